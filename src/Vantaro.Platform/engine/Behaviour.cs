@@ -1,0 +1,132 @@
+using System.Collections;
+
+namespace Vantaro.Platform.Engine;
+
+/// <summary>
+/// A component attached to a node. The engine calls, in this order over its life: <see cref="Awake"/>
+/// once when the node first becomes live; <see cref="OnEnable"/> each time it becomes live and
+/// enabled; <see cref="Start"/> once, before its first frame; <see cref="Update"/> every frame and
+/// <see cref="FixedUpdate"/> every fixed step (50 per game second) while live and enabled;
+/// <see cref="OnDisable"/> when it stops being live or enabled; <see cref="OnDestroy"/> when its
+/// node is removed. Disabling it or removing its node stops its timed sequences.
+/// </summary>
+public abstract class Behaviour
+{
+    private bool enabled = true;
+    private Node? node;
+
+    public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
+
+    public bool IsAttached => node is not null;
+
+    /// <summary>The engine of the node's tree; only valid while the node is in the tree.</summary>
+    public GameEngine Engine => node?.Engine ?? throw new InvalidOperationException($"{GetType().Name} on '{node?.Name}' is not in the tree.");
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            node?.Engine?.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on a live node: the behaviour runs.</summary>
+    public bool IsActiveAndEnabled => Registered;
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool Registered { get; set; }
+
+    internal bool DestroyedCalled { get; set; }
+
+    internal bool WantsUpdate { get; private set; }
+
+    internal bool WantsFixedUpdate { get; private set; }
+
+    /// <summary>
+    /// Starts a timed sequence owned by this behaviour. It runs at once up to its first wait.
+    /// See <see cref="Wait"/> for what it may yield.
+    /// </summary>
+    public Sequence StartSequence(IEnumerator routine) => Engine.Sequences.Start(this, routine);
+
+    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+
+    public void StopAllSequences() => node?.Engine?.Sequences.StopAll(this);
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    internal void CallAwake() => Awake();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void Bind(Node owner)
+    {
+        if (node is not null)
+        {
+            throw new InvalidOperationException($"{GetType().Name} is already attached to '{node.Name}'.");
+        }
+
+        node = owner;
+        var type = GetType();
+        WantsUpdate = Overrides(type, nameof(Update));
+        WantsFixedUpdate = Overrides(type, nameof(FixedUpdate));
+    }
+
+    internal void RunDestroyed()
+    {
+        if (Awoken && !DestroyedCalled)
+        {
+            DestroyedCalled = true;
+            OnDestroy();
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Vantaro.Platform.Media;
+
+namespace Vantaro.Platform.Ui;
+
+/// <summary>
+/// A text label in its node's rectangle: shaped text in the label's font, size and colour, aligned
+/// inside the rectangle, wrapped at its width when asked, shrunk to fit when asked. Text is
+/// rasterised at the window's pixel scale, so it stays sharp in any window size.
+/// </summary>
+public sealed class Label : Visual
+{
+    private TextKey lastKey;
+    private Vector2 lastRect;
+    private float lastScale;
+    private Picture? picture;
+    private float fittedSize;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>The font by name ("Latin", "Devanagari", "Gujarati", optional "-Bold"), or null to
+    /// pick it from the text.</summary>
+    public string? Font { get; set; }
+
+    /// <summary>Size in design units (about the height of a capital letter plus its descent).</summary>
+    public float FontSize { get; set; } = 28f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+
+    public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
+
+    /// <summary>Wraps lines at the rectangle's width.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Shrinks the size down to <see cref="MinFontSize"/> until the text fits the rectangle.</summary>
+    public bool AutoShrink { get; set; }
+
+    public float MinFontSize { get; set; } = 10f;
+
+    public float LineSpacing { get; set; } = 1f;
+
+    internal override void Emit(DrawList list, in DrawState state)
+    {
+        if (string.IsNullOrEmpty(Text) || Engine.Services.TryGet<ITextImages>() is not { } images)
+        {
+            return;
+        }
+
+        var node = Node;
+        var scale = Engine.PixelScale;
+        var rect = node.Size;
+        var key = KeyFor(FontSize, scale, rect);
+        if (picture is null || key != lastKey || rect != lastRect || scale != lastScale)
+        {
+            lastKey = key;
+            lastRect = rect;
+            lastScale = scale;
+            fittedSize = FontSize;
+            if (AutoShrink && rect.X > 0)
+            {
+                var size = FontSize;
+                while (size > MinFontSize)
+                {
+                    var measured = images.Measure(KeyFor(size, scale, rect));
+                    if (measured.X <= (rect.X * scale) + 0.5f && (rect.Y <= 0 || measured.Y <= (rect.Y * scale) + 0.5f))
+                    {
+                        break;
+                    }
+
+                    size = MathF.Max(MinFontSize, size - 1f);
+                }
+
+                fittedSize = size;
+            }
+
+            picture = images.Get(KeyFor(fittedSize, scale, rect));
+        }
+
+        var w = picture.Width / scale;
+        var h = picture.Height / scale;
+        var x0 = -node.Pivot.X * rect.X;
+        var y0 = -node.Pivot.Y * rect.Y;
+        var left = Alignment switch
+        {
+            TextAlign.Left => x0,
+            TextAlign.Right => x0 + rect.X - w,
+            _ => x0 + ((rect.X - w) / 2f),
+        };
+        var bottom = VerticalAlignment switch
+        {
+            VerticalAlign.Top => y0 + rect.Y - h,
+            VerticalAlign.Bottom => y0,
+            _ => y0 + ((rect.Y - h) / 2f),
+        };
+        list.AddQuad(state, picture, left, bottom, left + w, bottom + h, Color, DrawList.FullUv);
+    }
+
+    /// <summary>The pixel width of the first <paramref name="length"/> characters (for a caret).</summary>
+    internal float MeasurePrefix(int length)
+    {
+        if (length <= 0 || Engine.Services.TryGet<ITextImages>() is not { } images)
+        {
+            return 0;
+        }
+
+        var scale = Engine.PixelScale;
+        var key = KeyFor(fittedSize > 0 ? fittedSize : FontSize, scale, Node.Size) with
+        {
+            Text = Text[..Math.Min(length, Text.Length)],
+            MaxWidthPx = 0,
+        };
+        return images.Measure(key).X / scale;
+    }
+
+    private TextKey KeyFor(float size, float scale, Vector2 rect) =>
+        new(Text, Font, size * scale, Wrap && rect.X > 0 ? (int)(rect.X * scale) : 0, Alignment, LineSpacing);
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Vantaro.Platform.Engine;
+
+namespace Vantaro.Platform.Ui;
+
+/// <summary>A pointer event at a point of the canvas (design units).</summary>
+public readonly record struct PointerEvent(Vector2 Position);
+
+/// <summary>A control that takes presses, releases, clicks and drags.</summary>
+public interface IPointerTarget
+{
+    void OnPointerDown(PointerEvent e);
+
+    void OnPointerUp(PointerEvent e);
+
+    /// <summary>Released over the same control it was pressed on.</summary>
+    void OnPointerClick(PointerEvent e);
+
+    void OnDrag(PointerEvent e);
+}
+
+/// <summary>A control that shows when the pointer is over it.</summary>
+public interface IHoverTarget
+{
+    void OnPointerEnter();
+
+    void OnPointerExit();
+}
+
+/// <summary>A control that takes the keyboard while it has the focus (an input field).</summary>
+public interface IKeyTarget
+{
+    void OnKey(Key key);
+
+    void OnText(string text);
+
+    void OnFocusLost();
+}
+
+/// <summary>
+/// Routes the pointer to the topmost control under it that its groups let through: the front-most
+/// raycast target under the point decides, and the event goes to the nearest control on it or
+/// above it in the tree. A group that is not interactable swallows the event there.
+/// </summary>
+public sealed class PointerRouter
+{
+    private readonly GameEngine engine;
+    private IPointerTarget? pressed;
+    private IHoverTarget? hovered;
+
+    internal PointerRouter(GameEngine engine)
+    {
+        this.engine = engine;
+    }
+
+    public IKeyTarget? Focused { get; private set; }
+
+    /// <summary>The node that would take a press at this point, or null.</summary>
+    public Node? NodeAt(Vector2 point)
+    {
+        foreach (var hit in engine.DrawList.CollectHits())
+        {
+            if (hit.Node.ContainsWorldPoint(point))
+            {
+                return hit.Node;
+            }
+        }
+
+        return null;
+    }
+
+    public void Focus(IKeyTarget? target)
+    {
+        if (Focused == target)
+        {
+            return;
+        }
+
+        var old = Focused;
+        Focused = target;
+        old?.OnFocusLost();
+    }
+
+    internal void Route(IReadOnlyList<InputEvent> events)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Kind)
+            {
+                case InputKind.PointerMove:
+                    if (pressed is not null)
+                    {
+                        Safely(() => pressed.OnDrag(new PointerEvent(e.Position)));
+                    }
+
+                    UpdateHover(e.Position);
+                    break;
+                case InputKind.PointerDown:
+                    UpdateHover(e.Position);
+                    pressed = TargetAt(e.Position);
+                    if (pressed is not IKeyTarget)
+                    {
+                        Focus(null);
+                    }
+
+                    if (pressed is { } down)
+                    {
+                        Safely(() => down.OnPointerDown(new PointerEvent(e.Position)));
+                    }
+
+                    break;
+                case InputKind.PointerUp:
+                    if (pressed is { } up)
+                    {
+                        pressed = null;
+                        var p = new PointerEvent(e.Position);
+                        Safely(() => up.OnPointerUp(p));
+                        if (TargetAt(e.Position) == up)
+                        {
+                            Safely(() => up.OnPointerClick(p));
+                        }
+                    }
+
+                    break;
+                case InputKind.KeyDown when Focused is { } f:
+                    Safely(() => f.OnKey(e.Key));
+                    break;
+                case InputKind.Text when Focused is { } f && e.Text is { } text:
+                    Safely(() => f.OnText(text));
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        if (Focused is Behaviour { IsActiveAndEnabled: false })
+        {
+            Focus(null);
+        }
+    }
+
+    private IPointerTarget? TargetAt(Vector2 point)
+    {
+        foreach (var hit in engine.DrawList.CollectHits())
+        {
+            if (!hit.Node.ContainsWorldPoint(point))
+            {
+                continue;
+            }
+
+            if (!hit.Interactable)
+            {
+                return null;
+            }
+
+            for (var n = hit.Node; n is not null; n = n.Parent)
+            {
+                foreach (var b in n.Behaviours)
+                {
+                    if (b is IPointerTarget t && b.IsActiveAndEnabled)
+                    {
+                        return t;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        return null;
+    }
+
+    private void UpdateHover(Vector2 point)
+    {
+        var target = TargetAt(point) as IHoverTarget;
+        if (target == hovered)
+        {
+            return;
+        }
+
+        var old = hovered;
+        hovered = target;
+        if (old is not null)
+        {
+            Safely(old.OnPointerExit);
+        }
+
+        if (target is not null)
+        {
+            Safely(target.OnPointerEnter);
+        }
+    }
+
+    private void Safely(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            engine.ReportError(ex, null);
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Vantaro.Platform.Engine;
+
+namespace Vantaro.Platform.Ui;
+
+/// <summary>
+/// A horizontal slider over its node's rectangle: pressing or dragging sets the value from the
+/// pointer's place; the fill grows from the left and the handle sits at the value.
+/// </summary>
+public sealed class Slider : Behaviour, IPointerTarget
+{
+    private float min;
+    private float max = 1f;
+    private float value;
+
+    public UiEvent<float> OnValueChanged { get; } = new();
+
+    public bool Interactable { get; set; } = true;
+
+    public bool WholeNumbers { get; set; }
+
+    /// <summary>A child whose width follows the value (pivot on its left edge).</summary>
+    public Node? Fill { get; set; }
+
+    /// <summary>A child placed at the value.</summary>
+    public Node? Handle { get; set; }
+
+    public float MinValue
+    {
+        get => min;
+        set
+        {
+            min = value;
+            Value = this.value;
+        }
+    }
+
+    public float MaxValue
+    {
+        get => max;
+        set
+        {
+            max = value;
+            Value = this.value;
+        }
+    }
+
+    public float Value
+    {
+        get => value;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Where the value stands between the ends, 0 to 1.</summary>
+    public float NormalizedValue => max > min ? (value - min) / (max - min) : 0f;
+
+    public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    void IPointerTarget.OnPointerDown(PointerEvent e) => FromPointer(e.Position);
+
+    void IPointerTarget.OnPointerUp(PointerEvent e)
+    {
+    }
+
+    void IPointerTarget.OnPointerClick(PointerEvent e)
+    {
+    }
+
+    void IPointerTarget.OnDrag(PointerEvent e) => FromPointer(e.Position);
+
+    protected override void OnEnable() => Layout();
+
+    private void FromPointer(Vector2 world)
+    {
+        if (!Interactable || !Matrix4x4.Invert(Node.WorldMatrix, out var inverse))
+        {
+            return;
+        }
+
+        var local = Vector3.Transform(new Vector3(world, 0), inverse);
+        var width = Node.Size.X;
+        var left = -Node.Pivot.X * width;
+        var t = width > 0 ? Math.Clamp((local.X - left) / width, 0f, 1f) : 0f;
+        Set(min + ((max - min) * t), notify: true);
+    }
+
+    private void Set(float v, bool notify)
+    {
+        var lo = MathF.Min(min, max);
+        var hi = MathF.Max(min, max);
+        v = float.IsNaN(v) ? lo : Math.Clamp(v, lo, hi);
+        if (WholeNumbers)
+        {
+            v = MathF.Round(v);
+        }
+
+        var changed = v != value;
+        value = v;
+        Layout();
+        if (changed && notify)
+        {
+            OnValueChanged.Invoke(v);
+        }
+    }
+
+    private void Layout()
+    {
+        if (!IsAttached)
+        {
+            return;
+        }
+
+        var node = Node;
+        var width = node.Size.X;
+        var left = -node.Pivot.X * width;
+        var t = NormalizedValue;
+        if (Fill is { } fill)
+        {
+            fill.Pivot = new Vector2(0, fill.Pivot.Y);
+            fill.LocalPosition = new Vector3(left, fill.LocalPosition.Y, fill.LocalPosition.Z);
+            fill.Size = new Vector2(width * t, fill.Size.Y);
+        }
+
+        if (Handle is { } handle)
+        {
+            handle.LocalPosition = new Vector3(left + (width * t), handle.LocalPosition.Y, handle.LocalPosition.Z);
+        }
+    }
+}

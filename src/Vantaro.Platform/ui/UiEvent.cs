@@ -1,0 +1,41 @@
+namespace Vantaro.Platform.Ui;
+
+/// <summary>A list of listeners a control calls, in the order they were added.</summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> listeners = [];
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (var l in listeners.ToArray())
+        {
+            l();
+        }
+    }
+}
+
+/// <summary>A list of listeners that take a value.</summary>
+public sealed class UiEvent<T>
+{
+    private readonly List<Action<T>> listeners = [];
+
+    public void AddListener(Action<T> listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (var l in listeners.ToArray())
+        {
+            l(value);
+        }
+    }
+}
