@@ -1,0 +1,403 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using SkiaSharp;
+using Vantaro.Platform.Engine;
+
+namespace Vantaro.Platform.Net;
+
+/// <summary>
+/// One web request: GET of a text, GET of a picture, or POST of a raw UTF-8 body with headers.
+/// Build it with <see cref="Get"/>, <see cref="GetPicture"/> or <see cref="Post"/>, adjust the
+/// time limit if needed, then <see cref="Send"/> it. It runs on one shared HTTP client; its
+/// outcome is handed to the main thread's queue, so <see cref="IsDone"/> and every answer field
+/// change only while the frame loop drains that queue. A sequence waits for it by yielding it.
+/// Nothing here logs: bodies, headers and addresses may carry tokens or e-mail addresses. The
+/// caller reports <see cref="Error"/>, which names neither.
+/// </summary>
+public sealed class WebRequest : IWaitCondition
+{
+    public const long DefaultPictureLimit = 4L * 1024 * 1024;
+    public const long DefaultAnswerLimit = 16L * 1024 * 1024;
+
+    /// <summary>A picture with more pixels than this is refused before it is decoded.</summary>
+    public const long MaxPicturePixels = 4096L * 4096;
+
+    public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(15);
+
+    private static readonly HttpClient Client = CreateClient();
+
+    private readonly bool wantsPicture;
+    private readonly HttpMethod method;
+    private readonly byte[]? body;
+    private readonly KeyValuePair<string, string>[] headers;
+    private TimeSpan timeLimit = DefaultTimeLimit;
+    private long maxAnswerBytes;
+
+    private WebRequest(string url, HttpMethod method, bool wantsPicture, byte[]? body, IReadOnlyDictionary<string, string>? headers)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        Url = url;
+        this.method = method;
+        this.wantsPicture = wantsPicture;
+        this.body = body;
+        this.headers = headers is null ? [] : [.. headers];
+        maxAnswerBytes = wantsPicture ? DefaultPictureLimit : DefaultAnswerLimit;
+    }
+
+    /// <summary>GET of a text (<see cref="Text"/>), with optional extra headers.</summary>
+    public static WebRequest Get(string url, IReadOnlyDictionary<string, string>? headers = null) =>
+        new(url, HttpMethod.Get, wantsPicture: false, body: null, headers);
+
+    /// <summary>GET of a picture (<see cref="Picture"/>); an answer over <see cref="DefaultPictureLimit"/>
+    /// bytes, or one that does not decode completely, is a <see cref="WebRequestResult.DataError"/>.</summary>
+    public static WebRequest GetPicture(string url) =>
+        new(url, HttpMethod.Get, wantsPicture: true, body: null, headers: null);
+
+    /// <summary>POST of <paramref name="body"/> as UTF-8 bytes. The content type is "application/json"
+    /// unless a "Content-Type" header says otherwise.</summary>
+    public static WebRequest Post(string url, string body, IReadOnlyDictionary<string, string>? headers = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return new(url, HttpMethod.Post, wantsPicture: false, Encoding.UTF8.GetBytes(body), headers);
+    }
+
+    public string Url { get; }
+
+    public string Method => method.Method;
+
+    /// <summary>How long the whole request may take, answer body included; set before sending.</summary>
+    public TimeSpan TimeLimit
+    {
+        get => timeLimit;
+        set
+        {
+            ThrowIfSent();
+            ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(value, TimeSpan.Zero);
+            timeLimit = value;
+        }
+    }
+
+    /// <summary>The largest answer body accepted, in bytes; set before sending.</summary>
+    public long MaxAnswerBytes
+    {
+        get => maxAnswerBytes;
+        set
+        {
+            ThrowIfSent();
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            maxAnswerBytes = value;
+        }
+    }
+
+    /// <summary>Called on the main thread once the request is done, after the fields are set.</summary>
+    public Action<WebRequest>? Completed { get; set; }
+
+    public bool IsSent { get; private set; }
+
+    public bool IsDone { get; private set; }
+
+    public bool IsComplete => IsDone;
+
+    public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
+
+    /// <summary>The HTTP status of the answer; 0 when there was none.</summary>
+    public int ResponseCode { get; private set; }
+
+    /// <summary>The answer body as text (for text requests, and for any error answer); "" otherwise.</summary>
+    public string Text { get; private set; } = "";
+
+    /// <summary>The answer body as it came.</summary>
+    public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>The decoded picture of a successful <see cref="GetPicture"/>.</summary>
+    public SKBitmap? Picture { get; private set; }
+
+    /// <summary>What went wrong; "" on success.</summary>
+    public string Error { get; private set; } = "";
+
+    /// <summary>Starts the request. An address that is not http or https, or a header that cannot
+    /// be sent, fails at once (<see cref="IsDone"/> is true on return); nothing is thrown for them.</summary>
+    /// <exception cref="InvalidOperationException">The request was sent before.</exception>
+    public WebRequest Send(MainThreadQueue queue)
+    {
+        ArgumentNullException.ThrowIfNull(queue);
+        ThrowIfSent();
+        IsSent = true;
+
+        var message = BuildMessage(out var refusal);
+        if (message is null)
+        {
+            Apply(Outcome.Failure(WebRequestResult.ConnectionError, refusal));
+            queue.Post(() => Completed?.Invoke(this));
+            return this;
+        }
+
+        var limit = timeLimit;
+        var maxBytes = maxAnswerBytes;
+        _ = Task.Run(async () =>
+        {
+            var outcome = await RunAsync(message, limit, maxBytes).ConfigureAwait(false);
+            queue.Post(() =>
+            {
+                Apply(outcome);
+                Completed?.Invoke(this);
+            });
+        });
+        return this;
+    }
+
+    private void ThrowIfSent()
+    {
+        if (IsSent)
+        {
+            throw new InvalidOperationException("The web request was already sent; build a new one.");
+        }
+    }
+
+    private void Apply(Outcome outcome)
+    {
+        Result = outcome.Result;
+        ResponseCode = outcome.Code;
+        Text = outcome.Text;
+        Bytes = outcome.Bytes;
+        Picture = outcome.Picture;
+        Error = outcome.Error;
+        IsDone = true;
+    }
+
+    private HttpRequestMessage? BuildMessage(out string refusal)
+    {
+        refusal = "";
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
+        {
+            refusal = "the address is not an absolute http or https address";
+            return null;
+        }
+
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            refusal = $"the address scheme '{uri.Scheme}' is not supported (only http and https)";
+            return null;
+        }
+
+        var message = new HttpRequestMessage(method, uri);
+        ByteArrayContent? content = null;
+        if (body is not null)
+        {
+            content = new ByteArrayContent(body);
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            message.Content = content;
+        }
+
+        foreach (var (name, value) in headers)
+        {
+            refusal = AddHeader(message, content, name, value);
+            if (refusal.Length > 0)
+            {
+                message.Dispose();
+                return null;
+            }
+        }
+
+        return message;
+    }
+
+    /// <summary>Adds one header; returns why it cannot be sent, or "". The value is never quoted
+    /// in the reason, as it may be a token.</summary>
+    private static string AddHeader(HttpRequestMessage message, ByteArrayContent? content, string name, string value)
+    {
+        if (value is null || value.Any(c => c is < ' ' and not '\t' or > '~'))
+        {
+            return $"the value of header '{name}' holds characters that cannot be sent";
+        }
+
+        if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
+        {
+            if (content is null)
+            {
+                return "a Content-Type header needs a request body";
+            }
+
+            if (!MediaTypeHeaderValue.TryParse(value, out var type))
+            {
+                return "the Content-Type header is not a valid media type";
+            }
+
+            content.Headers.ContentType = type;
+            return "";
+        }
+
+        if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase) || name.Equals("Host", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"header '{name}' is set by the request itself";
+        }
+
+        if (message.Headers.TryAddWithoutValidation(name, value) || (content?.Headers.TryAddWithoutValidation(name, value) ?? false))
+        {
+            return "";
+        }
+
+        return $"header '{name}' cannot be sent";
+    }
+
+    private async Task<Outcome> RunAsync(HttpRequestMessage message, TimeSpan limit, long maxBytes)
+    {
+        using var timer = new CancellationTokenSource(limit);
+        try
+        {
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+            var code = (int)response.StatusCode;
+            var bytes = await ReadLimitedAsync(response.Content, maxBytes, timer.Token).ConfigureAwait(false);
+
+            if (!response.IsSuccessStatusCode)
+            {
+                var text = bytes is null ? "" : DecodeText(bytes, response.Content.Headers.ContentType?.CharSet);
+                var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? "" : " " + response.ReasonPhrase;
+                return new Outcome(WebRequestResult.ProtocolError, code, text, bytes ?? [], null, $"HTTP error {code}{reason}");
+            }
+
+            if (bytes is null)
+            {
+                return new Outcome(WebRequestResult.DataError, code, "", [], null, $"the answer is larger than the limit of {maxBytes} bytes");
+            }
+
+            if (!wantsPicture)
+            {
+                return new Outcome(WebRequestResult.Success, code, DecodeText(bytes, response.Content.Headers.ContentType?.CharSet), bytes, null, "");
+            }
+
+            var picture = DecodePicture(bytes, out var problem);
+            return picture is null
+                ? new Outcome(WebRequestResult.DataError, code, "", bytes, null, problem)
+                : new Outcome(WebRequestResult.Success, code, "", bytes, picture, "");
+        }
+        catch (OperationCanceledException) when (timer.IsCancellationRequested)
+        {
+            var seconds = limit.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
+            return Outcome.Failure(WebRequestResult.ConnectionError, $"the time limit of {seconds} s was reached");
+        }
+        catch (HttpRequestException e)
+        {
+            return Outcome.Failure(WebRequestResult.ConnectionError, "network failure: " + e.Message);
+        }
+        catch (IOException e)
+        {
+            return Outcome.Failure(WebRequestResult.ConnectionError, "network failure: " + e.Message);
+        }
+        catch (Exception e)
+        {
+            // Whatever else the client throws ends this request, never the game.
+            return Outcome.Failure(WebRequestResult.ConnectionError, $"request failed: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            message.Dispose();
+        }
+    }
+
+    /// <summary>The whole body, or null when it is longer than <paramref name="maxBytes"/>.</summary>
+    private static async Task<byte[]?> ReadLimitedAsync(HttpContent content, long maxBytes, CancellationToken token)
+    {
+        if (content.Headers.ContentLength is long declared && declared > maxBytes)
+        {
+            return null;
+        }
+
+        var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            using var gathered = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            while (true)
+            {
+                var read = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    return gathered.ToArray();
+                }
+
+                if (gathered.Length + read > maxBytes)
+                {
+                    return null;
+                }
+
+                gathered.Write(chunk, 0, read);
+            }
+        }
+    }
+
+    private static string DecodeText(byte[] bytes, string? charset)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"', ' '));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset is read as UTF-8, which every service here sends.
+            }
+        }
+
+        var preamble = encoding.Preamble;
+        var skip = preamble.Length > 0 && bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return encoding.GetString(bytes, skip, bytes.Length - skip);
+    }
+
+    private static SKBitmap? DecodePicture(byte[] bytes, out string problem)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec is null)
+        {
+            problem = "the answer is not a picture";
+            return null;
+        }
+
+        var info = codec.Info;
+        if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > MaxPicturePixels)
+        {
+            problem = $"the picture is {info.Width} x {info.Height} pixels, more than is accepted";
+            return null;
+        }
+
+        var target = new SKImageInfo(info.Width, info.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+        var bitmap = new SKBitmap(target);
+        var result = codec.GetPixels(target, bitmap.GetPixels());
+        if (result != SKCodecResult.Success)
+        {
+            bitmap.Dispose();
+            problem = $"the picture does not decode ({result})";
+            return null;
+        }
+
+        problem = "";
+        return bitmap;
+    }
+
+    private static HttpClient CreateClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            // No cookie jar and no proxy found by itself: every request goes where its address says.
+            UseCookies = false,
+            UseProxy = false,
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 5,
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        };
+        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("Vantaro/1.0");
+        return client;
+    }
+
+    private sealed record Outcome(WebRequestResult Result, int Code, string Text, byte[] Bytes, SKBitmap? Picture, string Error)
+    {
+        public static Outcome Failure(WebRequestResult result, string error) => new(result, 0, "", [], null, error);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using SkiaSharp;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Net;
+using WebRequest = Vantaro.Platform.Net.WebRequest;
+
+namespace Vantaro.Tests.Platform.Net;
+
+public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<LoopbackServer>
+{
+    private readonly MainThreadQueue queue = new();
+
+    /// <summary>Does what the frame loop would: drains the queue until the request is done, within a bound.</summary>
+    private WebRequest Finish(WebRequest request)
+    {
+        var bound = TimeSpan.FromSeconds(10);
+        while (!request.IsDone)
+        {
+            Assert.True(SpinWait.SpinUntil(() => !queue.IsEmpty, bound), "the request did not finish in " + bound);
+            queue.Drain();
+        }
+
+        return request;
+    }
+
+    [Fact]
+    public void AnAnswerArrivesOnlyWhenTheQueueIsDrained()
+    {
+        var calls = new List<WebRequest>();
+        var request = WebRequest.Get(server.Url("/text"));
+        request.Completed = calls.Add;
+
+        request.Send(queue);
+        Assert.True(SpinWait.SpinUntil(() => !queue.IsEmpty, TimeSpan.FromSeconds(10)));
+
+        Assert.False(request.IsDone);
+        Assert.False(request.IsComplete);
+        Assert.Equal(WebRequestResult.InProgress, request.Result);
+        Assert.Equal((0, ""), (request.ResponseCode, request.Text));
+        Assert.Empty(calls);
+
+        queue.Drain();
+
+        Assert.True(request.IsComplete);
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Equal("plain answer: नमस्ते", request.Text);
+        Assert.Equal(Encoding.UTF8.GetBytes("plain answer: नमस्ते"), request.Bytes);
+        Assert.Equal("", request.Error);
+        Assert.Same(request, Assert.Single(calls));
+        Assert.Throws<InvalidOperationException>(() => request.Send(queue));
+    }
+
+    [Fact]
+    public void AnHttpErrorStatusIsAProtocolErrorWithItsAnswer()
+    {
+        var request = Finish(WebRequest.Get(server.Url("/missing")).Send(queue));
+
+        Assert.Equal(WebRequestResult.ProtocolError, request.Result);
+        Assert.Equal(404, request.ResponseCode);
+        Assert.Equal("no such page", request.Text);
+        Assert.Contains("404", request.Error);
+    }
+
+    [Fact]
+    public void ARefusedConnectionIsAConnectionError()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+
+        var request = Finish(WebRequest.Get($"http://127.0.0.1:{port}/").Send(queue));
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal(0, request.ResponseCode);
+        Assert.Contains("network failure", request.Error);
+    }
+
+    [Fact]
+    public void AnAnswerLaterThanTheTimeLimitIsAConnectionErrorThatSaysSo()
+    {
+        var request = WebRequest.Get(server.Url("/slow"));
+        request.TimeLimit = TimeSpan.FromMilliseconds(200);
+
+        Finish(request.Send(queue));
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Contains("time limit of 0.2 s", request.Error);
+    }
+
+    [Theory]
+    [InlineData(null, "application/json")]
+    [InlineData("text/plain; charset=utf-8", "text/plain; charset=utf-8")]
+    public void APostSendsTheExactUtf8BodyAndTheHeaders(string? contentType, string expectedType)
+    {
+        const string body = "{\"name\":\"नमस्ते\",\"mail\":\"a@b.example\"}";
+        var headers = new Dictionary<string, string> { ["X-Token"] = "tok-123" };
+        if (contentType is not null)
+        {
+            headers["Content-Type"] = contentType;
+        }
+
+        var request = Finish(WebRequest.Post(server.Url("/echo"), body, headers).Send(queue));
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        var echo = request.Text.Split('\n');
+        Assert.Equal(expectedType, echo[0]);
+        Assert.Equal("tok-123", echo[1]);
+        Assert.Equal(Convert.ToHexString(Encoding.UTF8.GetBytes(body)), echo[2]);
+    }
+
+    [Fact]
+    public void APictureIsDecodedPixelForPixel()
+    {
+        var request = Finish(WebRequest.GetPicture(server.Url("/picture")).Send(queue));
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(server.Png, request.Bytes);
+        var picture = Assert.IsType<SKBitmap>(request.Picture);
+        Assert.Equal((LoopbackServer.PngWidth, LoopbackServer.PngHeight), (picture.Width, picture.Height));
+        Assert.Equal(SKColors.Red, picture.GetPixel(0, 0));
+        Assert.Equal(SKColors.Lime, picture.GetPixel(1, 0));
+        Assert.Equal(SKColors.Blue, picture.GetPixel(2, 0));
+        Assert.Equal(new SKColor(128, 128, 128, 128), picture.GetPixel(0, 1));
+        Assert.Equal(LoopbackServer.Noise(7, 5), picture.GetPixel(7, 5));
+    }
+
+    [Theory]
+    [InlineData("/not-a-picture", "not a picture")]
+    [InlineData("/truncated-picture", "does not decode")]
+    [InlineData("/huge-declared", "larger than the limit")]
+    [InlineData("/huge-streamed", "larger than the limit")]
+    public void AnAnswerThatIsNoUsablePictureIsADataError(string path, string reason)
+    {
+        var request = Finish(WebRequest.GetPicture(server.Url(path)).Send(queue));
+
+        Assert.Equal(WebRequestResult.DataError, request.Result);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Null(request.Picture);
+        Assert.Contains(reason, request.Error);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/file", "'ftp' is not supported")]
+    [InlineData("file:///etc/passwd", "'file' is not supported")]
+    [InlineData("relative/path", "not an absolute")]
+    [InlineData("", "not an absolute")]
+    public void OnlyHttpAndHttpsAddressesAreSentAndOthersFailAtOnce(string url, string reason)
+    {
+        var calls = 0;
+        var request = WebRequest.Get(url);
+        request.Completed = _ => calls++;
+
+        request.Send(queue);
+
+        Assert.True(request.IsDone);
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Contains(reason, request.Error);
+        queue.Drain();
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void AHeaderThatCannotBeSentFailsAtOnceWithoutQuotingItsValue()
+    {
+        var headers = new Dictionary<string, string> { ["Authorization"] = "Bearer secret\r\nX-Injected: 1" };
+
+        var request = WebRequest.Post(server.Url("/echo"), "{}", headers).Send(queue);
+
+        Assert.True(request.IsDone);
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Contains("Authorization", request.Error);
+        Assert.DoesNotContain("secret", request.Error);
+    }
+}

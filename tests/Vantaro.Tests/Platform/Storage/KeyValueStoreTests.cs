@@ -1,0 +1,251 @@
+using Microsoft.Data.Sqlite;
+using Vantaro.Platform.Storage;
+
+namespace Vantaro.Tests.Platform.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly CapturedLog log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private KeyValueStore Open() => KeyValueStore.Open(folder.Path, log.Log);
+
+    private string StorePath => folder.File(KeyValueStore.FileName);
+
+    [Fact]
+    public void MissingKeysReadTheirDefaults()
+    {
+        using var store = Open();
+
+        Assert.True(store.IsPersistent);
+        Assert.False(store.HasKey("coins"));
+        Assert.Equal(0, store.GetInt("coins"));
+        Assert.Equal(0, BitConverter.SingleToInt32Bits(store.GetFloat("coins")));
+        Assert.Equal("", store.GetString("coins"));
+        Assert.Equal(7, store.GetInt("coins", 7));
+        Assert.Equal(2.5f, store.GetFloat("coins", 2.5f));
+        Assert.Equal("Guest", store.GetString("coins", "Guest"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    public void IntsSurviveReopening(int value)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("n", value);
+            Assert.Equal(value, store.GetInt("n"));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(value, reopened.GetInt("n"));
+    }
+
+    // The bits of each float, so that NaN payloads and the sign of zero are compared exactly.
+    [Theory]
+    [InlineData(0x3DCCCCCDu)] // 0.1f
+    [InlineData(0x4B800000u)] // 16777216f, what 16777217 rounds to
+    [InlineData(0x4B800001u)] // 16777218f, the next float up
+    [InlineData(0x4B7FFFFFu)] // 16777215f
+    [InlineData(0x7F7FFFFFu)] // float.MaxValue
+    [InlineData(0xFF7FFFFFu)] // float.MinValue
+    [InlineData(0x00000001u)] // 1e-45f, the smallest subnormal
+    [InlineData(0x80000000u)] // -0f
+    [InlineData(0x7F800000u)] // +Infinity
+    [InlineData(0xFF800000u)] // -Infinity
+    [InlineData(0xFFC00000u)] // float.NaN as .NET spells it
+    [InlineData(0x7FC00001u)] // a NaN with a payload
+    [InlineData(0x4E6E6B28u)] // 1e9f, a coin balance
+    public void FloatsSurviveReopeningBitForBit(uint bits)
+    {
+        var value = BitConverter.UInt32BitsToSingle(bits);
+        using (var store = Open())
+        {
+            store.SetFloat("f", value);
+            Assert.Equal(bits, BitConverter.SingleToUInt32Bits(store.GetFloat("f")));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(bits, BitConverter.SingleToUInt32Bits(reopened.GetFloat("f")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Guest")]
+    [InlineData("नमस्ते દુનિયા")]
+    [InlineData("it's \"quoted\"; DROP TABLE kv; --")]
+    [InlineData("a\0b")]
+    [InlineData("{\"coins\":10000,\"list\":[1,2,3]}")]
+    public void StringsSurviveReopening(string value)
+    {
+        using (var store = Open())
+        {
+            store.SetString("s", value);
+            Assert.Equal(value, store.GetString("s"));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(value, reopened.GetString("s"));
+        Assert.True(reopened.HasKey("s"));
+    }
+
+    [Fact]
+    public void AKeyOfAnotherTypeReadsTheDefaultAndTheLastSetWins()
+    {
+        using var store = Open();
+        store.SetInt("i", 5);
+        store.SetFloat("f", 1.5f);
+        store.SetString("s", "7");
+
+        Assert.Equal((0f, ""), (store.GetFloat("i"), store.GetString("i")));
+        Assert.Equal((0, ""), (store.GetInt("f"), store.GetString("f")));
+        Assert.Equal((0, 0f), (store.GetInt("s"), store.GetFloat("s")));
+        Assert.Equal(9, store.GetInt("s", 9));
+
+        store.SetString("i", "now text");
+        Assert.Equal(0, store.GetInt("i"));
+        Assert.Equal("now text", store.GetString("i"));
+    }
+
+    [Fact]
+    public void DeletingKeysRemovesThemForGood()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("a", 1);
+            store.SetInt("b", 2);
+            store.SetString("c", "3");
+            store.DeleteKey("a");
+            store.DeleteKey("never-set");
+            Assert.False(store.HasKey("a"));
+            Assert.True(store.HasKey("b"));
+        }
+
+        using (var store = Open())
+        {
+            Assert.False(store.HasKey("a"));
+            Assert.Equal(2, store.GetInt("b"));
+            store.DeleteAll();
+        }
+
+        using var emptied = Open();
+        Assert.False(emptied.HasKey("b"));
+        Assert.False(emptied.HasKey("c"));
+    }
+
+    [Fact]
+    public void DisposingTwiceIsHarmlessAndUseAfterwardsIsAClearError()
+    {
+        var store = Open();
+        store.Dispose();
+        store.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => store.SetInt("a", 1));
+        Assert.Throws<ObjectDisposedException>(() => store.GetInt("a"));
+    }
+
+    public static TheoryData<string, Action<string>> Damage => new()
+    {
+        { "garbage bytes", path => File.WriteAllBytes(path, Garbage(5000)) },
+        { "a database of another program", path => MakeDatabase(path, "CREATE TABLE scores (id INTEGER PRIMARY KEY, points REAL)") },
+        { "our version with the wrong table", path => MakeDatabase(path, "CREATE TABLE kv (name TEXT); PRAGMA user_version = 1") },
+        { "pages overwritten", OverwriteSecondPage },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void ADamagedFileIsMovedAsideAndANewStoreStarts(string kind, Action<string> damage)
+    {
+        damage(StorePath);
+        var damagedBytes = File.ReadAllBytes(StorePath);
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent, kind);
+            Assert.False(store.HasKey("k1"));
+            store.SetInt("fresh", 42);
+        }
+
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, KeyValueStore.FileName + ".damaged-*"));
+        Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
+        Assert.Contains("damaged", log.Text);
+        Assert.Contains(Path.GetFileName(aside), log.Text);
+
+        using var reopened = Open();
+        Assert.Equal(42, reopened.GetInt("fresh"));
+    }
+
+    [Fact]
+    public void ASecondDamageNeverOverwritesTheFirstFileMovedAside()
+    {
+        var first = Garbage(3000);
+        var second = Garbage(4000);
+
+        File.WriteAllBytes(StorePath, first);
+        Open().Dispose();
+        File.WriteAllBytes(StorePath, second);
+        using var store = Open();
+
+        var asides = Directory.GetFiles(folder.Path, KeyValueStore.FileName + ".damaged-*");
+        Assert.Equal(2, asides.Length);
+        var contents = asides.Select(File.ReadAllBytes).OrderBy(bytes => bytes.Length).ToArray();
+        Assert.Equal(first, contents[0]);
+        Assert.Equal(second, contents[1]);
+        Assert.True(store.IsPersistent);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeCreatedGivesAWorkingStoreInMemory()
+    {
+        // A regular file where a folder of the path should be: not even root can create it.
+        File.WriteAllText(folder.File("plain-file"), "x");
+        var unusable = Path.Combine(folder.File("plain-file"), "data");
+
+        using var store = KeyValueStore.Open(unusable, log.Log);
+        store.SetString("name", "Guest");
+
+        Assert.False(store.IsPersistent);
+        Assert.Null(store.FilePath);
+        Assert.Equal("Guest", store.GetString("name"));
+        Assert.Contains("in memory", log.Text);
+    }
+
+    private static byte[] Garbage(int length)
+    {
+        var bytes = new byte[length];
+        new Random(length).NextBytes(bytes);
+        return bytes;
+    }
+
+    private static void MakeDatabase(string path, string sql)
+    {
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>A real store with enough keys to fill several pages, one page of it scribbled over.</summary>
+    private static void OverwriteSecondPage(string path)
+    {
+        using (var store = KeyValueStore.Open(Path.GetDirectoryName(path)!, new Vantaro.Platform.Engine.Log()))
+        {
+            for (var i = 0; i < 500; i++)
+            {
+                store.SetString("k" + i, new string('x', 40));
+            }
+        }
+
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Write);
+        file.Position = 4096;
+        file.Write(Garbage(4096));
+    }
+}
