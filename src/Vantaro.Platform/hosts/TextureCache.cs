@@ -1,0 +1,157 @@
+using Raylib_cs;
+using SkiaSharp;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
+
+namespace Vantaro.Platform.Hosts;
+
+/// <summary>
+/// GPU textures for pictures, made when a picture is first drawn and let go when it has not been
+/// drawn for a while (old text, pictures of a screen that is gone). Pixels that a picture can make
+/// again are released once uploaded.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const long EvictAfterFrames = 24 * 30;
+    private readonly Dictionary<long, Entry> entries = [];
+    private readonly MediaContext media;
+    private readonly Log log;
+    private readonly List<long> stale = [];
+    private long frame;
+
+    public TextureCache(MediaContext media, Log log)
+    {
+        this.media = media;
+        this.log = log;
+    }
+
+    public int Count => entries.Count;
+
+    public void BeginFrame(long frameNumber)
+    {
+        frame = frameNumber;
+        if (frame % 240 != 0)
+        {
+            return;
+        }
+
+        stale.Clear();
+        foreach (var (id, e) in entries)
+        {
+            if (frame - e.LastUsed > EvictAfterFrames)
+            {
+                stale.Add(id);
+            }
+        }
+
+        foreach (var id in stale)
+        {
+            if (entries.Remove(id, out var e) && e.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(e.Texture);
+            }
+        }
+    }
+
+    /// <summary>The texture of a picture, or null when its pixels cannot be had.</summary>
+    public Texture2D? Get(Picture picture)
+    {
+        if (entries.TryGetValue(picture.Id, out var entry) && entry.Revision == picture.Revision)
+        {
+            entry.LastUsed = frame;
+            return entry.Texture.Id == 0 ? null : entry.Texture;
+        }
+
+        if (entry is not null && entry.Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(entry.Texture);
+        }
+
+        var texture = Upload(picture);
+        entries[picture.Id] = new Entry { Texture = texture, Revision = picture.Revision, LastUsed = frame };
+        return texture.Id == 0 ? null : texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            if (e.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(e.Texture);
+            }
+        }
+
+        entries.Clear();
+    }
+
+    private Texture2D Upload(Picture picture)
+    {
+        SKBitmap? pixels;
+        try
+        {
+            pixels = picture.GetPixels(media);
+        }
+        catch (Exception e)
+        {
+            log.Write("Exception : picture " + e.Message);
+            return default;
+        }
+
+        if (pixels is null || pixels.Width == 0 || pixels.Height == 0)
+        {
+            return default;
+        }
+
+        var source = pixels;
+        SKBitmap? converted = null;
+        if (pixels.ColorType != SKColorType.Rgba8888 || pixels.AlphaType == SKAlphaType.Unpremul)
+        {
+            converted = new SKBitmap(new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(converted))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.DrawBitmap(pixels, 0, 0);
+            }
+
+            source = converted;
+        }
+
+        var image = new Image
+        {
+            Data = (void*)source.GetPixels(),
+            Width = source.Width,
+            Height = source.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(image);
+        converted?.Dispose();
+        if (texture.Id == 0)
+        {
+            log.Write("Exception : texture upload failed");
+            return default;
+        }
+
+        if (picture is not TextPicture)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        picture.ReleasePixels();
+        return texture;
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Revision;
+        public long LastUsed;
+    }
+}

@@ -1,0 +1,390 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using SkiaSharp;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
+using RlColor = Raylib_cs.Color;
+
+namespace Vantaro.Platform.Hosts;
+
+public sealed class WindowHostOptions
+{
+    public string Title { get; set; } = "Vantaro";
+
+    /// <summary>Frames per second the loop aims at.</summary>
+    public int Fps { get; set; } = 24;
+
+    /// <summary>When set, every frame counts this many seconds and the loop does not wait
+    /// (screenshots and benchmarks: the same frames every run, as fast as possible).</summary>
+    public double? FixedFrameSeconds { get; set; }
+
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    /// <summary>Opens the audio device (off for screenshots and benchmarks).</summary>
+    public bool Sound { get; set; } = true;
+}
+
+/// <summary>
+/// Runs the engine in a native window through Raylib: the 1280 x 720 design canvas scaled into
+/// the window and letterboxed, y up; mouse and keyboard turned into the engine's input; the draw
+/// list drawn as textured quads. A still screen is not redrawn: the loop then only polls input and
+/// sleeps to the next frame, and redraws on a resize, a focus change and at least once a second.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const float DesignWidth = 1280f;
+    public const float DesignHeight = 720f;
+
+    private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Zero, Key.D0), (KeyboardKey.One, Key.D1),
+        (KeyboardKey.Two, Key.D2), (KeyboardKey.Three, Key.D3), (KeyboardKey.Four, Key.D4),
+        (KeyboardKey.Five, Key.D5), (KeyboardKey.Six, Key.D6), (KeyboardKey.Seven, Key.D7),
+        (KeyboardKey.Eight, Key.D8), (KeyboardKey.Nine, Key.D9), (KeyboardKey.Kp0, Key.D0),
+        (KeyboardKey.Kp1, Key.D1), (KeyboardKey.Kp2, Key.D2), (KeyboardKey.Kp3, Key.D3),
+        (KeyboardKey.Kp4, Key.D4), (KeyboardKey.Kp5, Key.D5), (KeyboardKey.Kp6, Key.D6),
+        (KeyboardKey.Kp7, Key.D7), (KeyboardKey.Kp8, Key.D8), (KeyboardKey.Kp9, Key.D9),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F12, Key.F12),
+    ];
+
+    private readonly GameEngine engine;
+    private readonly WindowHostOptions options;
+    private readonly Log log;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private TextureCache? textures;
+    private RaylibAudio? audio;
+    private bool open;
+    private bool quit;
+    private bool wasFocused = true;
+    private double lastFrameStart;
+    private double lastDraw = -10;
+    private Vector2 lastMouse = new(float.NaN);
+    private float scale = 1f;
+    private Vector2 offset;
+    private (string Path, Action<bool, string?> Done)? screenshot;
+    private bool cursorHand;
+
+    public WindowHost(GameEngine engine, WindowHostOptions options)
+    {
+        this.engine = engine;
+        this.options = options;
+        log = engine.Log;
+    }
+
+    /// <summary>True when a display server is named in the environment.</summary>
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public bool IsOpen => open;
+
+    /// <summary>Frames drawn so far (still frames that were skipped do not count).</summary>
+    public long DrawnFrames { get; private set; }
+
+    /// <summary>The game thread's own work in the last frame: the engine's frame and the issuing of
+    /// draw calls, in milliseconds, without the driver's buffer swap.</summary>
+    public double LastFrameWorkMs { get; private set; }
+
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Opens the window; false (with the reason) when no window can be had.</summary>
+    public bool Open(out string error)
+    {
+        error = "";
+        if (!DisplayAvailable)
+        {
+            error = "no display: DISPLAY is not set";
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "no display: the window could not be opened";
+            return false;
+        }
+
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        open = true;
+        var media = engine.Services.TryGet<MediaContext>() ?? new MediaContext(null);
+        textures = new TextureCache(media, log);
+        lastFrameStart = clock.Elapsed.TotalSeconds;
+        return true;
+    }
+
+    /// <summary>Runs frames until the window is closed or <see cref="RequestQuit"/> is called.</summary>
+    public void Run(Func<bool>? stop = null)
+    {
+        while (open && !quit && !Raylib.WindowShouldClose() && stop?.Invoke() != true)
+        {
+            RunFrame();
+        }
+    }
+
+    public void RequestQuit() => quit = true;
+
+    /// <summary>Saves the next drawn frame as a PNG file; <paramref name="done"/> hears whether it worked.</summary>
+    public void RequestScreenshot(string path, Action<bool, string?> done) => screenshot = (path, done);
+
+    /// <summary>One frame: input, the engine's frame, drawing when something changed, then the wait
+    /// to the next frame's time.</summary>
+    public void RunFrame()
+    {
+        var start = clock.Elapsed.TotalSeconds;
+        var dt = options.FixedFrameSeconds ?? (start - lastFrameStart);
+        lastFrameStart = start;
+
+        UpdateViewport();
+        ReadInput();
+        var workStart = Stopwatch.GetTimestamp();
+        engine.RunFrame(dt);
+
+        var focused = Raylib.IsWindowFocused();
+        var mustDraw = engine.DrawList.Changed || Raylib.IsWindowResized() || focused != wasFocused ||
+            start - lastDraw >= 1.0 || screenshot is not null || DrawnFrames == 0;
+        wasFocused = focused;
+        UpdateCursor();
+        if (mustDraw)
+        {
+            Raylib.BeginDrawing();
+            Draw();
+            LastFrameWorkMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+            TakeScreenshotIfAsked();
+            Raylib.EndDrawing();
+            lastDraw = start;
+            DrawnFrames++;
+            LastFrameDrawn = true;
+        }
+        else
+        {
+            LastFrameWorkMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+            Raylib.PollInputEvents();
+            LastFrameDrawn = false;
+        }
+
+        if (audio is null && options.Sound)
+        {
+            // The audio device opens after the first frame, so the window shows without waiting for it.
+            audio = new RaylibAudio(log);
+            engine.Services.TryGet<Audio>()?.Attach(audio);
+        }
+
+        if (options.FixedFrameSeconds is null)
+        {
+            var next = start + (1.0 / Math.Max(1, options.Fps));
+            var wait = next - clock.Elapsed.TotalSeconds;
+            if (wait > 0.0005)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+
+        textures?.Dispose();
+        audio?.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
+
+    /// <summary>Window pixels to design units (y up, origin at the canvas centre).</summary>
+    public Vector2 ToDesign(Vector2 pixel) =>
+        new(((pixel.X - offset.X) / scale) - (DesignWidth / 2f), (DesignHeight / 2f) - ((pixel.Y - offset.Y) / scale));
+
+    private void UpdateViewport()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        scale = MathF.Max(0.05f, MathF.Min(w / DesignWidth, h / DesignHeight));
+        offset = new Vector2((w - (DesignWidth * scale)) / 2f, (h - (DesignHeight * scale)) / 2f);
+        if (engine.PixelScale != scale)
+        {
+            engine.PixelScale = scale;
+            engine.DrawList.Invalidate();
+        }
+    }
+
+    private void ReadInput()
+    {
+        var input = engine.Input;
+        var mouse = ToDesign(Raylib.GetMousePosition());
+        if (mouse != lastMouse)
+        {
+            lastMouse = mouse;
+            input.Push(new InputEvent(InputKind.PointerMove, mouse));
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.Push(new InputEvent(InputKind.PointerDown, mouse));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.Push(new InputEvent(InputKind.PointerUp, mouse));
+        }
+
+        foreach (var (rk, key) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(rk) || Raylib.IsKeyPressedRepeat(rk))
+            {
+                input.Push(new InputEvent(InputKind.KeyDown, Key: key));
+            }
+        }
+
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                input.Push(new InputEvent(InputKind.Text, Text: char.ConvertFromUtf32(c)));
+            }
+        }
+
+        if (Raylib.IsFileDropped())
+        {
+            var files = Raylib.LoadDroppedFiles();
+            unsafe
+            {
+                for (var i = 0; i < files.Count; i++)
+                {
+                    var path = new string((sbyte*)files.Paths[i]);
+                    input.Push(new InputEvent(InputKind.FileDropped, Text: path));
+                }
+            }
+
+            Raylib.UnloadDroppedFiles(files);
+        }
+    }
+
+    private void UpdateCursor()
+    {
+        var hand = engine.Pointer.OverControl;
+        if (hand != cursorHand)
+        {
+            cursorHand = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+    }
+
+    private void Draw()
+    {
+        Raylib.ClearBackground(RlColor.Black);
+        textures!.BeginFrame(engine.Clock.FrameCount);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginScissorMode((int)MathF.Round(offset.X), (int)MathF.Round(offset.Y), (int)MathF.Round(DesignWidth * scale), (int)MathF.Round(DesignHeight * scale));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var white = Rlgl.GetTextureIdDefault();
+        foreach (ref readonly var item in engine.DrawList.Items)
+        {
+            uint id = white;
+            if (item.Picture is { } picture)
+            {
+                if (textures.Get(picture) is not { } texture)
+                {
+                    continue;
+                }
+
+                id = texture.Id;
+            }
+
+            DrawQuad(item, id);
+        }
+
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawQuad(in DrawItem item, uint texture)
+    {
+        var bl = ToPixel(item.BottomLeft);
+        var br = ToPixel(item.BottomRight);
+        var tr = ToPixel(item.TopRight);
+        var tl = ToPixel(item.TopLeft);
+
+        // Text (and any picture drawn at its own size, upright) lands on whole pixels, so it stays sharp.
+        if (item.Picture is { } p && MathF.Abs(tl.Y - tr.Y) < 0.01f && MathF.Abs(tl.X - bl.X) < 0.01f &&
+            MathF.Abs(tr.X - tl.X - p.Width) < 0.6f && MathF.Abs(bl.Y - tl.Y - p.Height) < 0.6f)
+        {
+            var x = MathF.Round(tl.X);
+            var y = MathF.Round(tl.Y);
+            tl = new Vector2(x, y);
+            tr = new Vector2(x + p.Width, y);
+            bl = new Vector2(x, y + p.Height);
+            br = new Vector2(x + p.Width, y + p.Height);
+        }
+
+        var t = item.Tint;
+        var a = t.A / 255f;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub((byte)(t.R * a), (byte)(t.G * a), (byte)(t.B * a), t.A);
+        var uv = item.Uv;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private Vector2 ToPixel(Vector2 design) =>
+        new(offset.X + ((design.X + (DesignWidth / 2f)) * scale), offset.Y + (((DesignHeight / 2f) - design.Y) * scale));
+
+    private unsafe void TakeScreenshotIfAsked()
+    {
+        if (screenshot is not { } shot)
+        {
+            return;
+        }
+
+        screenshot = null;
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var bitmap = new SKBitmap();
+            bitmap.InstallPixels(info, (nint)image.Data, info.RowBytes);
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            var full = Path.GetFullPath(shot.Path);
+            var temp = full + ".tmp";
+            using (var file = File.Create(temp))
+            {
+                data.SaveTo(file);
+            }
+
+            File.Move(temp, full, overwrite: true);
+            shot.Done(true, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            shot.Done(false, e.Message);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
