@@ -1,0 +1,106 @@
+using Vantaro.Match;
+
+namespace Vantaro.Seats;
+
+/// <summary>
+/// The table rule as the person's seat applies it: which cards of a hand may be played on the trick
+/// in progress. Lead anything; follow suit, beating the highest card of the led suit when able unless
+/// the trick has been trumped; when out of the led suit, trump, over-trumping an earlier trump when
+/// able; when none of that is possible, anything.
+/// </summary>
+public static class LegalCards
+{
+    /// <summary>True when <paramref name="hand"/> holds a card of <paramref name="suit"/>.</summary>
+    public static bool mustFollowSuit(IReadOnlyList<CardValue> hand, int suit)
+    {
+        for (var i = 0; i < hand.Count; i++)
+        {
+            if (hand[i].suit == suit)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>One flag per card of <paramref name="hand"/>, in its order: true when it may be played.</summary>
+    public static bool[] ChangeCardsState(IReadOnlyList<CardValue> hand, List<Move> currentTrick, int trumpSuit)
+    {
+        var enabled = new bool[hand.Count];
+        ChangeCardsState(hand, currentTrick, trumpSuit, enabled);
+        return enabled;
+    }
+
+    /// <summary>Writes one flag per card of <paramref name="hand"/> into <paramref name="enabled"/>.</summary>
+    public static void ChangeCardsState(IReadOnlyList<CardValue> hand, List<Move> currentTrick, int trumpSuit, Span<bool> enabled)
+    {
+        enabled[..hand.Count].Clear();
+        if (currentTrick.Count == 0)
+        {
+            enableAll(hand, enabled);
+            return;
+        }
+
+        var led = currentTrick[0].cardValue.suit;
+        if (TableKnowledge.isCurrentTrickBreak(currentTrick, trumpSuit))
+        {
+            if (mustFollowSuit(hand, led))
+            {
+                enableSuitAbove(hand, led, int.MinValue, enabled);
+            }
+            else if (mustFollowSuit(hand, trumpSuit))
+            {
+                var highTrump = TableKnowledge.getTheCurrentTrickHihgTrumpCard(currentTrick, trumpSuit).rank;
+                if (!enableSuitAbove(hand, trumpSuit, highTrump, enabled))
+                {
+                    enableAll(hand, enabled);
+                }
+            }
+            else
+            {
+                enableAll(hand, enabled);
+            }
+
+            return;
+        }
+
+        // The highest card of the led suit is on the table, so "at least its rank" is "above it".
+        var high = TableKnowledge.getTheCurrentTrickHihgCard(currentTrick).rank;
+        if (enableSuitAbove(hand, led, high - 1, enabled))
+        {
+            return;
+        }
+
+        if (mustFollowSuit(hand, led))
+        {
+            enableSuitAbove(hand, led, int.MinValue, enabled);
+        }
+        else if (!mustFollowSuit(hand, trumpSuit))
+        {
+            enableAll(hand, enabled);
+        }
+        else
+        {
+            enableSuitAbove(hand, trumpSuit, int.MinValue, enabled);
+        }
+    }
+
+    private static void enableAll(IReadOnlyList<CardValue> hand, Span<bool> enabled) => enabled[..hand.Count].Fill(true);
+
+    /// <summary>Enables the cards of <paramref name="suit"/> ranked above <paramref name="rank"/>; true if any.</summary>
+    private static bool enableSuitAbove(IReadOnlyList<CardValue> hand, int suit, int rank, Span<bool> enabled)
+    {
+        var any = false;
+        for (var i = 0; i < hand.Count; i++)
+        {
+            if (hand[i].suit == suit && hand[i].rank > rank)
+            {
+                enabled[i] = true;
+                any = true;
+            }
+        }
+
+        return any;
+    }
+}
