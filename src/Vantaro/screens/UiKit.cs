@@ -1,0 +1,48 @@
+using System.Numerics;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
+using Vantaro.Shell;
+
+namespace Vantaro.Screens;
+
+/// <summary>Small builders the screens use to lay out their nodes.</summary>
+public static class UiKit
+{
+    public static Node Panel(Node parent, string name, Vector2 size, Vector2 position, Color color, Picture? picture = null)
+    {
+        var node = parent.Add(new Node(name) { Size = size, LocalPosition = new Vector3(position, 0) });
+        var image = node.AddBehaviour<Image>();
+        image.Color = color;
+        image.Picture = picture;
+        return node;
+    }
+
+    public static Label Text(Node parent, string name, string text, Vector2 size, Vector2 position, float fontSize, Color color, string? font = null)
+    {
+        var node = parent.Add(new Node(name) { Size = size, LocalPosition = new Vector3(position, 0) });
+        var label = node.AddBehaviour<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Font = font;
+        label.AutoShrink = true;
+        return label;
+    }
+
+    /// <summary>A button with a caption; its click plays the button sound, then runs <paramref name="onClick"/>.</summary>
+    public static Button Button(Node parent, string name, string caption, Vector2 size, Vector2 position, Color color, Action onClick, Picture? picture = null)
+    {
+        var node = Panel(parent, name, size, position, color, picture);
+        var button = node.AddBehaviour<Button>();
+        button.NormalColor = color;
+        button.HoverColor = Color.Lerp(color, Color.White, 0.18f);
+        button.PressedColor = Color.Lerp(color, Color.Black, 0.2f);
+        button.DisabledColor = Color.Lerp(color, new Color(90, 90, 90), 0.6f);
+        button.OnClick.AddListener(() => GameServices.Audio.Play(Sounds.Button));
+        button.OnClick.AddListener(onClick);
+        var label = Text(node, "Caption", caption, size - new Vector2(16, 8), Vector2.Zero, size.Y * 0.42f, Color.White);
+        label.RaycastTarget = false;
+        return button;
+    }
+}
