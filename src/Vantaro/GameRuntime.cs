@@ -62,11 +62,15 @@ public sealed class GameRuntime : IDisposable
         var store = data.IsAvailable ? KeyValueStore.Open(data, log) : KeyValueStore.OpenInMemory(log);
         var engine = new GameEngine(log);
         var audio = new Audio();
-        var media = new MediaContext(data.IsAvailable ? data.PathOf("cache") : null);
+        var media = new MediaContext(data.IsAvailable ? data.Root : null, log);
+        var fonts = new FontLibrary(log);
+        var text = new TextImages(fonts);
         engine.Services.Set(store);
         engine.Services.Set(data);
         engine.Services.Set(audio);
         engine.Services.Set(media);
+        engine.Services.Set(fonts);
+        engine.Services.Set<Platform.Ui.ITextImages>(text);
         engine.SetLayerOrder(Layers);
         GameServices.Bind(engine, store, audio, data);
         Sounds.RegisterAll(audio);

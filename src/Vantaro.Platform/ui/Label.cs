@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Platform.Media;
+using TextAlign = Vantaro.Platform.Media.TextAlign;
 
 namespace Vantaro.Platform.Ui;
 
@@ -13,7 +14,7 @@ public sealed class Label : Visual
     private TextKey lastKey;
     private Vector2 lastRect;
     private float lastScale;
-    private Picture? picture;
+    private TextPicture? picture;
     private float fittedSize;
 
     public string Text { get; set; } = "";
@@ -27,7 +28,7 @@ public sealed class Label : Visual
 
     public Color Color { get; set; } = Color.White;
 
-    public TextAlign Alignment { get; set; } = TextAlign.Center;
+    public TextAlign Alignment { get; set; } = TextAlign.Centre;
 
     public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
 
@@ -78,22 +79,29 @@ public sealed class Label : Visual
             picture = images.Get(KeyFor(fittedSize, scale, rect));
         }
 
-        var w = picture.Width / scale;
-        var h = picture.Height / scale;
+        // The text block (its lines) is aligned in the rectangle; the picture around it carries margins
+        // and any ink that reaches out of the block.
+        var blockW = picture.BlockWidth / scale;
+        var blockH = picture.BlockHeight / scale;
         var x0 = -node.Pivot.X * rect.X;
         var y0 = -node.Pivot.Y * rect.Y;
-        var left = Alignment switch
+        var blockLeft = Alignment switch
         {
             TextAlign.Left => x0,
-            TextAlign.Right => x0 + rect.X - w,
-            _ => x0 + ((rect.X - w) / 2f),
+            TextAlign.Right => x0 + rect.X - blockW,
+            _ => x0 + ((rect.X - blockW) / 2f),
         };
-        var bottom = VerticalAlignment switch
+        var blockTop = VerticalAlignment switch
         {
-            VerticalAlign.Top => y0 + rect.Y - h,
-            VerticalAlign.Bottom => y0,
-            _ => y0 + ((rect.Y - h) / 2f),
+            VerticalAlign.Top => y0 + rect.Y,
+            VerticalAlign.Bottom => y0 + blockH,
+            _ => y0 + ((rect.Y + blockH) / 2f),
         };
+        var left = blockLeft - (picture.OriginX / scale);
+        var top = blockTop + (picture.OriginY / scale);
+        var w = picture.Width / scale;
+        var h = picture.Height / scale;
+        var bottom = top - h;
         list.AddQuad(state, picture, left, bottom, left + w, bottom + h, Color, DrawList.FullUv);
     }
 

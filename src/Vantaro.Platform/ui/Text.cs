@@ -1,14 +1,8 @@
 using System.Numerics;
 using Vantaro.Platform.Media;
+using TextAlign = Vantaro.Platform.Media.TextAlign;
 
 namespace Vantaro.Platform.Ui;
-
-public enum TextAlign
-{
-    Left,
-    Center,
-    Right,
-}
 
 public enum VerticalAlign
 {
@@ -28,8 +22,8 @@ public readonly record struct TextKey(string Text, string? Font, float SizePx, i
 public interface ITextImages
 {
     /// <summary>The text's picture (white glyphs, tinted when drawn).</summary>
-    Picture Get(in TextKey key);
+    TextPicture Get(in TextKey key);
 
-    /// <summary>The pixel size the picture of <paramref name="key"/> would have.</summary>
+    /// <summary>The pixel size of the text block of <paramref name="key"/> (its lines, without margins).</summary>
     Vector2 Measure(in TextKey key);
 }
