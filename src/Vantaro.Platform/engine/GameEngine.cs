@@ -28,6 +28,7 @@ public sealed class GameEngine
     private readonly List<string> layerOrder = ["Background", "Default", "HandCards", "UI", "Overlay"];
     private Behaviour[] buffer = new Behaviour[64];
     private double fixedAccumulator;
+    private int fixedUpdaters;
 
     public GameEngine(Log? log = null)
     {
@@ -68,6 +69,10 @@ public sealed class GameEngine
     /// <summary>When true, an error in a behaviour or a sequence is thrown out of the frame (tests,
     /// simulations); otherwise it is logged and only that step ends.</summary>
     public bool FailFast { get; set; }
+
+    /// <summary>When false, the frame skips its draw step: for runs that nobody watches (simulations),
+    /// where building the draw list, and the text pictures it asks for, is wasted work.</summary>
+    public bool DrawEnabled { get; set; } = true;
 
     /// <summary>Errors met so far (logged or thrown).</summary>
     public int ErrorCount { get; private set; }
@@ -110,7 +115,10 @@ public sealed class GameEngine
         {
             fixedAccumulator -= Clock.FixedStep;
             steps++;
-            ForEachActive(static b => b.WantsFixedUpdate && b.Started, static b => b.CallFixedUpdate());
+            if (fixedUpdaters > 0)
+            {
+                ForEachActive(static b => b.WantsFixedUpdate && b.Started, static b => b.CallFixedUpdate());
+            }
         }
 
         if (steps == 8)
@@ -134,7 +142,10 @@ public sealed class GameEngine
         Scenes.SwitchIfPending();
 
         // 9. draw
-        DrawList.Build();
+        if (DrawEnabled)
+        {
+            DrawList.Build();
+        }
     }
 
     /// <summary>Every live node with this tag, in tree order.</summary>
@@ -290,6 +301,10 @@ public sealed class GameEngine
         {
             b.Registered = true;
             active.Add(b);
+            if (b.WantsFixedUpdate)
+            {
+                fixedUpdaters++;
+            }
             if (!b.Started)
             {
                 toStart.Add(b);
@@ -308,6 +323,10 @@ public sealed class GameEngine
 
         b.Registered = false;
         active.Remove(b);
+        if (b.WantsFixedUpdate)
+        {
+            fixedUpdaters--;
+        }
         Sequences.StopAll(b);
         Guard(b, static x => x.CallOnDisable());
     }

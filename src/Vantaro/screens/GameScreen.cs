@@ -1,26 +1,320 @@
 using System.Numerics;
+using Vantaro.Ads;
+using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
+using Vantaro.Presentation;
+using Vantaro.Records;
+using Vantaro.Seats;
+using Vantaro.Shell;
 
 namespace Vantaro.Screens;
 
-/// <summary>The match screen.</summary>
+/// <summary>
+/// The match screen on the 1280 x 720 canvas (y up, origin at the centre): the person's seat at
+/// the bottom with the fan above the screen's lower edge, seat 1 at the left, seat 2 at the top,
+/// seat 3 at the right, the four card spots of the trick in the middle, the pot, the counters, the
+/// bid entry, the scoreboard and the table's panels. The screen wires the nodes to the components;
+/// the components do the behaviour. The whole tree is built before it joins the engine, so every
+/// component wakes with its fields set, in tree order: the table controller first, the dealer last.
+/// </summary>
 public static class GameScreen
 {
     public const string Name = "Game";
 
+    private static readonly Color Ink = new(245, 245, 240);
+    private static readonly Color Panel = new(18, 24, 40, 235);
+    private static readonly Color Accent = new(214, 120, 32);
+    private static readonly Color Marker = new(255, 214, 102);
+
+    /// <summary>The seat objects' places on the canvas, index seat − 1.</summary>
+    public static readonly Vector2[] SeatPositions = [new(-560, 40), new(0, 285), new(560, 40), new(-580, -165)];
+
+    /// <summary>Where each seat's played card lands, index seat − 1, and the turn that orients it.</summary>
+    public static readonly Vector2[] CardSpots = [new(-120, 10), new(0, 95), new(120, 10), new(0, -75)];
+    public static readonly float[] CardSpotAngles = [90f, 0f, -90f, 0f];
+
+    /// <summary>The centre of the person's fan.</summary>
+    public static readonly Vector2 FanCentre = new(0, -235);
+
     public static void Build(GameEngine engine)
     {
-        var canvas = engine.Root.Add(new Node("Canvas") { Size = new Vector2(1280, 720) });
+        var canvas = new Node("Canvas") { Size = new Vector2(1280, 720) };
         var background = UiKit.Panel(canvas, "Background", new Vector2(1280, 720), Vector2.Zero, new Color(20, 28, 52));
         background.Tag = "Background";
         background.Layer = "Background";
-        var table = UiKit.Panel(canvas, "Table", new Vector2(1000, 520), new Vector2(0, 20), new Color(26, 110, 66));
+        var table = UiKit.Panel(canvas, "Table", new Vector2(1120, 560), new Vector2(0, 20), new Color(26, 110, 66));
         table.Tag = "Table";
         table.Layer = "Table";
-        UiKit.Text(canvas, "Heading", "The table", new Vector2(800, 70), new Vector2(0, 200), 56, Color.White, "Latin-Bold");
-        UiKit.Text(canvas, "Hindi", "खेल की मेज़", new Vector2(800, 64), new Vector2(0, 110), 44, Color.White, "Devanagari");
-        UiKit.Text(canvas, "Gujarati", "રમતનું ટેબલ", new Vector2(800, 64), new Vector2(0, 30), 44, Color.White, "Gujarati");
-        UiKit.Button(canvas, "BackButton", "Back", new Vector2(260, 80), new Vector2(0, -160), new Color(60, 90, 170), () => engine.Scenes.Load(MainMenuScreen.Name));
+        table.GetBehaviour<Image>()!.RaycastTarget = false;
+
+        var managers = new Node("Managers");
+        var board = managers.AddBehaviour<BoardManager>();
+        var motions = managers.AddBehaviour<MoveObject>();
+        managers.AddBehaviour<AdManager>();
+        managers.AddBehaviour<SoundManager>();
+        managers.AddBehaviour<HistoryManager>();
+        managers.AddBehaviour<RemainingCardsManager>();
+        managers.AddBehaviour<TestDebug>();
+        managers.AddBehaviour<RandomPlayerManager>();
+        var scores = managers.AddBehaviour<ScoreBoardManager>();
+        var bids = managers.AddBehaviour<BidManager>();
+        var setup = managers.AddBehaviour<SetupGame>();
+        managers.AddBehaviour<Dealer>();
+
+        var trickArea = canvas.Add(new Node("TrickArea"));
+        var spots = new Node[4];
+        for (var i = 0; i < 4; i++)
+        {
+            spots[i] = trickArea.Add(new Node("HandCard" + (i + 1)) { LocalPosition = new Vector3(CardSpots[i], 0) });
+            spots[i].LocalAngle = CardSpotAngles[i];
+        }
+
+        // The pot and the counters.
+        var pot = canvas.Add(new Node("Pot") { LocalPosition = new Vector3(-250, 175, 0) });
+        motions.coinsTransform = pot;
+        motions.chipStackTemplate = ChipStack;
+        board.betCoinText = UiKit.Text(canvas, "BetCoinText", "", new Vector2(180, 34), new Vector2(-250, 130), 26, Marker);
+        board.roundText = UiKit.Text(canvas, "RoundText", "", new Vector2(200, 36), new Vector2(-450, 325), 28, Ink);
+        board.userCoinsText = UiKit.Text(canvas, "UserCoinsText", "", new Vector2(220, 36), new Vector2(520, 325), 28, Marker);
+        UiKit.Button(canvas, "BackButton", "Back", new Vector2(110, 48), new Vector2(-590, 325), new Color(60, 90, 170), board.OnBackClick);
+
+        // Seats 1 to 3, then the person's seat.
+        var scoreTexts = new Label[4];
+        for (var seat = 1; seat <= 3; seat++)
+        {
+            var node = canvas.Add(new Node("Player" + seat) { LocalPosition = new Vector3(SeatPositions[seat - 1], 0) });
+            board.Players[seat - 1] = node;
+            var bot = node.AddBehaviour<Bot>();
+            bot.playerID = seat;
+            bot.handCard = spots[seat - 1];
+            bot.turnStatus = UiKit.Panel(node, "TurnStatus", new Vector2(100, 100), Vector2.Zero, Marker);
+            bot.playerImage = UiKit.Panel(node, "Avatar", new Vector2(84, 84), Vector2.Zero, new Color(120, 120, 120)).GetBehaviour<Image>();
+            bot.playerNameText = UiKit.Text(node, "Name", "", new Vector2(150, 28), new Vector2(0, -60), 22, Ink);
+            bot.scorePanel = ScorePanel(node, out scoreTexts[seat - 1]);
+            bot.dealerStatus = DealerMarker(node);
+            bot.chatBox = ChatBox(node, seat == 2 ? new Vector2(-150, 0) : new Vector2(0, 78));
+            bot.dummyCardArea = node.Add(new Node("DummyCardArea")
+            {
+                LocalPosition = seat switch { 1 => new Vector3(110, 0, 0), 2 => new Vector3(150, -10, 0), _ => new Vector3(-110, 0, 0) },
+            });
+        }
+
+        var person = canvas.Add(new Node("Player4") { LocalPosition = new Vector3(SeatPositions[3], 0) });
+        board.Players[3] = person;
+        var user = person.AddBehaviour<User>();
+        user.handCard = spots[3];
+        user.turnStatus = UiKit.Panel(person, "TurnStatus", new Vector2(100, 100), Vector2.Zero, Marker);
+        user.playerImage = UiKit.Panel(person, "Avatar", new Vector2(84, 84), Vector2.Zero, new Color(120, 120, 120)).GetBehaviour<Image>();
+        user.userName = UiKit.Text(person, "Name", "", new Vector2(150, 28), new Vector2(0, -60), 22, Ink);
+        user.scorePanel = ScorePanel(person, out scoreTexts[3], new Vector2(0, 78));
+        user.dealerStatus = DealerMarker(person);
+        user.chatBox = ChatBox(person, new Vector2(130, 40));
+        user.dummyCardArea = canvas.Add(new Node("UserDummyCardArea") { LocalPosition = new Vector3(FanCentre, 0) });
+        board.userCardsHolder = canvas.Add(new Node("UserCardsHolder") { LocalPosition = new Vector3(FanCentre, 0), Layer = "HandCards", Order = 0 });
+        board.bot1ScoreText = scoreTexts[0];
+        board.bot2ScoreText = scoreTexts[1];
+        board.bot3ScoreText = scoreTexts[2];
+        board.playerScoreText = scoreTexts[3];
+
+        bids.BidPanelButtons = BidButtons(canvas, bids);
+        bids.BidPanelSlider = BidSlider(canvas, bids);
+
+        BuildScoreBoard(canvas, scores);
+        setup.warningPanel = Notice(canvas, "WarningPanel", "You do not have enough coins for this table.", ("OK", board.OnBackClick));
+        board.nextRound = Notice(canvas, "NextRound", "The match is over.", ("Play again", board.StartAnotherGame), ("Main menu", board.OnBackClick));
+        board.nextRound.Find("Button0")!.Name = "PlayAgainButton";
+        board.rateUsPopup = RatePopup(canvas);
+        BuildDebugControls(canvas, board);
+
+        // The components go last, so that they wake after every node they point at is in place.
+        canvas.Add(managers);
+        managers.SetAsFirstSibling();
+        engine.Root.Add(canvas);
+    }
+
+    /// <summary>A chip stack with its amount, flown between the seats and the pot.</summary>
+    public static Node ChipStack()
+    {
+        var chips = new Node("Chips") { Size = new Vector2(70, 44), Layer = "UI" };
+        chips.AddBehaviour<Image>().Color = new Color(230, 180, 40);
+        chips.GetBehaviour<Image>()!.RaycastTarget = false;
+        var label = chips.Add(new Node("Amount") { Size = new Vector2(90, 30) }).AddBehaviour<Label>();
+        label.FontSize = 20;
+        label.Color = new Color(40, 30, 10);
+        label.AutoShrink = true;
+        return chips;
+    }
+
+    private static Node ScorePanel(Node seat, out Label text, Vector2? at = null)
+    {
+        var panel = UiKit.Panel(seat, "ScorePanel", new Vector2(84, 28), at ?? new Vector2(0, -90), new Color(10, 14, 24, 220));
+        text = UiKit.Text(panel, "Tricks", "0/0", new Vector2(80, 26), Vector2.Zero, 22, Ink);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static Node DealerMarker(Node seat)
+    {
+        var marker = UiKit.Panel(seat, "DealerStatus", new Vector2(30, 30), new Vector2(38, 38), new Color(240, 240, 240));
+        UiKit.Text(marker, "D", "D", new Vector2(28, 28), Vector2.Zero, 20, new Color(20, 20, 20), "Latin-Bold");
+        marker.SetActive(false);
+        return marker;
+    }
+
+    private static Node ChatBox(Node seat, Vector2 at)
+    {
+        var bubble = UiKit.Panel(seat, "ChatBox", new Vector2(120, 40), at, new Color(250, 250, 250));
+        bubble.Layer = "UI";
+        UiKit.Text(bubble, "Text", "", new Vector2(112, 34), Vector2.Zero, 22, new Color(20, 20, 20));
+        return bubble;
+    }
+
+    /// <summary>One button per bid, 1 to 13, in two rows.</summary>
+    private static Node BidButtons(Node canvas, BidManager bids)
+    {
+        var panel = UiKit.Panel(canvas, "BidPanelButtons", new Vector2(760, 230), new Vector2(0, 10), Panel);
+        panel.Layer = "Popup";
+        UiKit.Text(panel, "Title", "Choose your bid", new Vector2(600, 40), new Vector2(0, 85), 30, Ink);
+        for (var n = 1; n <= 13; n++)
+        {
+            var bid = n;
+            var row = n <= 7 ? 0 : 1;
+            var col = row == 0 ? n - 1 : n - 8;
+            var across = row == 0 ? 7 : 6;
+            var x = (col - ((across - 1) / 2f)) * 96f;
+            var y = row == 0 ? 20f : -70f;
+            UiKit.Button(panel, "Bid" + n, n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(84, 72), new Vector2(x, y), Accent, () => bids.OnBidButtonClick(bid));
+        }
+
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The slider entry: the bid, a slider of 1 to 13, a step down, a step up and done.</summary>
+    private static Node BidSlider(Node canvas, BidManager bids)
+    {
+        var panel = UiKit.Panel(canvas, "BidPanelSlider", new Vector2(620, 230), new Vector2(0, 10), Panel);
+        panel.Layer = "Popup";
+        bids.bidText = UiKit.Text(panel, "BidText", "1", new Vector2(120, 60), new Vector2(0, 60), 48, Ink);
+        var track = UiKit.Panel(panel, "Slider", new Vector2(380, 26), new Vector2(0, -5), new Color(60, 70, 90));
+        var slider = track.AddBehaviour<Slider>();
+        slider.MinValue = 1;
+        slider.MaxValue = 13;
+        slider.Fill = UiKit.Panel(track, "Fill", new Vector2(0, 26), Vector2.Zero, Accent);
+        slider.Handle = UiKit.Panel(track, "Handle", new Vector2(24, 40), Vector2.Zero, Ink);
+        slider.Fill.GetBehaviour<Image>()!.RaycastTarget = false;
+        slider.Handle.GetBehaviour<Image>()!.RaycastTarget = false;
+        bids.slider = slider;
+        UiKit.Button(panel, "Minus", "-", new Vector2(56, 56), new Vector2(-250, -5), Accent, () => bids.changeBid(-1));
+        UiKit.Button(panel, "Plus", "+", new Vector2(56, 56), new Vector2(250, -5), Accent, () => bids.changeBid(1));
+        UiKit.Button(panel, "Done", "Done", new Vector2(160, 56), new Vector2(0, -80), Accent, bids.OnDoneClick);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The board: the round column, one column of scores per seat under its header, the totals.</summary>
+    private static void BuildScoreBoard(Node canvas, ScoreBoardManager scores)
+    {
+        var panel = UiKit.Panel(canvas, "ScoreBoard", new Vector2(900, 540), Vector2.Zero, Panel);
+        panel.Layer = "Popup";
+        scores.scorePanel = panel;
+        scores.scoreCellTemplate = ScoreCell;
+        scores.winnerTag = WinnerBadge;
+        float[] columns = [-225, -75, 75, 225];
+        UiKit.Text(panel, "RoundHeader", "Round", new Vector2(120, 34), new Vector2(-375, 190), 24, Ink);
+        scores.roundTransform = panel.Add(new Node("Rounds") { LocalPosition = new Vector3(-375, 120, 0) });
+        for (var i = 0; i < 4; i++)
+        {
+            var header = panel.Add(new Node("Header" + (i + 1)) { LocalPosition = new Vector3(columns[i], 200, 0) });
+            if (i == 3)
+            {
+                var frame = header.Add(new Node("Frame") { LocalPosition = new Vector3(0, 10, 0) });
+                UiKit.Panel(frame, "Picture", new Vector2(56, 56), Vector2.Zero, new Color(120, 120, 120));
+            }
+            else
+            {
+                UiKit.Panel(header, "Picture", new Vector2(56, 56), new Vector2(0, 10), new Color(120, 120, 120));
+            }
+
+            UiKit.Text(header, "Name", "", new Vector2(140, 28), new Vector2(0, -40), 22, Ink);
+            scores.playersObj[i] = header;
+            scores.playerScoreTransform[i] = panel.Add(new Node("Scores" + (i + 1)) { LocalPosition = new Vector3(columns[i], 120, 0) });
+            scores.totalScoreText[i] = UiKit.Text(panel, "Total" + (i + 1), "0", new Vector2(120, 36), new Vector2(columns[i], -220), 28, Ink);
+        }
+
+        UiKit.Text(panel, "TotalHeader", "Total", new Vector2(120, 36), new Vector2(-375, -220), 26, Ink);
+        scores.playerProfile = UiKit.Panel(panel, "PlayerProfile", new Vector2(48, 48), new Vector2(400, 230), new Color(120, 120, 120)).GetBehaviour<Image>();
+        panel.SetActive(false);
+
+        var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(520, 110), new Vector2(0, 300), new Color(255, 214, 102, 240));
+        celebration.Layer = "Overlay";
+        UiKit.Text(celebration, "Text", "You won the match!", new Vector2(500, 70), Vector2.Zero, 40, new Color(60, 30, 0), "Latin-Bold");
+        celebration.GetBehaviour<Image>()!.RaycastTarget = false;
+        scores.winnerAnimation = celebration;
+        celebration.SetActive(false);
+    }
+
+    private static Node ScoreCell()
+    {
+        var cell = new Node("Cell") { Size = new Vector2(120, 30) };
+        var label = cell.AddBehaviour<Label>();
+        label.FontSize = 24;
+        label.Color = Ink;
+        return cell;
+    }
+
+    private static Node WinnerBadge()
+    {
+        var badge = new Node("WinnerTag") { Size = new Vector2(40, 40), LocalPosition = new Vector3(40, 40, 0) };
+        badge.AddBehaviour<Image>().Color = Marker;
+        var star = badge.Add(new Node("Star") { Size = new Vector2(36, 36) }).AddBehaviour<Label>();
+        star.Text = "★";
+        star.FontSize = 28;
+        star.Color = new Color(120, 60, 0);
+        return badge;
+    }
+
+    /// <summary>A panel above everything with a line of text and a row of buttons.</summary>
+    private static Node Notice(Node canvas, string name, string text, params (string Caption, Action OnClick)[] buttons)
+    {
+        var panel = UiKit.Panel(canvas, name, new Vector2(560, 240), Vector2.Zero, Panel);
+        panel.Layer = "Overlay";
+        UiKit.Text(panel, "Text", text, new Vector2(520, 60), new Vector2(0, 50), 30, Ink);
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var x = (i - ((buttons.Length - 1) / 2f)) * 220f;
+            UiKit.Button(panel, "Button" + i, buttons[i].Caption, new Vector2(200, 64), new Vector2(x, -50), Accent, buttons[i].OnClick);
+        }
+
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static Node RatePopup(Node canvas)
+    {
+        var popup = UiKit.Panel(canvas, "RateUsPopup", new Vector2(380, 110), new Vector2(380, 215), Panel);
+        popup.Layer = "Popup";
+        UiKit.Text(popup, "Text", "Enjoying the game? Rate us!", new Vector2(360, 34), new Vector2(0, 25), 24, Ink);
+        UiKit.Button(popup, "Rate", "Rate", new Vector2(140, 44), new Vector2(-80, -25), Accent, () =>
+        {
+            AdManager.instance?.RateUs();
+            popup.SetActive(false);
+        });
+        UiKit.Button(popup, "Later", "Later", new Vector2(140, 44), new Vector2(80, -25), new Color(60, 90, 170), () => popup.SetActive(false));
+        return popup;
+    }
+
+    /// <summary>The developer's trick-by-trick stepping: a toggle and a step button, kept off screen.</summary>
+    private static void BuildDebugControls(Node canvas, BoardManager board)
+    {
+        var debug = canvas.Add(new Node("Debug") { LocalPosition = new Vector3(590, -325, 0) });
+        var toggleNode = UiKit.Panel(debug, "IsDebug", new Vector2(36, 36), new Vector2(-60, 0), new Color(60, 60, 60));
+        var check = UiKit.Panel(toggleNode, "Check", new Vector2(22, 22), Vector2.Zero, Marker);
+        var toggle = toggleNode.AddBehaviour<Toggle>();
+        toggle.Graphic = check;
+        board.isDebug = toggle;
+        UiKit.Button(debug, "Next", "Next", new Vector2(70, 36), new Vector2(10, 0), new Color(60, 90, 170), board.OnNextClick);
+        debug.SetActive(false);
     }
 }

@@ -10,17 +10,68 @@ public static class Sounds
     /// <summary>A soft click for buttons.</summary>
     public const int Button = 0;
 
-    public static void RegisterAll(Audio audio) => audio.Register(Button, Click(), SampleRate);
+    /// <summary>The match is over and the person has won it.</summary>
+    public const int MatchWon = 2;
 
-    private static short[] Click()
+    /// <summary>The match is over and the person has lost it.</summary>
+    public const int MatchLost = 3;
+
+    /// <summary>A card is dealt to a seat.</summary>
+    public const int Deal = 5;
+
+    /// <summary>A card is played to the table.</summary>
+    public const int Throw = 6;
+
+    /// <summary>The person's seat takes a trick.</summary>
+    public const int TrickWon = 7;
+
+    /// <summary>A round is over and more rounds follow.</summary>
+    public const int RoundOver = 9;
+
+    public static void RegisterAll(Audio audio)
     {
-        var n = SampleRate * 6 / 100;
+        audio.Register(Button, Tone(1400, 0.06, 80, 9000), SampleRate);
+        audio.Register(MatchWon, Notes([523, 659, 784, 1047], 0.12, 7000), SampleRate);
+        audio.Register(MatchLost, Notes([392, 330, 262], 0.16, 7000), SampleRate);
+        audio.Register(Deal, Noise(0.04, 120, 3500), SampleRate);
+        audio.Register(Throw, Tone(220, 0.08, 45, 8000), SampleRate);
+        audio.Register(TrickWon, Notes([880, 1320], 0.09, 6000), SampleRate);
+        audio.Register(RoundOver, Notes([660, 880], 0.14, 6000), SampleRate);
+    }
+
+    private static short[] Tone(double hertz, double seconds, double decay, double amplitude)
+    {
+        var n = (int)(SampleRate * seconds);
         var samples = new short[n];
         for (var i = 0; i < n; i++)
         {
             var t = i / (double)SampleRate;
-            var envelope = Math.Exp(-t * 80);
-            samples[i] = (short)(Math.Sin(2 * Math.PI * 1400 * t) * envelope * 9000);
+            samples[i] = (short)(Math.Sin(2 * Math.PI * hertz * t) * Math.Exp(-t * decay) * amplitude);
+        }
+
+        return samples;
+    }
+
+    private static short[] Notes(double[] hertz, double each, double amplitude)
+    {
+        var parts = hertz.Select(h => Tone(h, each, 12, amplitude)).ToArray();
+        return [.. parts.SelectMany(static p => p)];
+    }
+
+    /// <summary>A short swish: noise from a fixed pattern, so the clip is the same on every start.</summary>
+    private static short[] Noise(double seconds, double decay, double amplitude)
+    {
+        var n = (int)(SampleRate * seconds);
+        var samples = new short[n];
+        uint state = 2463534242;
+        for (var i = 0; i < n; i++)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            var t = i / (double)SampleRate;
+            var white = ((state & 0xFFFF) / 32768.0) - 1.0;
+            samples[i] = (short)(white * Math.Exp(-t * decay) * amplitude);
         }
 
         return samples;

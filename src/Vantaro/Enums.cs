@@ -1,0 +1,20 @@
+namespace Vantaro;
+
+/// <summary>The small enumerations shared by several components.</summary>
+public static class Enums
+{
+    /// <summary>Which bid entry the person sees.</summary>
+    public enum BidPanelType
+    {
+        Button = 0,
+        Slider = 1,
+    }
+
+    /// <summary>Which network an interstitial advertisement is asked from.</summary>
+    public enum InterstitialAd
+    {
+        AudienceNetwork = 0,
+        AdMob = 1,
+        Random = 2,
+    }
+}

@@ -1,0 +1,37 @@
+using Vantaro.Platform.Engine;
+
+namespace Vantaro;
+
+/// <summary>
+/// The single-instance rule of the game's components: a newcomer becomes the class-wide
+/// <c>instance</c> unless a live one already holds it, in which case the newcomer switches itself off.
+/// An instance whose node has been removed (a screen that was left) or that belongs to another
+/// engine (an earlier run) no longer counts.
+/// </summary>
+internal static class Singleton
+{
+    public static bool Claim<T>(ref T? instance, T self)
+        where T : Behaviour
+    {
+        if (instance is { } other && other != self && IsLive(other) && other.Node.Engine == self.Node.Engine)
+        {
+            self.Enabled = false;
+            return false;
+        }
+
+        instance = self;
+        return true;
+    }
+
+    /// <summary>Clears the slot when the instance holding it is removed.</summary>
+    public static void Release<T>(ref T? instance, T self)
+        where T : Behaviour
+    {
+        if (instance == self)
+        {
+            instance = null;
+        }
+    }
+
+    private static bool IsLive(Behaviour b) => b.IsAttached && !b.Node.IsDestroyed && b.Node.Engine is not null;
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+using Vantaro.Screens;
+
+namespace Vantaro.Economy;
+
+/// <summary>
+/// The private table: the player picks a stake with a slider, from the automatic stake up to the
+/// balance, and 1, 3 or 5 rounds, then opens the table with them.
+/// </summary>
+public sealed class PrivateTable : Behaviour
+{
+    public static PrivateTable? instance;
+
+    /// <summary>The stake chosen.</summary>
+    public long privateCoin = 1000;
+
+    /// <summary>The lowest stake the slider allows: the automatic stake.</summary>
+    public long MinCoin;
+
+    /// <summary>The number of rounds chosen.</summary>
+    public int round = 5;
+
+    public Label? privateCoinText;
+
+    public Slider? slider;
+
+    public Button? create;
+
+    private PrivateTableStake? stake;
+
+    public long chooseBootValue() => TableStakes.chooseBootValue(UserPrefs.Coins);
+
+    /// <summary>Writes the wording of <paramref name="pcoins"/> into the stake label.</summary>
+    public void DisplayInWords(long pcoins)
+    {
+        if (privateCoinText is null)
+        {
+            return;
+        }
+
+        privateCoinText.Text = "$ " + pcoins.ToString(CultureInfo.InvariantCulture);
+        if (pcoins > 1000)
+        {
+            privateCoinText.Text = TableStakes.GetStringFromCoin(pcoins);
+        }
+    }
+
+    /// <summary>The slider moved: the stake follows it between the minimum and the balance.</summary>
+    public void OnSliderValueChnage()
+    {
+        if (stake is null || slider is null)
+        {
+            return;
+        }
+
+        stake.OnSliderValueChnage(slider.Value);
+        privateCoin = stake.privateCoin;
+        DisplayInWords(privateCoin);
+        if (privateCoinText is not null)
+        {
+            privateCoinText.Color = stake.labelIsRed ? new Color(255, 0, 0) : Color.White;
+        }
+
+        if (create is not null)
+        {
+            create.Interactable = stake.createEnabled;
+        }
+
+        // Setting a different value runs this handler again.
+        slider.Value = stake.sliderValue;
+    }
+
+    /// <summary>Chooses 1, 3 or 5 rounds; anything else is ignored.</summary>
+    public void ToggleRound(int i)
+    {
+        if (i is 1 or 3 or 5)
+        {
+            round = i;
+            stake?.ToggleRound(i);
+        }
+    }
+
+    /// <summary>Opens the table with the chosen stake and rounds.</summary>
+    public void OnClickCreate()
+    {
+        BoardManager.BetCoin = privateCoin;
+        BoardManager.rounds = round;
+        SetupGame.isFirstGame = true;
+        Engine.Scenes.Load(GameScreen.Name);
+    }
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(ref instance, this))
+        {
+            return;
+        }
+
+        stake = new PrivateTableStake(UserPrefs.Coins, Engine.Log);
+        privateCoin = MinCoin = stake.MinCoin;
+        if (privateCoinText is not null)
+        {
+            privateCoinText.Text = MinCoin.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (slider is not null)
+        {
+            slider.MinValue = stake.sliderMin;
+            slider.MaxValue = stake.sliderMax;
+            slider.SetValueWithoutNotify(stake.sliderMin);
+            slider.OnValueChanged.AddListener(_ => OnSliderValueChnage());
+        }
+    }
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+}

@@ -1,0 +1,423 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Ads;
+using Vantaro.Economy;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+using Vantaro.Presentation;
+using Vantaro.Records;
+using Vantaro.Screens;
+using Vantaro.Seats;
+using Vantaro.Shell;
+
+namespace Vantaro.Match;
+
+/// <summary>
+/// The controller of the card table. It owns the state of a match (the round in progress, each
+/// seat's bid and tricks, the trick on the table, the completed tricks and the record of unplayed
+/// cards), plays each round trick by trick asking the seats in turn, decides and collects each
+/// trick, ends the rounds and the match, takes the person's stake at the first deal, and offers the
+/// table's navigation. A few counters are class-wide: they exist before the table opens, outlive
+/// it, and other components read and write them directly.
+/// </summary>
+public sealed class BoardManager : Behaviour
+{
+    public static BoardManager? instance;
+
+    /// <summary>Spades, for the whole life of the program.</summary>
+    public static int trumpSuit = TableView.TrumpSuit;
+
+    /// <summary>Rounds in a match; set by the way into the table before it opens.</summary>
+    public static int rounds = 5;
+
+    /// <summary>Tricks won in this round, index seat − 1.</summary>
+    public static int[] tricksTaken = new int[4];
+
+    /// <summary>Bids of this round, index seat − 1.</summary>
+    public static int[] tricksRequired = new int[4];
+
+    /// <summary>Lets a trick held on the table by the debug toggle pass; cleared as each trick is collected.</summary>
+    public static bool next;
+
+    /// <summary>The stake of the match per seat; 0 while none has been chosen.</summary>
+    public static long BetCoin;
+
+    /// <summary>The drawing order of the next card put in the middle of the table.</summary>
+    public static int sortOrder = 1;
+
+    /// <summary>The round in progress, counted from 1; 0 before the first round of a match.</summary>
+    public int currentRound;
+
+    /// <summary>The four seat objects, index seat − 1: seats 1 to 3 carry a <see cref="Bot"/>, seat 4 the <see cref="User"/>.</summary>
+    public Node[] Players = new Node[4];
+
+    /// <summary>The seat to play next; 0 while no round is being played.</summary>
+    public int whosTurn;
+
+    /// <summary>The public record of the round the seats' rules read: trick, unplayed ranks, known voids.</summary>
+    public readonly TableView table = new();
+
+    /// <summary>The card visuals lying in the middle of the table for the trick in progress.</summary>
+    public List<Card> trickCardObjects = [];
+
+    /// <summary>The completed tricks of this round, in order.</summary>
+    public List<List<Move>> trickHistory = [];
+
+    /// <summary>When on, a completed trick stays on the table until <see cref="OnNextClick"/>.</summary>
+    public Toggle? isDebug;
+
+    public Label? bot1ScoreText;
+    public Label? bot2ScoreText;
+    public Label? bot3ScoreText;
+    public Label? playerScoreText;
+    public Label? betCoinText;
+    public Label? roundText;
+    public Label? userCoinsText;
+
+    /// <summary>Shown when the match has ended.</summary>
+    public Node? nextRound;
+
+    /// <summary>The rating invitation.</summary>
+    public Node? rateUsPopup;
+
+    /// <summary>The parent of the person's fan.</summary>
+    public Node? userCardsHolder;
+
+    /// <summary>The template every card visual on the table is made from.</summary>
+    public Template cardTemplate = CardTemplate.Build;
+
+    /// <summary>The trick in progress in the order played; element 0 led it.</summary>
+    public List<Move> currentTrick => table.currentTrick;
+
+    /// <summary>Index suit − 1: the ranks of that suit not yet played this round.</summary>
+    public List<int>[] remainingCards => table.remainingCards;
+
+    /// <summary>Index seat − 1: the suits that seat is known to hold none of.</summary>
+    public List<int>[] noCards => table.noCards;
+
+    /// <summary>The automatic stake for the person's balance.</summary>
+    public static long chooseBootValue() => TableStakes.chooseBootValue(UserPrefs.Coins);
+
+    /// <summary>The short wording of a coin amount ("$ 500", "$ 1.5 K", "$ 2.5 L", "$ 1 Cr").</summary>
+    public static string GetStringFromCoin(long pcoins) => TableStakes.GetStringFromCoin(pcoins);
+
+    /// <summary>The seat after <paramref name="current"/>: 4 → 3 → 2 → 1 → 4.</summary>
+    public static int getNextPlayerId(int current) => TurnOrder.getNextPlayerId(current);
+
+    /// <summary>The controller of a computer seat (1 to 3).</summary>
+    public Bot bot(int seat) => Players[seat - 1].GetBehaviour<Bot>()!;
+
+    /// <summary>The seat that wins the four cards of <see cref="currentTrick"/>.</summary>
+    public int getTrickWinner() => TrickRules.getTrickWinner(currentTrick, trumpSuit);
+
+    public bool isTerminal() => TrickRules.isTerminal(tricksTaken);
+
+    public void removeFromRemainingCards(CardValue cv) => TableKnowledge.removeFromRemainingCards(remainingCards, cv);
+
+    public CardValue getTheCurrentTrickHihgCard() => TableKnowledge.getTheCurrentTrickHihgCard(currentTrick);
+
+    public CardValue getTheCurrentTrickHihgTrumpCard() => TableKnowledge.getTheCurrentTrickHihgTrumpCard(currentTrick, trumpSuit);
+
+    public bool isCurrentTrickBreak() => TableKnowledge.isCurrentTrickBreak(currentTrick, trumpSuit);
+
+    /// <summary>Clears the state of a round: hands, records, trick, bids and tricks, history.</summary>
+    public void Reset()
+    {
+        for (var seat = 1; seat <= 4; seat++)
+        {
+            if (seat == 4)
+            {
+                User.instance?.Reset();
+            }
+            else
+            {
+                bot(seat).Reset();
+            }
+        }
+
+        table.Reset();
+        RemainingCardsManager.instance?.ResetCards();
+        trickCardObjects.Clear();
+        tricksTaken = new int[4];
+        tricksRequired = new int[4];
+        trickHistory.Clear();
+        HistoryManager.instance?.Reset();
+        whosTurn = 0;
+    }
+
+    /// <summary>The next round of the same match.</summary>
+    public void Restart()
+    {
+        Engine.Log.Write("Restarting Game");
+        Reset();
+        StartSetUp();
+    }
+
+    /// <summary>A new match at the same table: a new stake, the round counter and the board cleared, a new dealer.</summary>
+    public void StartAnotherGame()
+    {
+        Engine.Log.Write("Restarting Game");
+        Reset();
+        nextRound?.SetActive(false);
+        ScoreBoardManager.instance?.Reset();
+        SetupGame.isFirstGame = true;
+        BetCoin = chooseBootValue();
+        currentRound = 0;
+        MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, newScreen: false);
+        StartSetUp();
+    }
+
+    /// <summary>Plays one round, from the first lead to the round's end.</summary>
+    public IEnumerator StartPlaying()
+    {
+        currentRound += 1;
+        setRounds();
+        whosTurn = getNextPlayerId(Dealer.dealerPlyayerId);
+        for (var t = 1; t <= 13; t++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                if (whosTurn == 4)
+                {
+                    var user = User.instance!;
+                    yield return user.StartSequence(t == 13 ? user.AutoThrow() : user.PlayMove());
+                }
+                else
+                {
+                    var seat = bot(whosTurn);
+                    yield return seat.StartSequence(seat.PlayMove());
+                }
+
+                whosTurn = getNextPlayerId(whosTurn);
+            }
+
+            yield return StartSequence(EvaluateTrick());
+        }
+
+        if (currentRound < rounds)
+        {
+            playSound(9);
+        }
+
+        ScoreBoardManager.instance?.AddScore();
+        AdManager.instance?.HideBanner();
+        ShowAd();
+        yield return Wait.Seconds(3);
+        var matchOver = currentRound >= rounds;
+        if (!matchOver)
+        {
+            Restart();
+        }
+        else
+        {
+            nextRound?.SetActive(true);
+        }
+
+        // Counted at the end of every round: this counts rounds played, not matches.
+        UserPrefs.GamesPlayed += 1;
+        AchievementInterface.Increment("welcome");
+        if (matchOver)
+        {
+            var totals = ScoreBoardManager.instance?.totalScore ?? new double[4];
+            MatchTrace.Current?.End(Records.RoundScoring.getWinner(totals), UserPrefs.Coins, UserPrefs.GamesWon, UserPrefs.GamesPlayed);
+        }
+
+        if (UserPrefs.GamesPlayed % 10 == 0)
+        {
+            rateUsPopup?.SetActive(true);
+        }
+    }
+
+    /// <summary>Decides the completed trick, counts and records it, and collects it towards the winner.</summary>
+    public IEnumerator EvaluateTrick()
+    {
+        var w = getTrickWinner();
+        tricksTaken[w - 1] += 1;
+        MatchTrace.Current?.Trick(currentRound, trickHistory.Count + 1, w);
+        trickHistory.Add([.. currentTrick]);
+        HistoryManager.instance?.addHistory();
+        whosTurn = w;
+        if (isDebug is { IsOn: true })
+        {
+            yield return Wait.Until(static () => next);
+        }
+
+        next = false;
+        yield return StartSequence(animateTrick(w));
+        updateScore();
+    }
+
+    /// <summary>Shows the trick for a second, clears it and sends a face-down card to the winner.</summary>
+    public IEnumerator animateTrick(int playerID)
+    {
+        sortOrder = 1;
+        yield return Wait.Seconds(1);
+        if (playerID == 4)
+        {
+            playSound(7);
+        }
+
+        ClearGameBoard();
+        var g = createCard();
+        yield return MoveObject.instance!.TranslateTo(g.Node, Players[playerID - 1].WorldPosition, 0.25f, MoveType.Time);
+        g.Node.Destroy();
+    }
+
+    /// <summary>Starts a seat's turn without waiting for it.</summary>
+    public void turnHandler()
+    {
+        if (whosTurn == 4)
+        {
+            User.instance?.StartSequence(User.instance.PlayMove());
+        }
+        else if (whosTurn is >= 1 and <= 3)
+        {
+            var seat = bot(whosTurn);
+            seat.StartSequence(seat.PlayMove());
+        }
+    }
+
+    /// <summary>Each seat's counter shows its tricks over its bid, "3/5".</summary>
+    public void updateScore()
+    {
+        var labels = new[] { bot1ScoreText, bot2ScoreText, bot3ScoreText, playerScoreText };
+        for (var i = 0; i < 4; i++)
+        {
+            if (labels[i] is { } label)
+            {
+                label.Text = tricksTaken[i].ToString(CultureInfo.InvariantCulture) + "/" + tricksRequired[i].ToString(CultureInfo.InvariantCulture);
+            }
+        }
+    }
+
+    public void setRounds()
+    {
+        if (roundText is not null)
+        {
+            roundText.Text = LocalizationManager.GetStringFromKey("rounds") + " " + currentRound.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Takes the trick's cards off the table.</summary>
+    public void ClearGameBoard()
+    {
+        foreach (var card in trickCardObjects)
+        {
+            card.Node.Destroy();
+        }
+
+        trickCardObjects.Clear();
+        currentTrick.Clear();
+        TestDebug.instance?.ShowBotCardDebugInfo();
+    }
+
+    /// <summary>A face-down card at the centre of the table's canvas, at 0.7 scale.</summary>
+    public Card createCard()
+    {
+        var canvas = Engine.Root.Find("Canvas") ?? Node.Parent ?? Node;
+        var node = Node.Instantiate(cardTemplate, canvas);
+        node.LocalPosition = Vector3.Zero;
+        node.LocalScale = new Vector3(0.7f, 0.7f, node.LocalScale.Z);
+        var card = node.GetBehaviour<Card>()!;
+        card.isFaceUp = false;
+        card.ViewCard();
+        return card;
+    }
+
+    /// <summary>Takes the stake from the person's balance; chips fly from every seat to the pot.</summary>
+    public IEnumerator CollectChips(long betChips)
+    {
+        UserPrefs.Coins -= betChips;
+        MatchTrace.Current?.Stake(betChips, UserPrefs.Coins);
+        var motions = MoveObject.instance!;
+        for (var i = 0; i < 4; i++)
+        {
+            motions.StartSequence(motions.ShowBootCollectAnimation(i, BetCoin, false));
+        }
+
+        yield return Wait.Seconds(1);
+        if (betCoinText is not null)
+        {
+            betCoinText.Text = GetStringFromCoin(4 * betChips);
+        }
+
+        ShowCoins();
+    }
+
+    /// <summary>The balance label shows the person's coins.</summary>
+    public void ShowCoins()
+    {
+        if (userCoinsText is not null)
+        {
+            userCoinsText.Text = GetStringFromCoin(UserPrefs.Coins);
+        }
+    }
+
+    /// <summary>Removes the banner, waits 5 s and goes to the main menu.</summary>
+    public IEnumerator GameOver()
+    {
+        AdManager.instance?.DestroyBanner();
+        yield return Wait.Seconds(5);
+        Engine.Scenes.Load(MainMenuScreen.Name);
+    }
+
+    public void ShowAd() => AdManager.instance?.ShowInterstitialAd(Enums.InterstitialAd.AdMob);
+
+    public void playSound(int index) => SoundManager.instance?.Play(index);
+
+    public void OnNextClick() => next = true;
+
+    /// <summary>Back to the main menu. Whatever comes next there is a new match.</summary>
+    public void OnBackClick()
+    {
+        SetupGame.isFirstGame = true;
+        Engine.Scenes.Load(MainMenuScreen.Name);
+    }
+
+    /// <summary>Puts the game clock back to normal speed and, when told to, leaves for the main menu.</summary>
+    public void DoExit(bool doExit)
+    {
+        Engine.Clock.TimeScale = 1f;
+        if (doExit)
+        {
+            SetupGame.isFirstGame = true;
+            Engine.Scenes.Load(MainMenuScreen.Name);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(ref instance, this))
+        {
+            return;
+        }
+
+        // A table that has just been opened always begins a new match, whichever way it was opened.
+        SetupGame.isFirstGame = true;
+        if (BetCoin == 0)
+        {
+            BetCoin = chooseBootValue();
+        }
+
+        ShowCoins();
+        rateUsPopup?.SetActive(false);
+        MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, newScreen: true);
+    }
+
+    protected override void Start()
+    {
+        Reset();
+        AdManager.instance?.ShowBannerAd();
+    }
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    private void StartSetUp()
+    {
+        if (SetupGame.instance is { } setup)
+        {
+            setup.StartSequence(setup.SetUpGame());
+        }
+    }
+}

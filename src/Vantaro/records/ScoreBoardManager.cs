@@ -1,0 +1,298 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Economy;
+using Vantaro.Match;
+using Vantaro.Online;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+using Vantaro.Presentation;
+using Vantaro.Seats;
+
+namespace Vantaro.Records;
+
+/// <summary>
+/// The scoreboard of the table: one row per round and a running total per seat. It scores each
+/// round, shows the board between rounds, and after the last round names the winner, pays a
+/// winning person the pot, and sends the chips to the winner's seat.
+/// </summary>
+public sealed class ScoreBoardManager : Behaviour
+{
+    public static ScoreBoardManager? instance;
+
+    public static readonly Color Positive = new(66, 111, 34, 255);
+    public static readonly Color Negative = new(255, 0, 0, 255);
+
+    /// <summary>The board; hidden when idle.</summary>
+    public Node? scorePanel;
+
+    /// <summary>One cell with a text label, for every round number and every round score.</summary>
+    public Template? scoreCellTemplate;
+
+    /// <summary>The winner's badge, a copy of which goes on the winner's header.</summary>
+    public Template? winnerTag;
+
+    /// <summary>The column of round numbers.</summary>
+    public Node? roundTransform;
+
+    /// <summary>The columns of round scores, index seat − 1.</summary>
+    public Node[] playerScoreTransform = new Node[4];
+
+    /// <summary>The running totals, index seat − 1.</summary>
+    public Label[] totalScoreText = new Label[4];
+
+    /// <summary>The headers, index seat − 1: first child the picture (for seat 4 inside a frame), second the name.</summary>
+    public Node[] playersObj = new Node[4];
+
+    /// <summary>One entry per round scored in this match, each the four seats' scores.</summary>
+    public List<List<float>> playerScore = [];
+
+    /// <summary>Running totals, kept rounded to one decimal.</summary>
+    public double[] totalScore = new double[4];
+
+    /// <summary>The celebration of a match won by the person.</summary>
+    public Node? winnerAnimation;
+
+    /// <summary>A further picture of the person.</summary>
+    public Image? playerProfile;
+
+    /// <summary>The height of one cell in a column.</summary>
+    public float cellHeight = 34f;
+
+    private Node? badge;
+
+    public static float calculateScore(int taken, int required) => RoundScoring.calculateScore(taken, required);
+
+    /// <summary>Scores the round just played and shows the board.</summary>
+    public void AddScore()
+    {
+        playerScore.Add(RoundScoring.scoreRound(BoardManager.tricksTaken, BoardManager.tricksRequired));
+        ShowScoreBoard();
+    }
+
+    public void ShowScoreBoard()
+    {
+        var board = BoardManager.instance!;
+        if (playerScore.Count > 0)
+        {
+            UpdateBoard();
+            MatchTrace.Current?.Score(board.currentRound, BoardManager.tricksTaken, BoardManager.tricksRequired, playerScore[^1], totalScore);
+        }
+
+        scorePanel?.SetActive(true);
+        if (board.currentRound < BoardManager.rounds)
+        {
+            StartSequence(hideScoreBoard());
+        }
+        else
+        {
+            ShowWinner();
+        }
+    }
+
+    /// <summary>Empties the board for a new match at the same table.</summary>
+    public void Reset()
+    {
+        foreach (var column in playerScoreTransform.Append(roundTransform))
+        {
+            if (column is null)
+            {
+                continue;
+            }
+
+            foreach (var cell in column.Children.ToArray())
+            {
+                // Off the column at once, so the next round's cells start at the top.
+                cell.SetParent(null, keepWorld: false);
+                cell.Destroy();
+            }
+        }
+
+        foreach (var label in totalScoreText)
+        {
+            if (label is not null)
+            {
+                label.Text = "0";
+            }
+        }
+
+        totalScore = new double[4];
+        playerScore = [];
+    }
+
+    protected override void Awake()
+    {
+        if (Singleton.Claim(ref instance, this))
+        {
+            scorePanel?.SetActive(false);
+            winnerAnimation?.SetActive(false);
+        }
+    }
+
+    protected override void Start() => StartSequence(setUsers());
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    private void UpdateBoard()
+    {
+        var n = playerScore.Count;
+        var entry = playerScore[n - 1];
+        for (var i = 0; i < 4; i++)
+        {
+            var score = entry[i];
+            var cell = AddCell(playerScoreTransform[i], RoundScoring.getScoreText(score));
+            if (cell is not null && score != 0)
+            {
+                cell.Color = score > 0 ? Positive : Negative;
+            }
+        }
+
+        AddCell(roundTransform, n.ToString(CultureInfo.InvariantCulture));
+        RoundScoring.addToTotals(totalScore, entry);
+        for (var i = 0; i < 4; i++)
+        {
+            if (totalScoreText[i] is not { } label)
+            {
+                continue;
+            }
+
+            label.Text = RoundScoring.getTotalText(totalScore[i]);
+            if (totalScore[i] > 0)
+            {
+                label.Color = Positive;
+            }
+            else if (totalScore[i] < 0)
+            {
+                label.Color = Negative;
+            }
+        }
+    }
+
+    private Label? AddCell(Node? column, string text)
+    {
+        if (column is null || scoreCellTemplate is null)
+        {
+            return null;
+        }
+
+        var index = column.Children.Count;
+        var cell = Node.Instantiate(scoreCellTemplate, column);
+        cell.LocalPosition = new Vector3(0, -index * cellHeight, 0);
+        var label = cell.GetBehaviourInChildren<Label>();
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+
+        return label;
+    }
+
+    /// <summary>After the last round: the winner is the highest total above 0, the lower seat on a tie.</summary>
+    private void ShowWinner()
+    {
+        var winner = RoundScoring.getWinner(totalScore);
+        if (winner == 0)
+        {
+            StartSequence(hideScoreBoard());
+            return;
+        }
+
+        if (winnerTag is not null)
+        {
+            badge = Node.Instantiate(winnerTag, playersObj[winner - 1]);
+        }
+
+        var board = BoardManager.instance!;
+        var pot = 4 * BoardManager.BetCoin;
+        if (winner == 4)
+        {
+            board.playSound(2);
+            AchievementInterface.Increment("won250");
+            AchievementInterface.Increment("won10");
+            UserPrefs.GamesWon += 1;
+            UserPrefs.Coins += pot;
+            board.ShowCoins();
+            StartSequence(celebrate());
+        }
+        else
+        {
+            board.playSound(3);
+        }
+
+        StartSequence(hideScoreBoard2(winner, pot));
+    }
+
+    private IEnumerator hideScoreBoard()
+    {
+        yield return Wait.Seconds(5);
+        scorePanel?.SetActive(false);
+    }
+
+    private IEnumerator hideScoreBoard2(int winner, long pot)
+    {
+        yield return Wait.Seconds(7);
+        scorePanel?.SetActive(false);
+        badge?.Destroy();
+        badge = null;
+        if (MoveObject.instance is { } motions)
+        {
+            motions.StartSequence(motions.ShowBootCollectAnimation(winner - 1, pot, true));
+        }
+    }
+
+    private IEnumerator celebrate()
+    {
+        winnerAnimation?.SetActive(true);
+        yield return Wait.Seconds(5);
+        winnerAnimation?.SetActive(false);
+    }
+
+    /// <summary>The headers take the opponents' pictures and names once they have been seated.</summary>
+    private IEnumerator setUsers()
+    {
+        yield return Wait.Seconds(1);
+        var board = BoardManager.instance;
+        for (var seat = 1; seat <= 3 && board is not null; seat++)
+        {
+            var header = playersObj[seat - 1];
+            if (header is null || header.Children.Count < 2)
+            {
+                continue;
+            }
+
+            var bot = board.bot(seat);
+            if (header.Children[0].GetBehaviour<Image>() is { } picture && bot.playerImage is not null)
+            {
+                picture.Color = bot.playerImage.Color;
+                picture.Picture = bot.playerImage.Picture;
+            }
+
+            if (header.Children[1].GetBehaviour<Label>() is { } name)
+            {
+                name.Text = bot.playerName;
+            }
+        }
+
+        var dp = GameServices.Store.GetInt("DP");
+        if (playersObj[3] is { } own && own.Children.Count >= 2)
+        {
+            var frame = own.Children[0];
+            if (frame.Children.Count > 0 && frame.Children[0].GetBehaviour<Image>() is { } picture)
+            {
+                Avatars.Show(picture, dp);
+            }
+
+            if (own.Children[1].GetBehaviour<Label>() is { } name)
+            {
+                name.Text = UserPrefs.UserName;
+            }
+        }
+
+        if (playerProfile is not null)
+        {
+            Avatars.Show(playerProfile, dp);
+        }
+
+        yield return Wait.Seconds(0);
+    }
+}

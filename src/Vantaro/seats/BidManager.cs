@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Globalization;
+using Vantaro.Ads;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+
+namespace Vantaro.Seats;
+
+/// <summary>
+/// The person's bid entry: a panel of one button per bid (the style in use), or a slider with step
+/// and done controls. The chosen bid is stored as seat 4's bid, the seat's tricks panel and bubble
+/// show it, and the bidding goes on to the next seat.
+/// </summary>
+public sealed class BidManager : Behaviour
+{
+    public static BidManager? instance;
+
+    /// <summary>The slider-style entry: slider, number label, step controls and a done control.</summary>
+    public Node? BidPanelSlider;
+
+    /// <summary>The button-style entry: one button per bid.</summary>
+    public Node? BidPanelButtons;
+
+    public Label? bidText;
+
+    public Slider? slider;
+
+    /// <summary>The bid being entered; kept from one round to the next.</summary>
+    public int bid = 1;
+
+    public Enums.BidPanelType bidPanelType = Enums.BidPanelType.Button;
+
+    /// <summary>Opens the entry of the style in use.</summary>
+    public void ShowBidPanel()
+    {
+        AdManager.instance?.HideBanner();
+        if (bidPanelType == Enums.BidPanelType.Button)
+        {
+            BidPanelButtons?.SetActive(true);
+        }
+        else if (bidPanelType == Enums.BidPanelType.Slider)
+        {
+            BidPanelSlider?.SetActive(true);
+            ShowBid();
+        }
+    }
+
+    /// <summary>A bid button was pressed with its number.</summary>
+    public void OnBidButtonClick(int i)
+    {
+        bid = i;
+        BidPanelButtons?.SetActive(false);
+        StoreBid();
+        if (User.instance?.chatBox is { } bubble)
+        {
+            bubble.SetActive(true);
+            if (bubble.Children.Count > 0 && bubble.Children[0].GetBehaviour<Label>() is { } label)
+            {
+                label.Text = BotBidding.getBidText(bid);
+            }
+        }
+
+        StartSequence(disableChat());
+    }
+
+    /// <summary>Steps the slider's bid, kept between 1 and 13.</summary>
+    public void changeBid(int change)
+    {
+        bid = Math.Clamp(bid + change, 1, 13);
+        slider?.SetValueWithoutNotify(bid);
+        ShowBid();
+    }
+
+    /// <summary>The slider moved: the bid is its whole part, and the slider snaps to it.</summary>
+    public void OnSliderChange()
+    {
+        if (slider is null)
+        {
+            return;
+        }
+
+        bid = (int)slider.Value;
+        slider.SetValueWithoutNotify(bid);
+        ShowBid();
+    }
+
+    public void ShowBid()
+    {
+        if (bidText is not null)
+        {
+            bidText.Text = bid.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The slider panel's done control.</summary>
+    public void OnDoneClick()
+    {
+        BidPanelSlider?.SetActive(false);
+        StoreBid();
+    }
+
+    protected override void Awake()
+    {
+        if (Singleton.Claim(ref instance, this))
+        {
+            BidPanelButtons?.SetActive(false);
+            BidPanelSlider?.SetActive(false);
+            slider?.OnValueChanged.AddListener(_ => OnSliderChange());
+        }
+    }
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    /// <summary>Seat 4's bid is stored, its tricks panel shown, and the bidding released.</summary>
+    private void StoreBid()
+    {
+        BoardManager.tricksRequired[3] = bid;
+        MatchTrace.Current?.Bid((BoardManager.instance?.currentRound ?? 0) + 1, 4, bid);
+        User.instance?.scorePanel?.SetActive(true);
+        Dealer.isBided = true;
+        AdManager.instance?.ShowBannerAd();
+    }
+
+    private IEnumerator disableChat()
+    {
+        yield return Wait.Seconds(1.3);
+        User.instance?.chatBox?.SetActive(false);
+    }
+}

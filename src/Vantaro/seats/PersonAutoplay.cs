@@ -1,0 +1,67 @@
+using System.Numerics;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+
+namespace Vantaro.Seats;
+
+/// <summary>
+/// Plays seat 4 through the person's own controls, by a fixed rule so that a run can be checked:
+/// when the bid entry is open it taps the button of the bid the computer seats' rule gives for the
+/// hand, and when the seat is asked for a card it taps the leftmost card of the fan that is enabled.
+/// A tap is a press in one frame and a release in the next, at the control's centre, routed like
+/// any other tap; it works on every host.
+/// </summary>
+public sealed class PersonAutoplay : Behaviour
+{
+    private Vector2? pressedAt;
+
+    /// <summary>Taps made so far.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>The control the rule would tap now, or null when the seat has nothing to do.</summary>
+    public static Node? NextTarget()
+    {
+        if (BidManager.instance is { BidPanelButtons: { IsLive: true } panel } && User.instance is { } bidder)
+        {
+            var bid = BotBidding.getBidCount(bidder.myHand);
+            return panel.Find("Bid" + bid) is { IsLive: true } button && button.GetBehaviour<Button>() is { Interactable: true }
+                ? button
+                : null;
+        }
+
+        if (User.instance is { turnStatus: { ActiveSelf: true } } user && !User.isPlayed
+            && BoardManager.instance is { whosTurn: 4 })
+        {
+            foreach (var card in user.cardsObj)
+            {
+                if (card.button is { Interactable: true } && card.Node.IsLive)
+                {
+                    return card.Node;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (pressedAt is { } at)
+        {
+            input.Push(new InputEvent(InputKind.PointerUp, at));
+            pressedAt = null;
+            return;
+        }
+
+        if (NextTarget() is { } target)
+        {
+            var point = target.WorldCentre;
+            input.Push(new InputEvent(InputKind.PointerMove, point));
+            input.Push(new InputEvent(InputKind.PointerDown, point));
+            pressedAt = point;
+            Taps++;
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Vantaro.Match;
+using Vantaro.Online;
+using Vantaro.Platform.Engine;
+
+namespace Vantaro.Seats;
+
+/// <summary>
+/// Gives the three computer seats a first name and a picture when the table is opened. Avatar k
+/// always comes with name k; numbers 0 to 3 are the person's own avatars and never sit at the table.
+/// </summary>
+public sealed class RandomPlayerManager : Behaviour
+{
+    public static int pOneDp;
+    public static int pTwoDp;
+    public static int pThreeDp;
+    public static string pOneName = "";
+    public static string pTwoName = "";
+    public static string pThreeName = "";
+
+    /// <summary>The opponent names, comma-separated, index 0 to 39.</summary>
+    public string playerNamesString = "Emma,Olivia,Isabella,Sophia,Charlotte,Amelia,Evelyn,Abigail,Harper,Emily,Elizabeth,Avery,Sofia,Scarlett,Victoria,Aria,Grace,Camila,Riley,Layla,Lillian,Nora,Zoey,Natalie,Luna,Ellie,Audrey,Skylar,Lucy,Samantha,Caroline,Genesis,Julianna,Rachel,Daniela,Gracie,Catherine,Angelina,resley,Gwen";
+
+    /// <summary>How many avatars the built-in set holds.</summary>
+    public int avatarCount = Avatars.Count;
+
+    /// <summary>
+    /// The opponents' avatar numbers 4 to <paramref name="avatarCount"/> − 1 in a random order: each
+    /// number, in ascending order, gets a random key, and a stable sort by key orders them.
+    /// </summary>
+    public static List<int> shuffleAvatarNumbers(int avatarCount, Random generator)
+    {
+        var keyed = new List<(int Number, int Key)>();
+        for (var n = 4; n < avatarCount; n++)
+        {
+            keyed.Add((n, generator.Next()));
+        }
+
+        return keyed.OrderBy(static k => k.Key).Select(static k => k.Number).ToList();
+    }
+
+    protected override void Start()
+    {
+        var names = playerNamesString.Split(',');
+        Engine.Log.Write("Total PLayer Names: " + names.Length);
+
+        // A generator of its own, seeded afresh, so that every opening of the table seats new opponents.
+        var order = shuffleAvatarNumbers(Math.Min(avatarCount, names.Length), new Random());
+        pOneDp = order[0];
+        pTwoDp = order[1];
+        pThreeDp = order[2];
+        pOneName = names[pOneDp];
+        pTwoName = names[pTwoDp];
+        pThreeName = names[pThreeDp];
+        if (BoardManager.instance is { } board)
+        {
+            board.bot(1).updatePlayer(pOneName, pOneDp);
+            board.bot(2).updatePlayer(pTwoName, pTwoDp);
+            board.bot(3).updatePlayer(pThreeName, pThreeDp);
+        }
+    }
+}

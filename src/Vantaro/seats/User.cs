@@ -1,0 +1,307 @@
+using System.Collections;
+using System.Numerics;
+using Vantaro.Economy;
+using Vantaro.Match;
+using Vantaro.Online;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+using Vantaro.Presentation;
+
+namespace Vantaro.Seats;
+
+/// <summary>
+/// Seat 4, the person's seat: receives the dealt cards, shows them face up as a sorted, curved fan,
+/// marks the cards the table rule allows on each turn, plays the card the person taps, and plays
+/// the last card of a round by itself.
+/// </summary>
+public sealed class User : Behaviour
+{
+    public static User? instance;
+
+    /// <summary>Set when the person has played a card this turn.</summary>
+    public static bool isPlayed;
+
+    /// <summary>Receives the face-down cards of the deal.</summary>
+    public Node? dummyCardArea;
+
+    /// <summary>The spot in the middle of the table where the person's card lands.</summary>
+    public Node? handCard;
+
+    /// <summary>Tricks taken against the bid; shown once the person has bid.</summary>
+    public Node? scorePanel;
+
+    public Label? userName;
+
+    public Image? playerImage;
+
+    /// <summary>Shown while the person is on turn.</summary>
+    public Node? turnStatus;
+
+    /// <summary>Shown when the person deals.</summary>
+    public Node? dealerStatus;
+
+    public int playerID = 4;
+
+    /// <summary>The cards held; sorted once the deal is complete.</summary>
+    public List<CardValue> myHand = new(13);
+
+    /// <summary>The face-up card visuals of the fan, left to right.</summary>
+    public List<Card> cardsObj = new(13);
+
+    /// <summary>Tint of a card that may not be played.</summary>
+    public Color disableColor = new(200, 200, 200, 200);
+
+    /// <summary>Tint of a playable card.</summary>
+    public Color enableColor = new(255, 255, 255, 255);
+
+    /// <summary>How far a card that may not be played sinks below its place in the fan.</summary>
+    public int deltaDown = 20;
+
+    /// <summary>The speech bubble; its first child carries the label.</summary>
+    public Node? chatBox;
+
+    private readonly bool[] legal = new bool[13];
+    private readonly List<CardValue> fanValues = new(13);
+
+    public void Reset()
+    {
+        turnStatus?.SetActive(false);
+        dealerStatus?.SetActive(false);
+        myHand.Clear();
+        cardsObj.Clear();
+        scorePanel?.SetActive(false);
+    }
+
+    public void addCard(CardValue cv) => myHand.Add(cv);
+
+    public void OnCardDealt() => StartSequence(destroyAndShowCards());
+
+    /// <summary>Opens the bid entry.</summary>
+    public void makeBid() => BidManager.instance?.ShowBidPanel();
+
+    /// <summary>True when the fan holds a card of <paramref name="suit"/>.</summary>
+    public bool mustFollowSuit(int suit)
+    {
+        foreach (var card in cardsObj)
+        {
+            if (card.cardValue.suit == suit)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>One turn: the legal cards are marked and the seat waits for the person's tap.</summary>
+    public IEnumerator PlayMove()
+    {
+        turnStatus?.SetActive(true);
+        ChangeCardsState();
+        yield return Wait.Until(static () => isPlayed);
+        isPlayed = false;
+        turnStatus?.SetActive(false);
+        StartSequence(CurveCards());
+    }
+
+    /// <summary>The last card of the round is played without a tap.</summary>
+    public IEnumerator AutoThrow()
+    {
+        turnStatus?.SetActive(true);
+        if (cardsObj.Count > 0)
+        {
+            OnUserClickCard(cardsObj[0]);
+        }
+
+        yield return Wait.Seconds(1);
+        isPlayed = false;
+        turnStatus?.SetActive(false);
+    }
+
+    /// <summary>Plays the tapped card, if it is this seat's turn and the card is in the hand.</summary>
+    public void OnUserClickCard(Card card)
+    {
+        var board = BoardManager.instance;
+        if (board is null || board.whosTurn != playerID || !cardsObj.Contains(card))
+        {
+            return;
+        }
+
+        if (card.button is not null)
+        {
+            card.button.Interactable = false;
+        }
+
+        EnableCards(false);
+        cardsObj.Remove(card);
+        board.removeFromRemainingCards(card.cardValue);
+        myHand.Remove(card.cardValue);
+        StartSequence(showAnimation(card));
+        board.currentTrick.Add(new Move(card.cardValue, playerID));
+        board.trickCardObjects.Add(card);
+        MatchTrace.Current?.Play(board.currentRound, board.trickHistory.Count + 1, playerID, card.cardValue);
+        isPlayed = true;
+    }
+
+    /// <summary>Marks the cards the table rule allows on the trick in progress: those raised, white
+    /// and tappable; the others sunk, greyed and dead.</summary>
+    public void ChangeCardsState()
+    {
+        foreach (var card in cardsObj)
+        {
+            SetButton(card, false);
+            Tint(card, disableColor);
+            Shift(card, -deltaDown);
+        }
+
+        var board = BoardManager.instance!;
+        fanValues.Clear();
+        foreach (var card in cardsObj)
+        {
+            fanValues.Add(card.cardValue);
+        }
+
+        var flags = legal.AsSpan(0, fanValues.Count);
+        LegalCards.ChangeCardsState(fanValues, board.currentTrick, BoardManager.trumpSuit, flags);
+        for (var i = 0; i < cardsObj.Count; i++)
+        {
+            if (flags[i])
+            {
+                SetButton(cardsObj[i], true);
+                Tint(cardsObj[i], enableColor);
+                Shift(cardsObj[i], deltaDown);
+            }
+        }
+    }
+
+    /// <summary>Every card's button on or off, tinted plain white and raised.</summary>
+    public void EnableCards(bool state)
+    {
+        foreach (var card in cardsObj)
+        {
+            SetButton(card, state);
+            Tint(card, Color.White);
+            Shift(card, deltaDown);
+        }
+    }
+
+    /// <summary>The start slot of a fan of the current size, keeping it centred on slot 6.</summary>
+    public int getStartingIndex() => HandFan.getStartingIndex(cardsObj.Count);
+
+    /// <summary>Lays the fan out in its slots; a full fan is dealt out over seven frames.</summary>
+    public IEnumerator CurveCards()
+    {
+        var cards = cardsObj.ToArray();
+        var n = cards.Length;
+        var s = HandFan.getStartingIndex(n);
+        for (var j = 0; j < n; j++)
+        {
+            var node = cards[j].Node;
+            node.LocalPosition = Constants.cardsPos[s + j];
+            node.LocalAngle = HandFan.getSlotAngle(s + j);
+            if (n == 13 && j % 2 == 0)
+            {
+                yield return Wait.Seconds(0);
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Singleton.Claim(ref instance, this))
+        {
+            chatBox?.SetActive(false);
+            isPlayed = false;
+        }
+    }
+
+    protected override void OnEnable() => Dealer.OnCardDealt += OnCardDealt;
+
+    protected override void OnDisable() => Dealer.OnCardDealt -= OnCardDealt;
+
+    protected override void Start()
+    {
+        if (userName is not null)
+        {
+            userName.Text = UserPrefs.UserName;
+        }
+
+        if (playerImage is not null)
+        {
+            Avatars.Show(playerImage, GameServices.Store.GetInt("DP"));
+        }
+    }
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    /// <summary>After the deal: the face-down cards give way to the sorted face-up fan.</summary>
+    private IEnumerator destroyAndShowCards()
+    {
+        yield return Wait.Seconds(0.5);
+        if (dummyCardArea is not null)
+        {
+            foreach (var child in dummyCardArea.Children.ToArray())
+            {
+                child.Destroy();
+            }
+        }
+
+        myHand.Sort(ArrangeCardValues.Instance);
+        CreateCardObjects();
+        StartSequence(CurveCards());
+    }
+
+    private void CreateCardObjects()
+    {
+        var board = BoardManager.instance!;
+        cardsObj.Clear();
+        foreach (var cv in myHand)
+        {
+            var node = Node.Instantiate(board.cardTemplate, board.userCardsHolder);
+            var card = node.GetBehaviour<Card>()!;
+            card.cardValue = cv;
+            card.isFaceUp = true;
+            card.ViewCard();
+            cardsObj.Add(card);
+        }
+    }
+
+    /// <summary>The played card flies to the seat's spot in the middle, turning and pulsing.</summary>
+    private IEnumerator showAnimation(Card card)
+    {
+        var node = card.Node;
+        var target = handCard!.WorldPosition;
+        node.Layer = "HandCards";
+        node.Order = BoardManager.sortOrder;
+        BoardManager.sortOrder += 1;
+        BoardManager.instance?.playSound(6);
+        node.LocalRotation = Quaternion.Identity;
+        var motions = MoveObject.instance!;
+        motions.StartSequence(motions.Rotation(node, new Vector3(0, 0, 180), 0.4f));
+        motions.StartSequence(motions.TranslateTo2(node, target, 0.4f, MoveType.Time));
+        yield return Wait.Seconds(0.5);
+        node.SetParent(handCard, keepWorld: true);
+    }
+
+    private static void SetButton(Card card, bool on)
+    {
+        if (card.button is not null)
+        {
+            card.button.Interactable = on;
+        }
+    }
+
+    private static void Tint(Card card, Color color)
+    {
+        if (card.picture is not null)
+        {
+            card.picture.Color = color;
+        }
+    }
+
+    private static void Shift(Card card, int dy)
+    {
+        var p = card.Node.LocalPosition;
+        card.Node.LocalPosition = new Vector3(p.X, p.Y + dy, p.Z);
+    }
+}
