@@ -23,12 +23,16 @@ namespace Vantaro.Platform.Engine;
 public sealed class GameEngine
 {
     private readonly List<Behaviour> active = [];
+
+    // The running behaviours that have every-frame or fixed-step calls, in the order they began to
+    // run (the order of the active list), so a frame only visits those.
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> fixedUpdaters = [];
     private readonly List<Behaviour> toStart = [];
     private readonly List<Node> removals = [];
     private readonly List<string> layerOrder = ["Background", "Default", "HandCards", "UI", "Overlay"];
     private Behaviour[] buffer = new Behaviour[64];
     private double fixedAccumulator;
-    private int fixedUpdaters;
 
     public GameEngine(Log? log = null)
     {
@@ -115,10 +119,7 @@ public sealed class GameEngine
         {
             fixedAccumulator -= Clock.FixedStep;
             steps++;
-            if (fixedUpdaters > 0)
-            {
-                ForEachActive(static b => b.WantsFixedUpdate && b.Started, static b => b.CallFixedUpdate());
-            }
+            ForEachActive(fixedUpdaters, static b => b.Started, static b => b.CallFixedUpdate());
         }
 
         if (steps == 8)
@@ -130,7 +131,7 @@ public sealed class GameEngine
         RunStarts();
 
         // 5. every frame
-        ForEachActive(static b => b.WantsUpdate && b.Started, static b => b.CallUpdate());
+        ForEachActive(updaters, static b => b.Started, static b => b.CallUpdate());
 
         // 6. sequences
         Sequences.ResumeAll();
@@ -301,10 +302,16 @@ public sealed class GameEngine
         {
             b.Registered = true;
             active.Add(b);
+            if (b.WantsUpdate)
+            {
+                updaters.Add(b);
+            }
+
             if (b.WantsFixedUpdate)
             {
-                fixedUpdaters++;
+                fixedUpdaters.Add(b);
             }
+
             if (!b.Started)
             {
                 toStart.Add(b);
@@ -323,10 +330,16 @@ public sealed class GameEngine
 
         b.Registered = false;
         active.Remove(b);
+        if (b.WantsUpdate)
+        {
+            updaters.Remove(b);
+        }
+
         if (b.WantsFixedUpdate)
         {
-            fixedUpdaters--;
+            fixedUpdaters.Remove(b);
         }
+
         Sequences.StopAll(b);
         Guard(b, static x => x.CallOnDisable());
     }
@@ -370,15 +383,20 @@ public sealed class GameEngine
         }
     }
 
-    private void ForEachActive(Func<Behaviour, bool> wants, Action<Behaviour> call)
+    private void ForEachActive(List<Behaviour> list, Func<Behaviour, bool> wants, Action<Behaviour> call)
     {
-        var count = active.Count;
+        var count = list.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
         if (buffer.Length < count)
         {
             buffer = new Behaviour[Math.Max(count, buffer.Length * 2)];
         }
 
-        active.CopyTo(buffer);
+        list.CopyTo(buffer);
         for (var i = 0; i < count; i++)
         {
             var b = buffer[i];

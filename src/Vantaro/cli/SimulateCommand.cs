@@ -2,9 +2,7 @@ using System.Globalization;
 using System.Text;
 using Vantaro.Economy;
 using Vantaro.Match;
-using Vantaro.Online;
 using Vantaro.Platform.Engine;
-using Vantaro.Platform.Hosts;
 using Vantaro.Screens;
 using Vantaro.Seats;
 
@@ -75,47 +73,22 @@ public static class SimulateCommand
             return 2;
         }
 
-        string? temporary = null;
         try
         {
-            var dataDir = options.DataDir ?? (temporary = Directory.CreateTempSubdirectory("vantaro-simulate-").FullName);
-            using var runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir, LogFile = options.LogFile, Seed = options.Seed });
-            runtime.Engine.FailFast = true;
-            runtime.Engine.DrawEnabled = false;
-            var host = new HeadlessHost(runtime.Engine, options.FrameSeconds);
-            using var trace = new MatchTrace(traceFile, () => runtime.Engine.Clock.GameTime);
-            MatchTrace.Current = trace;
+            using var session = TableSession.Start(options, traceFile);
             try
             {
-                return Play(options, host, trace, stdout, stderr);
+                return Play(options, session, stdout, stderr);
             }
             catch (Exception e)
             {
                 stderr.WriteLine("vantaro: simulate failed: " + e);
                 return 1;
             }
-            finally
-            {
-                MatchTrace.Current = null;
-                Close(host);
-            }
         }
         finally
         {
             traceFile?.Dispose();
-            if (temporary is not null)
-            {
-                try
-                {
-                    Directory.Delete(temporary, recursive: true);
-                }
-                catch (IOException)
-                {
-                }
-                catch (UnauthorizedAccessException)
-                {
-                }
-            }
         }
     }
 
@@ -159,25 +132,18 @@ public static class SimulateCommand
         }
     }
 
-    private static int Play(SimulateOptions options, HeadlessHost host, MatchTrace trace, TextWriter stdout, TextWriter stderr)
+    private static int Play(SimulateOptions options, TableSession session, TextWriter stdout, TextWriter stderr)
     {
-        var engine = host.Engine;
-        FirstLaunch.Run();
-        if (options.Coins is { } coins)
+        var host = session.Host;
+        var trace = session.Trace;
+        if (!session.OpenTable(options.Rounds))
         {
-            UserPrefs.Coins = coins;
-        }
-
-        engine.Scenes.Load(MainMenuScreen.Name);
-        host.RunFrame();
-        if (!OpenTable(options.Rounds, host))
-        {
-            stdout.WriteLine($"the balance of {UserPrefs.Coins.ToString(CultureInfo.InvariantCulture)} coins is too low to play: more than {MainMenuScreen.PlayMinimum} are needed");
+            stdout.WriteLine($"the balance of {Coins(UserPrefs.Coins)} coins is too low to play: more than {MainMenuScreen.PlayMinimum} are needed");
             return 0;
         }
 
         host.RunFrame();
-        engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
+        session.AddAutoplay();
         var maxFrames = (int)Math.Ceiling(MatchLimitSeconds / host.FrameSeconds);
         for (var match = 1; match <= options.Matches; match++)
         {
@@ -211,23 +177,6 @@ public static class SimulateCommand
         return 0;
     }
 
-    /// <summary>Opens the table: 5 rounds through the main menu's play action, 1 or 3 through the private table.</summary>
-    private static bool OpenTable(int rounds, HeadlessHost host)
-    {
-        if (rounds == 5)
-        {
-            return MainMenuScreen.Play(host.Engine);
-        }
-
-        var panel = host.Engine.Root.FindDeep("PrivateTable") ?? throw new InvalidOperationException("The main menu has no private table.");
-        panel.SetActive(true);
-        host.RunFrame();
-        var privateTable = PrivateTable.instance ?? throw new InvalidOperationException("The private table did not open.");
-        privateTable.ToggleRound(rounds);
-        privateTable.OnClickCreate();
-        return true;
-    }
-
     private static string Summary(int match, MatchTrace trace)
     {
         var totals = string.Join(" ", trace.LastTotals.Select(static t => t.ToString(CultureInfo.InvariantCulture)));
@@ -236,16 +185,4 @@ public static class SimulateCommand
     }
 
     private static string Coins(long coins) => coins.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Removes the screens, so that their components let go of everything class-wide.</summary>
-    private static void Close(HeadlessHost host)
-    {
-        foreach (var child in host.Engine.Root.Children.ToArray())
-        {
-            child.Destroy();
-        }
-
-        host.Engine.FailFast = false;
-        host.RunFrame();
-    }
 }

@@ -24,9 +24,8 @@ public sealed class Card : Behaviour
     /// <summary>The card's picture; seats tint it to mark cards that may not be played.</summary>
     public Image? picture;
 
-    /// <summary>The rank and suit, written in two opposite corners so that they read either way up.</summary>
+    /// <summary>The rank and suit, written in the card's corner.</summary>
     public Label? cornerText;
-    public Label? cornerText2;
 
     public Button? button;
 
@@ -40,13 +39,10 @@ public sealed class Card : Behaviour
 
         var corner = isFaceUp ? RankText(cardValue.rank) + SuitText(cardValue.suit) : "";
         var ink = cardValue.suit is 2 or 3 ? RedSuit : BlackSuit;
-        foreach (var label in new[] { cornerText, cornerText2 })
+        if (cornerText is not null)
         {
-            if (label is not null)
-            {
-                label.Text = corner;
-                label.Color = ink;
-            }
+            cornerText.Text = corner;
+            cornerText.Color = ink;
         }
     }
 

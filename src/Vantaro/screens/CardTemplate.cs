@@ -7,8 +7,9 @@ namespace Vantaro.Screens;
 
 /// <summary>
 /// The match's card template: every card visual on the table is built here. The card's node carries
-/// the <see cref="Card"/> and its button; the picture is a child, so the button never tints it and
-/// the seats' own tints stand.
+/// the <see cref="Card"/> and its button; the picture, with the rank and suit written on it, is a
+/// child, so the button never tints it and the seats' own tints stand. The button runs only on the
+/// cards of the person's fan, which the seat switches on.
 /// </summary>
 public static class CardTemplate
 {
@@ -19,29 +20,16 @@ public static class CardTemplate
         var root = new Node("Card") { Size = Size };
         var face = root.Add(new Node("Face") { Size = Size });
         var picture = face.AddBehaviour<Image>();
-        var corner = CornerLabel(face, "Corner", new Vector2(-22, 42), 0f);
-        var corner2 = CornerLabel(face, "Corner2", new Vector2(22, -42), 180f);
-
-        var card = new Card
-        {
-            picture = picture,
-            cornerText = corner,
-            cornerText2 = corner2,
-            button = new Button(),
-        };
-        root.AddBehaviour(card.button);
+        picture.RaycastTarget = false;
+        var text = face.AddBehaviour<Label>();
+        text.FontSize = 34;
+        text.Alignment = Platform.Media.TextAlign.Left;
+        text.VerticalAlignment = VerticalAlign.Top;
+        var button = new Button { Enabled = false };
+        var card = new Card { picture = picture, cornerText = text, button = button };
+        root.AddBehaviour(button);
         root.AddBehaviour(card);
         card.ViewCard();
         return root;
-    }
-
-    private static Label CornerLabel(Node face, string name, Vector2 at, float angle)
-    {
-        var node = face.Add(new Node(name) { Size = new Vector2(56, 50), LocalPosition = new Vector3(at, 0) });
-        node.LocalAngle = angle;
-        var label = node.AddBehaviour<Label>();
-        label.FontSize = 30;
-        label.Font = null;
-        return label;
     }
 }

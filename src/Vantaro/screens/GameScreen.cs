@@ -40,13 +40,12 @@ public static class GameScreen
     public static void Build(GameEngine engine)
     {
         var canvas = new Node("Canvas") { Size = new Vector2(1280, 720) };
-        var background = UiKit.Panel(canvas, "Background", new Vector2(1280, 720), Vector2.Zero, new Color(20, 28, 52));
+        var background = Decor(canvas, "Background", new Vector2(1280, 720), Vector2.Zero, new Color(20, 28, 52));
         background.Tag = "Background";
         background.Layer = "Background";
-        var table = UiKit.Panel(canvas, "Table", new Vector2(1120, 560), new Vector2(0, 20), new Color(26, 110, 66));
+        var table = Decor(canvas, "Table", new Vector2(1120, 560), new Vector2(0, 20), new Color(26, 110, 66));
         table.Tag = "Table";
         table.Layer = "Table";
-        table.GetBehaviour<Image>()!.RaycastTarget = false;
 
         var managers = new Node("Managers");
         var board = managers.AddBehaviour<BoardManager>();
@@ -88,8 +87,8 @@ public static class GameScreen
             var bot = node.AddBehaviour<Bot>();
             bot.playerID = seat;
             bot.handCard = spots[seat - 1];
-            bot.turnStatus = UiKit.Panel(node, "TurnStatus", new Vector2(100, 100), Vector2.Zero, Marker);
-            bot.playerImage = UiKit.Panel(node, "Avatar", new Vector2(84, 84), Vector2.Zero, new Color(120, 120, 120)).GetBehaviour<Image>();
+            bot.turnStatus = Decor(node, "TurnStatus", new Vector2(100, 100), Vector2.Zero, Marker);
+            bot.playerImage = Decor(node, "Avatar", new Vector2(84, 84), Vector2.Zero, new Color(120, 120, 120)).GetBehaviour<Image>();
             bot.playerNameText = UiKit.Text(node, "Name", "", new Vector2(150, 28), new Vector2(0, -60), 22, Ink);
             bot.scorePanel = ScorePanel(node, out scoreTexts[seat - 1]);
             bot.dealerStatus = DealerMarker(node);
@@ -104,8 +103,8 @@ public static class GameScreen
         board.Players[3] = person;
         var user = person.AddBehaviour<User>();
         user.handCard = spots[3];
-        user.turnStatus = UiKit.Panel(person, "TurnStatus", new Vector2(100, 100), Vector2.Zero, Marker);
-        user.playerImage = UiKit.Panel(person, "Avatar", new Vector2(84, 84), Vector2.Zero, new Color(120, 120, 120)).GetBehaviour<Image>();
+        user.turnStatus = Decor(person, "TurnStatus", new Vector2(100, 100), Vector2.Zero, Marker);
+        user.playerImage = Decor(person, "Avatar", new Vector2(84, 84), Vector2.Zero, new Color(120, 120, 120)).GetBehaviour<Image>();
         user.userName = UiKit.Text(person, "Name", "", new Vector2(150, 28), new Vector2(0, -60), 22, Ink);
         user.scorePanel = ScorePanel(person, out scoreTexts[3], new Vector2(0, 78));
         user.dealerStatus = DealerMarker(person);
@@ -133,6 +132,14 @@ public static class GameScreen
         engine.Root.Add(canvas);
     }
 
+    /// <summary>A picture that only shows: taps go through it to whatever lies behind.</summary>
+    private static Node Decor(Node parent, string name, Vector2 size, Vector2 position, Color color)
+    {
+        var node = UiKit.Panel(parent, name, size, position, color);
+        node.GetBehaviour<Image>()!.RaycastTarget = false;
+        return node;
+    }
+
     /// <summary>A chip stack with its amount, flown between the seats and the pot.</summary>
     public static Node ChipStack()
     {
@@ -148,7 +155,7 @@ public static class GameScreen
 
     private static Node ScorePanel(Node seat, out Label text, Vector2? at = null)
     {
-        var panel = UiKit.Panel(seat, "ScorePanel", new Vector2(84, 28), at ?? new Vector2(0, -90), new Color(10, 14, 24, 220));
+        var panel = Decor(seat, "ScorePanel", new Vector2(84, 28), at ?? new Vector2(0, -90), new Color(10, 14, 24, 220));
         text = UiKit.Text(panel, "Tricks", "0/0", new Vector2(80, 26), Vector2.Zero, 22, Ink);
         panel.SetActive(false);
         return panel;
@@ -156,7 +163,7 @@ public static class GameScreen
 
     private static Node DealerMarker(Node seat)
     {
-        var marker = UiKit.Panel(seat, "DealerStatus", new Vector2(30, 30), new Vector2(38, 38), new Color(240, 240, 240));
+        var marker = Decor(seat, "DealerStatus", new Vector2(30, 30), new Vector2(38, 38), new Color(240, 240, 240));
         UiKit.Text(marker, "D", "D", new Vector2(28, 28), Vector2.Zero, 20, new Color(20, 20, 20), "Latin-Bold");
         marker.SetActive(false);
         return marker;
@@ -164,7 +171,7 @@ public static class GameScreen
 
     private static Node ChatBox(Node seat, Vector2 at)
     {
-        var bubble = UiKit.Panel(seat, "ChatBox", new Vector2(120, 40), at, new Color(250, 250, 250));
+        var bubble = Decor(seat, "ChatBox", new Vector2(120, 40), at, new Color(250, 250, 250));
         bubble.Layer = "UI";
         UiKit.Text(bubble, "Text", "", new Vector2(112, 34), Vector2.Zero, 22, new Color(20, 20, 20));
         return bubble;
@@ -230,11 +237,11 @@ public static class GameScreen
             if (i == 3)
             {
                 var frame = header.Add(new Node("Frame") { LocalPosition = new Vector3(0, 10, 0) });
-                UiKit.Panel(frame, "Picture", new Vector2(56, 56), Vector2.Zero, new Color(120, 120, 120));
+                Decor(frame, "Picture", new Vector2(56, 56), Vector2.Zero, new Color(120, 120, 120));
             }
             else
             {
-                UiKit.Panel(header, "Picture", new Vector2(56, 56), new Vector2(0, 10), new Color(120, 120, 120));
+                Decor(header, "Picture", new Vector2(56, 56), new Vector2(0, 10), new Color(120, 120, 120));
             }
 
             UiKit.Text(header, "Name", "", new Vector2(140, 28), new Vector2(0, -40), 22, Ink);
@@ -244,7 +251,7 @@ public static class GameScreen
         }
 
         UiKit.Text(panel, "TotalHeader", "Total", new Vector2(120, 36), new Vector2(-375, -220), 26, Ink);
-        scores.playerProfile = UiKit.Panel(panel, "PlayerProfile", new Vector2(48, 48), new Vector2(400, 230), new Color(120, 120, 120)).GetBehaviour<Image>();
+        scores.playerProfile = Decor(panel, "PlayerProfile", new Vector2(48, 48), new Vector2(400, 230), new Color(120, 120, 120)).GetBehaviour<Image>();
         panel.SetActive(false);
 
         var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(520, 110), new Vector2(0, 300), new Color(255, 214, 102, 240));

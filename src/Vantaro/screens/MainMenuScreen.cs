@@ -64,7 +64,6 @@ public static class MainMenuScreen
         component.privateCoinText = UiKit.Text(panel, "PrivateCoinText", "", new Vector2(400, 50), new Vector2(0, 95), 36, Color.White);
         var track = UiKit.Panel(panel, "Slider", new Vector2(520, 28), new Vector2(0, 35), new Color(60, 70, 90));
         var slider = track.AddBehaviour<Slider>();
-        slider.WholeNumbers = true;
         slider.Fill = UiKit.Panel(track, "Fill", new Vector2(0, 28), Vector2.Zero, new Color(214, 120, 32));
         slider.Handle = UiKit.Panel(track, "Handle", new Vector2(24, 44), Vector2.Zero, Color.White);
         slider.Fill.GetBehaviour<Image>()!.RaycastTarget = false;

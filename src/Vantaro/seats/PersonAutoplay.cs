@@ -58,7 +58,6 @@ public sealed class PersonAutoplay : Behaviour
         if (NextTarget() is { } target)
         {
             var point = target.WorldCentre;
-            input.Push(new InputEvent(InputKind.PointerMove, point));
             input.Push(new InputEvent(InputKind.PointerDown, point));
             pressedAt = point;
             Taps++;

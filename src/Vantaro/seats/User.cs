@@ -133,6 +133,11 @@ public sealed class User : Behaviour
         }
 
         EnableCards(false);
+        if (card.picture is not null)
+        {
+            card.picture.RaycastTarget = false;
+        }
+
         cardsObj.Remove(card);
         board.removeFromRemainingCards(card.cardValue);
         myHand.Remove(card.cardValue);
@@ -262,6 +267,16 @@ public sealed class User : Behaviour
             card.cardValue = cv;
             card.isFaceUp = true;
             card.ViewCard();
+            if (card.picture is not null)
+            {
+                card.picture.RaycastTarget = true;
+            }
+
+            if (card.button is not null)
+            {
+                card.button.Enabled = true;
+            }
+
             cardsObj.Add(card);
         }
     }

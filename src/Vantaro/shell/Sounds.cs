@@ -28,15 +28,24 @@ public static class Sounds
     /// <summary>A round is over and more rounds follow.</summary>
     public const int RoundOver = 9;
 
+    /// <summary>The clips are made once per process; every run registers the same samples.</summary>
+    private static readonly Lazy<(int Id, short[] Samples)[]> Clips = new(static () =>
+    [
+        (Button, Tone(1400, 0.06, 80, 9000)),
+        (MatchWon, Notes([523, 659, 784, 1047], 0.12, 7000)),
+        (MatchLost, Notes([392, 330, 262], 0.16, 7000)),
+        (Deal, Noise(0.04, 120, 3500)),
+        (Throw, Tone(220, 0.08, 45, 8000)),
+        (TrickWon, Notes([880, 1320], 0.09, 6000)),
+        (RoundOver, Notes([660, 880], 0.14, 6000)),
+    ]);
+
     public static void RegisterAll(Audio audio)
     {
-        audio.Register(Button, Tone(1400, 0.06, 80, 9000), SampleRate);
-        audio.Register(MatchWon, Notes([523, 659, 784, 1047], 0.12, 7000), SampleRate);
-        audio.Register(MatchLost, Notes([392, 330, 262], 0.16, 7000), SampleRate);
-        audio.Register(Deal, Noise(0.04, 120, 3500), SampleRate);
-        audio.Register(Throw, Tone(220, 0.08, 45, 8000), SampleRate);
-        audio.Register(TrickWon, Notes([880, 1320], 0.09, 6000), SampleRate);
-        audio.Register(RoundOver, Notes([660, 880], 0.14, 6000), SampleRate);
+        foreach (var (id, samples) in Clips.Value)
+        {
+            audio.Register(id, samples, SampleRate);
+        }
     }
 
     private static short[] Tone(double hertz, double seconds, double decay, double amplitude)

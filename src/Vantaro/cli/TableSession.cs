@@ -1,0 +1,113 @@
+using Vantaro.Economy;
+using Vantaro.Match;
+using Vantaro.Online;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Hosts;
+using Vantaro.Screens;
+using Vantaro.Seats;
+
+namespace Vantaro.Cli;
+
+/// <summary>
+/// One run of the game on the headless host, set up as <c>simulate</c> plays it: its own data
+/// folder (a new temporary one unless given), the first launch's player state or a given balance,
+/// the main menu, and the table's trace. Nothing is drawn.
+/// </summary>
+internal sealed class TableSession : IDisposable
+{
+    private readonly string? temporary;
+
+    private TableSession(GameRuntime runtime, HeadlessHost host, MatchTrace trace, string? temporary)
+    {
+        Runtime = runtime;
+        Host = host;
+        Trace = trace;
+        this.temporary = temporary;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public HeadlessHost Host { get; }
+
+    public GameEngine Engine => Host.Engine;
+
+    public MatchTrace Trace { get; }
+
+    /// <summary>Starts the run on the main menu. <paramref name="traceWriter"/> gets the trace, if given.</summary>
+    public static TableSession Start(SimulateOptions options, TextWriter? traceWriter)
+    {
+        var temporary = options.DataDir is null ? Directory.CreateTempSubdirectory("vantaro-simulate-").FullName : null;
+        var runtime = GameRuntime.Create(new RuntimeOptions { DataDir = options.DataDir ?? temporary, LogFile = options.LogFile, Seed = options.Seed });
+        var engine = runtime.Engine;
+        engine.FailFast = true;
+        engine.DrawEnabled = false;
+        var host = new HeadlessHost(engine, options.FrameSeconds);
+        var trace = new MatchTrace(traceWriter, () => engine.Clock.GameTime);
+        MatchTrace.Current = trace;
+        FirstLaunch.Run();
+        if (options.Coins is { } coins)
+        {
+            UserPrefs.Coins = coins;
+        }
+
+        engine.Scenes.Load(MainMenuScreen.Name);
+        host.RunFrame();
+        return new TableSession(runtime, host, trace, temporary);
+    }
+
+    /// <summary>
+    /// Opens the table: a match of 5 rounds through the main menu's play action, of 1 or 3 through
+    /// the private table at its starting stake. False when the play action refuses (too few coins).
+    /// The table is built at the end of the frame that runs after this.
+    /// </summary>
+    public bool OpenTable(int rounds)
+    {
+        if (rounds == 5)
+        {
+            return MainMenuScreen.Play(Engine);
+        }
+
+        var panel = Engine.Root.FindDeep("PrivateTable") ?? throw new InvalidOperationException("The main menu has no private table.");
+        panel.SetActive(true);
+        var privateTable = PrivateTable.instance ?? throw new InvalidOperationException("The private table did not open.");
+        privateTable.ToggleRound(rounds);
+        privateTable.OnClickCreate();
+        return true;
+    }
+
+    /// <summary>From now on seat 4 plays itself through its controls.</summary>
+    public PersonAutoplay AddAutoplay() => Engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
+
+    public void Dispose()
+    {
+        if (MatchTrace.Current == Trace)
+        {
+            MatchTrace.Current = null;
+        }
+
+        Trace.Dispose();
+
+        // The screens are removed first, so that their components let go of everything class-wide.
+        foreach (var child in Engine.Root.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        Engine.FailFast = false;
+        Host.RunFrame();
+        Runtime.Dispose();
+        if (temporary is not null)
+        {
+            try
+            {
+                Directory.Delete(temporary, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}
