@@ -31,6 +31,7 @@ public class SimulateTests
             Assert.True(status == 0 && errors.Length == 0, $"seed {seed}: status {status}: {errors}");
             var checker = new TraceChecker();
             checker.CheckAll(trace);
+            TraceTimings.Check(trace, options.FrameSeconds);
             Assert.Equal(1, checker.Matches);
             Assert.Equal(52, checker.Plays);
             Assert.StartsWith("match 1: ", output);
@@ -50,6 +51,7 @@ public class SimulateTests
         Assert.Empty(errors);
         var checker = new TraceChecker();
         checker.CheckAll(trace);
+        TraceTimings.Check(trace, 1.0 / 24);
         Assert.Equal(3, checker.Matches);
         Assert.Equal(9, checker.Rounds);
         var tables = trace.Where(static e => e.Name == "table").ToList();

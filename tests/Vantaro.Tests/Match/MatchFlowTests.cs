@@ -236,86 +236,9 @@ public class MatchFlowTests(PlayedMatch match) : IClassFixture<PlayedMatch>
     [Fact]
     public void The_waits_of_the_match_in_game_seconds()
     {
-        var events = match.Events;
         var stake = match.Of("stake").Single();
         Assert.Equal(Q(1), match.PotShownAt - stake.T, Tolerance);
-
-        double? previousScore = null;
-        var i = 0;
-        for (var round = 1; round <= 5; round++)
-        {
-            while (events[i].Name != "deal")
-            {
-                i++;
-            }
-
-            // The deal starts after the stake (first round) or 3 s after the last round's score; 0.05 s a card.
-            var dealStart = previousScore is { } scored ? scored + Q(3) : stake.T + Q(1);
-            Assert.Equal(52 * Q(0.05), events[i].T - dealStart, Tolerance);
-            var ready = events[i].T;
-            var dealer = events[i].Int("dealer");
-            i++;
-
-            // A computer seat bids 1 s after the deal or the bid before it.
-            for (var k = 0; k < 4; k++, i++)
-            {
-                Assert.Equal("bid", events[i].Name);
-                var gap = events[i].T - ready;
-                if (events[i].Int("seat") == 4)
-                {
-                    Assert.InRange(gap, 0, 4 * F);
-                }
-                else
-                {
-                    Assert.Equal(Q(1), gap, Tolerance);
-                }
-
-                ready = events[i].T;
-            }
-
-            for (var trick = 1; trick <= 13; trick++)
-            {
-                for (var k = 0; k < 4; k++, i++)
-                {
-                    Assert.Equal("play", events[i].Name);
-                    var seat = events[i].Int("seat");
-                    var gap = events[i].T - ready;
-                    if (seat != 4)
-                    {
-                        // 0.75 s of thought, then 0.5 s until the card rests on the table.
-                        Assert.Equal(Q(0.75), gap, Tolerance);
-                        ready = events[i].T + Q(0.5);
-                    }
-                    else if (trick < 13)
-                    {
-                        Assert.InRange(gap, 0, 4 * F);
-                        ready = events[i].T;
-                    }
-                    else
-                    {
-                        // The last card is played at once, then the seat waits a second.
-                        Assert.Equal(0, gap, Tolerance);
-                        ready = events[i].T + Q(1);
-                    }
-                }
-
-                Assert.Equal("trick", events[i].Name);
-                Assert.Equal(0, events[i].T - ready, Tolerance);
-
-                // The trick stays 1 s on the table, then the collected card flies 0.25 s to the winner.
-                ready = events[i].T + Q(1) + Q(0.25);
-                i++;
-            }
-
-            Assert.Equal("score", events[i].Name);
-            Assert.Equal(0, events[i].T - ready, Tolerance);
-            previousScore = events[i].T;
-            _ = dealer;
-            i++;
-        }
-
-        var end = match.Of("end").Single();
-        Assert.Equal(Q(3), end.T - previousScore!.Value, Tolerance);
+        TraceTimings.Check(match.Events, F);
     }
 
     [Fact]
