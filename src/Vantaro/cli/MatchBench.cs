@@ -76,7 +76,7 @@ public static class MatchBench
                         samples.Add(ticks * 1e6 / Stopwatch.Frequency);
                     }
 
-                    Seats.TableKnowledge.removeFromRemainingCards(table.remainingCards, card);
+                    TableKnowledge.removeFromRemainingCards(table.remainingCards, card);
                     table.currentTrick.Add(new Move(card, seat));
                     seat = TurnOrder.getNextPlayerId(seat);
                 }

@@ -18,6 +18,9 @@ public static class CardTemplate
     public static Node Build()
     {
         var root = new Node("Card") { Size = Size };
+        var edge = root.Add(new Node("Edge") { Size = Size + new Vector2(4, 4) }).AddBehaviour<Image>();
+        edge.Color = new Color(40, 40, 48);
+        edge.RaycastTarget = false;
         var face = root.Add(new Node("Face") { Size = Size });
         var picture = face.AddBehaviour<Image>();
         picture.RaycastTarget = false;

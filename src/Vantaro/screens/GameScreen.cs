@@ -23,7 +23,7 @@ public static class GameScreen
     public const string Name = "Game";
 
     private static readonly Color Ink = new(245, 245, 240);
-    private static readonly Color Panel = new(18, 24, 40, 235);
+    private static readonly Color Panel = new(18, 24, 40, 250);
     private static readonly Color Accent = new(214, 120, 32);
     private static readonly Color Marker = new(255, 214, 102);
 
