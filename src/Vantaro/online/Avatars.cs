@@ -21,4 +21,11 @@ public static class Avatars
 
     /// <summary>Puts avatar <paramref name="dp"/> on <paramref name="image"/>; a number outside the set shows avatar 0.</summary>
     public static void Show(Image image, int dp) => image.Color = Tiles[dp >= 0 && dp < Tiles.Length ? dp : 0];
+
+    /// <summary>
+    /// The person's picture for the stored choice: a built-in avatar for 0 to 3; above that the
+    /// person's own gallery picture, which is not loaded yet, so it shows as avatar 0 does when
+    /// that picture cannot be loaded.
+    /// </summary>
+    public static void ShowPerson(Image image, int dp) => Show(image, dp > 3 ? 0 : dp);
 }

@@ -279,7 +279,7 @@ public sealed class ScoreBoardManager : Behaviour
             var frame = own.Children[0];
             if (frame.Children.Count > 0 && frame.Children[0].GetBehaviour<Image>() is { } picture)
             {
-                Avatars.Show(picture, dp);
+                Avatars.ShowPerson(picture, dp);
             }
 
             if (own.Children[1].GetBehaviour<Label>() is { } name)
@@ -290,7 +290,7 @@ public sealed class ScoreBoardManager : Behaviour
 
         if (playerProfile is not null)
         {
-            Avatars.Show(playerProfile, dp);
+            Avatars.ShowPerson(playerProfile, dp);
         }
 
         yield return Wait.Seconds(0);

@@ -19,8 +19,22 @@ public sealed class PersonAutoplay : Behaviour
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
 
+    /// <summary>When set, a match that has ended is followed by another from the end panel.</summary>
+    public bool AnotherMatch { get; set; }
+
     /// <summary>The control the rule would tap now, or null when the seat has nothing to do.</summary>
-    public static Node? NextTarget()
+    public Node? NextTarget()
+    {
+        if (AnotherMatch && BoardManager.instance?.nextRound is { IsLive: true } end && end.Find("PlayAgainButton") is { IsLive: true } again)
+        {
+            return again;
+        }
+
+        return SeatTarget();
+    }
+
+    /// <summary>The control of seat 4 the rule would tap now: a bid button or a card.</summary>
+    public static Node? SeatTarget()
     {
         if (BidManager.instance is { BidPanelButtons: { IsLive: true } panel } && User.instance is { } bidder)
         {

@@ -233,7 +233,7 @@ public sealed class User : Behaviour
 
         if (playerImage is not null)
         {
-            Avatars.Show(playerImage, GameServices.Store.GetInt("DP"));
+            Avatars.ShowPerson(playerImage, GameServices.Store.GetInt("DP"));
         }
     }
 

@@ -77,5 +77,12 @@ public class BoardManagerTests
         Assert.Equal("Round 1", BoardManager.instance.roundText!.Text);
         var events = TraceEvent.Parse(trace.ToString());
         Assert.Equal(3, events[^1].T - events[^2].T, 0.0011);
+
+        // Seat 4 playing itself can go on from the end panel to another match at the table.
+        session.Engine.Root.Find("Autoplay")!.GetBehaviour<Vantaro.Seats.PersonAutoplay>()!.AnotherMatch = true;
+        Assert.True(session.Host.RunUntil(() => session.Trace.MatchesEnded == 2, 20_000));
+        events = TraceEvent.Parse(trace.ToString());
+        Assert.Equal(2, events.Count(static e => e.Name == "table"));
+        new TraceChecker().CheckAll(events);
     }
 }
