@@ -5,5 +5,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/system-deps.sh
 ensure_system_deps || exit 1
-dotnet build src/Vantaro/Vantaro.csproj -c Release -nologo -v quiet -clp:ErrorsOnly >&2
-exec dotnet src/Vantaro/bin/Release/net10.0/vantaro.dll "$@"
+# Compiled ahead of time for this machine (ReadyToRun), so the window opens without waiting on the JIT.
+dotnet publish src/Vantaro/Vantaro.csproj -c Release --use-current-runtime --self-contained false \
+    -p:PublishReadyToRun=true -o out -nologo -v quiet -clp:ErrorsOnly >&2
+exec dotnet out/vantaro.dll "$@"

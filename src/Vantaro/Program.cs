@@ -13,6 +13,11 @@ public static class Program
             return 2;
         }
 
+        if (invocation.BareWindow)
+        {
+            return BareWindowMark();
+        }
+
         try
         {
             return invocation.Command switch
@@ -29,6 +34,21 @@ public static class Program
             Console.Error.WriteLine($"vantaro: {e.GetType().Name}: {e.Message}");
             return 1;
         }
+    }
+
+    /// <summary>The start-up yardstick: a bare window, one frame, a line, and out.</summary>
+    private static int BareWindowMark()
+    {
+        if (!Platform.Hosts.BareWindow.DrawOneFrame())
+        {
+            Console.Error.WriteLine("vantaro: no display");
+            return 2;
+        }
+
+        Console.Out.WriteLine("first-frame");
+        Console.Out.Flush();
+        Platform.Hosts.BareWindow.Close();
+        return 0;
     }
 
     private static int Help()

@@ -15,15 +15,17 @@ public static class WindowCommands
             return 2;
         }
 
-        using var runtime = GameRuntime.Create(Runtime(inv, inv.DataDir));
-        using var host = new WindowHost(runtime.Engine, new WindowHostOptions { Fps = inv.Fps });
-        if (!Open(runtime, host, stderr))
+        if (Start(Runtime(inv, inv.DataDir), new WindowHostOptions { Fps = inv.Fps }, "MainMenu", stderr) is not var (runtime, host))
         {
             return 2;
         }
 
-        runtime.Engine.Scenes.Load("MainMenu");
-        host.Run();
+        using (runtime)
+        using (host)
+        {
+            host.Run();
+        }
+
         return 0;
     }
 
@@ -44,14 +46,14 @@ public static class WindowCommands
         }
 
         using var temp = inv.DataDir is null ? new TempFolder() : null;
-        using var runtime = GameRuntime.Create(Runtime(inv, inv.DataDir ?? temp!.Path));
-        using var host = new WindowHost(runtime.Engine, new WindowHostOptions { Fps = inv.Fps, FixedFrameSeconds = 1.0 / inv.Fps, Sound = false });
-        if (!Open(runtime, host, stderr))
+        var hostOptions = new WindowHostOptions { Fps = inv.Fps, FixedFrameSeconds = 1.0 / inv.Fps, Sound = false };
+        if (Start(Runtime(inv, inv.DataDir ?? temp!.Path), hostOptions, inv.Scene, stderr) is not var (runtime, host))
         {
             return 2;
         }
 
-        runtime.Engine.Scenes.Load(inv.Scene);
+        using var runtimeScope = runtime;
+        using var hostScope = host;
         var frames = Math.Max(1, (int)Math.Ceiling(inv.Seconds * inv.Fps));
         for (var i = 0; i < frames && host.IsOpen; i++)
         {
@@ -100,27 +102,47 @@ public static class WindowCommands
         return display;
     }
 
-    /// <summary>Opens the window, warming the text machinery beside it.</summary>
-    internal static bool Open(GameRuntime runtime, WindowHost host, TextWriter stderr)
+    /// <summary>
+    /// Opens the window and, beside it on another thread, builds the game, warms its text and runs
+    /// its first frame with <paramref name="scene"/> loaded, so the first drawn frame needs only
+    /// the textures. Null (with the reason written) when no window can be had.
+    /// </summary>
+    internal static (GameRuntime Runtime, WindowHost Host)? Start(RuntimeOptions runtimeOptions, WindowHostOptions hostOptions, string scene, TextWriter stderr, Action<GameRuntime>? prepare = null)
     {
-        var warm = Task.Run(() =>
+        // Loading the text libraries and the font configuration is the slow part of the first
+        // label; it is shared by the whole process, so it can go on beside the store's opening.
+        var warming = Task.Run(static () =>
         {
             try
             {
-                (runtime.Engine.Services.TryGet<ITextImages>() as TextImages)?.Warm();
+                new TextImages(new FontLibrary()).Warm();
             }
-            catch (Exception e)
+            catch (Exception)
             {
-                runtime.Engine.Log.Write("Exception : fonts " + e.Message);
+                // The game's own font library reports font trouble when it meets it.
             }
         });
-        if (!host.Open(out var error))
+        var preparing = Task.Run(() =>
         {
+            var runtime = GameRuntime.Create(runtimeOptions);
+            warming.Wait();
+
+            prepare?.Invoke(runtime);
+            runtime.Engine.Scenes.Load(scene);
+            runtime.Engine.RunFrame(0);
+            return runtime;
+        });
+        var opened = WindowHost.OpenWindow(hostOptions, out var error);
+        var ready = preparing.GetAwaiter().GetResult();
+        if (!opened)
+        {
+            ready.Dispose();
             stderr.WriteLine($"vantaro: {error}");
-            return false;
+            return null;
         }
 
-        warm.Wait();
-        return true;
+        var host = new WindowHost(ready.Engine, hostOptions);
+        host.Attach();
+        return (ready, host);
     }
 }

@@ -3,12 +3,11 @@ using SkiaSharp;
 namespace Vantaro.Tests.Window;
 
 [Collection("Window")]
-public class ScreensWindowTests
+public class ScreensWindowTests(WindowFixture window)
 {
     [Fact]
     public void Both_screens_draw_and_their_buttons_switch_between_them()
     {
-        using var window = new WindowFixture();
         window.Engine.Scenes.Load("MainMenu");
         window.RunFrames(6);
         using (var menu = window.Screenshot("platform-main-menu"))

@@ -4,20 +4,22 @@ using Vantaro.Platform.Hosts;
 
 namespace Vantaro.Tests.Window;
 
-/// <summary>Window tests share one window at a time: they run one after another.</summary>
+/// <summary>Window tests share one window (a process can open one): they run one after another.</summary>
 [CollectionDefinition("Window", DisableParallelization = true)]
-public sealed class WindowCollection
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
 }
 
-/// <summary>A real window (on a virtual screen when there is none) over a fresh game.</summary>
+/// <summary>A real window (on a virtual screen when there is none) over a fresh game, shared by
+/// the window tests; each test loads the screen it needs.</summary>
 public sealed class WindowFixture : IDisposable
 {
     private readonly VirtualDisplay? display;
     private readonly string dataDir;
 
-    public WindowFixture(int fps = 24)
+    public WindowFixture()
     {
+        const int fps = 24;
         if (!WindowHost.DisplayAvailable)
         {
             display = VirtualDisplay.Start(out var error) ?? throw new InvalidOperationException("No display for the window tests: " + error);
