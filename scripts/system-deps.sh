@@ -4,7 +4,10 @@
 # Usage: source this file, then: ensure_system_deps [--need-xvfb]
 
 has_font() {
-    fc-list 2>/dev/null | grep -qi "$1"
+    # Read the whole list first: grep -q stopping early would fail the pipe under pipefail.
+    local families
+    families=$(fc-list : family 2>/dev/null || true)
+    grep -qi "$1" <<<"$families"
 }
 
 ensure_system_deps() {
