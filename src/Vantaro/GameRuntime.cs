@@ -16,6 +16,9 @@ public sealed record RuntimeOptions
     public int? Seed { get; init; }
 
     public bool NoAds { get; init; }
+
+    /// <summary>The interface language asked for on the command line, or null for the stored one.</summary>
+    public string? Language { get; init; }
 }
 
 /// <summary>

@@ -1,9 +1,65 @@
+using Vantaro.Cli;
+
 namespace Vantaro;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return args.Length == 0 ? 0 : 2;
+        var invocation = CommandLine.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"vantaro: {error}");
+            return 2;
+        }
+
+        if (invocation.BareWindow)
+        {
+            return BareWindowMark();
+        }
+
+        try
+        {
+            return invocation.Command switch
+            {
+                Command.Help => Help(),
+                Command.Screenshot => WindowCommands.Screenshot(invocation, Console.Out, Console.Error),
+                Command.Bench => BenchCommand.Run(invocation, Console.Out, Console.Error),
+                Command.Simulate => Simulate(invocation),
+                _ => WindowCommands.Play(invocation, Console.Error),
+            };
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"vantaro: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>The start-up yardstick: a bare window, one frame, a line, and out.</summary>
+    private static int BareWindowMark()
+    {
+        if (!Platform.Hosts.BareWindow.DrawOneFrame())
+        {
+            Console.Error.WriteLine("vantaro: no display");
+            return 2;
+        }
+
+        Console.Out.WriteLine("first-frame");
+        Console.Out.Flush();
+        Platform.Hosts.BareWindow.Close();
+        return 0;
+    }
+
+    private static int Help()
+    {
+        Console.Out.WriteLine(CommandLine.Usage);
+        return 0;
+    }
+
+    private static int Simulate(Invocation invocation)
+    {
+        Console.Error.WriteLine("vantaro: simulate is not available in this build");
+        return 2;
     }
 }

@@ -133,15 +133,9 @@ internal sealed unsafe class TextureCache : IDisposable
             return default;
         }
 
-        if (picture is not TextPicture)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        // Bilinear, no mipmaps: pictures are drawn near their own size, and a software renderer
+        // keeps its fast path for them.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         picture.ReleasePixels();

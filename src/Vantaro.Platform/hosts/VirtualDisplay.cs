@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Vantaro.Platform.Hosts;
 
@@ -97,7 +98,9 @@ public sealed class VirtualDisplay : IDisposable
             if (File.Exists(socket) && !p.HasExited)
             {
                 var name = $":{number}";
+                // The window library reads the C environment, which the managed one does not reach.
                 Environment.SetEnvironmentVariable("DISPLAY", name);
+                _ = setenv("DISPLAY", name, 1);
                 return new VirtualDisplay(p, name);
             }
 
@@ -113,6 +116,9 @@ public sealed class VirtualDisplay : IDisposable
         error = "no free display number for Xvfb";
         return null;
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
     public void Dispose()
     {

@@ -39,6 +39,9 @@ public sealed class WindowHost : IDisposable
     public const float DesignWidth = 1280f;
     public const float DesignHeight = 720f;
 
+    /// <summary>How often a still screen is drawn again while the window's exposures are watched.</summary>
+    public const double SafetyRedrawSeconds = 10.0;
+
     private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap =
     [
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
@@ -71,6 +74,9 @@ public sealed class WindowHost : IDisposable
     private Vector2 offset;
     private (string Path, Action<bool, string?> Done)? screenshot;
     private bool cursorHand;
+    private X11Exposure? exposure;
+    private Quad[] quads = new Quad[256];
+    private int quadCount;
 
     public WindowHost(GameEngine engine, WindowHostOptions options)
     {
@@ -95,8 +101,30 @@ public sealed class WindowHost : IDisposable
 
     public bool LastFrameDrawn { get; private set; }
 
+    /// <summary>The engine's own frame alone, in milliseconds.</summary>
+    public double LastEngineMs { get; private set; }
+
+    /// <summary>Handing the last drawn frame's quads to the GL driver, in milliseconds (not part
+    /// of <see cref="LastFrameWorkMs"/>).</summary>
+    public double LastSubmitMs { get; private set; }
+
     /// <summary>Opens the window; false (with the reason) when no window can be had.</summary>
     public bool Open(out string error)
+    {
+        if (!OpenWindow(options, out error))
+        {
+            return false;
+        }
+
+        Attach();
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the native window alone, before any engine exists, so the game can be prepared on
+    /// another thread meanwhile; <see cref="Attach"/> then takes it over.
+    /// </summary>
+    public static bool OpenWindow(WindowHostOptions options, out string error)
     {
         error = "";
         if (!DisplayAvailable)
@@ -117,11 +145,17 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        return true;
+    }
+
+    /// <summary>Takes over a window opened with <see cref="OpenWindow"/>.</summary>
+    public void Attach()
+    {
         open = true;
         var media = engine.Services.TryGet<MediaContext>() ?? new MediaContext(null);
         textures = new TextureCache(media, log);
         lastFrameStart = clock.Elapsed.TotalSeconds;
-        return true;
+        exposure = X11Exposure.TryStart();
     }
 
     /// <summary>Runs frames until the window is closed or <see cref="RequestQuit"/> is called.</summary>
@@ -150,17 +184,25 @@ public sealed class WindowHost : IDisposable
         ReadInput();
         var workStart = Stopwatch.GetTimestamp();
         engine.RunFrame(dt);
+        LastEngineMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
 
+        // A still screen is drawn again only when the X server says the window was uncovered; without
+        // that news, every second, so a window is never left stale.
         var focused = Raylib.IsWindowFocused();
-        var mustDraw = engine.DrawList.Changed || Raylib.IsWindowResized() || focused != wasFocused ||
-            start - lastDraw >= 1.0 || screenshot is not null || DrawnFrames == 0;
+        var damaged = exposure?.TakeDamage() ?? false;
+        var refreshEvery = exposure?.Watching == true ? SafetyRedrawSeconds : 1.0;
+        var mustDraw = engine.DrawList.Changed || Raylib.IsWindowResized() || focused != wasFocused || damaged ||
+            start - lastDraw >= refreshEvery || screenshot is not null || DrawnFrames == 0;
         wasFocused = focused;
         UpdateCursor();
         if (mustDraw)
         {
-            Raylib.BeginDrawing();
-            Draw();
+            BuildQuads();
             LastFrameWorkMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+            var submitStart = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            SubmitQuads();
+            LastSubmitMs = Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds;
             TakeScreenshotIfAsked();
             Raylib.EndDrawing();
             lastDraw = start;
@@ -201,6 +243,7 @@ public sealed class WindowHost : IDisposable
 
         textures?.Dispose();
         audio?.Dispose();
+        exposure?.Dispose();
         Raylib.CloseWindow();
         open = false;
     }
@@ -284,70 +327,119 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void Draw()
+    /// <summary>Turns the draw list into window-pixel quads with their textures: the game
+    /// thread's own part of drawing.</summary>
+    private void BuildQuads()
     {
-        Raylib.ClearBackground(RlColor.Black);
         textures!.BeginFrame(engine.Clock.FrameCount);
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginScissorMode((int)MathF.Round(offset.X), (int)MathF.Round(offset.Y), (int)MathF.Round(DesignWidth * scale), (int)MathF.Round(DesignHeight * scale));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var white = Rlgl.GetTextureIdDefault();
-        foreach (ref readonly var item in engine.DrawList.Items)
+        var items = engine.DrawList.Items;
+        if (quads.Length < items.Length)
         {
-            uint id = white;
+            quads = new Quad[Math.Max(items.Length, quads.Length * 2)];
+        }
+
+        quadCount = 0;
+        foreach (ref readonly var item in items)
+        {
+            var texture = white;
             if (item.Picture is { } picture)
             {
-                if (textures.Get(picture) is not { } texture)
+                if (textures.Get(picture) is not { } t)
                 {
                     continue;
                 }
 
-                id = texture.Id;
+                texture = t.Id;
             }
 
-            DrawQuad(item, id);
+            ref var q = ref quads[quadCount++];
+            q.Texture = texture;
+            q.BottomLeft = ToPixel(item.BottomLeft);
+            q.BottomRight = ToPixel(item.BottomRight);
+            q.TopRight = ToPixel(item.TopRight);
+            q.TopLeft = ToPixel(item.TopLeft);
+
+            // Text (and any picture drawn at its own size, upright) lands on whole pixels, so it stays sharp.
+            if (item.Picture is { } p && MathF.Abs(q.TopLeft.Y - q.TopRight.Y) < 0.01f && MathF.Abs(q.TopLeft.X - q.BottomLeft.X) < 0.01f &&
+                MathF.Abs(q.TopRight.X - q.TopLeft.X - p.Width) < 0.6f && MathF.Abs(q.BottomLeft.Y - q.TopLeft.Y - p.Height) < 0.6f)
+            {
+                var x = MathF.Round(q.TopLeft.X);
+                var y = MathF.Round(q.TopLeft.Y);
+                q.TopLeft = new Vector2(x, y);
+                q.TopRight = new Vector2(x + p.Width, y);
+                q.BottomLeft = new Vector2(x, y + p.Height);
+                q.BottomRight = new Vector2(x + p.Width, y + p.Height);
+            }
+
+            var tint = item.Tint;
+            var a = tint.A / 255f;
+            q.R = (byte)(tint.R * a);
+            q.G = (byte)(tint.G * a);
+            q.B = (byte)(tint.B * a);
+            q.A = tint.A;
+            q.Uv = item.Uv;
+        }
+    }
+
+    /// <summary>Hands the quads to the GL driver, then covers the letterbox bars.</summary>
+    private void SubmitQuads()
+    {
+        Raylib.ClearBackground(RlColor.Black);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (var i = 0; i < quadCount; i++)
+        {
+            ref readonly var q = ref quads[i];
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(q.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(q.R, q.G, q.B, q.A);
+            Rlgl.TexCoord2f(q.Uv.X, q.Uv.Y);
+            Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
+            Rlgl.TexCoord2f(q.Uv.X, q.Uv.W);
+            Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
+            Rlgl.TexCoord2f(q.Uv.Z, q.Uv.W);
+            Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
+            Rlgl.TexCoord2f(q.Uv.Z, q.Uv.Y);
+            Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
         }
 
         Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
-    }
 
-    private void DrawQuad(in DrawItem item, uint texture)
-    {
-        var bl = ToPixel(item.BottomLeft);
-        var br = ToPixel(item.BottomRight);
-        var tr = ToPixel(item.TopRight);
-        var tl = ToPixel(item.TopLeft);
-
-        // Text (and any picture drawn at its own size, upright) lands on whole pixels, so it stays sharp.
-        if (item.Picture is { } p && MathF.Abs(tl.Y - tr.Y) < 0.01f && MathF.Abs(tl.X - bl.X) < 0.01f &&
-            MathF.Abs(tr.X - tl.X - p.Width) < 0.6f && MathF.Abs(bl.Y - tl.Y - p.Height) < 0.6f)
+        // Whatever reaches past the canvas is covered by the bars (cheaper than a scissor under a
+        // software renderer).
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var right = (int)MathF.Round(offset.X + (DesignWidth * scale));
+        var bottom = (int)MathF.Round(offset.Y + (DesignHeight * scale));
+        if (offset.X >= 0.5f)
         {
-            var x = MathF.Round(tl.X);
-            var y = MathF.Round(tl.Y);
-            tl = new Vector2(x, y);
-            tr = new Vector2(x + p.Width, y);
-            bl = new Vector2(x, y + p.Height);
-            br = new Vector2(x + p.Width, y + p.Height);
+            Raylib.DrawRectangle(0, 0, (int)MathF.Round(offset.X), h, RlColor.Black);
+            Raylib.DrawRectangle(right, 0, w - right, h, RlColor.Black);
         }
 
-        var t = item.Tint;
-        var a = t.A / 255f;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub((byte)(t.R * a), (byte)(t.G * a), (byte)(t.B * a), t.A);
-        var uv = item.Uv;
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(uv.X, uv.W);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(uv.Z, uv.W);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(uv.Z, uv.Y);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        if (offset.Y >= 0.5f)
+        {
+            Raylib.DrawRectangle(0, 0, w, (int)MathF.Round(offset.Y), RlColor.Black);
+            Raylib.DrawRectangle(0, bottom, w, h - bottom, RlColor.Black);
+        }
+    }
+
+    private struct Quad
+    {
+        public uint Texture;
+        public Vector2 BottomLeft;
+        public Vector2 BottomRight;
+        public Vector2 TopRight;
+        public Vector2 TopLeft;
+        public Vector4 Uv;
+        public byte R;
+        public byte G;
+        public byte B;
+        public byte A;
     }
 
     private Vector2 ToPixel(Vector2 design) =>
@@ -387,4 +479,27 @@ public sealed class WindowHost : IDisposable
             Raylib.UnloadImage(image);
         }
     }
+}
+
+/// <summary>A window with nothing of ours in it: the yardstick the start-up benchmark compares with.</summary>
+public static class BareWindow
+{
+    /// <summary>Opens a window, draws one frame, and returns false if no window could be opened.</summary>
+    public static bool DrawOneFrame()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "bare");
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.DarkGreen);
+        Raylib.EndDrawing();
+        return true;
+    }
+
+    public static void Close() => Raylib.CloseWindow();
 }

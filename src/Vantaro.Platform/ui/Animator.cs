@@ -63,6 +63,11 @@ public sealed class Animator : Behaviour
 
             var step = b.Seconds > 0 ? dt / b.Seconds : 1f;
             b.Progress = target > b.Progress ? MathF.Min(target, b.Progress + step) : MathF.Max(target, b.Progress - step);
+            if (MathF.Abs(target - b.Progress) < 1e-4f)
+            {
+                b.Progress = target;
+            }
+
             var u = b.Progress;
             b.Apply(u * u * (3f - (2f * u)));
         }

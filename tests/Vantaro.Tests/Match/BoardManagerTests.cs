@@ -73,7 +73,7 @@ public class BoardManagerTests
         using var session = Play(1, seed: 21, trace);
         Assert.True(session.Host.RunUntil(() => session.Trace.MatchesEnded == 1, 20_000));
         Assert.True(BoardManager.instance!.nextRound!.ActiveSelf);
-        Assert.DoesNotContain(Vantaro.Shell.Sounds.RoundOver, GameServices.Audio.Played);
+        Assert.DoesNotContain(Vantaro.Shell.Sounds.RoundEnd, GameServices.Audio.Played);
         Assert.Equal("Round 1", BoardManager.instance.roundText!.Text);
         var events = TraceEvent.Parse(trace.ToString());
         Assert.Equal(3, events[^1].T - events[^2].T, 0.0011);

@@ -286,9 +286,9 @@ public class MatchFlowTests(PlayedMatch match) : IClassFixture<PlayedMatch>
         Assert.Equal(7 + 5, match.GamesPlayed);
         Assert.Equal(10, match.RatingShownAtGamesPlayed);
         Assert.True(match.EndPanelShown);
-        Assert.Equal(4, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.RoundOver));
-        Assert.Equal(52 * 5, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.Deal));
-        Assert.Equal(52 * 5, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.Throw));
+        Assert.Equal(4, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.RoundEnd));
+        Assert.Equal(52 * 5, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.CardDealt));
+        Assert.Equal(52 * 5, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.CardPlayed));
         var personWon = match.Of("end").Single().Int("winner") == 4;
         Assert.Equal(personWon ? 1 : 0, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.MatchWon));
         Assert.Equal(personWon ? 0 : 1, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.MatchLost));

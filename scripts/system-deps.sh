@@ -1,0 +1,41 @@
+# Checks what the game needs from the system: Xvfb (only where there is no display, or for the
+# window tests) and the Noto fonts for Devanagari and Gujarati. As root it installs what is
+# missing with apt-get; otherwise it names what to install in one line.
+# Usage: source this file, then: ensure_system_deps [--need-xvfb]
+
+has_font() {
+    # Read the whole list first: grep -q stopping early would fail the pipe under pipefail.
+    local families
+    families=$(fc-list : family 2>/dev/null || true)
+    grep -qi "$1" <<<"$families"
+}
+
+ensure_system_deps() {
+    local need_xvfb=0
+    [ "${1:-}" = "--need-xvfb" ] && need_xvfb=1
+    [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && need_xvfb=1
+
+    local missing=()
+    if [ "$need_xvfb" = 1 ] && ! command -v Xvfb >/dev/null 2>&1; then
+        missing+=(xvfb)
+    fi
+    if ! has_font "Noto Sans Devanagari" || ! has_font "Noto Sans Gujarati"; then
+        missing+=(fonts-noto-core)
+    fi
+    if ! command -v fc-list >/dev/null 2>&1; then
+        missing+=(fontconfig)
+    fi
+    [ "${#missing[@]}" = 0 ] && return 0
+
+    if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+        echo "installing ${missing[*]} ..." >&2
+        if ! { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}"; } >/tmp/vantaro-apt.log 2>&1; then
+            echo "could not install ${missing[*]} (see /tmp/vantaro-apt.log)" >&2
+            return 1
+        fi
+        return 0
+    fi
+
+    echo "missing: ${missing[*]}; install with: sudo apt-get install ${missing[*]}" >&2
+    return 1
+}

@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vantaro.Platform.Hosts;
+
+namespace Vantaro.Cli;
+
+/// <summary>
+/// Start-up and frame figures, one a line. Start-up is measured from outside: the time from
+/// starting a process to its line saying its first frame is drawn, for the game and for a bare
+/// Raylib window, alternately, five times each. The other figures come from child processes too,
+/// so each measures a clean process.
+/// </summary>
+public static class BenchCommand
+{
+    private const int StartRuns = 5;
+
+    public static int Run(Invocation inv, TextWriter stdout, TextWriter stderr)
+    {
+        if (inv.BenchPart is { } part)
+        {
+            return RunPart(part, inv, stdout, stderr);
+        }
+
+        using var display = WindowCommands.EnsureDisplay(stderr, out var failed);
+        if (failed)
+        {
+            return 2;
+        }
+
+        using var data = new TempFolder();
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (var i = 0; i < StartRuns; i++)
+        {
+            bare.Add(TimeToLine(["--bare-window"], "first-frame", stderr));
+            game.Add(TimeToLine(["bench", "--bench-part", "first-frame", "--data-dir", data.Path], "first-frame", stderr));
+        }
+
+        var gameMedian = Median(game);
+        var bareMedian = Median(bare);
+        Line(stdout, "first frame, game (median of 5)", gameMedian, "s", "target under 0.8 s");
+        Line(stdout, "first frame, bare Raylib-cs window (median of 5)", bareMedian, "s", null);
+        Line(stdout, "first frame ratio, game / bare", gameMedian / bareMedian, "", "target at most 1.2");
+
+        var frames = Child(["bench", "--bench-part", "frames", "--data-dir", data.Path], stderr);
+        Line(stdout, "own work per frame, 200 pictures and 40 labels moving, median", frames["median"], "ms", "target under 2 ms");
+        Line(stdout, "own work per frame, 95th percentile", frames["p95"], "ms", null);
+        Line(stdout, "handing the frame's quads to the GL driver, median (not own work)", frames["submit"], "ms", null);
+
+        var still = Child(["bench", "--bench-part", "still", "--data-dir", data.Path], stderr);
+        Line(stdout, "CPU on a still screen", still["cores"], "cores", "target under 0.01");
+        Line(stdout, "peak resident memory, main menu", still["rss"], "MB", "target under 150 MB");
+        Line(stdout, "peak resident memory, busy screen", frames["rss"], "MB", null);
+        return 0;
+    }
+
+    private static void Line(TextWriter w, string name, double value, string unit, string? target)
+    {
+        var text = value.ToString(value < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture);
+        w.WriteLine(target is null ? $"{name}: {text} {unit}".TrimEnd() : $"{name}: {text} {unit} ({target})".Replace("  ", " ", StringComparison.Ordinal));
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
+    }
+
+    private static ProcessStartInfo Self(IEnumerable<string> args)
+    {
+        var path = Environment.ProcessPath ?? "dotnet";
+        var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(path) == "dotnet")
+        {
+            info.ArgumentList.Add(typeof(BenchCommand).Assembly.Location);
+        }
+
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        return info;
+    }
+
+    /// <summary>Seconds from starting the process to the line that begins with <paramref name="marker"/>.</summary>
+    private static double TimeToLine(IEnumerable<string> args, string marker, TextWriter stderr)
+    {
+        var watch = Stopwatch.StartNew();
+        using var p = Process.Start(Self(args)) ?? throw new InvalidOperationException("could not start a child process");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double seconds = double.NaN;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith(marker, StringComparison.Ordinal) && double.IsNaN(seconds))
+            {
+                seconds = watch.Elapsed.TotalSeconds;
+            }
+        }
+
+        p.WaitForExit();
+        if (double.IsNaN(seconds))
+        {
+            stderr.WriteLine($"vantaro: a benchmark child ({string.Join(' ', args)}) drew no frame");
+        }
+
+        return seconds;
+    }
+
+    /// <summary>Runs a child and reads its "name value" lines.</summary>
+    private static Dictionary<string, double> Child(IEnumerable<string> args, TextWriter stderr)
+    {
+        using var p = Process.Start(Self(args)) ?? throw new InvalidOperationException("could not start a child process");
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { Length: > 0 } d)
+            {
+                stderr.WriteLine(d);
+            }
+        };
+        p.BeginErrorReadLine();
+        var values = new Dictionary<string, double>();
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            var parts = line.Split(' ');
+            if (parts.Length == 2 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+            {
+                values[parts[0]] = v;
+            }
+        }
+
+        p.WaitForExit();
+        foreach (var key in new[] { "median", "p95", "submit", "cores", "rss" })
+        {
+            values.TryAdd(key, double.NaN);
+        }
+
+        return values;
+    }
+
+    private static void Mark(string what)
+    {
+        if (Environment.GetEnvironmentVariable("VANTARO_STARTUP_MARKS") is not null)
+        {
+            Console.Error.WriteLine($"{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms {what}");
+        }
+    }
+
+    private static int RunPart(string part, Invocation inv, TextWriter stdout, TextWriter stderr)
+    {
+        Mark("main");
+        var fixedStep = part == "still" ? (double?)null : 1.0 / 24;
+        var hostOptions = new WindowHostOptions { Fps = 24, FixedFrameSeconds = fixedStep, Sound = false };
+        var scene = part == "frames" ? BenchScene.Name : "MainMenu";
+        if (WindowCommands.Start(WindowCommands.Runtime(inv, inv.DataDir), hostOptions, scene, stderr,
+                r => r.Engine.Scenes.Register(BenchScene.Name, BenchScene.Build)) is not var (runtime, host))
+        {
+            return 2;
+        }
+
+        using var runtimeScope = runtime;
+        using var hostScope = host;
+        Mark("window");
+        var engine = runtime.Engine;
+        switch (part)
+        {
+            case "first-frame":
+                host.RunFrame();
+                Mark("first drawn frame");
+                stdout.WriteLine("first-frame");
+                stdout.Flush();
+                return 0;
+            case "frames":
+                for (var i = 0; i < 48; i++)
+                {
+                    host.RunFrame();
+                }
+
+                var work = new List<double>();
+                var submit = new List<double>();
+                for (var i = 0; i < 240; i++)
+                {
+                    host.RunFrame();
+                    work.Add(host.LastFrameWorkMs);
+                    submit.Add(host.LastSubmitMs);
+                }
+
+                submit.Sort();
+                Write(stdout, "submit", submit[submit.Count / 2]);
+
+                work.Sort();
+                Write(stdout, "median", work[work.Count / 2]);
+                Write(stdout, "p95", work[(int)(work.Count * 0.95)]);
+                Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+                return 0;
+            case "still":
+                var warm = Stopwatch.StartNew();
+                while (warm.Elapsed < TimeSpan.FromSeconds(3))
+                {
+                    host.RunFrame();
+                }
+
+                var cpu0 = ProcessStats.CpuTime;
+                var wall = Stopwatch.StartNew();
+                while (wall.Elapsed < TimeSpan.FromSeconds(4))
+                {
+                    host.RunFrame();
+                }
+
+                var cores = (ProcessStats.CpuTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds;
+                Write(stdout, "drawn", host.DrawnFrames);
+                Write(stdout, "cores", cores);
+                Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+                return 0;
+            default:
+                stderr.WriteLine($"vantaro: unknown benchmark part '{part}'");
+                return 2;
+        }
+    }
+
+    private static void Write(TextWriter w, string name, double value) =>
+        w.WriteLine($"{name} {value.ToString("R", CultureInfo.InvariantCulture)}");
+}

@@ -1,0 +1,221 @@
+using System.Globalization;
+
+namespace Vantaro.Cli;
+
+public enum Command
+{
+    Play,
+    Screenshot,
+    Bench,
+    Simulate,
+    Help,
+}
+
+/// <summary>Everything the command line can say, checked before anything runs.</summary>
+public sealed record Invocation
+{
+    public Command Command { get; init; } = Command.Play;
+
+    public string? DataDir { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public int? Seed { get; init; }
+
+    public int Fps { get; init; } = 24;
+
+    public bool NoAds { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public double Speed { get; init; } = 1;
+
+    public string? Out { get; init; }
+
+    public string Scene { get; init; } = "MainMenu";
+
+    public double Seconds { get; init; } = 1.5;
+
+    public string? Language { get; init; }
+
+    public int Matches { get; init; } = 1;
+
+    public int Rounds { get; init; } = 5;
+
+    public long? Coins { get; init; }
+
+    public string? Trace { get; init; }
+
+    /// <summary>Hidden: the bare window the benchmark measures against.</summary>
+    public bool BareWindow { get; init; }
+
+    /// <summary>Hidden: one part of the benchmark, run in a child process.</summary>
+    public string? BenchPart { get; init; }
+}
+
+/// <summary>
+/// Parses the command line. A bad option or value gives one line naming it (and status 2);
+/// nothing is opened or written before the whole line has been checked.
+/// </summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Vantaro: a four-seat card game with bids, against three computer seats.
+
+        usage:
+          vantaro [--autoplay [--speed X]]      play in a window
+          vantaro simulate [--matches N] [--rounds 1|3|5] [--seed S] [--coins C] [--trace FILE]
+                                                play whole matches without a window
+          vantaro screenshot --out FILE [--scene MainMenu|Game] [--seconds S] [--lang English|Hindi|Gujarati]
+                                                save a picture of a screen
+          vantaro bench                         start-up and frame figures
+
+        common options:
+          --data-dir DIR   where the game keeps its data (default: $XDG_DATA_HOME/vantaro)
+          --log FILE       write the diagnostic log to FILE
+          --seed S         seed the shared random draw (simulations and tests)
+          --fps N          frames per second of the window (default 24)
+          --no-ads         no advertising
+          --help           this text
+        """;
+
+    private static readonly string[] Languages = ["English", "Hindi", "Gujarati"];
+
+    public static Invocation Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var inv = new Invocation();
+        var i = 0;
+        if (args.Count > 0 && !args[0].StartsWith('-'))
+        {
+            var command = args[0] switch
+            {
+                "simulate" => Command.Simulate,
+                "screenshot" => Command.Screenshot,
+                "bench" => Command.Bench,
+                "play" => Command.Play,
+                "help" => Command.Help,
+                _ => (Command?)null,
+            };
+            if (command is null)
+            {
+                error = $"unknown command '{args[0]}' (try --help)";
+                return inv;
+            }
+
+            inv = inv with { Command = command.Value };
+            i = 1;
+        }
+
+        var seen = new HashSet<string>();
+        for (; i < args.Count; i++)
+        {
+            var name = args[i];
+            string? inline = null;
+            var eq = name.IndexOf('=', StringComparison.Ordinal);
+            if (name.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = name[(eq + 1)..];
+                name = name[..eq];
+            }
+
+            if (!seen.Add(name))
+            {
+                error = $"option {name} is given twice";
+                return inv;
+            }
+
+            string Value()
+            {
+                if (inline is not null)
+                {
+                    return inline;
+                }
+
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                {
+                    throw new CommandLineException($"option {name} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                inv = name switch
+                {
+                    "--help" or "-h" => inv with { Command = Command.Help },
+                    "--data-dir" => inv with { DataDir = NonEmpty(name, Value()) },
+                    "--log" => inv with { LogFile = NonEmpty(name, Value()) },
+                    "--seed" => inv with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },
+                    "--fps" => inv with { Fps = Int(name, Value(), 1, 240) },
+                    "--no-ads" => NoValue(name, inline, inv with { NoAds = true }),
+                    "--autoplay" when inv.Command == Command.Play => NoValue(name, inline, inv with { Autoplay = true }),
+                    "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
+                    "--out" when inv.Command == Command.Screenshot => inv with { Out = NonEmpty(name, Value()) },
+                    "--scene" when inv.Command == Command.Screenshot => inv with { Scene = OneOf(name, Value(), ["MainMenu", "Game"]) },
+                    "--seconds" when inv.Command == Command.Screenshot => inv with { Seconds = Number(name, Value(), 0, 3600) },
+                    "--lang" when inv.Command == Command.Screenshot => inv with { Language = OneOf(name, Value(), Languages) },
+                    "--matches" when inv.Command == Command.Simulate => inv with { Matches = Int(name, Value(), 1, 1_000_000) },
+                    "--rounds" when inv.Command == Command.Simulate => inv with { Rounds = OneOf(name, Value(), ["1", "3", "5"]) switch { "1" => 1, "3" => 3, _ => 5 } },
+                    "--coins" when inv.Command == Command.Simulate => inv with { Coins = Long(name, Value(), 0, 1_000_000_000_000) },
+                    "--trace" when inv.Command == Command.Simulate => inv with { Trace = NonEmpty(name, Value()) },
+                    "--bare-window" => NoValue(name, inline, inv with { BareWindow = true }),
+                    "--bench-part" when inv.Command == Command.Bench => inv with { BenchPart = NonEmpty(name, Value()) },
+                    _ => throw new CommandLineException(
+                        name.StartsWith('-') ? $"unknown option {name}{ForCommand(inv.Command)}" : $"unexpected argument '{name}'"),
+                };
+            }
+            catch (CommandLineException e)
+            {
+                error = e.Message;
+                return inv;
+            }
+        }
+
+        if (inv.Command == Command.Screenshot && inv.Out is null)
+        {
+            error = "screenshot needs --out FILE";
+        }
+        else if (inv.Speed != 1 && !inv.Autoplay)
+        {
+            error = "option --speed needs --autoplay";
+        }
+
+        return inv;
+    }
+
+    private static string ForCommand(Command c) => c switch
+    {
+        Command.Play => "",
+        _ => $" for {c.ToString().ToLowerInvariant()}",
+    };
+
+    private static Invocation NoValue(string name, string? inline, Invocation inv) =>
+        inline is null ? inv : throw new CommandLineException($"option {name} takes no value");
+
+    private static string NonEmpty(string name, string value) =>
+        value.Length > 0 ? value : throw new CommandLineException($"option {name} needs a value");
+
+    private static string OneOf(string name, string value, string[] allowed) =>
+        allowed.Contains(value, StringComparer.Ordinal)
+            ? value
+            : throw new CommandLineException($"option {name} must be one of {string.Join(", ", allowed)}, not '{value}'");
+
+    private static int Int(string name, string value, int min, int max) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? n
+            : throw new CommandLineException($"option {name} needs a whole number from {min} to {max}, not '{value}'");
+
+    private static long Long(string name, string value, long min, long max) =>
+        long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? n
+            : throw new CommandLineException($"option {name} needs a whole number from {min} to {max}, not '{value}'");
+
+    private static double Number(string name, string value, double min, double max) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n) && n >= min && n <= max
+            ? n
+            : throw new CommandLineException($"option {name} needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{value}'");
+
+    private sealed class CommandLineException(string message) : Exception(message);
+}

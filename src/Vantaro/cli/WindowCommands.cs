@@ -1,0 +1,148 @@
+using Vantaro.Platform.Hosts;
+using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
+
+namespace Vantaro.Cli;
+
+/// <summary>The commands that open a window: play, and screenshot.</summary>
+public static class WindowCommands
+{
+    public static int Play(Invocation inv, TextWriter stderr)
+    {
+        using var display = EnsureDisplay(stderr, out var failed);
+        if (failed)
+        {
+            return 2;
+        }
+
+        if (Start(Runtime(inv, inv.DataDir), new WindowHostOptions { Fps = inv.Fps }, "MainMenu", stderr) is not var (runtime, host))
+        {
+            return 2;
+        }
+
+        using (runtime)
+        using (host)
+        {
+            host.Run();
+        }
+
+        return 0;
+    }
+
+    public static int Screenshot(Invocation inv, TextWriter stdout, TextWriter stderr)
+    {
+        var output = Path.GetFullPath(inv.Out!);
+        var folder = Path.GetDirectoryName(output);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            stderr.WriteLine($"vantaro: cannot write {inv.Out}: its folder does not exist");
+            return 2;
+        }
+
+        using var display = EnsureDisplay(stderr, out var failed);
+        if (failed)
+        {
+            return 2;
+        }
+
+        using var temp = inv.DataDir is null ? new TempFolder() : null;
+        var hostOptions = new WindowHostOptions { Fps = inv.Fps, FixedFrameSeconds = 1.0 / inv.Fps, Sound = false };
+        if (Start(Runtime(inv, inv.DataDir ?? temp!.Path), hostOptions, inv.Scene, stderr) is not var (runtime, host))
+        {
+            return 2;
+        }
+
+        using var runtimeScope = runtime;
+        using var hostScope = host;
+        var frames = Math.Max(1, (int)Math.Ceiling(inv.Seconds * inv.Fps));
+        for (var i = 0; i < frames && host.IsOpen; i++)
+        {
+            host.RunFrame();
+        }
+
+        bool? ok = null;
+        string? why = null;
+        host.RequestScreenshot(output, (success, reason) => (ok, why) = (success, reason));
+        host.RunFrame();
+        if (ok != true)
+        {
+            stderr.WriteLine($"vantaro: cannot write {inv.Out}: {why ?? "no frame was drawn"}");
+            return 1;
+        }
+
+        stdout.WriteLine(output);
+        return 0;
+    }
+
+    internal static RuntimeOptions Runtime(Invocation inv, string? dataDir) => new()
+    {
+        DataDir = dataDir,
+        LogFile = inv.LogFile,
+        Seed = inv.Seed,
+        NoAds = inv.NoAds,
+        Language = inv.Language,
+    };
+
+    /// <summary>Makes sure there is a display: the one named in the environment, or a virtual one.</summary>
+    internal static VirtualDisplay? EnsureDisplay(TextWriter stderr, out bool failed)
+    {
+        failed = false;
+        if (WindowHost.DisplayAvailable)
+        {
+            return null;
+        }
+
+        var display = VirtualDisplay.Start(out var error);
+        if (display is null)
+        {
+            stderr.WriteLine($"vantaro: no display: DISPLAY is not set and no virtual screen could be made ({error}; install the xvfb package)");
+            failed = true;
+        }
+
+        return display;
+    }
+
+    /// <summary>
+    /// Opens the window and, beside it on another thread, builds the game, warms its text and runs
+    /// its first frame with <paramref name="scene"/> loaded, so the first drawn frame needs only
+    /// the textures. Null (with the reason written) when no window can be had.
+    /// </summary>
+    internal static (GameRuntime Runtime, WindowHost Host)? Start(RuntimeOptions runtimeOptions, WindowHostOptions hostOptions, string scene, TextWriter stderr, Action<GameRuntime>? prepare = null)
+    {
+        // Loading the text libraries and the font configuration is the slow part of the first
+        // label; it is shared by the whole process, so it can go on beside the store's opening.
+        var warming = Task.Run(static () =>
+        {
+            try
+            {
+                new TextImages(new FontLibrary()).Warm();
+            }
+            catch (Exception)
+            {
+                // The game's own font library reports font trouble when it meets it.
+            }
+        });
+        var preparing = Task.Run(() =>
+        {
+            var runtime = GameRuntime.Create(runtimeOptions);
+            warming.Wait();
+
+            prepare?.Invoke(runtime);
+            runtime.Engine.Scenes.Load(scene);
+            runtime.Engine.RunFrame(0);
+            return runtime;
+        });
+        var opened = WindowHost.OpenWindow(hostOptions, out var error);
+        var ready = preparing.GetAwaiter().GetResult();
+        if (!opened)
+        {
+            ready.Dispose();
+            stderr.WriteLine($"vantaro: {error}");
+            return null;
+        }
+
+        var host = new WindowHost(ready.Engine, hostOptions);
+        host.Attach();
+        return (ready, host);
+    }
+}

@@ -1,0 +1,62 @@
+using Vantaro.Cli;
+
+namespace Vantaro.Tests.Cli;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--fps 0", "option --fps needs a whole number from 1 to 240, not '0'")]
+    [InlineData("--fps abc", "option --fps needs a whole number from 1 to 240, not 'abc'")]
+    [InlineData("--colour red", "unknown option --colour")]
+    [InlineData("screenshot", "screenshot needs --out FILE")]
+    [InlineData("screenshot --out a.png --lang French", "option --lang must be one of English, Hindi, Gujarati, not 'French'")]
+    [InlineData("screenshot --out a.png --scene Shop", "option --scene must be one of MainMenu, Game, not 'Shop'")]
+    [InlineData("simulate --rounds 2", "option --rounds must be one of 1, 3, 5, not '2'")]
+    [InlineData("simulate --matches", "option --matches needs a value")]
+    [InlineData("simulate --out x.png", "unknown option --out for simulate")]
+    [InlineData("--seed 1 --seed 2", "option --seed is given twice")]
+    [InlineData("--speed 4", "option --speed needs --autoplay")]
+    [InlineData("--no-ads=yes", "option --no-ads takes no value")]
+    [InlineData("dance", "unknown command 'dance' (try --help)")]
+    public void A_bad_option_or_value_is_named_in_one_line(string line, string expected)
+    {
+        CommandLine.Parse(line.Split(' '), out var error);
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void Good_lines_are_read_whole()
+    {
+        var inv = CommandLine.Parse("simulate --matches 200 --rounds 3 --seed=-7 --coins 500 --trace t.jsonl --data-dir d --log l".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(
+            new Invocation { Command = Command.Simulate, Matches = 200, Rounds = 3, Seed = -7, Coins = 500, Trace = "t.jsonl", DataDir = "d", LogFile = "l" },
+            inv);
+
+        inv = CommandLine.Parse("screenshot --out m.png --scene Game --seconds 2.5 --lang Gujarati --fps 30".Split(' '), out error);
+        Assert.Null(error);
+        Assert.Equal((Command.Screenshot, "m.png", "Game", 2.5, "Gujarati", 30), (inv.Command, inv.Out, inv.Scene, inv.Seconds, inv.Language, inv.Fps));
+
+        inv = CommandLine.Parse(["--autoplay", "--speed", "8"], out error);
+        Assert.Null(error);
+        Assert.True(inv.Autoplay);
+        Assert.Equal(8, inv.Speed);
+    }
+
+    [Fact]
+    public void A_bad_line_writes_nothing_and_exits_with_status_2()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantaro-cli-").FullName;
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            var status = Program.Main(["--data-dir", data, "--log", Path.Combine(dir, "log.txt"), "--fps", "-3"]);
+            Assert.Equal(2, status);
+            Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

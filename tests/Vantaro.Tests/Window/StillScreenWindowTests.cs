@@ -1,0 +1,70 @@
+using System.Runtime.InteropServices;
+
+namespace Vantaro.Tests.Window;
+
+[Collection("Window")]
+public class StillScreenWindowTests(WindowFixture window)
+{
+    [Fact]
+    public void A_still_screen_is_not_drawn_again_until_it_changes_or_is_uncovered()
+    {
+        window.Engine.Scenes.Load("MainMenu");
+        window.RunFrames(10);
+        var drawn = window.Host.DrawnFrames;
+        window.RunFrames(24);
+        Assert.Equal(drawn, window.Host.DrawnFrames);
+
+        // Something moves: that frame is drawn.
+        window.Engine.Root.FindDeep("Title")!.LocalPosition += new System.Numerics.Vector3(0, 2, 0);
+        window.RunFrames(2);
+        Assert.Equal(drawn + 1, window.Host.DrawnFrames);
+
+        // Another window covers part of ours and goes away: the uncovered part must be painted.
+        drawn = window.Host.DrawnFrames;
+        CoverAndUncover();
+        window.RunFrames(3);
+        Assert.True(window.Host.DrawnFrames > drawn, "the window was not drawn again after being uncovered");
+    }
+
+    private static void CoverAndUncover()
+    {
+        var display = XOpenDisplay(IntPtr.Zero);
+        Assert.NotEqual(IntPtr.Zero, display);
+        try
+        {
+            var root = XDefaultRootWindow(display);
+            var cover = XCreateSimpleWindow(display, root, 0, 0, 600, 400, 0, IntPtr.Zero, IntPtr.Zero);
+            XMapRaised(display, cover);
+            XSync(display, false);
+            Thread.Sleep(50);
+            XDestroyWindow(display, cover);
+            XSync(display, false);
+            Thread.Sleep(50);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XDefaultRootWindow(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XCreateSimpleWindow(IntPtr display, IntPtr parent, int x, int y, uint width, uint height, uint border, IntPtr borderColour, IntPtr background);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XMapRaised(IntPtr display, IntPtr window);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDestroyWindow(IntPtr display, IntPtr window);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+}
