@@ -1,6 +1,6 @@
 using Vantaro.Cli;
 using Vantaro.Tests.Match;
-using Vantaro.Tests.Platform.Storage;
+using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 
 namespace Vantaro.Tests.Cli;
 
