@@ -57,9 +57,17 @@ public static class Program
         return 0;
     }
 
-    private static int Simulate(Invocation invocation)
-    {
-        Console.Error.WriteLine("vantaro: simulate is not available in this build");
-        return 2;
-    }
+    private static int Simulate(Invocation invocation) => SimulateCommand.Run(
+        new SimulateOptions
+        {
+            Matches = invocation.Matches,
+            Rounds = invocation.Rounds,
+            Seed = invocation.Seed,
+            Coins = invocation.Coins,
+            TracePath = invocation.Trace,
+            DataDir = invocation.DataDir,
+            LogFile = invocation.LogFile,
+        },
+        Console.Out,
+        Console.Error);
 }

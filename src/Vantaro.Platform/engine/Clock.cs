@@ -33,6 +33,12 @@ public sealed class Clock
     /// <summary>Frames begun since the engine started; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// How many times faster than real time the game clock runs, for demonstrations (the window
+    /// playing itself); unlike <see cref="TimeScale"/>, the game never changes it.
+    /// </summary>
+    public float Speed { get; set; } = 1f;
+
     public float TimeScale
     {
         get => timeScale;
@@ -44,7 +50,7 @@ public sealed class Clock
         var real = double.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0, MaxFrameTime) : 0;
         RealDeltaTime = (float)real;
         RealTime += real;
-        var game = real * timeScale;
+        var game = real * timeScale * Speed;
         GameDelta = game;
         DeltaTime = (float)game;
         GameTime += game;

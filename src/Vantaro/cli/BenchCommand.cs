@@ -51,6 +51,11 @@ public static class BenchCommand
         Line(stdout, "CPU on a still screen", still["cores"], "cores", "target under 0.01");
         Line(stdout, "peak resident memory, main menu", still["rss"], "MB", "target under 150 MB");
         Line(stdout, "peak resident memory, busy screen", frames["rss"], "MB", null);
+
+        foreach (var (name, value, unit) in MatchBench.Run())
+        {
+            stdout.WriteLine($"{name}: {value.ToString(value < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture)} {unit}");
+        }
         return 0;
     }
 

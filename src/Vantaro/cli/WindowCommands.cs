@@ -1,6 +1,8 @@
+using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
+using Vantaro.Screens;
 
 namespace Vantaro.Cli;
 
@@ -15,7 +17,8 @@ public static class WindowCommands
             return 2;
         }
 
-        if (Start(Runtime(inv, inv.DataDir), new WindowHostOptions { Fps = inv.Fps }, "MainMenu", stderr) is not var (runtime, host))
+        Action<GameRuntime>? prepare = inv.Autoplay ? r => Autoplay.Attach(r.Engine, inv.Speed) : null;
+        if (Start(Runtime(inv, inv.DataDir), new WindowHostOptions { Fps = inv.Fps }, "MainMenu", stderr, prepare) is not var (runtime, host))
         {
             return 2;
         }
@@ -46,14 +49,42 @@ public static class WindowCommands
         }
 
         using var temp = inv.DataDir is null ? new TempFolder() : null;
+        // Every screen is reached the way a person reaches it: the game starts at the main menu, and
+        // the table is opened with the menu's play button.
         var hostOptions = new WindowHostOptions { Fps = inv.Fps, FixedFrameSeconds = 1.0 / inv.Fps, Sound = false };
-        if (Start(Runtime(inv, inv.DataDir ?? temp!.Path), hostOptions, inv.Scene, stderr) is not var (runtime, host))
+        if (Start(Runtime(inv, inv.DataDir ?? temp!.Path), hostOptions, MainMenuScreen.Name, stderr) is not var (runtime, host))
         {
             return 2;
         }
 
         using var runtimeScope = runtime;
         using var hostScope = host;
+        var engine = runtime.Engine;
+        if (inv.Scene == GameScreen.Name)
+        {
+            host.RunFrame();
+            if (engine.Root.FindDeep("PlayButton") is not { IsLive: true } play)
+            {
+                stderr.WriteLine("vantaro: the main menu has no play button");
+                return 1;
+            }
+
+            var point = play.WorldCentre;
+            engine.Input.Push(new InputEvent(InputKind.PointerDown, point));
+            host.RunFrame();
+            engine.Input.Push(new InputEvent(InputKind.PointerUp, point));
+            for (var i = 0; i < 10 * inv.Fps && engine.Scenes.ActiveScene != GameScreen.Name; i++)
+            {
+                host.RunFrame();
+            }
+
+            if (engine.Scenes.ActiveScene != GameScreen.Name)
+            {
+                stderr.WriteLine("vantaro: the play button did not open the table");
+                return 1;
+            }
+        }
+
         var frames = Math.Max(1, (int)Math.Ceiling(inv.Seconds * inv.Fps));
         for (var i = 0; i < frames && host.IsOpen; i++)
         {
