@@ -205,6 +205,25 @@ public sealed class ArtSheetTests
     }
 
     [Fact]
+    public void Card_backs_are_card_shaped_distinct_and_at_least_six()
+    {
+        var backs = CardBacks.All;
+        Assert.True(backs.Count >= 6);
+        Assert.Same(backs, CardBacks.All);
+        var bitmaps = RenderAll(backs);
+        AssertSizes(backs, bitmaps, CardFaces.Width, CardFaces.Height);
+        AssertAllDifferent(backs, bitmaps);
+        for (var i = 0; i < backs.Count; i++)
+        {
+            AssertCardShape(backs[i].Key, bitmaps[i]);
+        }
+
+        WriteSheet("backs", bitmaps, 8);
+        WriteSheet("backs-small", bitmaps, 8, scale: 110f / CardFaces.Width);
+        WriteSheet("backs-zoom", bitmaps, 4, scale: 1.5f);
+    }
+
+    [Fact]
     public void TimingProbe()
     {
         for (var style = 0; style < 6; style++)
