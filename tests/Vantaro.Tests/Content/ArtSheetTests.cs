@@ -103,6 +103,13 @@ public sealed class ArtSheetTests
         data.SaveTo(file);
     }
 
+    private static SKBitmap Crop(SKBitmap source, SKRectI area)
+    {
+        var crop = new SKBitmap(area.Width, area.Height);
+        source.ExtractSubset(crop, area);
+        return crop;
+    }
+
     private static string Hash(SKBitmap bitmap) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bitmap.Bytes));
 
     private static void AssertSizes(IReadOnlyList<DrawnPicture> pictures, IReadOnlyList<SKBitmap> bitmaps, int width, int height)
@@ -221,6 +228,29 @@ public sealed class ArtSheetTests
         WriteSheet("backs", bitmaps, 8);
         WriteSheet("backs-small", bitmaps, 8, scale: 110f / CardFaces.Width);
         WriteSheet("backs-zoom", bitmaps, 4, scale: 1.5f);
+    }
+
+    [Fact]
+    public void Tables_are_opaque_rounded_tables_on_a_clear_margin()
+    {
+        var tables = Tables.All;
+        Assert.True(tables.Count >= 6);
+        var bitmaps = RenderAll(tables);
+        AssertSizes(tables, bitmaps, 1280, 720);
+        AssertAllDifferent(tables, bitmaps);
+        for (var i = 0; i < tables.Count; i++)
+        {
+            var b = bitmaps[i];
+            Assert.Equal(0, b.GetPixel(0, 0).Alpha);
+            Assert.Equal(0, b.GetPixel(1279, 719).Alpha);
+            foreach (var (x, y) in new[] { (640, 360), (640, (int)Tables.Outline.Top + 2), ((int)Tables.Outline.Left + 2, 360), (300, 200) })
+            {
+                Assert.True(b.GetPixel(x, y).Alpha == 255, $"{tables[i].Key}: ({x}, {y}) is not opaque");
+            }
+        }
+
+        WriteSheet("tables", bitmaps, 2, scale: 0.5f, board: new SKColor(120, 120, 120));
+        WriteSheet("tables-corner", bitmaps.Select(b => Crop(b, new SKRectI(0, 0, 560, 300))).ToArray(), 2, board: new SKColor(120, 120, 120));
     }
 
     [Fact]
