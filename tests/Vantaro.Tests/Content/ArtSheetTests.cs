@@ -254,6 +254,22 @@ public sealed class ArtSheetTests
     }
 
     [Fact]
+    public void Backgrounds_are_opaque_full_screen_pictures()
+    {
+        var backgrounds = Backgrounds.All;
+        Assert.True(backgrounds.Count >= 6);
+        var bitmaps = RenderAll(backgrounds);
+        AssertSizes(backgrounds, bitmaps, 1280, 720);
+        AssertAllDifferent(backgrounds, bitmaps);
+        foreach (var b in bitmaps)
+        {
+            Assert.All(new[] { (0, 0), (1279, 0), (0, 719), (1279, 719), (640, 360) }, p => Assert.Equal(255, b.GetPixel(p.Item1, p.Item2).Alpha));
+        }
+
+        WriteSheet("backgrounds", bitmaps, 2, scale: 0.5f);
+    }
+
+    [Fact]
     public void TimingProbe()
     {
         for (var style = 0; style < 6; style++)
