@@ -270,6 +270,26 @@ public sealed class ArtSheetTests
     }
 
     [Fact]
+    public void Avatars_are_twelve_or_more_distinct_round_portraits()
+    {
+        var avatars = Avatars.All;
+        Assert.True(avatars.Count >= 12);
+        Assert.Equal(4, Avatars.PlayerChoices);
+        Assert.Equal(Enumerable.Range(0, avatars.Count).Select(i => $"avatar-{i}"), avatars.Select(a => a.Key));
+        var bitmaps = RenderAll(avatars);
+        AssertSizes(avatars, bitmaps, 256, 256);
+        AssertAllDifferent(avatars, bitmaps);
+        foreach (var b in bitmaps)
+        {
+            Assert.All(new[] { (0, 0), (255, 0), (0, 255), (255, 255), (30, 30) }, p => Assert.Equal(0, b.GetPixel(p.Item1, p.Item2).Alpha));
+            Assert.All(new[] { (128, 128), (128, 8), (8, 128), (128, 247), (247, 128) }, p => Assert.Equal(255, b.GetPixel(p.Item1, p.Item2).Alpha));
+        }
+
+        WriteSheet("avatars", bitmaps, 6);
+        WriteSheet("avatars-small", bitmaps, 12, scale: 0.3f);
+    }
+
+    [Fact]
     public void TimingProbe()
     {
         for (var style = 0; style < 6; style++)
