@@ -18,7 +18,7 @@ public interface IAudioOutput
 /// </summary>
 public sealed class Audio
 {
-    private readonly Dictionary<int, (short[] Samples, int Rate)> clips = [];
+    private readonly Dictionary<int, (Lazy<short[]> Samples, int Rate)> clips = [];
     private IAudioOutput? output;
 
     public IReadOnlyList<int> Played => played;
@@ -31,12 +31,16 @@ public sealed class Audio
 
     public IEnumerable<int> ClipNumbers => clips.Keys;
 
-    public void Register(int id, short[] samples, int sampleRate = 44100)
+    public void Register(int id, short[] samples, int sampleRate = 44100) => Register(id, () => samples, sampleRate);
+
+    /// <summary>Registers a clip made only when a device first needs it: with no device, it is never made.</summary>
+    public void Register(int id, Func<short[]> make, int sampleRate = 44100)
     {
+        var samples = new Lazy<short[]>(make);
         clips[id] = (samples, sampleRate);
         if (output?.IsReady == true)
         {
-            output.Load(id, samples, sampleRate);
+            output.Load(id, samples.Value, sampleRate);
         }
     }
 
@@ -51,7 +55,7 @@ public sealed class Audio
 
         foreach (var (id, clip) in clips)
         {
-            device.Load(id, clip.Samples, clip.Rate);
+            device.Load(id, clip.Samples.Value, clip.Rate);
         }
     }
 

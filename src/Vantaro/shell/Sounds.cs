@@ -19,30 +19,33 @@ public static class Sounds
     public const int Button = 8;
     public const int RoundEnd = 9;
 
-    /// <summary>The clips are made once per process; every run registers the same samples.</summary>
-    private static readonly Lazy<(int Id, short[] Samples)[]> Clips = new(static () =>
+    /// <summary>The clips, each made once per process when a sound device first needs it.</summary>
+    private static readonly (int Id, Lazy<short[]> Samples)[] Clips = Make(
     [
-        (Chime, Pcm(Bell(880, 0.6, 0.5))),
-        (Whoosh, Pcm(Synth.Envelope(Synth.Gain(Filtered(Synth.Noise(0.35, 1, 11), 6), 0.5), new Adsr(0.12, 0.05, 0.6, 0.18)))),
-        (MatchWon, Pcm(Arpeggio([523.25, 659.25, 783.99, 1046.5], 0.11, 0.9))),
-        (MatchLost, Pcm(Arpeggio([392.0, 311.13, 261.63], 0.22, 0.9, Waveform.Triangle))),
-        (Coins, Pcm(Synth.Mix(Bell(1568, 0.25, 0.35), Synth.MixAt(Synth.Silence(0.35), Bell(2093, 0.25, 0.3), 0.07)))),
-        (CardDealt, Pcm(Synth.Envelope(Synth.Gain(Filtered(Synth.Noise(0.05, 1, 5), 2), 0.55), new Adsr(0.003, 0.02, 0.3, 0.025)))),
-        (CardPlayed, Pcm(Synth.Mix(
+        (Chime, () => Pcm(Bell(880, 0.6, 0.5))),
+        (Whoosh, () => Pcm(Synth.Envelope(Synth.Gain(Filtered(Synth.Noise(0.35, 1, 11), 6), 0.5), new Adsr(0.12, 0.05, 0.6, 0.18)))),
+        (MatchWon, () => Pcm(Arpeggio([523.25, 659.25, 783.99, 1046.5], 0.11, 0.9))),
+        (MatchLost, () => Pcm(Arpeggio([392.0, 311.13, 261.63], 0.22, 0.9, Waveform.Triangle))),
+        (Coins, () => Pcm(Synth.Mix(Bell(1568, 0.25, 0.35), Synth.MixAt(Synth.Silence(0.35), Bell(2093, 0.25, 0.3), 0.07)))),
+        (CardDealt, () => Pcm(Synth.Envelope(Synth.Gain(Filtered(Synth.Noise(0.05, 1, 5), 2), 0.55), new Adsr(0.003, 0.02, 0.3, 0.025)))),
+        (CardPlayed, () => Pcm(Synth.Mix(
             Synth.Envelope(Synth.Gain(Filtered(Synth.Noise(0.09, 1, 7), 3), 0.6), new Adsr(0.002, 0.03, 0.25, 0.05)),
             Synth.Envelope(Synth.Sweep(Waveform.Sine, 180, 90, 0.09, 0.5), new Adsr(0.002, 0.04, 0.2, 0.04))))),
-        (TrickWon, Pcm(Arpeggio([659.25, 987.77], 0.09, 0.45))),
-        (Button, Pcm(Synth.Envelope(Synth.Sweep(Waveform.Sine, 1500, 900, 0.045, 0.45), new Adsr(0.001, 0.01, 0.4, 0.03)))),
-        (RoundEnd, Pcm(Arpeggio([587.33, 739.99, 880.0], 0.13, 0.6))),
+        (TrickWon, () => Pcm(Arpeggio([659.25, 987.77], 0.09, 0.45))),
+        (Button, () => Pcm(Synth.Envelope(Synth.Sweep(Waveform.Sine, 1500, 900, 0.045, 0.45), new Adsr(0.001, 0.01, 0.4, 0.03)))),
+        (RoundEnd, () => Pcm(Arpeggio([587.33, 739.99, 880.0], 0.13, 0.6))),
     ]);
 
     public static void RegisterAll(Audio audio)
     {
-        foreach (var (id, samples) in Clips.Value)
+        foreach (var (id, samples) in Clips)
         {
-            audio.Register(id, samples, Synth.SampleRate);
+            audio.Register(id, () => samples.Value, Synth.SampleRate);
         }
     }
+
+    private static (int, Lazy<short[]>)[] Make((int Id, Func<short[]> Make)[] recipes) =>
+        [.. recipes.Select(r => (r.Id, new Lazy<short[]>(r.Make)))];
 
     private static short[] Pcm(float[] clip) => Synth.ToPcm(clip);
 
