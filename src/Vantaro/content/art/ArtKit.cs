@@ -97,7 +97,7 @@ internal static class ArtKit
     /// </summary>
     public static void Mottle(SKCanvas canvas, SKRect rect, float feature, float amount, int seed, SKColor tint, int octaves = 3)
     {
-        var step = Math.Max(1f, feature / 8f);
+        var step = Math.Max(2.5f, feature / 6f);
         var w = Math.Max(2, (int)MathF.Ceiling(rect.Width / step));
         var h = Math.Max(2, (int)MathF.Ceiling(rect.Height / step));
         using var small = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
