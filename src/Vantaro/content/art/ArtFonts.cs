@@ -59,20 +59,6 @@ internal static class ArtFonts
         }
     }
 
-    /// <summary>The width <see cref="DrawCentred"/> gives the text.</summary>
-    public static float Measure(string text, SKTypeface face, float capHeight, float tracking = 0f, float squeeze = 1f)
-    {
-        using var font = FontFor(face, capHeight);
-        font.ScaleX = squeeze;
-        var total = 0f;
-        foreach (var c in text)
-        {
-            total += font.MeasureText(c.ToString());
-        }
-
-        return total + (tracking * capHeight * (text.Length - 1));
-    }
-
     /// <summary>A font whose capitals are <paramref name="capHeight"/> pixels tall.</summary>
     public static SKFont FontFor(SKTypeface face, float capHeight)
     {

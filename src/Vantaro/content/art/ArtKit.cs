@@ -93,11 +93,11 @@ internal static class ArtKit
     /// <summary>
     /// Soft blotches over <paramref name="rect"/>: fractal noise with features about
     /// <paramref name="feature"/> pixels across, made at a fraction of the size and smoothed up,
-    /// darkening (<paramref name="dark"/>) or lightening the canvas by up to <paramref name="amount"/>.
+    /// laid over the canvas in <paramref name="tint"/> at up to <paramref name="amount"/> opacity.
     /// </summary>
     public static void Mottle(SKCanvas canvas, SKRect rect, float feature, float amount, int seed, SKColor tint, int octaves = 3)
     {
-        var step = Math.Max(1f, feature / 8f);
+        var step = Math.Max(2.5f, feature / 6f);
         var w = Math.Max(2, (int)MathF.Ceiling(rect.Width / step));
         var h = Math.Max(2, (int)MathF.Ceiling(rect.Height / step));
         using var small = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -105,7 +105,7 @@ internal static class ArtKit
         {
             var frequency = 1f / (feature / step);
             using var noise = SKShader.CreatePerlinNoiseFractalNoise(frequency, frequency, octaves, seed);
-            // Fractal noise sits around one half: keep the part above it as the blotch's strength.
+            // Fractal noise sits around one half: keep what lies above it as the blotch's strength.
             float[] matrix =
             [
                 0, 0, 0, 0, tint.Red / 255f,
@@ -131,28 +131,6 @@ internal static class ArtKit
         {
             var r = i % 2 == 0 ? outer : inner;
             var a = (-MathF.PI / 2) + (i * MathF.PI / points);
-            var p = new SKPoint(cx + (r * MathF.Cos(a)), cy + (r * MathF.Sin(a)));
-            if (i == 0)
-            {
-                path.MoveTo(p);
-            }
-            else
-            {
-                path.LineTo(p);
-            }
-        }
-
-        path.Close();
-        return path;
-    }
-
-    /// <summary>A regular polygon with a vertex at angle <paramref name="startAngle"/> (radians).</summary>
-    public static SKPath Polygon(float cx, float cy, float r, int sides, float startAngle = -MathF.PI / 2)
-    {
-        var path = new SKPath();
-        for (var i = 0; i < sides; i++)
-        {
-            var a = startAngle + (i * MathF.Tau / sides);
             var p = new SKPoint(cx + (r * MathF.Cos(a)), cy + (r * MathF.Sin(a)));
             if (i == 0)
             {

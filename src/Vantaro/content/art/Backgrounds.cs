@@ -150,7 +150,7 @@ public static class Backgrounds
         }
     }
 
-    /// <summary>Layered soft waves across the lower part of the screen.</summary>
+    /// <summary>Layered soft waves across the lower half of the screen.</summary>
     private static void Waves(SKCanvas canvas, Design d, ArtRandom random)
     {
         Bokeh(canvas, d, random, 10);

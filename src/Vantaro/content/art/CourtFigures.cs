@@ -235,7 +235,7 @@ internal static class CourtFigures
         p.Circle(82, 29, 3.2f, pal.Lips);
 
         // A flower held up on the right.
-        var bloom = new[] { pal.Lips, pal.Robe[SuitShapes.Diamonds - 1], pal.Gold }.FirstOrDefault(c => Distance(c, robe) > 150 && Distance(c, panel) > 150, pal.Light);
+        var bloom = new[] { pal.Lips, pal.Gold, pal.Robe[SuitShapes.Clubs - 1], pal.Robe[SuitShapes.Spades - 1] }.FirstOrDefault(c => Distance(c, robe) > 150 && Distance(c, panel) > 150, pal.Light);
         p.Line(124, 110, 134, 58, pal.Leaf, 3.4f);
         using (var leaf = new SKPath())
         {

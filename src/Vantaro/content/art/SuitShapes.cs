@@ -5,8 +5,8 @@ namespace Vantaro.Content.Art;
 /// <summary>
 /// The four suit symbols as vector paths, each one unit tall and centred on the origin (y down).
 /// Suits are numbered as the game numbers them: 1 clubs, 2 diamonds, 3 hearts, 4 spades.
-/// Card faces and icons draw from these paths; changing them changes both, so raise the versions
-/// of <see cref="CardFaces"/> and <see cref="Icons"/> with them.
+/// Faces, backs, tables, backgrounds, chips and icons all draw from these paths: changing them
+/// means raising the version of each of those catalogues.
 /// </summary>
 internal static class SuitShapes
 {
@@ -19,9 +19,6 @@ internal static class SuitShapes
 
     /// <summary>The unit path of <paramref name="suit"/> (1..4). Shared: never change it.</summary>
     public static SKPath Of(int suit) => paths[suit - 1];
-
-    /// <summary>Width of the suit's symbol when it is one unit tall.</summary>
-    public static float Aspect(int suit) => paths[suit - 1].TightBounds.Width;
 
     /// <summary>
     /// Draws the symbol centred on (<paramref name="cx"/>, <paramref name="cy"/>),
@@ -113,9 +110,9 @@ internal static class SuitShapes
         using var middle = new SKPath();
         middle.AddCircle(0, 0.0f, 0.13f);
         using var stem = Stem(0.1f, 0.52f, 0.2f);
-        foreach (var part in new[] { left, right, middle, stem })
+        foreach (var piece in new[] { left, right, middle, stem })
         {
-            var joined = p.Op(part, SKPathOp.Union);
+            var joined = p.Op(piece, SKPathOp.Union);
             if (joined is not null)
             {
                 p.Dispose();

@@ -111,30 +111,58 @@ public static class Tables
         canvas.DrawRoundRect(outer, edge);
     }
 
-    /// <summary>The rail's rounded cross-section: light along its crown, darker at both edges.</summary>
-    private static void RailShading(SKCanvas canvas, float strength, float shine = 1f)
-    {
-        const int steps = 48;
-        for (var i = 0; i < steps; i++)
-        {
-            var t = (i + 0.5f) / steps;
-            var inset = t * RailWidth;
-            // Height of the rounded profile at t, lit from a little inside the crown.
-            var profile = MathF.Sin(t * MathF.PI);
-            var lit = MathF.Pow(Math.Max(0, MathF.Cos((t - 0.42f) * MathF.PI * 1.4f)), 3);
-            var dark = (1 - profile) * 0.55f * strength;
-            using var line = new SKPaint
-            {
-                IsAntialias = true,
-                Style = SKPaintStyle.Stroke,
-                StrokeWidth = (RailWidth / steps) + 0.9f,
-                Color = SKColors.Black.WithAlpha(dark),
-            };
-            var r = SKRect.Inflate(Outline, -inset, -inset);
-            canvas.DrawRoundRect(r, OuterRadius - inset, OuterRadius - inset, line);
-            line.Color = SKColors.White.WithAlpha(lit * 0.32f * strength * shine);
-            canvas.DrawRoundRect(r, OuterRadius - inset, OuterRadius - inset, line);
+    /// <summary>
+    /// The rail's rounded cross-section, worked out per pixel from the distance to the table's
+    /// edge: dark at both edges, a highlight a little inside the crown, and optional fine rings
+    /// that follow the rail (wood grain or brushed metal). One pass over the rail.
+    /// </summary>
+    private const string RailProfile = """
+        uniform float4 box;
+        uniform float radius;
+        uniform float width;
+        uniform float strength;
+        uniform float shine;
+        uniform float rings;
+        uniform float seed;
+
+        half4 main(float2 p) {
+            float2 centre = (box.xy + box.zw) * 0.5;
+            float2 extent = (box.zw - box.xy) * 0.5;
+            float2 q = abs(p - centre) - extent + radius;
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+            float t = clamp(-d / width, 0.0, 1.0);
+            float profile = sin(t * 3.14159);
+            float lit = pow(max(0.0, cos((t - 0.42) * 4.398)), 3.0);
+            float dark = (1.0 - profile) * 0.55 * strength;
+            float light = lit * 0.32 * strength * shine;
+            // Rings across the rail: a few waves of different lengths, sharpened into fine lines.
+            float w = sin(t * 61.0 + seed) * 0.5 + sin(t * 23.0 + seed * 1.7) * 0.3 + sin(t * 137.0 + seed * 0.3) * 0.2;
+            float ring = smoothstep(0.55, 0.9, abs(w)) * rings;
+            dark = 1.0 - (1.0 - dark) * (1.0 - ring * 0.35);
+            light = light + smoothstep(0.2, 0.0, abs(w)) * rings * 0.06;
+            float a = 1.0 - (1.0 - dark) * (1.0 - light);
+            return half4(light, light, light, a);
         }
+        """;
+
+    private static readonly Lazy<SKRuntimeEffect> railProfile = new(() =>
+        SKRuntimeEffect.CreateShader(RailProfile, out var errors) ?? throw new InvalidOperationException("rail shader: " + errors));
+
+    private static void RailShading(SKCanvas canvas, float strength, float shine = 1f, float rings = 0f, float seed = 0f)
+    {
+        var uniforms = new SKRuntimeEffectUniforms(railProfile.Value)
+        {
+            ["box"] = new[] { Outline.Left, Outline.Top, Outline.Right, Outline.Bottom },
+            ["radius"] = OuterRadius,
+            ["width"] = RailWidth,
+            ["strength"] = strength,
+            ["shine"] = shine,
+            ["rings"] = rings,
+            ["seed"] = seed,
+        };
+        using var shader = railProfile.Value.ToShader(uniforms);
+        using var paint = new SKPaint { Shader = shader };
+        canvas.DrawRect(Outline, paint);
 
         // Light from above: the top of the rail brighter than the bottom.
         using var light = new SKPaint
@@ -152,19 +180,9 @@ public static class Tables
             canvas.DrawRect(Outline, fill);
         }
 
-        // Grain that follows the rail: many thin rings of slightly different tone across its width.
-        var random = new ArtRandom(wood.Red * 65599u + wood.Blue);
-        for (var i = 0; i < 40; i++)
-        {
-            var inset = random.Range(1, RailWidth - 1);
-            var tone = random.Next() < 0.5f ? Darker(wood, random.Range(0.1f, 0.35f)) : Lighter(wood, random.Range(0.05f, 0.18f));
-            using var line = Stroke(tone.WithAlpha(random.Range(0.3f, 0.8f)), random.Range(0.8f, 2.4f));
-            canvas.DrawRoundRect(SKRect.Inflate(Outline, -inset, -inset), OuterRadius - inset, OuterRadius - inset, line);
-        }
-
         Mottle(canvas, Outline, 90, 0.25f, 5, Darker(wood, 0.5f));
         Grain(canvas, Outline, 0.12f, 3);
-        RailShading(canvas, 1f, shine: 0.6f);
+        RailShading(canvas, 1f, shine: 0.6f, rings: 1f, seed: wood.Red % 7);
 
         // A varnished gleam along the top.
         using var gleam = new SKPaint
@@ -205,16 +223,8 @@ public static class Tables
             canvas.DrawRect(Outline, fill);
         }
 
-        // Brushed metal: fine rings, then a strong tube-like shine.
-        var random = new ArtRandom(metal.Green * 977u + 13);
-        for (var i = 0; i < 60; i++)
-        {
-            var inset = random.Range(1, RailWidth - 1);
-            using var line = Stroke((random.Next() < 0.5f ? SKColors.White : SKColors.Black).WithAlpha(random.Range(0.04f, 0.12f)), random.Range(0.6f, 1.6f));
-            canvas.DrawRoundRect(SKRect.Inflate(Outline, -inset, -inset), OuterRadius - inset, OuterRadius - inset, line);
-        }
-
-        RailShading(canvas, 1.8f);
+        // Brushed metal: fine rings under a strong tube-like shine.
+        RailShading(canvas, 1.8f, rings: 0.35f, seed: 3);
     }
 
     /// <summary>Felt: a lit centre, fine nap, darker towards the rail and a faint printed ring.</summary>
