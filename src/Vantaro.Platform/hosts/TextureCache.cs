@@ -54,9 +54,10 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>The texture of a picture, or null when its pixels cannot be had.</summary>
-    public Texture2D? Get(Picture picture)
+    public Texture2D? Get(Picture picture, float pixelScale)
     {
-        if (entries.TryGetValue(picture.Id, out var entry) && entry.Revision == picture.Revision)
+        if (entries.TryGetValue(picture.Id, out var entry) && entry.Revision == picture.Revision &&
+            (picture is not DrawnPicture { TypicalSize: not null } || MathF.Abs(entry.Scale - pixelScale) < 0.1f * pixelScale))
         {
             entry.LastUsed = frame;
             return entry.Texture.Id == 0 ? null : entry.Texture;
@@ -67,8 +68,8 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.UnloadTexture(entry.Texture);
         }
 
-        var texture = Upload(picture);
-        entries[picture.Id] = new Entry { Texture = texture, Revision = picture.Revision, LastUsed = frame };
+        var texture = Upload(picture, pixelScale);
+        entries[picture.Id] = new Entry { Texture = texture, Revision = picture.Revision, LastUsed = frame, Scale = pixelScale };
         return texture.Id == 0 ? null : texture;
     }
 
@@ -85,7 +86,7 @@ internal sealed unsafe class TextureCache : IDisposable
         entries.Clear();
     }
 
-    private Texture2D Upload(Picture picture)
+    private Texture2D Upload(Picture picture, float pixelScale)
     {
         SKBitmap? pixels;
         try
@@ -105,13 +106,29 @@ internal sealed unsafe class TextureCache : IDisposable
 
         var source = pixels;
         SKBitmap? converted = null;
-        if (pixels.ColorType != SKColorType.Rgba8888 || pixels.AlphaType == SKAlphaType.Unpremul)
+        SKBitmap? reduced = null;
+        if (picture is DrawnPicture { TypicalSize: { } typical })
         {
-            converted = new SKBitmap(new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            // A little above the shown size, so motions that swell the picture stay sharp.
+            var scale = MathF.Min(1f, typical.X * pixelScale * 1.5f / pixels.Width);
+            if (scale < 0.95f)
+            {
+                var info = new SKImageInfo(Math.Max(1, (int)MathF.Round(pixels.Width * scale)), Math.Max(1, (int)MathF.Round(pixels.Height * scale)), SKColorType.Rgba8888, SKAlphaType.Premul);
+                reduced = pixels.Resize(info, new SKSamplingOptions(SKCubicResampler.Mitchell));
+                if (reduced is not null)
+                {
+                    source = reduced;
+                }
+            }
+        }
+
+        if (source.ColorType != SKColorType.Rgba8888 || source.AlphaType == SKAlphaType.Unpremul)
+        {
+            converted = new SKBitmap(new SKImageInfo(source.Width, source.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
             using (var canvas = new SKCanvas(converted))
             {
                 canvas.Clear(SKColors.Transparent);
-                canvas.DrawBitmap(pixels, 0, 0);
+                canvas.DrawBitmap(source, 0, 0);
             }
 
             source = converted;
@@ -127,6 +144,7 @@ internal sealed unsafe class TextureCache : IDisposable
         };
         var texture = Raylib.LoadTextureFromImage(image);
         converted?.Dispose();
+        reduced?.Dispose();
         if (texture.Id == 0)
         {
             log.Write("Exception : texture upload failed");
@@ -147,5 +165,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public Texture2D Texture;
         public int Revision;
         public long LastUsed;
+        public float Scale;
     }
 }

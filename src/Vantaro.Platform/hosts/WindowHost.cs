@@ -345,7 +345,7 @@ public sealed class WindowHost : IDisposable
             var texture = white;
             if (item.Picture is { } picture)
             {
-                if (textures.Get(picture) is not { } t)
+                if (textures.Get(picture, scale) is not { } t)
                 {
                     continue;
                 }

@@ -23,6 +23,13 @@ public sealed class DrawnPicture : Picture
 
     public string Key { get; }
 
+    /// <summary>
+    /// The size in design units the picture is usually shown at, if it is drawn larger than that
+    /// (a card face drawn in detail): the host then makes its texture from a smooth reduction to
+    /// about that size at the window's scale, so it stays clean without mipmaps.
+    /// </summary>
+    public System.Numerics.Vector2? TypicalSize { get; init; }
+
     public int Version { get; }
 
     public override int Width { get; }

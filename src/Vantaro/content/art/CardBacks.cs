@@ -20,7 +20,7 @@ public static class CardBacks
     private static readonly Action<SKCanvas>[] painters = [RedLattice, BlueDamask, GreenBlocks, BlackGoldDeco, PurpleRosette, HouseEmblem, TealWaves, Tartan];
 
     private static readonly Lazy<IReadOnlyList<DrawnPicture>> all = new(() => Array.AsReadOnly(
-        painters.Select((paint, i) => new DrawnPicture($"card-back-{i}", Version, Width, Height, canvas => Draw(canvas, paint))).ToArray()));
+        painters.Select((paint, i) => new DrawnPicture($"card-back-{i}", Version, Width, Height, canvas => Draw(canvas, paint)) { TypicalSize = CardFaces.ShownSize }).ToArray()));
 
     public static IReadOnlyList<DrawnPicture> All => all.Value;
 

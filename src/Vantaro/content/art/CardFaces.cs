@@ -35,6 +35,9 @@ public static class CardFaces
     public const int ShadowHeight = Height + 48;
 
     /// <summary>The 52 faces of style <paramref name="style"/> (0 to <see cref="StyleCount"/> − 1).</summary>
+    /// <summary>About the size a card is shown at on the table, in design units.</summary>
+    public static readonly System.Numerics.Vector2 ShownSize = new(110, 154);
+
     public static IReadOnlyList<DrawnPicture> Set(int style)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(style);
@@ -77,7 +80,8 @@ public static class CardFaces
             {
                 var (s, r) = (suit, rank);
                 faces[IndexOf(suit, rank)] = new DrawnPicture($"card-face-{style}-{suit}-{rank:D2}", Version, Width, Height,
-                    canvas => Draw(canvas, style, s, r));
+                    canvas => Draw(canvas, style, s, r))
+                { TypicalSize = ShownSize };
             }
         }
 
