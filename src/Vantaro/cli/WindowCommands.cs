@@ -161,6 +161,17 @@ public static class WindowCommands
             prepare?.Invoke(runtime);
             runtime.Engine.Scenes.Load(scene);
             runtime.Engine.RunFrame(0);
+
+            // The first frame's pictures are read from the cache (or drawn) here too, so the window
+            // only has to upload them.
+            if (runtime.Engine.Services.TryGet<MediaContext>() is { } media)
+            {
+                foreach (var item in runtime.Engine.DrawList.Items)
+                {
+                    item.Picture?.GetPixels(media);
+                }
+            }
+
             return runtime;
         });
         var opened = WindowHost.OpenWindow(hostOptions, out var error);
