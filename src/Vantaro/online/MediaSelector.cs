@@ -89,7 +89,7 @@ public sealed class MediaSelector : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
         {
-            Toast.ShowShort(CouldNotLoad);
+            Toast.ShowShort(LocalizationManager.TextOr("could_not_load_picture", CouldNotLoad));
             GameServices.Log.Write("Could Not Load Image Please Select Other Image " + e.Message);
             GameServices.Store.SetInt(UserProfileManager.DP, 0);
             return UserDP.getSprite(0);

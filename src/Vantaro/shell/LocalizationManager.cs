@@ -53,6 +53,13 @@ public sealed class LocalizationManager : Behaviour
     /// <summary>The text of <paramref name="key"/> in the stored language, or "No string Found".</summary>
     public static string GetStringFromKey(string key) => Lookup(dataDictionary, key, UserPrefs.Language);
 
+    /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> while it has none (no language chosen yet).</summary>
+    public static string TextOr(string key, string fallback)
+    {
+        var text = GetStringFromKey(key);
+        return text == NotFound ? fallback : text;
+    }
+
     public static string Lookup(IReadOnlyList<LocalizationData> rows, string key, string language)
     {
         foreach (var row in rows)

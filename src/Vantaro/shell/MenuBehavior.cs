@@ -118,7 +118,7 @@ public sealed class MenuBehavior : Behaviour
         if (Engine.Input.BackPressed)
         {
             exitCount++;
-            Toast.ShowShort(ClickAgainToExit);
+            Toast.ShowShort(LocalizationManager.TextOr("click_again_to_exit", ClickAgainToExit));
             pendingReset ??= StartSequence(ResetLater());
         }
 
