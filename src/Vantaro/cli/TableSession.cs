@@ -46,6 +46,11 @@ internal sealed class TableSession : IDisposable
         var trace = new MatchTrace(traceWriter, () => engine.Clock.GameTime);
         MatchTrace.Current = trace;
         FirstLaunch.Run();
+        if (UserPrefs.Language.Length == 0)
+        {
+            // The simulated person has chosen English, as a new player does on the language panel.
+            UserPrefs.Language = "English";
+        }
 
         // A simulated match opens its table at once, without the loading screen's wait.
         engine.Services.Set(new ShellOptions { LoadingSeconds = 0 });

@@ -116,7 +116,7 @@ public static class MainMenuScreen
         image.RaycastTarget = true;
         var label = UiKit.Localized(loading, "Loading", "loading", new Vector2(600, 60), new Vector2(0, -20), 40, Gold);
         label.Node.Order = 1001;
-        UiKit.LocalizedBold(loading, "Title", "app_title", new Vector2(600, 100), new Vector2(0, 80), 72, Ink);
+        UiKit.LocalizedBold(loading, "LoadingTitle", "app_title", new Vector2(600, 100), new Vector2(0, 80), 72, Ink);
         var controller = node.AddBehaviour<SceneController>();
         controller.loadingScreen = loading;
         controller.BackgroundSprite = Backgrounds.All;
@@ -337,6 +337,11 @@ public static class MainMenuScreen
     {
         var (root, panel) = Modal(canvas, "TryMoreAppsPopUp", new Vector2(700, 340));
         var group = root.AddBehaviour<Group>();
+
+        // Hidden from the start: the first frame's input comes before the menu's own start.
+        group.Alpha = 0;
+        group.Interactable = false;
+        group.BlocksInput = false;
         UiKit.LocalizedBold(panel, "Title", "exit_title", new Vector2(620, 60), new Vector2(0, 110), 38, Gold);
         UiKit.Localized(panel, "MoreGames", "more_games", new Vector2(620, 50), new Vector2(0, 30), 26, Ink);
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 66), new Vector2(-130, -100), Grey, () =>
