@@ -77,9 +77,17 @@ public sealed class UserDP : Behaviour
         var selected = GameServices.Store.GetInt(UserProfileManager.DP);
         for (var i = 0; i < content.Children.Count; i++)
         {
+            var tint = i == selected ? selectedItemColor : Color.White;
             if (content.Children[i].GetBehaviour<Image>() is { } image)
             {
-                image.Color = i == selected ? selectedItemColor : Color.White;
+                image.Color = tint;
+            }
+
+            // A tile's button colours its image by its state, so it carries the tint too.
+            if (content.Children[i].GetBehaviour<Button>() is { } button)
+            {
+                button.NormalColor = tint;
+                button.HoverColor = Color.Lerp(tint, Color.Black, 0.1f);
             }
         }
     }

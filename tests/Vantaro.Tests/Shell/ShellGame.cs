@@ -12,7 +12,7 @@ internal sealed class ShellGame : IDisposable
 {
     private readonly string? ownFolder;
 
-    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false)
+    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false, Action? prepare = null)
     {
         if (dataDir is null)
         {
@@ -29,8 +29,11 @@ internal sealed class ShellGame : IDisposable
             Engine.Services.Set(new ShellOptions { LoadingSeconds = 0 });
         }
 
+        prepare?.Invoke();
         Engine.Scenes.Load(SceneController.MAINMENU);
-        Host.RunFrame();
+
+        // The menu is built at the end of the first frame and starts in the second.
+        Host.RunFrames(2);
     }
 
     public string DataDir { get; }
