@@ -112,7 +112,8 @@ public static class MainMenuScreen
         var node = new Node("SceneController");
         var loading = node.Add(new Node("LoadingScreen") { Size = new Vector2(1280, 720), Layer = "Overlay", Order = 1000 });
         var image = loading.AddBehaviour<Image>();
-        image.Color = new Color(10, 14, 24);
+        image.Picture = Backgrounds.All[0];
+        image.Color = new Color(110, 110, 120);
         image.RaycastTarget = true;
         var label = UiKit.Localized(loading, "Loading", "loading", new Vector2(600, 60), new Vector2(0, -20), 40, Gold);
         label.Node.Order = 1001;
