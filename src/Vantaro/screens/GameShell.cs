@@ -44,11 +44,11 @@ public static class GameShell
         overlay.Layer = "Popup";
         overlay.GetBehaviour<Image>()!.RaycastTarget = true;
 
-        var drawer = UiKit.Panel(shell, "Drawer", new Vector2(130, 260), new Vector2(705, 150), PanelColor);
+        var drawer = UiKit.Panel(shell, "Drawer", new Vector2(130, 240), new Vector2(705, 100), PanelColor);
         drawer.Layer = "Popup";
         drawer.GetBehaviour<Image>()!.RaycastTarget = true;
         var animator = drawer.AddBehaviour<Animator>();
-        animator.Slide("SlideIn", new Vector3(705, 150, 0), new Vector3(575, 150, 0), 0.2f);
+        animator.Slide("SlideIn", new Vector3(705, 100, 0), new Vector3(575, 100, 0), 0.2f);
         UiKit.Localized(drawer, "SoundLabel", "sound", new Vector2(120, 34), new Vector2(0, 40), 20, Ink);
         var soundButton = UiKit.Button(drawer, "SoundButton", "", new Vector2(86, 86), new Vector2(0, -30), new Color(60, 90, 170), () => SoundManager.instance?.changeStatus());
         Icon(soundButton.Node, ShellIcons.SoundOn, 60);
@@ -64,7 +64,7 @@ public static class GameShell
         settings.slideOutImg = ShellIcons.Gear;
         settings.Overlay = overlay;
         toggleButton.OnClick.AddListener(settings.Toggle);
-        overlay.AddBehaviour<Button>().OnClick.AddListener(settings.Toggle);
+        UiKit.Clickable(overlay).OnClick.AddListener(settings.Toggle);
 
         // The drawer keeps its last state between matches: open it at once where it was left open.
         animator.SetBool("SlideIn", GameSettings.slideIn);

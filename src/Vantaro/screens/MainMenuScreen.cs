@@ -56,7 +56,7 @@ public static class MainMenuScreen
         // The header: picture, name and coins at the left; the settings at the right.
         var header = UiKit.Panel(canvas, "Header", new Vector2(1280, 110), new Vector2(0, 305), new Color(0, 0, 0, 120));
         var headerPicture = UiKit.Panel(header, "ProfilePicture", new Vector2(90, 90), new Vector2(-575, 0), Color.White);
-        headerPicture.AddBehaviour<Button>();
+        UiKit.Clickable(headerPicture);
         profile.mainCanvas_myProfile_image = headerPicture.GetBehaviour<Image>();
         profile.mainCanvas_userName_text = UiKit.Text(header, "UserName", "", new Vector2(320, 40), new Vector2(-340, 20), 32, Ink, "Latin-Bold");
         profile.mainCanvas_userName_text.Alignment = TextAlign.Left;
@@ -216,7 +216,7 @@ public static class MainMenuScreen
         }
 
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 64), new Vector2(0, -300), Grey, () => settings.TogglePanel(false), 28);
-        dim.AddBehaviour<Button>().OnClick.AddListener(() => settings.TogglePanel(false));
+        UiKit.Clickable(dim).OnClick.AddListener(() => settings.TogglePanel(false));
         return settings;
     }
 
@@ -279,7 +279,7 @@ public static class MainMenuScreen
         }
 
         UiKit.Localized(panel, "ChoosePicture", "choose_picture", new Vector2(600, 44), new Vector2(0, -60), 26, Ink);
-        var content = panel.Add(new Node("Avatars") { LocalPosition = new Vector3(0, -160, 0) });
+        var content = panel.Add(new Node("Avatars") { LocalPosition = new Vector3(0, -150, 0) });
         var picker = panel.AddBehaviour<UserDP>();
         picker.content = content;
         picker.avatarTemplate = (parent, picture) =>
@@ -296,7 +296,7 @@ public static class MainMenuScreen
             plus.RaycastTarget = false;
             return tile;
         };
-        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(200, 60), new Vector2(340, -255), Grey, () => root.SetActive(false), 26);
+        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(200, 56), new Vector2(0, -262), Grey, () => root.SetActive(false), 26);
         root.SetActive(false);
         return root;
     }
@@ -305,10 +305,10 @@ public static class MainMenuScreen
     private static Node AvatarTile(Node parent)
     {
         var index = parent.Children.Count;
-        var tile = UiKit.Panel(parent, "Tile" + index, new Vector2(130, 130), new Vector2(-330 + (index * 140), 0), Color.White);
+        var tile = UiKit.Panel(parent, "Tile" + index, new Vector2(120, 120), new Vector2(-325 + (index * 130), 0), Color.White);
         tile.GetBehaviour<Image>()!.RaycastTarget = true;
-        tile.AddBehaviour<Button>().OnClick.AddListener(AnimationManager.OnButtonClickEvent);
-        var inner = UiKit.Panel(tile, "Picture", new Vector2(116, 116), Vector2.Zero, new Color(235, 235, 235));
+        UiKit.Clickable(tile).OnClick.AddListener(AnimationManager.OnButtonClickEvent);
+        var inner = UiKit.Panel(tile, "Picture", new Vector2(106, 106), Vector2.Zero, new Color(235, 235, 235));
         inner.GetBehaviour<Image>()!.RaycastTarget = false;
         return tile;
     }

@@ -76,4 +76,13 @@ public static class UiKit
         caption.AddBehaviour<LocalizedText>().key = key;
         return button;
     }
+
+    /// <summary>Makes a plain panel clickable without changing its colour.</summary>
+    public static Button Clickable(Node panel)
+    {
+        var button = panel.AddBehaviour<Button>();
+        var color = panel.GetBehaviour<Image>()?.Color ?? Color.White;
+        button.NormalColor = button.HoverColor = button.PressedColor = button.DisabledColor = color;
+        return button;
+    }
 }
