@@ -39,10 +39,11 @@ public static class MainMenuScreen
 
         var canvas = new Node("Canvas") { Size = new Vector2(1280, 720) };
         var managers = canvas.Add(new Node("Managers"));
+        // The profile goes first: its first-launch step writes the state the others read.
+        var profile = managers.AddBehaviour<UserProfileManager>();
         managers.AddBehaviour<LocalizationManager>();
         var sound = managers.AddBehaviour<SoundManager>();
         var menu = managers.AddBehaviour<MenuBehavior>();
-        var profile = managers.AddBehaviour<UserProfileManager>();
         managers.AddBehaviour<MediaSelector>();
         var share = managers.AddBehaviour<ShareApp>();
         share.en = LocalizationManager.Lookup(LocalizationManager.dataDictionary, "share_message", "English");
@@ -147,13 +148,13 @@ public static class MainMenuScreen
 
     private static Node BuildLanguagePanel(Node canvas, UserProfileManager profile)
     {
-        var (root, panel) = Modal(canvas, "LanguagePanel", new Vector2(760, 440), "Overlay");
+        var (root, panel) = Modal(canvas, "LanguagePanel", new Vector2(760, 500), "Overlay");
         root.Order = 500;
 
         // Shown before any language is chosen, so it speaks all three.
-        UiKit.Text(panel, "ChooseEnglish", "Choose your language", new Vector2(680, 44), new Vector2(0, 170), 32, Gold, "Latin-Bold");
-        UiKit.Text(panel, "ChooseHindi", "अपनी भाषा चुनें", new Vector2(680, 48), new Vector2(0, 120), 32, Gold, "Devanagari-Bold");
-        UiKit.Text(panel, "ChooseGujarati", "તમારી ભાષા પસંદ કરો", new Vector2(680, 48), new Vector2(0, 70), 32, Gold, "Gujarati-Bold");
+        UiKit.Text(panel, "ChooseEnglish", "Choose your language", new Vector2(680, 44), new Vector2(0, 195), 32, Gold, "Latin-Bold");
+        UiKit.Text(panel, "ChooseHindi", "अपनी भाषा चुनें", new Vector2(680, 48), new Vector2(0, 145), 32, Gold, "Devanagari-Bold");
+        UiKit.Text(panel, "ChooseGujarati", "તમારી ભાષા પસંદ કરો", new Vector2(680, 48), new Vector2(0, 95), 32, Gold, "Gujarati-Bold");
         (string Name, string Caption, string Font, int Choice)[] languages =
         [
             ("English", "English", "Latin", 1),
@@ -163,7 +164,7 @@ public static class MainMenuScreen
         for (var i = 0; i < languages.Length; i++)
         {
             var (name, caption, font, choice) = languages[i];
-            var button = UiKit.Button(panel, name, caption, new Vector2(560, 68), new Vector2(0, -20 - (i * 84)), i == 0 ? Accent : Blue, () =>
+            var button = UiKit.Button(panel, name, caption, new Vector2(560, 68), new Vector2(0, 5 - (i * 84)), i == 0 ? Accent : Blue, () =>
             {
                 Settings.setFonts(choice);
                 profile.RefreshLanguagePanel();
