@@ -24,7 +24,7 @@ public static class FirstLaunch
 
         store.SetInt(isFirstGameLaunch, 1);
         UserPrefs.Coins = Constants.INIT_CHIPS;
-        UserPrefs.UserName = UserProfileManager.userName;
+        UserPrefs.UserName = userName;
         UserPrefs.Background = 0;
         UserPrefs.Sound = 1;
         UserPrefs.Notification = 1;

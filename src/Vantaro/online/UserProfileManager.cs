@@ -69,7 +69,8 @@ public sealed class UserProfileManager : Behaviour
         if (nameInput is not null)
         {
             nameInput.Node.SetActive(true);
-            nameInput.SetTextWithoutNotify(userName);
+            // The field starts empty: what the person types is the whole new name.
+            nameInput.SetTextWithoutNotify("");
             nameInput.Focus();
         }
     }

@@ -35,7 +35,7 @@ public static class GameShell
             sound.showIcon();
         }
 
-        _ = engine;
+        ArgumentNullException.ThrowIfNull(engine);
     }
 
     private static void BuildDrawer(Node shell)
