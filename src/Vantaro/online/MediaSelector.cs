@@ -27,6 +27,9 @@ public sealed class MediaSelector : Behaviour
 
     public static MediaSelector? instance;
 
+    /// <summary>Where the person can type a picture's path when the desktop has no file chooser.</summary>
+    public InputField? pathInput;
+
     private Input? droppedFrom;
 
     public void OnClickLoadImage()
@@ -38,6 +41,12 @@ public sealed class MediaSelector : Behaviour
         else
         {
             Toast.ShowShort(LocalizationManager.GetStringFromKey("drop_picture_hint"));
+            if (pathInput is not null)
+            {
+                pathInput.Node.SetActive(true);
+                pathInput.SetTextWithoutNotify("");
+                pathInput.Focus();
+            }
         }
     }
 
@@ -50,6 +59,17 @@ public sealed class MediaSelector : Behaviour
         {
             GameServices.Store.SetString(userCustomAvatar, path);
             SetUserProfilePic(null);
+        }
+    }
+
+    /// <summary>A typed path: an empty one only closes the field.</summary>
+    public void OnPathTyped(string typed)
+    {
+        pathInput?.Node.SetActive(false);
+        var path = typed.Trim();
+        if (path.Length > 0)
+        {
+            MediaPickCallback(path);
         }
     }
 

@@ -44,7 +44,7 @@ public static class MainMenuScreen
         managers.AddBehaviour<LocalizationManager>();
         var sound = managers.AddBehaviour<SoundManager>();
         var menu = managers.AddBehaviour<MenuBehavior>();
-        managers.AddBehaviour<MediaSelector>();
+        var media = managers.AddBehaviour<MediaSelector>();
         var share = managers.AddBehaviour<ShareApp>();
         share.en = LocalizationManager.Lookup(LocalizationManager.dataDictionary, "share_message", "English");
         share.hi = LocalizationManager.Lookup(LocalizationManager.dataDictionary, "share_message", "Hindi");
@@ -74,7 +74,7 @@ public static class MainMenuScreen
         var privateTable = BuildPrivateTable(canvas);
         UiKit.LocalizedButton(canvas, "PrivateTableButton", "private_table", new Vector2(340, 110), new Vector2(200, -40), Blue, () => privateTable.SetActive(true), 36);
 
-        var profilePanel = BuildProfile(canvas, profile);
+        var profilePanel = BuildProfile(canvas, profile, media);
         headerPicture.GetBehaviour<Button>()!.OnClick.AddListener(() => profilePanel.SetActive(true));
         var rules = BuildHowToPlay(canvas);
         var settings = BuildSettings(canvas, sound);
@@ -240,7 +240,7 @@ public static class MainMenuScreen
         return toggle;
     }
 
-    private static Node BuildProfile(Node canvas, UserProfileManager profile)
+    private static Node BuildProfile(Node canvas, UserProfileManager profile, MediaSelector media)
     {
         var (root, panel) = Modal(canvas, "ProfilePanel", new Vector2(900, 600));
         profile.userProfile = root;
@@ -297,6 +297,23 @@ public static class MainMenuScreen
             plus.RaycastTarget = false;
             return tile;
         };
+        // Without a file chooser the person can type the picture's path here (or drop the file on the window).
+        var pathNode = UiKit.Panel(panel, "PathInput", new Vector2(700, 50), new Vector2(0, -60), new Color(250, 250, 250));
+        pathNode.GetBehaviour<Image>()!.RaycastTarget = true;
+        var pathInput = pathNode.AddBehaviour<InputField>();
+        pathInput.TextLabel = UiKit.Text(pathNode, "Text", "", new Vector2(680, 42), Vector2.Zero, 22, new Color(20, 20, 20));
+        pathInput.TextLabel.Alignment = TextAlign.Left;
+        pathInput.CaretColor = new Color(20, 20, 20);
+        pathInput.OnEndEdit.AddListener(typed =>
+        {
+            if (pathNode.ActiveSelf)
+            {
+                media.OnPathTyped(typed);
+            }
+        });
+        media.pathInput = pathInput;
+        pathNode.SetActive(false);
+
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(200, 56), new Vector2(0, -262), Grey, () => root.SetActive(false), 26);
         root.SetActive(false);
         return root;

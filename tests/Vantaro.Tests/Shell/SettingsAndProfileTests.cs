@@ -225,6 +225,32 @@ public class SettingsAndProfileTests
         Assert.Same(UserDP.avatars[0], UserProfileManager.instance!.mainCanvas_myProfile_image!.Picture);
     }
 
+    [Fact]
+    public void Without_a_file_chooser_the_add_tile_takes_a_typed_path()
+    {
+        using var game = new ShellGame(language: "English");
+        var path = Path.Combine(game.DataDir, "typed.png");
+        File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Png, 64, 64));
+        GameServices.FilePicker = new NoChooser();
+        game.Find("ProfilePanel").SetActive(true);
+        game.Host.RunFrame();
+        game.Host.Tap(game.Find("AddPicture"));
+        Assert.True(game.Find("PathInput").ActiveSelf);
+        Assert.Single(game.Toasts());
+        game.Host.Type(path);
+        game.Host.PressKey(Key.Enter);
+        Assert.False(game.Find("PathInput").ActiveSelf);
+        Assert.Equal((4, path), (GameServices.Store.GetInt("DP"), GameServices.Store.GetString("userCustomAvatar")));
+        Assert.Equal(64, UserProfileManager.instance!.myProfileImage!.Picture!.Width);
+    }
+
+    private sealed class NoChooser : Vantaro.Platform.Services.IFilePicker
+    {
+        public bool IsAvailable => false;
+
+        public void PickImage(string title, Action<string?> done) => done(null);
+    }
+
     private static byte[] Encode(SKEncodedImageFormat format, int width, int height)
     {
         using var bitmap = new SKBitmap(width, height);
