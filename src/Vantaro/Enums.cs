@@ -17,4 +17,12 @@ public static class Enums
         AdMob = 1,
         Random = 2,
     }
+
+    /// <summary>The interface languages; the stored setting holds the member's name.</summary>
+    public enum Language
+    {
+        English = 0,
+        Hindi = 1,
+        Gujarati = 2,
+    }
 }

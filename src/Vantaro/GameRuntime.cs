@@ -1,5 +1,6 @@
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
+using Vantaro.Platform.Services;
 using Vantaro.Platform.Storage;
 using Vantaro.Screens;
 using Vantaro.Shell;
@@ -76,6 +77,15 @@ public sealed class GameRuntime : IDisposable
         engine.Services.Set<Platform.Ui.ITextImages>(text);
         engine.SetLayerOrder(Layers);
         GameServices.Bind(engine, store, audio, data);
+        GameServices.Clipboard = new DesktopClipboard(log);
+        GameServices.FilePicker = new DesktopFilePicker(engine.MainThread, log);
+        GameServices.UrlOpener = new DesktopUrlOpener(log);
+        GameServices.Lifetime = new AppLifetime();
+        if (options.Language is { } language)
+        {
+            Economy.UserPrefs.Language = language;
+        }
+
         Sounds.RegisterAll(audio);
         engine.Scenes.Register(MainMenuScreen.Name, MainMenuScreen.Build);
         engine.Scenes.Register(GameScreen.Name, GameScreen.Build);

@@ -1,5 +1,6 @@
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
+using Vantaro.Platform.Services;
 using Vantaro.Platform.Storage;
 
 namespace Vantaro;
@@ -13,6 +14,8 @@ public static class GameServices
     private static GameEngine? engine;
     private static KeyValueStore? store;
 
+    public static GameEngine? TryEngine => engine;
+
     public static GameEngine Engine => engine ?? throw new InvalidOperationException("The game has not been started.");
 
     /// <summary>The persistent key-value settings store.</summary>
@@ -24,6 +27,14 @@ public static class GameServices
 
     /// <summary>The data folder, or null when the game runs without one.</summary>
     public static DataFolder? Data { get; private set; }
+
+    public static IClipboard? Clipboard { get; set; }
+
+    public static IFilePicker? FilePicker { get; set; }
+
+    public static IUrlOpener? UrlOpener { get; set; }
+
+    public static AppLifetime Lifetime { get; set; } = new();
 
     private static readonly Log FallbackLog = new();
 

@@ -11,6 +11,9 @@ public sealed class AdManager : Behaviour
 {
     public static AdManager? instance;
 
+    /// <summary>The last known internet state; false until a check has found the device online.</summary>
+    public static bool isInternetAvailabel;
+
     /// <summary>True while a banner has been asked for and not hidden since.</summary>
     public bool BannerShown { get; private set; }
 

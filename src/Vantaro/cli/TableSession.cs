@@ -5,6 +5,7 @@ using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
 using Vantaro.Screens;
 using Vantaro.Seats;
+using Vantaro.Shell;
 
 namespace Vantaro.Cli;
 
@@ -45,6 +46,14 @@ internal sealed class TableSession : IDisposable
         var trace = new MatchTrace(traceWriter, () => engine.Clock.GameTime);
         MatchTrace.Current = trace;
         FirstLaunch.Run();
+        if (UserPrefs.Language.Length == 0)
+        {
+            // The simulated person has chosen English, as a new player does on the language panel.
+            UserPrefs.Language = "English";
+        }
+
+        // A simulated match opens its table at once, without the loading screen's wait.
+        engine.Services.Set(new ShellOptions { LoadingSeconds = 0 });
         if (options.Coins is { } coins)
         {
             UserPrefs.Coins = coins;

@@ -26,6 +26,7 @@ public static class WindowCommands
         using (runtime)
         using (host)
         {
+            GameServices.Lifetime.Quitting += host.RequestQuit;
             host.Run();
         }
 

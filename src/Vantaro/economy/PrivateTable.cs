@@ -89,7 +89,7 @@ public sealed class PrivateTable : Behaviour
         BoardManager.BetCoin = privateCoin;
         BoardManager.rounds = round;
         SetupGame.isFirstGame = true;
-        Engine.Scenes.Load(GameScreen.Name);
+        Shell.SceneController.Switch(Engine, GameScreen.Name);
     }
 
     protected override void Awake()

@@ -359,7 +359,7 @@ public sealed class BoardManager : Behaviour
     {
         AdManager.instance?.DestroyBanner();
         yield return Wait.Seconds(5);
-        Engine.Scenes.Load(MainMenuScreen.Name);
+        SceneController.Switch(Engine, MainMenuScreen.Name);
     }
 
     public void ShowAd() => AdManager.instance?.ShowInterstitialAd(Enums.InterstitialAd.AdMob);
@@ -372,7 +372,7 @@ public sealed class BoardManager : Behaviour
     public void OnBackClick()
     {
         SetupGame.isFirstGame = true;
-        Engine.Scenes.Load(MainMenuScreen.Name);
+        SceneController.Switch(Engine, MainMenuScreen.Name);
     }
 
     /// <summary>Puts the game clock back to normal speed and, when told to, leaves for the main menu.</summary>
@@ -382,7 +382,7 @@ public sealed class BoardManager : Behaviour
         if (doExit)
         {
             SetupGame.isFirstGame = true;
-            Engine.Scenes.Load(MainMenuScreen.Name);
+            SceneController.Switch(Engine, MainMenuScreen.Name);
         }
     }
 

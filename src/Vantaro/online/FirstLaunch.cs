@@ -13,13 +13,13 @@ public static class FirstLaunch
     /// <summary>The name a new player starts with.</summary>
     public const string userName = "Guest";
 
-    /// <summary>Runs the step unless it has run before on this store.</summary>
-    public static void Run()
+    /// <summary>Runs the step unless it has run before on this store. True when it ran.</summary>
+    public static bool Run()
     {
         var store = GameServices.Store;
         if (store.GetInt(isFirstGameLaunch) != 0)
         {
-            return;
+            return false;
         }
 
         store.SetInt(isFirstGameLaunch, 1);
@@ -28,5 +28,6 @@ public static class FirstLaunch
         UserPrefs.Background = 0;
         UserPrefs.Sound = 1;
         UserPrefs.Notification = 1;
+        return true;
     }
 }

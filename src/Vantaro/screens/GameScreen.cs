@@ -130,6 +130,7 @@ public static class GameScreen
         canvas.Add(managers);
         managers.SetAsFirstSibling();
         engine.Root.Add(canvas);
+        GameShell.Build(engine, canvas);
     }
 
     /// <summary>A picture that only shows: taps go through it to whatever lies behind.</summary>

@@ -39,10 +39,50 @@ public static class UiKit
         button.HoverColor = Color.Lerp(color, Color.White, 0.18f);
         button.PressedColor = Color.Lerp(color, Color.Black, 0.2f);
         button.DisabledColor = Color.Lerp(color, new Color(90, 90, 90), 0.6f);
-        button.OnClick.AddListener(() => GameServices.Audio.Play(Sounds.Button));
+        button.OnClick.AddListener(AnimationManager.OnButtonClickEvent);
         button.OnClick.AddListener(onClick);
         var label = Text(node, "Caption", caption, size - new Vector2(16, 8), Vector2.Zero, size.Y * 0.42f, Color.White);
         label.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A label that follows the interface language: its text from <paramref name="key"/>, the script's font and size.</summary>
+    public static Label Localized(Node parent, string name, string key, Vector2 size, Vector2 position, float fontSize, Color color)
+    {
+        var label = Text(parent, name, key, size, position, fontSize, color);
+        label.Node.AddBehaviour<LocalizedText>().key = key;
+        return label;
+    }
+
+    /// <summary>A bold label in the language's own bold font; its size stays as authored.</summary>
+    public static Label LocalizedBold(Node parent, string name, string key, Vector2 size, Vector2 position, float fontSize, Color color)
+    {
+        var label = Text(parent, name, key, size, position, fontSize, color);
+        label.Node.AddBehaviour<LocalizedTextEdited>().key = key;
+        return label;
+    }
+
+    /// <summary>A button whose caption follows the interface language.</summary>
+    public static Button LocalizedButton(Node parent, string name, string key, Vector2 size, Vector2 position, Color color, Action onClick, float? fontSize = null)
+    {
+        var button = Button(parent, name, key, size, position, color, onClick);
+        var caption = button.Node.Find("Caption")!;
+        var label = caption.GetBehaviour<Label>()!;
+        if (fontSize is { } f)
+        {
+            label.FontSize = f;
+        }
+
+        caption.AddBehaviour<LocalizedText>().key = key;
+        return button;
+    }
+
+    /// <summary>Makes a plain panel clickable without changing its colour.</summary>
+    public static Button Clickable(Node panel)
+    {
+        var button = panel.AddBehaviour<Button>();
+        var color = panel.GetBehaviour<Image>()?.Color ?? Color.White;
+        button.NormalColor = button.HoverColor = button.PressedColor = button.DisabledColor = color;
         return button;
     }
 }

@@ -1,17 +1,153 @@
+using System.Text.Json;
+using Vantaro.Economy;
+using Vantaro.Platform.Engine;
+
 namespace Vantaro.Shell;
 
+/// <summary>One row of the string table: a key and its text in each language.</summary>
+public sealed record LocalizationData(string Key, string ValueE, string ValueH, string ValueG);
+
+/// <summary>Raised when the interface language changes.</summary>
+public delegate void ChangeFonts();
+
 /// <summary>
-/// Texts looked up by key. Only the keys the code itself needs are known so far, in English; the
-/// authored string table in the three languages replaces this.
+/// The string table and the current language's fonts. The rows are read once per process from every
+/// JSON file of the strings folder (arrays of {"key", "English", "Hindi", "Gujarati"}); a file that
+/// cannot be read or parsed is logged and skipped, and the game goes on with the others.
 /// </summary>
-public static class LocalizationManager
+public sealed class LocalizationManager : Behaviour
 {
-    private static readonly Dictionary<string, string> English = new(StringComparer.Ordinal)
+    public const string NotFound = "No string Found";
+
+    public static LocalizationManager? instance;
+
+    /// <summary>Labels re-apply their font and text when this is raised.</summary>
+    public static event ChangeFonts? OnChangeFonts;
+
+    public const string fontEnglish = "Latin";
+    public const string fontHindi = "Devanagari";
+    public const string fontGujarati = "Gujarati";
+
+    private static readonly Lock Loading = new();
+    private static List<LocalizationData>? table;
+
+    /// <summary>The rows in file-name order, then row order; for a repeated key the first row wins.</summary>
+    public static List<LocalizationData> dataDictionary
     {
-        ["rounds"] = "Round",
-        ["reward_message"] = "You got",
+        get
+        {
+            lock (Loading)
+            {
+                return table ??= LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "strings"), GameServices.Log);
+            }
+        }
+        set
+        {
+            lock (Loading)
+            {
+                table = value;
+            }
+        }
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the stored language, or "No string Found".</summary>
+    public static string GetStringFromKey(string key) => Lookup(dataDictionary, key, UserPrefs.Language);
+
+    /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> while it has none (no language chosen yet).</summary>
+    public static string TextOr(string key, string fallback)
+    {
+        var text = GetStringFromKey(key);
+        return text == NotFound ? fallback : text;
+    }
+
+    public static string Lookup(IReadOnlyList<LocalizationData> rows, string key, string language)
+    {
+        foreach (var row in rows)
+        {
+            if (string.Equals(row.Key, key, StringComparison.Ordinal))
+            {
+                return language switch
+                {
+                    "English" => row.ValueE,
+                    "Hindi" => row.ValueH,
+                    "Gujarati" => row.ValueG,
+                    _ => NotFound,
+                };
+            }
+        }
+
+        return NotFound;
+    }
+
+    /// <summary>Reads every *.json file of <paramref name="folder"/>, in name order.</summary>
+    public static List<LocalizationData> LoadFolder(string folder, Log log)
+    {
+        var rows = new List<LocalizationData>();
+        if (!Directory.Exists(folder))
+        {
+            log.Write("Exception :the string table folder is missing: " + Path.GetFileName(folder));
+            return rows;
+        }
+
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                rows.AddRange(Parse(File.ReadAllText(file)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+            {
+                log.Write("Exception :string table " + Path.GetFileName(file) + " skipped: " + e.Message);
+            }
+        }
+
+        return rows;
+    }
+
+    /// <summary>Parses one strings file; throws <see cref="FormatException"/> or <see cref="JsonException"/> when it is not a table.</summary>
+    public static List<LocalizationData> Parse(string json)
+    {
+        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        if (document.RootElement.ValueKind != JsonValueKind.Array)
+        {
+            throw new FormatException("the file is not a JSON array");
+        }
+
+        var rows = new List<LocalizationData>();
+        var index = 0;
+        foreach (var item in document.RootElement.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException($"row {index} is not an object");
+            }
+
+            rows.Add(new LocalizationData(Member(item, "key", index), Member(item, "English", index), Member(item, "Hindi", index), Member(item, "Gujarati", index)));
+            index++;
+        }
+
+        return rows;
+    }
+
+    /// <summary>The label font for <paramref name="language"/>: the script's font, English's for anything else.</summary>
+    public static string FontFor(string language) => language switch
+    {
+        "Hindi" => fontHindi,
+        "Gujarati" => fontGujarati,
+        _ => fontEnglish,
     };
 
-    public static string GetStringFromKey(string key) =>
-        English.TryGetValue(key, out var text) ? text : "No string Found";
+    /// <summary>Tells every listening label to re-apply its font and text.</summary>
+    public void OnFontsChanged() => RaiseFontsChanged();
+
+    public static void RaiseFontsChanged() => OnChangeFonts?.Invoke();
+
+    protected override void Awake() => Singleton.Claim(ref instance, this);
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    private static string Member(JsonElement item, string name, int index) =>
+        item.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw new FormatException($"row {index} has no text \"{name}\"");
 }

@@ -9,6 +9,13 @@ public class ScreensWindowTests(WindowFixture window)
     public void Both_screens_draw_and_their_buttons_switch_between_them()
     {
         window.Engine.Scenes.Load("MainMenu");
+        window.RunFrames(2);
+        var languages = window.Engine.Root.FindDeep("LanguagePanel");
+        if (languages is { ActiveSelf: true })
+        {
+            window.Click(languages.FindDeep("English")!);
+        }
+
         window.RunFrames(6);
         using (var menu = window.Screenshot("platform-main-menu"))
         {
@@ -19,6 +26,8 @@ public class ScreensWindowTests(WindowFixture window)
 
         window.Click(window.Engine.Root.FindDeep("PlayButton")!);
         window.RunFrames(2);
+        Assert.True(window.Engine.Root.FindDeep("LoadingScreen")!.ActiveInHierarchy);
+        window.RunFrames(40);
         Assert.Equal("Game", window.Engine.Scenes.ActiveScene);
         window.RunFrames(24);
         using (var game = window.Screenshot("platform-game"))
@@ -27,7 +36,7 @@ public class ScreensWindowTests(WindowFixture window)
         }
 
         window.Click(window.Engine.Root.FindDeep("BackButton")!);
-        window.RunFrames(2);
+        window.RunFrames(40);
         Assert.Equal("MainMenu", window.Engine.Scenes.ActiveScene);
     }
 

@@ -1,0 +1,154 @@
+using System.Collections;
+using Vantaro.Ads;
+using Vantaro.Economy;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+
+namespace Vantaro.Shell;
+
+/// <summary>
+/// The main menu's own buttons (home, play, exit), the back key's double press to leave, the exit
+/// popup and the coin burst.
+/// </summary>
+public sealed class MenuBehavior : Behaviour
+{
+    public const string ClickAgainToExit = "Click Again To Exit";
+
+    /// <summary>Play needs more coins than this.</summary>
+    public const long PlayMinimum = 100;
+
+    public static MenuBehavior? instance;
+
+    public Group? TryMoreAppsPopUp;
+
+    public Node? notice;
+
+    public ParticleBurst? CoinExplosion;
+
+    public uint exitCount;
+
+    private Sequence? pendingReset;
+
+    /// <summary>0 home, 1 play, 2 exit; anything else does nothing.</summary>
+    public void OnClick(int choice)
+    {
+        switch (choice)
+        {
+            case 2:
+                DoExit();
+                break;
+            case 1:
+                Play(Engine, notice);
+                break;
+            case 0:
+                SceneController.Switch(Engine, SceneController.MAINMENU);
+                break;
+        }
+    }
+
+    /// <summary>A match of 5 rounds at the automatic stake, for a balance above 100; otherwise the notice.</summary>
+    public static bool Play(GameEngine engine, Node? notice)
+    {
+        if (UserPrefs.Coins <= PlayMinimum)
+        {
+            notice?.SetActive(true);
+            return false;
+        }
+
+        BoardManager.BetCoin = 0;
+        BoardManager.rounds = 5;
+        SetupGame.isFirstGame = true;
+        SceneController.Switch(engine, SceneController.GAME);
+        return true;
+    }
+
+    /// <summary>Online, or with a readable stored catalogue: the exit popup; otherwise the app quits.</summary>
+    public void DoExit()
+    {
+        if (AdManager.isInternetAvailabel || new StorageHandler().LoadData("App_Data") is not null)
+        {
+            showTryMoreAppPopUp(true);
+            return;
+        }
+
+        GameServices.Lifetime.RequestQuit();
+    }
+
+    public void showTryMoreAppPopUp(bool state)
+    {
+        if (TryMoreAppsPopUp is null)
+        {
+            return;
+        }
+
+        TryMoreAppsPopUp.Alpha = state ? 1 : 0;
+        TryMoreAppsPopUp.Interactable = state;
+        TryMoreAppsPopUp.BlocksInput = state;
+    }
+
+    public bool IsExitPopupShown => TryMoreAppsPopUp is { Alpha: > 0 };
+
+    public void disableDoubleClick()
+    {
+        exitCount = 0;
+        pendingReset = null;
+    }
+
+    public void ShowCoinExplosion()
+    {
+        if (CoinExplosion is not null)
+        {
+            StartSequence(Burst(CoinExplosion));
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        if (Engine.Scenes.ActiveScene == SceneController.MAINMENU || Engine.Scenes.Pending == SceneController.MAINMENU)
+        {
+            showTryMoreAppPopUp(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Engine.Input.BackPressed)
+        {
+            exitCount++;
+            Toast.ShowShort(LocalizationManager.TextOr("click_again_to_exit", ClickAgainToExit));
+            pendingReset ??= StartSequence(ResetLater());
+        }
+
+        if (exitCount == 2)
+        {
+            StopSequence(pendingReset);
+            pendingReset = null;
+            DoExit();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private IEnumerator ResetLater()
+    {
+        yield return Wait.Seconds(4);
+        disableDoubleClick();
+    }
+
+    private static IEnumerator Burst(ParticleBurst burst)
+    {
+        burst.Node.SetActive(true);
+        burst.Emit(40);
+        yield return Wait.Seconds(2);
+        burst.Node.SetActive(false);
+    }
+}

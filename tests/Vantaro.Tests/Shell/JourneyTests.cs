@@ -1,0 +1,126 @@
+using Vantaro.Economy;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Services;
+using Vantaro.Platform.Ui;
+using Vantaro.Seats;
+using Vantaro.Shell;
+using Vantaro.Tests.Match;
+
+namespace Vantaro.Tests.Shell;
+
+/// <summary>What a person does with the shell, end to end on the headless host.</summary>
+[Collection(SharedRandomCollection.Name)]
+public class JourneyTests
+{
+    [Theory]
+    [InlineData("English", "Hindi")]
+    [InlineData("Hindi", "Gujarati")]
+    [InlineData("Gujarati", "English")]
+    public void A_new_player_picks_a_language_edits_the_profile_plays_a_private_table_and_comes_back(string language, string other)
+    {
+        using var game = new ShellGame();
+        var host = game.Host;
+        host.Tap(game.Find("LanguagePanel").FindDeep(language)!);
+        Assert.Equal(language, UserPrefs.Language);
+        Assert.Equal(LocalizationManager.GetStringFromKey("play"), game.Find("PlayButton").Find("Caption")!.GetBehaviour<Label>()!.Text);
+
+        // The settings change the language at once, and back.
+        host.Tap(game.Find("SettingsButton"));
+        host.RunFor(0.5);
+        host.Tap(game.Find("SettingsPanel").FindDeep(other)!);
+        Assert.Equal(other, UserPrefs.Language);
+        Settings.setFonts(language switch { "Hindi" => 2, "Gujarati" => 3, _ => 1 });
+        host.Tap(game.Find("SettingsPanel").FindDeep("Close")!);
+        host.RunFor(0.5);
+
+        // The profile: a new name typed in.
+        host.Tap(game.Find("ProfileButton"));
+        host.Tap(game.Find("EditName"));
+        host.Type("Asha");
+        host.PressKey(Key.Enter);
+        Assert.Equal("Asha", UserPrefs.UserName);
+        Assert.Equal("Asha", game.Find("Header").FindDeep("UserName")!.GetBehaviour<Label>()!.Text);
+        host.Tap(game.Find("ProfilePanel").FindDeep("Close")!);
+
+        // A one-round private table, played to its end by seat 4 itself, then home.
+        host.Tap(game.Find("PrivateTableButton"));
+        host.Tap(game.Find("Rounds1"));
+        host.Tap(game.Find("Create"));
+        Assert.True(host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.GAME, 100));
+        Assert.Equal(1, BoardManager.rounds);
+        game.Engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
+        var end = game.Find("NextRound");
+        Assert.True(host.RunUntil(() => end.ActiveInHierarchy, 40_000));
+        Assert.StartsWith(LocalizationManager.GetStringFromKey("rounds") + " ", BoardManager.instance!.roundText!.Text);
+        host.Tap(end.FindDeep("Button1")!);
+        Assert.True(host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.MAINMENU && !game.Find("LoadingScreen").ActiveInHierarchy, 100));
+        Assert.Equal(1, UserPrefs.GamesPlayed);
+        Assert.Equal(UserPrefs.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Find("Header").FindDeep("TotalCoins")!.GetBehaviour<Label>()!.Text);
+        Assert.Equal("Asha", game.Find("Header").FindDeep("UserName")!.GetBehaviour<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("English", "Download the game now", "RulesEnglish")]
+    [InlineData("Hindi", "यह खेल अभी डाउनलोड करें", "RulesHindi")]
+    [InlineData("Gujarati", "આ રમત હમણાં જ ડાઉનલોડ કરો", "RulesGujarati")]
+    [InlineData("", "Download the game now", "RulesEnglish")]
+    public void Share_copies_the_language_s_sentence_with_the_store_page_and_the_rules_show_the_language_s_block(string language, string opening, string block)
+    {
+        using var game = new ShellGame();
+        UserPrefs.Language = language;
+        var clipboard = new FakeClipboard();
+        GameServices.Clipboard = clipboard;
+        game.Find("LanguagePanel").SetActive(false);
+        game.Host.Tap(game.Find("ShareButton"));
+        Assert.StartsWith(opening, clipboard.Text);
+        Assert.EndsWith("Vantaro!\n" + ShareApp.StorePage, clipboard.Text);
+        Assert.Single(game.Toasts());
+
+        game.Host.Tap(game.Find("HowToPlayButton"));
+        var shown = game.Find("HowToPlayPanel").GetBehavioursInChildren<Label>().Where(static l => l.Node.Name.StartsWith("Rules", StringComparison.Ordinal) && l.Node.ActiveSelf).Select(static l => l.Node.Name);
+        Assert.Equal([block], shown);
+    }
+
+    [Fact]
+    public void With_sound_off_no_clip_plays_not_even_the_button_click_and_on_again_plays_the_next()
+    {
+        using var game = new ShellGame(language: "English");
+        var audio = game.Runtime.Audio;
+        SoundManager.instance!.changeStatus();
+        Assert.Equal(0, UserPrefs.Sound);
+        var before = audio.Played.Count;
+        game.Host.Tap(game.Find("ProfileButton"));
+        SoundManager.instance.Play(Sounds.CardPlayed);
+        Assert.Equal(before, audio.Played.Count);
+
+        SoundManager.instance.changeStatus();
+        SoundManager.instance.Play(Sounds.CardDealt);
+        SoundManager.instance.Play(Sounds.CardDealt);
+        Assert.Equal([Sounds.CardDealt, Sounds.CardDealt], audio.Played.Skip(before));
+    }
+
+    [Fact]
+    public void The_coin_burst_runs_for_2_s_and_the_first_of_two_to_end_stops_it()
+    {
+        using var game = new ShellGame(language: "English");
+        var menu = MenuBehavior.instance!;
+        menu.ShowCoinExplosion();
+        game.Host.RunFor(1);
+        menu.ShowCoinExplosion();
+        Assert.True(menu.CoinExplosion!.Node.ActiveSelf);
+        game.Host.RunFor(1.05);
+        Assert.False(menu.CoinExplosion.Node.ActiveSelf);
+    }
+
+    private sealed class FakeClipboard : IClipboard
+    {
+        public string Text { get; private set; } = "";
+
+        public bool SetText(string text)
+        {
+            Text = text;
+            return true;
+        }
+    }
+}

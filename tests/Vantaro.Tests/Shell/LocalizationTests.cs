@@ -1,0 +1,133 @@
+using Vantaro.Economy;
+using Vantaro.Platform.Ui;
+using Vantaro.Shell;
+using Vantaro.Tests.Match;
+using Vantaro.Tests.Platform.Storage;
+
+namespace Vantaro.Tests.Shell;
+
+/// <summary>The string table's lookup, the labels' fonts and sizes by language, and the table files themselves.</summary>
+[Collection(SharedRandomCollection.Name)]
+public class LocalizationTests
+{
+    private static readonly LocalizationData[] Rows =
+    [
+        new("greeting", "Hello", "नमस्ते", "નમસ્તે"),
+        new("greeting", "Second", "दूसरा", "બીજું"),
+        new("empty", "", "", ""),
+    ];
+
+    [Theory]
+    [InlineData("greeting", "English", "Hello")]
+    [InlineData("greeting", "Hindi", "नमस्ते")]
+    [InlineData("greeting", "Gujarati", "નમસ્તે")]
+    [InlineData("Greeting", "English", "No string Found")]
+    [InlineData("missing", "English", "No string Found")]
+    [InlineData("greeting", "English ", "No string Found")]
+    [InlineData("greeting", "", "No string Found")]
+    [InlineData("greeting", "english", "No string Found")]
+    [InlineData("empty", "Hindi", "")]
+    public void Lookup_takes_the_first_row_of_the_exact_key_in_one_of_the_three_languages(string key, string language, string expected) =>
+        Assert.Equal(expected, LocalizationManager.Lookup(Rows, key, language));
+
+    [Fact]
+    public void Labels_take_the_script_s_font_and_12_more_points_for_Hindi_and_Gujarati_from_their_own_base_size()
+    {
+        using var game = new ShellGame(language: "English");
+        var canvas = game.Find("Canvas");
+        var a = Label(canvas, "A", 30, "play");
+        var b = Label(canvas, "B", 24, "");
+        var c = Label(canvas, "C", 40, "play");
+        var edited = canvas.Add(new Vantaro.Platform.Engine.Node("Edited")).AddBehaviour<Label>();
+        edited.FontSize = 30;
+        edited.Node.AddBehaviour<LocalizedTextEdited>().key = "play";
+        game.Host.RunFrame();
+        b.Text = "kept";
+
+        var seen = new List<(float, float, float, string?, string, string, float, string?)>();
+        foreach (var choice in new[] { 2, 1, 3, 0, 7, 3 })
+        {
+            Settings.setFonts(choice);
+            seen.Add((a.FontSize, b.FontSize, c.FontSize, a.Font, a.Text, b.Text, edited.FontSize, edited.Font));
+        }
+
+        Assert.Equal(
+        [
+            (42f, 36f, 52f, "Devanagari", "खेलें", "kept", 30f, "Devanagari-Bold"),
+            (30f, 24f, 40f, "Latin", "Play", "kept", 30f, "Latin-Bold"),
+            (42f, 36f, 52f, "Gujarati", "રમો", "kept", 30f, "Gujarati-Bold"),
+            (30f, 24f, 40f, "Latin", "Play", "kept", 30f, "Latin-Bold"),
+            (30f, 24f, 40f, "Latin", "Play", "kept", 30f, "Latin-Bold"),
+            (42f, 36f, 52f, "Gujarati", "રમો", "kept", 30f, "Gujarati-Bold"),
+        ], seen);
+
+        // An unknown language keeps the size and shows the English font and the not-found text.
+        UserPrefs.Language = "French";
+        LocalizationManager.RaiseFontsChanged();
+        Assert.Equal((42f, "Latin", "No string Found"), (a.FontSize, a.Font, a.Text));
+
+        // A label switched off during a change keeps its old look until a later change reaches it.
+        Settings.setFonts(1);
+        a.Node.SetActive(false);
+        Settings.setFonts(2);
+        Assert.Equal((30f, "Play"), (a.FontSize, a.Text));
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Hindi")]
+    [InlineData("Gujarati")]
+    public void Every_label_of_the_menu_and_its_panels_finds_its_text(string language)
+    {
+        using var game = new ShellGame(language: language);
+        foreach (var panel in new[] { "PrivateTable", "ProfilePanel", "HowToPlayPanel", "Notice" })
+        {
+            game.Find(panel).SetActive(true);
+        }
+
+        game.Host.RunFrame();
+        var labels = game.Engine.Root.GetBehavioursInChildren<LocalizedText>().Select(static t => t.Node.GetBehaviour<Label>()!).ToList();
+        Assert.True(labels.Count > 30);
+        Assert.All(labels, l => Assert.NotEqual(LocalizationManager.NotFound, l.Text));
+    }
+
+    [Fact]
+    public void The_shipped_tables_hold_every_key_once_with_three_texts()
+    {
+        var log = new CapturedLog();
+        var rows = LocalizationManager.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "strings"), log.Log);
+        Assert.Equal("", log.Text);
+        Assert.Contains(rows, static r => r.Key == "rounds");
+        Assert.Contains(rows, static r => r.Key == "reward_message");
+        Assert.Empty(rows.GroupBy(static r => r.Key).Where(static g => g.Count() > 1).Select(static g => g.Key));
+        Assert.All(rows, static r => Assert.False(r.ValueE.Length == 0 || r.ValueH.Length == 0 || r.ValueG.Length == 0, r.Key));
+    }
+
+    [Fact]
+    public void A_broken_or_foreign_strings_file_is_logged_and_the_others_still_load()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, "a.json"), "[{\"key\":\"k\",\"English\":\"E\",\"Hindi\":\"H\",\"Gujarati\":\"G\"}]");
+        File.WriteAllText(Path.Combine(folder.Path, "b.json"), "[{\"key\":\"k\",\"English\":");
+        File.WriteAllText(Path.Combine(folder.Path, "c.json"), "{\"key\":\"x\"}");
+        File.WriteAllText(Path.Combine(folder.Path, "d.json"), "[{\"key\":\"y\",\"English\":\"E\"}]");
+        var log = new CapturedLog();
+        var rows = LocalizationManager.LoadFolder(folder.Path, log.Log);
+        Assert.Equal(["k"], rows.Select(static r => r.Key));
+        foreach (var name in new[] { "b.json", "c.json", "d.json" })
+        {
+            Assert.Contains("string table " + name + " skipped", log.Text);
+        }
+
+        Assert.Empty(LocalizationManager.LoadFolder(Path.Combine(folder.Path, "none"), log.Log));
+        Assert.Contains("string table folder is missing", log.Text);
+    }
+
+    private static Label Label(Vantaro.Platform.Engine.Node canvas, string name, float size, string key)
+    {
+        var label = canvas.Add(new Vantaro.Platform.Engine.Node(name)).AddBehaviour<Label>();
+        label.FontSize = size;
+        label.Node.AddBehaviour<LocalizedText>().key = key;
+        return label;
+    }
+}

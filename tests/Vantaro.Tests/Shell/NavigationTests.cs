@@ -1,0 +1,170 @@
+using Vantaro.Ads;
+using Vantaro.Cli;
+using Vantaro.Economy;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+using Vantaro.Shell;
+using Vantaro.Tests.Match;
+
+namespace Vantaro.Tests.Shell;
+
+/// <summary>The main menu's ways out: play behind the loading screen, the back key, the exit flow, and the match's quit popup.</summary>
+[Collection(SharedRandomCollection.Name)]
+public class NavigationTests
+{
+    [Fact]
+    public void Play_switches_behind_the_loading_screen_for_at_least_its_time_and_the_new_scene_s_first_frame()
+    {
+        using var game = new ShellGame(language: "English");
+        var loading = game.Find("LoadingScreen");
+        Assert.False(loading.ActiveInHierarchy);
+        var start = game.Engine.Clock.GameTime;
+        game.Host.Tap(game.Find("PlayButton"));
+        Assert.True(loading.ActiveInHierarchy);
+        Assert.True(SceneController.instance!.Node.SurvivesSceneChange);
+
+        Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.GAME, 200));
+        Assert.True(game.Engine.Clock.GameTime - start >= SceneController.LoadingSeconds, "the table arrived before the loading time");
+
+        // The frame in which the table arrives still shows the loading screen; the next one does not.
+        Assert.True(loading.ActiveInHierarchy);
+        Assert.False(SceneController.instance.isLoading);
+        game.Host.RunFrame();
+        Assert.False(loading.ActiveInHierarchy);
+        Assert.Equal(5, BoardManager.rounds);
+
+        // The table picture of the stored theme is on the table.
+        Assert.Same(Vantaro.Content.Art.Tables.All[UserPrefs.Tabel], game.Engine.FindWithTag("Table")!.GetBehaviour<Image>()!.Picture);
+    }
+
+    [Fact]
+    public void A_background_number_outside_the_pictures_leaves_the_authored_background()
+    {
+        using var game = new ShellGame(language: "English");
+        var image = game.Engine.FindWithTag("Background")!.GetBehaviour<Image>()!;
+        Assert.Same(Vantaro.Content.Art.Backgrounds.All[0], image.Picture);
+        image.Picture = null;
+        UserPrefs.Background = Vantaro.Content.Art.Backgrounds.Count;
+        SceneController.instance!.ChangeBackground();
+        Assert.Null(image.Picture);
+    }
+
+    [Fact]
+    public void One_back_press_shows_the_toast_and_the_count_falls_back_to_0_after_4_s()
+    {
+        using var game = new ShellGame(language: "English");
+        var menu = MenuBehavior.instance!;
+        game.Host.PressBack();
+        Assert.Equal(1u, menu.exitCount);
+        Assert.Equal(["Click Again To Exit"], game.Toasts());
+        game.Host.RunFor(3.9);
+        Assert.Equal(1u, menu.exitCount);
+        game.Host.RunFor(0.2);
+        Assert.Equal(0u, menu.exitCount);
+        Assert.False(GameServices.Lifetime.QuitRequested);
+    }
+
+    public enum Way
+    {
+        Online,
+        StoredCatalogue,
+        Offline,
+    }
+
+    [Theory]
+    [InlineData(Way.Online)]
+    [InlineData(Way.StoredCatalogue)]
+    [InlineData(Way.Offline)]
+    public void Two_back_presses_within_4_s_run_the_exit_flow(Way way)
+    {
+        using var game = new ShellGame(language: "English");
+        var menu = MenuBehavior.instance!;
+        AdManager.isInternetAvailabel = way == Way.Online;
+        if (way == Way.StoredCatalogue)
+        {
+            File.WriteAllText(Path.Combine(game.DataDir, "App_Data.bin"), "[]");
+        }
+
+        try
+        {
+            game.Host.PressBack();
+            game.Host.RunFor(2);
+            game.Host.PressBack();
+            game.Host.RunFrame();
+            Assert.Equal(way == Way.Offline, GameServices.Lifetime.QuitRequested);
+            Assert.Equal(way != Way.Offline, menu.IsExitPopupShown);
+            if (way == Way.Offline)
+            {
+                return;
+            }
+
+            // Closing the popup brings the count down, so it stays closed.
+            game.Host.Tap(game.Find("TryMoreAppsPopUp").FindDeep("Close")!);
+            game.Host.RunFrames(3);
+            Assert.Equal(0u, menu.exitCount);
+            Assert.False(menu.IsExitPopupShown);
+        }
+        finally
+        {
+            AdManager.isInternetAvailabel = false;
+        }
+    }
+
+    [Fact]
+    public void Play_with_100_coins_shows_the_notice_and_101_opens_the_table()
+    {
+        using var game = new ShellGame(language: "English", quickSwitch: true);
+        UserPrefs.Coins = 100;
+        game.Host.Tap(game.Find("PlayButton"));
+        game.Host.RunFrame();
+        Assert.Equal(SceneController.MAINMENU, game.Engine.Scenes.ActiveScene);
+        Assert.True(game.Find("Notice").ActiveSelf);
+        game.Host.Tap(game.Find("Notice").FindDeep("Ok")!);
+        UserPrefs.Coins = 101;
+        game.Host.Tap(game.Find("PlayButton"));
+        game.Host.RunFrame();
+        Assert.Equal(SceneController.GAME, game.Engine.Scenes.ActiveScene);
+        Assert.Equal(5, BoardManager.rounds);
+    }
+
+    [Fact]
+    public void The_quit_popup_freezes_the_round_and_no_resumes_it_exactly_where_it_stood()
+    {
+        var plain = PlayedTrace(pauseAt: null);
+        var paused = PlayedTrace(pauseAt: 12);
+        Assert.Contains("\"event\":\"play\"", plain);
+        Assert.Equal(plain, paused);
+    }
+
+    /// <summary>A seeded 5-round match played for 30 game seconds, with the quit popup open for 200 frames at <paramref name="pauseAt"/>.</summary>
+    private static string PlayedTrace(double? pauseAt)
+    {
+        var trace = new StringWriter();
+        using (var session = TableSession.Start(new SimulateOptions { Seed = 21 }, trace))
+        {
+            var host = session.Host;
+            var clock = session.Engine.Clock;
+            Assert.True(session.OpenTable(5));
+            host.RunFrame();
+            session.AddAutoplay();
+            if (pauseAt is { } at)
+            {
+                Assert.True(host.RunUntil(() => clock.GameTime >= at));
+                host.PressBack();
+                var popup = session.Engine.Root.FindDeep("QuitCanvas")!.GetBehaviour<Group>()!;
+                Assert.Equal((0f, 1f), (clock.TimeScale, popup.Alpha));
+                var frozenAt = clock.GameTime;
+                var written = trace.ToString();
+                host.RunFrames(200);
+                Assert.Equal((frozenAt, written), (clock.GameTime, trace.ToString()));
+                host.Tap(session.Engine.Root.FindDeep("QuitNo")!);
+                Assert.Equal((1f, 0f), (clock.TimeScale, popup.Alpha));
+            }
+
+            Assert.True(host.RunUntil(() => clock.GameTime >= 30));
+        }
+
+        return trace.ToString();
+    }
+}

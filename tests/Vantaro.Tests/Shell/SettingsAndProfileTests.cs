@@ -1,0 +1,262 @@
+using SkiaSharp;
+using Vantaro.Cli;
+using Vantaro.Economy;
+using Vantaro.Online;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
+using Vantaro.Shell;
+using Vantaro.Tests.Match;
+
+namespace Vantaro.Tests.Shell;
+
+/// <summary>The settings switches, the match screen's drawer, toasts, the first launch, the profile and the gallery picture.</summary>
+[Collection(SharedRandomCollection.Name)]
+public class SettingsAndProfileTests
+{
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(1, 1, true)]
+    [InlineData(7, 1, true)]
+    [InlineData(-3, 1, true)]
+    public void The_settings_panel_normalises_the_stored_switches_when_it_starts(int stored, int normalised, bool on)
+    {
+        using var folder = new Platform.Storage.TempFolder();
+        using (var first = new ShellGame(folder.Path, "English"))
+        {
+        }
+
+        using var game = new ShellGame(folder.Path, "English", quickSwitch: true, prepare: () =>
+        {
+            UserPrefs.Sound = stored;
+            UserPrefs.Notification = stored;
+        });
+        game.Host.RunFrame();
+        var settings = game.Find("SettingsPanel").GetBehaviour<Settings>()!;
+        Assert.Equal((normalised, normalised), (UserPrefs.Sound, UserPrefs.Notification));
+        Assert.Equal((on, on, on), (SoundManager.soundStatus, settings.audioToggle!.IsOn, settings.Notification!.IsOn));
+
+        // Flipping a switch stores the new state at once.
+        game.Host.Tap(game.Find("SoundToggle"));
+        game.Host.Tap(game.Find("ReminderToggle"));
+        Assert.Equal((on ? 0 : 1, on ? 0 : 1, !on), (UserPrefs.Sound, UserPrefs.Notification, SoundManager.soundStatus));
+    }
+
+    [Fact]
+    public void The_drawer_shows_its_overlay_while_open_and_the_next_match_remembers_it_open_with_the_overlay_hidden()
+    {
+        var trace = new StringWriter();
+        using var session = TableSession.Start(new SimulateOptions { Seed = 3 }, trace);
+        GameSettings.slideIn = false;
+        try
+        {
+            Assert.True(session.OpenTable(5));
+            session.Host.RunFrame();
+            var overlay = session.Engine.Root.FindDeep("Overlay")!;
+            var button = session.Engine.Root.FindDeep("SettingsButton")!;
+            var icon = button.Find("Icon")!.GetBehaviour<Image>()!;
+            Assert.False(overlay.ActiveSelf);
+            Assert.Same(ShellIcons.Gear, icon.Picture);
+            session.Host.Tap(button);
+            Assert.True(overlay.ActiveSelf);
+            Assert.Same(ShellIcons.Close, icon.Picture);
+
+            // The sound button writes the stored value at once.
+            var sound = UserPrefs.Sound;
+            session.Host.Tap(session.Engine.Root.FindDeep("SoundButton")!);
+            Assert.Equal(sound == 1 ? 0 : 1, UserPrefs.Sound);
+            Assert.Same(UserPrefs.Sound == 1 ? ShellIcons.SoundOn : ShellIcons.SoundOff, session.Engine.Root.FindDeep("SoundButton")!.Find("Icon")!.GetBehaviour<Image>()!.Picture);
+
+            Vantaro.Match.BoardManager.instance!.OnBackClick();
+            session.Host.RunFrame();
+            Assert.True(session.OpenTable(5));
+            session.Host.RunFrame();
+            Assert.Same(ShellIcons.Close, session.Engine.Root.FindDeep("SettingsButton")!.Find("Icon")!.GetBehaviour<Image>()!.Picture);
+            Assert.False(session.Engine.Root.FindDeep("Overlay")!.ActiveSelf);
+        }
+        finally
+        {
+            GameSettings.slideIn = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(Toast.POSITION.TOP, Toast.LENGTH.SHORT, 260f, 1.0)]
+    [InlineData(Toast.POSITION.BOTTOM, Toast.LENGTH.MEDIUM, -260f, 2.0)]
+    [InlineData(Toast.POSITION.BOTTOM, Toast.LENGTH.LONG, -260f, 3.0)]
+    [InlineData(Toast.POSITION.TOP, (Toast.LENGTH)9, 260f, 3.0)]
+    public void A_toast_sits_100_units_in_from_its_edge_and_goes_after_its_time(Toast.POSITION position, Toast.LENGTH length, float y, double seconds)
+    {
+        using var game = new ShellGame(language: "English");
+        var toast = Toast.ShowToast("Hi", position, length)!;
+        Assert.Equal(y, toast.Children[0].LocalPosition.Y);
+        game.Host.RunFor(seconds - 0.1);
+        Assert.Equal(["Hi"], game.Toasts());
+        game.Host.RunFor(0.2);
+        Assert.Empty(game.Toasts());
+    }
+
+    [Fact]
+    public void A_first_launch_sets_the_player_up_and_asks_for_a_language_and_a_second_launch_changes_nothing()
+    {
+        using var folder = new Platform.Storage.TempFolder();
+        using (var first = new ShellGame(folder.Path))
+        {
+            Assert.Equal((10000L, "Guest", 0, 1, 1), (UserPrefs.Coins, UserPrefs.UserName, UserPrefs.Background, UserPrefs.Sound, UserPrefs.Notification));
+            Assert.True(first.Find("LanguagePanel").ActiveSelf);
+            Assert.Equal("Guest", first.Find("Header").FindDeep("UserName")!.GetBehaviour<Label>()!.Text);
+            UserPrefs.Coins = 777;
+            UserPrefs.Sound = 0;
+        }
+
+        using (var second = new ShellGame(folder.Path))
+        {
+            Assert.Equal((777L, 0), (UserPrefs.Coins, UserPrefs.Sound));
+            Assert.True(second.Find("LanguagePanel").ActiveSelf);
+            second.Host.Tap(second.Find("LanguagePanel").FindDeep("Gujarati")!);
+            Assert.False(second.Find("LanguagePanel").ActiveSelf);
+            Assert.Equal("રમો", second.Find("PlayButton").Find("Caption")!.GetBehaviour<Label>()!.Text);
+        }
+
+        using var third = new ShellGame(folder.Path);
+        Assert.False(third.Find("LanguagePanel").ActiveSelf);
+        Assert.Equal("Gujarati", UserPrefs.Language);
+    }
+
+    [Fact]
+    public void The_profile_edits_the_name_as_typed_and_marks_the_chosen_avatar()
+    {
+        using var game = new ShellGame(language: "English");
+        var profile = UserProfileManager.instance!;
+        game.Find("ProfilePanel").SetActive(true);
+        game.Host.RunFrame();
+        game.Host.Tap(game.Find("EditName"));
+        Assert.True(game.Find("NameInput").ActiveSelf);
+        profile.nameInput!.Text = "";
+        profile.EditName();
+        Assert.Equal(("", "", ""), (UserPrefs.UserName, profile.nameText!.Text, profile.mainCanvas_userName_text!.Text));
+        Assert.True(profile.nameText.Node.ActiveSelf);
+
+        game.Host.Tap(game.Find("Tile2"));
+        game.Host.Hover(new System.Numerics.Vector2(0, 300));
+        game.Host.RunFrame();
+        Assert.Equal(2, GameServices.Store.GetInt("DP"));
+        var tiles = game.Find("Avatars").Children;
+        Assert.Equal([false, false, true, false, false], tiles.Select(static t => t.GetBehaviour<Image>()!.Color == UserDP.selectedItemColor));
+        Assert.Same(UserDP.avatars[2], profile.mainCanvas_myProfile_image!.Picture);
+        Assert.Same(UserDP.avatars[0], UserDP.getSprite(-1));
+        Assert.Same(UserDP.avatars[0], UserDP.getSprite(UserDP.avatars.Count));
+    }
+
+    public enum Bad
+    {
+        Missing,
+        Cancelled,
+        Oversized,
+        Undecodable,
+        NotPngOrJpeg,
+    }
+
+    [Theory]
+    [InlineData(Bad.Missing)]
+    [InlineData(Bad.Cancelled)]
+    [InlineData(Bad.Oversized)]
+    [InlineData(Bad.Undecodable)]
+    [InlineData(Bad.NotPngOrJpeg)]
+    public void A_gallery_picture_that_cannot_be_had_gives_the_toast_and_avatar_0(Bad bad)
+    {
+        using var game = new ShellGame(language: "English");
+        var store = GameServices.Store;
+        store.SetInt("DP", 2);
+        var path = Path.Combine(game.DataDir, "picked.png");
+        switch (bad)
+        {
+            case Bad.Oversized:
+                using (var f = File.Create(path))
+                {
+                    f.SetLength(MediaSelector.MaxFileBytes + 1);
+                }
+
+                break;
+            case Bad.Undecodable:
+                File.WriteAllBytes(path, [0x89, 0x50, 0x4E, 0x47, 1, 2, 3, 4, 5, 6, 7, 8]);
+                break;
+            case Bad.NotPngOrJpeg:
+                File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Webp, 8, 8));
+                break;
+        }
+
+        if (bad == Bad.Cancelled)
+        {
+            MediaSelector.instance!.MediaPickCallback(null);
+        }
+        else
+        {
+            game.Host.DropFile(path);
+        }
+
+        Assert.Equal(["Could Not Load Custom Profile Please Select Other One"], game.Toasts().Distinct());
+        Assert.Equal(0, store.GetInt("DP"));
+        Assert.Same(UserDP.avatars[0], UserProfileManager.instance!.mainCanvas_myProfile_image!.Picture);
+        Assert.Same(UserDP.avatars[0], UserProfileManager.instance.myProfileImage!.Picture);
+    }
+
+    [Fact]
+    public void A_dropped_picture_becomes_the_profile_picture_scaled_to_512_and_is_read_again_on_the_next_visit()
+    {
+        using var folder = new Platform.Storage.TempFolder();
+        var path = Path.Combine(folder.Path, "me.jpg");
+        File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Jpeg, 1024, 600));
+        using (var game = new ShellGame(folder.Path, "English"))
+        {
+            game.Host.DropFile(path);
+            Assert.Empty(game.Toasts());
+            var picture = UserProfileManager.instance!.mainCanvas_myProfile_image!.Picture!;
+            Assert.Equal((512, 300), (picture.Width, picture.Height));
+            Assert.Equal((4, path), (GameServices.Store.GetInt("DP"), GameServices.Store.GetString("userCustomAvatar")));
+        }
+
+        // Deleted before the next visit: the toast, and avatar 0 is stored and shown.
+        File.Delete(path);
+        using var next = new ShellGame(folder.Path, "English");
+        next.Host.RunFrame();
+        Assert.Contains("Could Not Load Custom Profile Please Select Other One", next.Toasts());
+        Assert.Equal(0, GameServices.Store.GetInt("DP"));
+        Assert.Same(UserDP.avatars[0], UserProfileManager.instance!.mainCanvas_myProfile_image!.Picture);
+    }
+
+    [Fact]
+    public void Without_a_file_chooser_the_add_tile_takes_a_typed_path()
+    {
+        using var game = new ShellGame(language: "English");
+        var path = Path.Combine(game.DataDir, "typed.png");
+        File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Png, 64, 64));
+        GameServices.FilePicker = new NoChooser();
+        game.Find("ProfilePanel").SetActive(true);
+        game.Host.RunFrame();
+        game.Host.Tap(game.Find("AddPicture"));
+        Assert.True(game.Find("PathInput").ActiveSelf);
+        Assert.Single(game.Toasts());
+        game.Host.Type(path);
+        game.Host.PressKey(Key.Enter);
+        Assert.False(game.Find("PathInput").ActiveSelf);
+        Assert.Equal((4, path), (GameServices.Store.GetInt("DP"), GameServices.Store.GetString("userCustomAvatar")));
+        Assert.Equal(64, UserProfileManager.instance!.myProfileImage!.Picture!.Width);
+    }
+
+    private sealed class NoChooser : Vantaro.Platform.Services.IFilePicker
+    {
+        public bool IsAvailable => false;
+
+        public void PickImage(string title, Action<string?> done) => done(null);
+    }
+
+    private static byte[] Encode(SKEncodedImageFormat format, int width, int height)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(SKColors.Coral);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(format, 90);
+        return data.ToArray();
+    }
+}

@@ -1,0 +1,68 @@
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Hosts;
+using Vantaro.Shell;
+
+namespace Vantaro.Tests.Shell;
+
+/// <summary>
+/// A whole game on the headless host over a real store in its own data folder, started on the main
+/// menu as the program starts. Several runs may share one folder to play a later launch.
+/// </summary>
+internal sealed class ShellGame : IDisposable
+{
+    private readonly string? ownFolder;
+
+    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false, Action? prepare = null)
+    {
+        if (dataDir is null)
+        {
+            ownFolder = dataDir = Directory.CreateTempSubdirectory("vantaro-shell-").FullName;
+        }
+
+        DataDir = dataDir;
+        Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir, Language = language, Seed = 5 });
+        Engine.FailFast = true;
+        Engine.DrawEnabled = false;
+        Host = new HeadlessHost(Engine);
+        if (quickSwitch)
+        {
+            Engine.Services.Set(new ShellOptions { LoadingSeconds = 0 });
+        }
+
+        prepare?.Invoke();
+        Engine.Scenes.Load(SceneController.MAINMENU);
+
+        // The menu is built at the end of the first frame and starts in the second.
+        Host.RunFrames(2);
+    }
+
+    public string DataDir { get; }
+
+    public GameRuntime Runtime { get; }
+
+    public HeadlessHost Host { get; }
+
+    public GameEngine Engine => Runtime.Engine;
+
+    public Node Find(string name) => Engine.Root.FindDeep(name) ?? throw new InvalidOperationException($"no node '{name}' on screen");
+
+    /// <summary>Texts of the toasts on screen now.</summary>
+    public List<string> Toasts() =>
+        [.. Engine.Root.Children.Where(static n => n.Name == "Message").Select(static n => n.FindDeep("Text")!.GetBehaviour<Vantaro.Platform.Ui.Label>()!.Text)];
+
+    public void Dispose()
+    {
+        foreach (var child in Engine.Root.Children.ToArray())
+        {
+            child.Destroy();
+        }
+
+        Engine.FailFast = false;
+        Host.RunFrame();
+        Runtime.Dispose();
+        if (ownFolder is not null)
+        {
+            Directory.Delete(ownFolder, recursive: true);
+        }
+    }
+}

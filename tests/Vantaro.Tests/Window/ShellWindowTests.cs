@@ -1,0 +1,100 @@
+using Vantaro.Economy;
+using Vantaro.Shell;
+
+namespace Vantaro.Tests.Window;
+
+/// <summary>The main menu and each of its panels in a real window, in the three languages, kept as screenshots.</summary>
+[Collection("Window")]
+public class ShellWindowTests(WindowFixture window)
+{
+    [Fact]
+    public void A_new_player_is_asked_for_a_language_in_all_three()
+    {
+        UserPrefs.Language = "";
+        window.Engine.Scenes.Load("MainMenu");
+        window.RunFrames(4);
+        var panel = window.Engine.Root.FindDeep("LanguagePanel")!;
+        Assert.True(panel.ActiveSelf);
+        using (var shot = window.Screenshot("shell-language-panel"))
+        {
+            Assert.True(WindowFixture.Busyness(shot) > 0.02);
+        }
+
+        window.Click(panel.FindDeep("Hindi")!);
+        window.RunFrames(2);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal("Hindi", UserPrefs.Language);
+    }
+
+    [Theory]
+    [InlineData("English", 1)]
+    [InlineData("Hindi", 2)]
+    [InlineData("Gujarati", 3)]
+    public void The_menu_and_every_panel_draw_in_each_language(string language, int choice)
+    {
+        Settings.setFonts(choice);
+        window.Engine.Scenes.Load("MainMenu");
+        window.RunFrames(4);
+        var root = window.Engine.Root;
+        var name = language.ToLowerInvariant();
+        Shot("shell-menu-" + name);
+
+        (string Button, string Panel, string Shot)[] panels =
+        [
+            ("ProfileButton", "ProfilePanel", "profile"),
+            ("HowToPlayButton", "HowToPlayPanel", "rules"),
+            ("PrivateTableButton", "PrivateTable", "private-table"),
+        ];
+        foreach (var (button, panel, shot) in panels)
+        {
+            window.Click(root.FindDeep(button)!);
+            window.RunFrames(2);
+            Assert.True(root.FindDeep(panel)!.ActiveSelf, panel + " did not open");
+            Shot($"shell-{shot}-{name}");
+            root.FindDeep(panel)!.SetActive(false);
+        }
+
+        window.Click(root.FindDeep("SettingsButton")!);
+        window.RunFrames(10);
+        Shot("shell-settings-" + name);
+        window.Click(root.FindDeep("SettingsPanel")!.FindDeep("Close")!);
+        window.RunFrames(10);
+
+        MenuBehavior.instance!.showTryMoreAppPopUp(true);
+        window.RunFrames(1);
+        Shot("shell-exit-" + name);
+        MenuBehavior.instance.showTryMoreAppPopUp(false);
+
+        var coins = UserPrefs.Coins;
+        UserPrefs.Coins = 50;
+        window.Click(root.FindDeep("PlayButton")!);
+        window.RunFrames(1);
+        Shot("shell-notice-" + name);
+        UserPrefs.Coins = coins;
+        window.Click(root.FindDeep("Notice")!.FindDeep("Ok")!);
+
+        // The table behind the loading screen, its drawer open, then the quit popup.
+        window.Click(root.FindDeep("PlayButton")!);
+        window.RunFrames(2);
+        Shot("shell-loading-" + name, checkBusy: false);
+        window.RunFrames(40);
+        Assert.Equal("Game", window.Engine.Scenes.ActiveScene);
+        window.Click(root.FindDeep("SettingsButton")!);
+        window.RunFrames(8);
+        Shot("shell-drawer-" + name);
+        window.Click(root.FindDeep("SettingsButton")!);
+        window.Host.RunFrame();
+        window.Engine.Input.Push(new Vantaro.Platform.Engine.InputEvent(Vantaro.Platform.Engine.InputKind.KeyDown, Key: Vantaro.Platform.Engine.Key.Escape));
+        window.RunFrames(2);
+        Assert.Equal(0f, window.Engine.Clock.TimeScale);
+        Shot("shell-quit-" + name);
+        window.Click(root.FindDeep("QuitNo")!);
+        Assert.Equal(1f, window.Engine.Clock.TimeScale);
+    }
+
+    private void Shot(string name, bool checkBusy = true)
+    {
+        using var shot = window.Screenshot(name);
+        Assert.True(!checkBusy || WindowFixture.Busyness(shot) > 0.02, name + " looks blank");
+    }
+}
