@@ -1,5 +1,5 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Vantaro.Platform.Engine;
 
 namespace Vantaro.Platform.Storage;
@@ -12,6 +12,10 @@ namespace Vantaro.Platform.Storage;
 /// A damaged file is moved aside and a new store begun; a folder that cannot be written gives an
 /// in-memory store, so the game still runs. Main thread only.
 /// </summary>
+/// <remarks>
+/// It talks to SQLite's own interface, with its few statements prepared once: the data-access
+/// layer over it cost several megabytes and tens of milliseconds at start for nothing used here.
+/// </remarks>
 public sealed class KeyValueStore : IDisposable
 {
     public const string FileName = "store.db";
@@ -26,44 +30,31 @@ public sealed class KeyValueStore : IDisposable
     private const string CreateTable = "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID";
     private const string NewFile = "new file";
 
+    private static readonly Lazy<bool> Initialised = new(static () =>
+    {
+        Batteries_V2.Init();
+        return true;
+    });
+
     private readonly Log log;
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand selectCommand;
-    private readonly SqliteParameter selectKey;
-    private readonly SqliteCommand upsertCommand;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertType;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteCommand deleteCommand;
-    private readonly SqliteParameter deleteKey;
-    private readonly SqliteCommand deleteAllCommand;
+    private readonly sqlite3 db;
+    private readonly sqlite3_stmt selectCommand;
+    private readonly sqlite3_stmt upsertCommand;
+    private readonly sqlite3_stmt deleteCommand;
+    private readonly sqlite3_stmt deleteAllCommand;
     private bool disposed;
 
-    private KeyValueStore(SqliteConnection connection, string? filePath, Log log)
+    private KeyValueStore(sqlite3 db, string? filePath, Log log)
     {
-        this.connection = connection;
+        this.db = db;
         this.log = log;
         FilePath = filePath;
-
-        selectCommand = Prepare("SELECT type, value FROM kv WHERE key = $key");
-        selectKey = selectCommand.Parameters.Add("$key", SqliteType.Text);
-
-        upsertCommand = Prepare(
-            "INSERT INTO kv (key, type, value) VALUES ($key, $type, $value) " +
+        selectCommand = Prepare(db, "SELECT type, value FROM kv WHERE key = ?1");
+        upsertCommand = Prepare(db,
+            "INSERT INTO kv (key, type, value) VALUES (?1, ?2, ?3) " +
             "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value");
-        upsertKey = upsertCommand.Parameters.Add("$key", SqliteType.Text);
-        upsertType = upsertCommand.Parameters.Add("$type", SqliteType.Integer);
-        upsertValue = upsertCommand.Parameters.Add("$value", SqliteType.Blob);
-
-        deleteCommand = Prepare("DELETE FROM kv WHERE key = $key");
-        deleteKey = deleteCommand.Parameters.Add("$key", SqliteType.Text);
-
-        deleteAllCommand = Prepare("DELETE FROM kv");
-
-        selectCommand.Prepare();
-        upsertCommand.Prepare();
-        deleteCommand.Prepare();
-        deleteAllCommand.Prepare();
+        deleteCommand = Prepare(db, "DELETE FROM kv WHERE key = ?1");
+        deleteAllCommand = Prepare(db, "DELETE FROM kv");
     }
 
     /// <summary>The file behind the store; null when the store lives in memory.</summary>
@@ -135,10 +126,10 @@ public sealed class KeyValueStore : IDisposable
     public static KeyValueStore OpenInMemory(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var connection = new SqliteConnection("Data Source=:memory:");
-        connection.Open();
-        Execute(connection, CreateTable);
-        return new KeyValueStore(connection, null, log);
+        _ = Initialised.Value;
+        Check(raw.sqlite3_open_v2(":memory:", out var memory, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null), null, "open");
+        Execute(memory, CreateTable);
+        return new KeyValueStore(memory, null, log);
     }
 
     /// <summary>Opens the file store. Returns null with <paramref name="damage"/> set when the file
@@ -146,85 +137,72 @@ public sealed class KeyValueStore : IDisposable
     private static KeyValueStore? TryOpenFile(string path, Log log, out string? damage)
     {
         damage = null;
-        SqliteConnection? connection = null;
+        _ = Initialised.Value;
+        sqlite3? file = null;
         try
         {
-            var builder = new SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                // No pool: closing must release the file, or it could not be moved aside.
-                Pooling = false,
-            };
-            connection = new SqliteConnection(builder.ToString());
-            connection.Open();
+            Check(raw.sqlite3_open_v2(path, out file, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null), file, "open");
 
             // Only read until the file is known to be sound: a damaged file is moved aside
             // exactly as it was found.
-            var check = QuickCheck(connection);
-            var schema = check is null ? InspectSchema(connection) : "quick_check: " + check;
+            var check = QuickCheck(file);
+            var schema = check is null ? InspectSchema(file) : "quick_check: " + check;
             if (schema is not null && schema != NewFile)
             {
                 damage = schema;
-                connection.Dispose();
+                file.Dispose();
                 return null;
             }
 
-            var mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
+            var mode = ScalarText(file, "PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
-                throw new SqliteException($"journal mode stays '{mode}'", 8);
+                throw new StoreException($"journal mode stays '{mode}'", raw.SQLITE_CANTOPEN);
             }
 
-            Execute(connection, "PRAGMA synchronous = FULL");
+            Execute(file, "PRAGMA synchronous = FULL");
             if (schema == NewFile)
             {
-                using var transaction = connection.BeginTransaction();
-                Execute(connection, CreateTable, transaction);
-                Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
-                transaction.Commit();
+                Execute(file, "BEGIN");
+                Execute(file, CreateTable);
+                Execute(file, $"PRAGMA user_version = {SchemaVersion}");
+                Execute(file, "COMMIT");
             }
 
-            return new KeyValueStore(connection, path, log);
+            return new KeyValueStore(file, path, log);
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (StoreException e) when (e.IsDamage)
         {
-            connection?.Dispose();
+            file?.Dispose();
             damage = e.Message;
             return null;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is StoreException or IOException or UnauthorizedAccessException)
         {
-            connection?.Dispose();
+            file?.Dispose();
             log.Write($"Store {path} cannot be opened for writing ({e.Message}); settings are kept in memory for this run");
             return null;
         }
     }
 
-    private static bool IsDamage(SqliteException e) =>
-        e.SqliteErrorCode is 11 /* SQLITE_CORRUPT */ or 26 /* SQLITE_NOTADB */;
-
     /// <summary>Null when the file passes the check, else the first problem found.</summary>
-    private static string? QuickCheck(SqliteConnection connection)
+    private static string? QuickCheck(sqlite3 file)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check(1)";
-        using var reader = command.ExecuteReader();
-        if (!reader.Read())
+        var answer = ScalarText(file, "PRAGMA quick_check(1)");
+        return answer switch
         {
-            return "no answer";
-        }
-
-        var answer = reader.IsDBNull(0) ? "" : reader.GetString(0);
-        return answer == "ok" ? null : answer;
+            null => "no answer",
+            "ok" => null,
+            _ => answer,
+        };
     }
 
     /// <summary>Null when the file holds our table, <see cref="NewFile"/> when it holds nothing
     /// yet, else what is wrong with it.</summary>
-    private static string? InspectSchema(SqliteConnection connection)
+    private static string? InspectSchema(sqlite3 file)
     {
-        var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
-        var tables = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema"), CultureInfo.InvariantCulture);
+        var version = ScalarLong(file, "PRAGMA user_version");
+        var tables = ScalarLong(file, "SELECT count(*) FROM sqlite_schema");
         if (version == 0 && tables == 0)
         {
             return NewFile;
@@ -236,14 +214,15 @@ public sealed class KeyValueStore : IDisposable
         }
 
         var columns = new List<string>();
-        using (var command = connection.CreateCommand())
+        using (var statement = Prepare(file, "SELECT name FROM pragma_table_info('kv') ORDER BY cid"))
         {
-            command.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
+            int rc;
+            while ((rc = raw.sqlite3_step(statement)) == raw.SQLITE_ROW)
             {
-                columns.Add(reader.GetString(0));
+                columns.Add(raw.sqlite3_column_text(statement, 0).utf8_to_string() ?? "");
             }
+
+            Check(rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc, file, "read the schema");
         }
 
         var found = string.Join(",", columns);
@@ -316,12 +295,12 @@ public sealed class KeyValueStore : IDisposable
     public int GetInt(string key, int defaultValue = 0) =>
         Read(key) is (IntType, long value) ? unchecked((int)value) : defaultValue;
 
-    public void SetInt(string key, int value) => Write(key, IntType, (long)value);
+    public void SetInt(string key, int value) => Write(key, IntType, value, null);
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         Read(key) is (FloatType, long bits) ? BitConverter.Int32BitsToSingle(unchecked((int)bits)) : defaultValue;
 
-    public void SetFloat(string key, float value) => Write(key, FloatType, (long)BitConverter.SingleToInt32Bits(value));
+    public void SetFloat(string key, float value) => Write(key, FloatType, BitConverter.SingleToInt32Bits(value), null);
 
     public string GetString(string key, string defaultValue = "") =>
         Read(key) is (StringType, string value) ? value : defaultValue;
@@ -329,7 +308,7 @@ public sealed class KeyValueStore : IDisposable
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, StringType, value);
+        Write(key, StringType, 0, value);
     }
 
     public bool HasKey(string key) => Read(key) is not null;
@@ -337,7 +316,7 @@ public sealed class KeyValueStore : IDisposable
     public void DeleteKey(string key)
     {
         CheckUsable(key);
-        deleteKey.Value = key;
+        raw.sqlite3_bind_text(deleteCommand, 1, key);
         Run(deleteCommand, "delete " + key);
     }
 
@@ -351,47 +330,71 @@ public sealed class KeyValueStore : IDisposable
     private (long Type, object Value)? Read(string key)
     {
         CheckUsable(key);
-        selectKey.Value = key;
         try
         {
-            using var reader = selectCommand.ExecuteReader();
-            if (!reader.Read())
+            raw.sqlite3_bind_text(selectCommand, 1, key);
+            var rc = raw.sqlite3_step(selectCommand);
+            if (rc == raw.SQLITE_DONE)
             {
                 return null;
             }
 
-            var type = reader.GetInt64(0);
-            object value = reader.GetFieldType(1) == typeof(string) ? reader.GetString(1)
-                : reader.IsDBNull(1) ? DBNull.Value
-                : reader.GetValue(1);
+            Check(rc == raw.SQLITE_ROW ? raw.SQLITE_OK : rc, db, "read");
+            var type = raw.sqlite3_column_int64(selectCommand, 0);
+            object value = raw.sqlite3_column_type(selectCommand, 1) switch
+            {
+                raw.SQLITE_TEXT => raw.sqlite3_column_text(selectCommand, 1).utf8_to_string() ?? "",
+                raw.SQLITE_INTEGER => raw.sqlite3_column_int64(selectCommand, 1),
+                raw.SQLITE_NULL => DBNull.Value,
+                _ => raw.sqlite3_column_double(selectCommand, 1),
+            };
             return (type, value);
         }
-        catch (SqliteException e)
+        catch (StoreException e)
         {
             log.Write($"Store read of {key} failed: {e.Message}");
             return null;
         }
+        finally
+        {
+            raw.sqlite3_reset(selectCommand);
+            raw.sqlite3_clear_bindings(selectCommand);
+        }
     }
 
-    private void Write(string key, long type, object value)
+    private void Write(string key, long type, long number, string? text)
     {
         CheckUsable(key);
-        upsertKey.Value = key;
-        upsertType.Value = type;
-        upsertValue.Value = value;
-        upsertValue.SqliteType = value is string ? SqliteType.Text : SqliteType.Integer;
+        raw.sqlite3_bind_text(upsertCommand, 1, key);
+        raw.sqlite3_bind_int64(upsertCommand, 2, type);
+        if (text is null)
+        {
+            raw.sqlite3_bind_int64(upsertCommand, 3, number);
+        }
+        else
+        {
+            raw.sqlite3_bind_text(upsertCommand, 3, text);
+        }
+
         Run(upsertCommand, "set " + key);
     }
 
-    private void Run(SqliteCommand command, string what)
+    /// <summary>Runs a prepared change to its end (committed at once, outside any transaction).</summary>
+    private void Run(sqlite3_stmt statement, string what)
     {
         try
         {
-            command.ExecuteNonQuery();
+            var rc = raw.sqlite3_step(statement);
+            Check(rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc, db, what);
         }
-        catch (SqliteException e)
+        catch (StoreException e)
         {
             log.Write($"Store {what} failed: {e.Message}");
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+            raw.sqlite3_clear_bindings(statement);
         }
     }
 
@@ -401,26 +404,40 @@ public sealed class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
     }
 
-    private SqliteCommand Prepare(string sql)
+    private static sqlite3_stmt Prepare(sqlite3 file, string sql)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
+        Check(raw.sqlite3_prepare_v2(file, sql, out var statement), file, "prepare");
+        return statement;
     }
 
-    private static object? Scalar(SqliteConnection connection, string sql)
+    private static string? ScalarText(sqlite3 file, string sql)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
+        using var statement = Prepare(file, sql);
+        var rc = raw.sqlite3_step(statement);
+        if (rc == raw.SQLITE_ROW)
+        {
+            return raw.sqlite3_column_text(statement, 0).utf8_to_string();
+        }
+
+        Check(rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc, file, sql);
+        return null;
     }
 
-    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    private static long ScalarLong(sqlite3 file, string sql) =>
+        long.TryParse(ScalarText(file, sql), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    private static void Execute(sqlite3 file, string sql) => Check(raw.sqlite3_exec(file, sql), file, sql);
+
+    /// <summary>Turns a failed result code into a <see cref="StoreException"/> with SQLite's own message.</summary>
+    private static void Check(int rc, sqlite3? file, string what)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        command.ExecuteNonQuery();
+        if (rc == raw.SQLITE_OK)
+        {
+            return;
+        }
+
+        var message = file is null ? raw.sqlite3_errstr(rc).utf8_to_string() : raw.sqlite3_errmsg(file).utf8_to_string();
+        throw new StoreException($"{what}: {message}", rc);
     }
 
     public void Dispose()
@@ -435,6 +452,12 @@ public sealed class KeyValueStore : IDisposable
         upsertCommand.Dispose();
         deleteCommand.Dispose();
         deleteAllCommand.Dispose();
-        connection.Dispose();
+        db.Dispose();
+    }
+
+    private sealed class StoreException(string message, int code) : Exception(message)
+    {
+        /// <summary>The file is not a database or is corrupt (SQLITE_NOTADB, SQLITE_CORRUPT).</summary>
+        public bool IsDamage => (code & 0xFF) is 11 or 26;
     }
 }

@@ -144,11 +144,12 @@ public static class BenchCommand
         return values;
     }
 
+    /// <summary>With VANTARO_STARTUP_MARKS set, a child says how far into its life each step came.</summary>
     private static void Mark(string what)
     {
         if (Environment.GetEnvironmentVariable("VANTARO_STARTUP_MARKS") is not null)
         {
-            Console.Error.WriteLine($"{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms {what}");
+            Console.Error.WriteLine($"{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms {what} rss {Environment.WorkingSet / 1048576.0:0.0}");
         }
     }
 

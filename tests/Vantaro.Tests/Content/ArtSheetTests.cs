@@ -407,14 +407,14 @@ public sealed class PictureSheetTests
         var backgrounds = Backgrounds.All;
         Assert.True(backgrounds.Count >= 6);
         var bitmaps = ArtSheets.RenderAll(backgrounds);
-        ArtSheets.AssertSizes(backgrounds, bitmaps, 1280, 720);
+        ArtSheets.AssertSizes(backgrounds, bitmaps, 640, 360);
         ArtSheets.AssertAllDifferent(backgrounds, bitmaps);
         foreach (var b in bitmaps)
         {
-            Assert.All(new[] { (0, 0), (1279, 0), (0, 719), (1279, 719), (640, 360) }, p => Assert.Equal(255, ArtSheets.Pixel(b, p.Item1, p.Item2).Alpha));
+            Assert.All(new[] { (0, 0), (639, 0), (0, 359), (639, 359), (320, 180) }, p => Assert.Equal(255, ArtSheets.Pixel(b, p.Item1, p.Item2).Alpha));
         }
 
-        ArtSheets.Write("backgrounds", bitmaps, 2, scale: 0.5f);
+        ArtSheets.Write("backgrounds", bitmaps, 2);
     }
 
     [Fact]

@@ -13,7 +13,13 @@ namespace Vantaro.Content.Art;
 public static class Backgrounds
 {
     /// <summary>Raised whenever the drawing of backgrounds changes.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
+
+    /// <summary>
+    /// Backgrounds are soft gradients and shapes: kept at half the screen's resolution, they look
+    /// the same stretched to the screen and take a quarter of the memory.
+    /// </summary>
+    public const float Resolution = 0.5f;
 
     public const int Width = 1280;
     public const int Height = 720;
@@ -43,7 +49,11 @@ public static class Backgrounds
     ];
 
     private static readonly Lazy<IReadOnlyList<DrawnPicture>> all = new(() => Array.AsReadOnly(
-        designs.Select((d, i) => new DrawnPicture($"background-{i}", Version, Width, Height, canvas => Draw(canvas, d))).ToArray()));
+        designs.Select((d, i) => new DrawnPicture($"background-{i}", Version, (int)(Width * Resolution), (int)(Height * Resolution), canvas =>
+        {
+            canvas.Scale(Resolution);
+            Draw(canvas, d);
+        })).ToArray()));
 
     public static IReadOnlyList<DrawnPicture> All => all.Value;
 
