@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Ads;
+using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
@@ -40,14 +41,18 @@ public static class GameScreen
     public static void Build(GameEngine engine)
     {
         var canvas = new Node("Canvas") { Size = new Vector2(1280, 720) };
-        var background = Decor(canvas, "Background", new Vector2(1280, 720), Vector2.Zero, new Color(20, 28, 52));
+        var managers = new Node("Managers");
+        var sprites = managers.AddBehaviour<CardSpriteHolder>();
+        var background = Decor(canvas, "Background", new Vector2(1280, 720), Vector2.Zero, Color.White);
+        background.GetBehaviour<Image>()!.Picture = Content.Art.Backgrounds.All[InRange(UserPrefs.Background, Content.Art.Backgrounds.Count)];
         background.Tag = "Background";
         background.Layer = "Background";
-        var table = Decor(canvas, "Table", new Vector2(1120, 560), new Vector2(0, 20), new Color(26, 110, 66));
+        var table = Decor(canvas, "Table", new Vector2(1240, 698), new Vector2(0, 4), Color.White);
+        table.GetBehaviour<Image>()!.Picture = sprites.getTableSprite();
         table.Tag = "Table";
         table.Layer = "Table";
 
-        var managers = new Node("Managers");
+        managers.AddBehaviour<CardModel>();
         var board = managers.AddBehaviour<BoardManager>();
         var motions = managers.AddBehaviour<MoveObject>();
         managers.AddBehaviour<AdManager>();
@@ -131,6 +136,8 @@ public static class GameScreen
         managers.SetAsFirstSibling();
         engine.Root.Add(canvas);
     }
+
+    private static int InRange(int index, int count) => index >= 0 && index < count ? index : 0;
 
     /// <summary>A picture that only shows: taps go through it to whatever lies behind.</summary>
     private static Node Decor(Node parent, string name, Vector2 size, Vector2 position, Color color)
