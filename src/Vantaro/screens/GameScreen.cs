@@ -38,6 +38,11 @@ public static class GameScreen
     /// <summary>The centre of the person's fan.</summary>
     public static readonly Vector2 FanCentre = new(0, -235);
 
+    /// <summary>Whether the table shows the developer overlay and its stepping controls.</summary>
+    public static bool ShowDebug { get; set; }
+
+    public static readonly Vector2 SmallCard = new(46, 64);
+
     public static void Build(GameEngine engine)
     {
         var canvas = new Node("Canvas") { Size = new Vector2(1280, 720) };
@@ -130,6 +135,13 @@ public static class GameScreen
         board.nextRound.Find("Button0")!.Name = "PlayAgainButton";
         board.rateUsPopup = RatePopup(canvas);
         BuildDebugControls(canvas, board);
+        var history = managers.GetBehaviour<HistoryManager>()!;
+        var remaining = managers.GetBehaviour<RemainingCardsManager>()!;
+        BuildHistory(canvas, history, board);
+        BuildRemainingCards(canvas, remaining);
+        BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!);
+        UiKit.Button(canvas, "HistoryButton", "History", new Vector2(112, 44), new Vector2(576, -150), new Color(40, 70, 130), history.ShowHistory);
+        UiKit.Button(canvas, "RemainingButton", "Cards", new Vector2(112, 44), new Vector2(576, -204), new Color(40, 70, 130), remaining.ShowRemainingCards);
 
         // The components go last, so that they wake after every node they point at is in place.
         canvas.Add(managers);
@@ -322,13 +334,130 @@ public static class GameScreen
     /// <summary>The developer's trick-by-trick stepping: a toggle and a step button, kept off screen.</summary>
     private static void BuildDebugControls(Node canvas, BoardManager board)
     {
-        var debug = canvas.Add(new Node("Debug") { LocalPosition = new Vector3(590, -325, 0) });
+        var debug = canvas.Add(new Node("Debug") { LocalPosition = new Vector3(-250, 325, 0) });
         var toggleNode = UiKit.Panel(debug, "IsDebug", new Vector2(36, 36), new Vector2(-60, 0), new Color(60, 60, 60));
         var check = UiKit.Panel(toggleNode, "Check", new Vector2(22, 22), Vector2.Zero, Marker);
         var toggle = toggleNode.AddBehaviour<Toggle>();
         toggle.Graphic = check;
         board.isDebug = toggle;
         UiKit.Button(debug, "Next", "Next", new Vector2(70, 36), new Vector2(10, 0), new Color(60, 90, 170), board.OnNextClick);
-        debug.SetActive(false);
+        debug.SetActive(ShowDebug);
+    }
+
+    /// <summary>
+    /// The trick history: two columns of up to seven rows, each "Hand n" and the four cards under the
+    /// avatars of their seats; closed by its own button.
+    /// </summary>
+    private static void BuildHistory(Node canvas, HistoryManager history, BoardManager board)
+    {
+        var panel = UiKit.Panel(canvas, "HistoryPanel", new Vector2(720, 620), Vector2.Zero, Panel);
+        panel.Layer = "Popup";
+        UiKit.Text(panel, "Title", "Tricks this round", new Vector2(520, 44), new Vector2(0, 270), 30, Ink);
+        UiKit.Button(panel, "Close", "✕", new Vector2(48, 48), new Vector2(322, 270), new Color(150, 40, 40), history.HideHistory);
+        var heads = new Image[8];
+        for (var column = 0; column < 2; column++)
+        {
+            for (var seat = 0; seat < 4; seat++)
+            {
+                heads[(column * 4) + seat] = Decor(panel, "Seat" + (seat + 1) + "Head" + column, new Vector2(40, 40),
+                    new Vector2(-250 + (column * 350) + (seat * 54), 215), Color.White).GetBehaviour<Image>()!;
+            }
+        }
+
+        history.content = panel.Add(new Node("Content") { LocalPosition = new Vector3(-340, 155, 0) });
+        var grid = history.content.AddBehaviour<GridLayout>();
+        grid.PerLine = 7;
+        grid.Step = new Vector2(0, -70);
+        grid.LineStep = new Vector2(350, 0);
+        history.historyItem = HistoryRow;
+        history.HistoryPanel = panel;
+        panel.SetActive(false);
+
+        // The column heads show the seats' pictures as they are when the panel opens.
+        var heading = panel.AddBehaviour<OnShow>();
+        heading.Shown = () =>
+        {
+            for (var seat = 0; seat < 4; seat++)
+            {
+                var picture = board.Players[seat]?.Find("Avatar")?.GetBehaviour<Image>()?.Picture;
+                heads[seat].Picture = heads[seat + 4].Picture = picture;
+                heads[seat].PreserveAspect = heads[seat + 4].PreserveAspect = true;
+            }
+        };
+    }
+
+    private static Node HistoryRow()
+    {
+        var row = new Node("HistoryItem") { Size = new Vector2(330, 66) };
+        var item = row.AddBehaviour<HistoryItem>();
+        item.handText = UiKit.Text(row, "HandText", "", new Vector2(84, 30), new Vector2(50, 0), 20, Ink, "Latin");
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var card = Decor(row, "Card" + (seat + 1), SmallCard, new Vector2(110 + (seat * 54), 0), Color.White);
+            item.cards[seat] = card.GetBehaviour<Image>();
+        }
+
+        return row;
+    }
+
+    /// <summary>The cards not yet played: a row per suit, clubs at the top; closed by its own button.</summary>
+    private static void BuildRemainingCards(Node canvas, RemainingCardsManager remaining)
+    {
+        var panel = UiKit.Panel(canvas, "RemainingCardsPanel", new Vector2(860, 430), Vector2.Zero, Panel);
+        panel.Layer = "Popup";
+        UiKit.Text(panel, "Title", "Cards still to be played", new Vector2(600, 44), new Vector2(0, 175), 30, Ink);
+        UiKit.Button(panel, "Close", "✕", new Vector2(48, 48), new Vector2(392, 175), new Color(150, 40, 40), remaining.HideRemainingCards);
+        string[] suits = ["♣", "♦", "♥", "♠"];
+        for (var s = 0; s < 4; s++)
+        {
+            var y = 100 - (s * 80);
+            UiKit.Text(panel, "Suit" + (s + 1), suits[s], new Vector2(44, 50), new Vector2(-385, y), 40, s is 1 or 2 ? new Color(230, 70, 70) : Ink, "Latin");
+            var row = panel.Add(new Node("Row" + (s + 1)) { LocalPosition = new Vector3(-325, y, 0) });
+            row.AddBehaviour<GridLayout>().Step = new Vector2(57, 0);
+            remaining.cardsScrolllContents[s] = row;
+        }
+
+        remaining.smallCard = () =>
+        {
+            var card = new Node("SmallCard") { Size = new Vector2(52, 72) };
+            card.AddBehaviour<Image>().RaycastTarget = false;
+            return card;
+        };
+        remaining.remainingCardsPanel = panel;
+        panel.SetActive(false);
+    }
+
+    /// <summary>The developer overlay: each computer seat's hand beside its seat, the remaining cards at the top.</summary>
+    private static void BuildDebugOverlay(Node canvas, TestDebug debug)
+    {
+        var overlay = canvas.Add(new Node("DebugOverlay") { Layer = "UI" });
+        Vector2[] at = [new(-330, -20), new(-250, 200), new(330, -20)];
+        for (var k = 0; k < 3; k++)
+        {
+            debug.botsCards[k] = DebugLabel(overlay, "Bot" + (k + 1) + "Cards", at[k]);
+        }
+
+        debug.remainingCards = DebugLabel(overlay, "RemainingCards", new Vector2(300, 200));
+        overlay.SetActive(ShowDebug);
+    }
+
+    private static Label DebugLabel(Node parent, string name, Vector2 at)
+    {
+        // The text and its dark backing share a node, so flipping the label hides both.
+        var node = Decor(parent, name, new Vector2(230, 100), at, new Color(0, 0, 0, 150));
+        var label = node.AddBehaviour<Label>();
+        label.FontSize = 16;
+        label.Color = new Color(200, 255, 200);
+        label.Font = "Latin";
+        label.Alignment = Platform.Media.TextAlign.Left;
+        return label;
+    }
+
+    /// <summary>Runs a call each time its node is shown.</summary>
+    private sealed class OnShow : Behaviour
+    {
+        public Action? Shown;
+
+        protected override void OnEnable() => Shown?.Invoke();
     }
 }
