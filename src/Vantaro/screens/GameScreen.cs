@@ -70,6 +70,7 @@ public static class GameScreen
         var bids = managers.AddBehaviour<BidManager>();
         var setup = managers.AddBehaviour<SetupGame>();
         managers.AddBehaviour<Dealer>();
+        managers.AddBehaviour<TableKeys>();
 
         var trickArea = canvas.Add(new Node("TrickArea"));
         var spots = new Node[4];
