@@ -87,7 +87,7 @@ public static class GameScreen
         board.betCoinText = UiKit.Text(canvas, "BetCoinText", "", new Vector2(180, 34), new Vector2(-250, 130), 26, Marker);
         board.roundText = UiKit.Text(canvas, "RoundText", "", new Vector2(200, 36), new Vector2(-450, 325), 28, Ink);
         board.userCoinsText = UiKit.Text(canvas, "UserCoinsText", "", new Vector2(220, 36), new Vector2(520, 325), 28, Marker);
-        UiKit.Button(canvas, "BackButton", "Back", new Vector2(110, 48), new Vector2(-590, 325), new Color(60, 90, 170), board.OnBackClick);
+        UiKit.Button(canvas, "BackButton", T("table_back"), new Vector2(110, 48), new Vector2(-590, 325), new Color(60, 90, 170), board.OnBackClick);
 
         // Seats 1 to 3, then the person's seat.
         var scoreTexts = new Label[4];
@@ -131,8 +131,8 @@ public static class GameScreen
         bids.BidPanelSlider = BidSlider(canvas, bids);
 
         BuildScoreBoard(canvas, scores);
-        setup.warningPanel = Notice(canvas, "WarningPanel", "You do not have enough coins for this table.", ("OK", board.OnBackClick));
-        board.nextRound = Notice(canvas, "NextRound", "The match is over.", ("Play again", board.StartAnotherGame), ("Main menu", board.OnBackClick));
+        setup.warningPanel = Notice(canvas, "WarningPanel", T("table_not_enough_coins"), (T("table_ok"), board.OnBackClick));
+        board.nextRound = Notice(canvas, "NextRound", T("table_match_over"), (T("table_play_again"), board.StartAnotherGame), (T("table_main_menu"), board.OnBackClick));
         board.nextRound.Find("Button0")!.Name = "PlayAgainButton";
         board.rateUsPopup = RatePopup(canvas);
         BuildDebugControls(canvas, board);
@@ -141,14 +141,16 @@ public static class GameScreen
         BuildHistory(canvas, history, board);
         BuildRemainingCards(canvas, remaining);
         BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!);
-        UiKit.Button(canvas, "HistoryButton", "History", new Vector2(112, 44), new Vector2(576, -150), new Color(40, 70, 130), history.ShowHistory);
-        UiKit.Button(canvas, "RemainingButton", "Cards", new Vector2(112, 44), new Vector2(576, -204), new Color(40, 70, 130), remaining.ShowRemainingCards);
+        UiKit.Button(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -150), new Color(40, 70, 130), history.ShowHistory);
+        UiKit.Button(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -204), new Color(40, 70, 130), remaining.ShowRemainingCards);
 
         // The components go last, so that they wake after every node they point at is in place.
         canvas.Add(managers);
         managers.SetAsFirstSibling();
         engine.Root.Add(canvas);
     }
+
+    private static string T(string key) => LocalizationManager.GetStringFromKey(key);
 
     private static int InRange(int index, int count) => index >= 0 && index < count ? index : 0;
 
@@ -202,7 +204,7 @@ public static class GameScreen
     {
         var panel = UiKit.Panel(canvas, "BidPanelButtons", new Vector2(760, 230), new Vector2(0, 10), Panel);
         panel.Layer = "Popup";
-        UiKit.Text(panel, "Title", "Choose your bid", new Vector2(600, 40), new Vector2(0, 85), 30, Ink);
+        UiKit.Text(panel, "Title", T("table_choose_bid"), new Vector2(600, 40), new Vector2(0, 85), 30, Ink);
         for (var n = 1; n <= 13; n++)
         {
             var bid = n;
@@ -235,7 +237,7 @@ public static class GameScreen
         bids.slider = slider;
         UiKit.Button(panel, "Minus", "-", new Vector2(56, 56), new Vector2(-250, -5), Accent, () => bids.changeBid(-1));
         UiKit.Button(panel, "Plus", "+", new Vector2(56, 56), new Vector2(250, -5), Accent, () => bids.changeBid(1));
-        UiKit.Button(panel, "Done", "Done", new Vector2(160, 56), new Vector2(0, -80), Accent, bids.OnDoneClick);
+        UiKit.Button(panel, "Done", T("table_done"), new Vector2(160, 56), new Vector2(0, -80), Accent, bids.OnDoneClick);
         panel.SetActive(false);
         return panel;
     }
@@ -249,7 +251,7 @@ public static class GameScreen
         scores.scoreCellTemplate = ScoreCell;
         scores.winnerTag = WinnerBadge;
         float[] columns = [-225, -75, 75, 225];
-        UiKit.Text(panel, "RoundHeader", "Round", new Vector2(120, 34), new Vector2(-375, 190), 24, Ink);
+        UiKit.Text(panel, "RoundHeader", T("table_round_column"), new Vector2(120, 34), new Vector2(-375, 190), 24, Ink);
         scores.roundTransform = panel.Add(new Node("Rounds") { LocalPosition = new Vector3(-375, 120, 0) });
         for (var i = 0; i < 4; i++)
         {
@@ -270,13 +272,13 @@ public static class GameScreen
             scores.totalScoreText[i] = UiKit.Text(panel, "Total" + (i + 1), "0", new Vector2(120, 36), new Vector2(columns[i], -220), 28, Ink);
         }
 
-        UiKit.Text(panel, "TotalHeader", "Total", new Vector2(120, 36), new Vector2(-375, -220), 26, Ink);
+        UiKit.Text(panel, "TotalHeader", T("table_total"), new Vector2(120, 36), new Vector2(-375, -220), 26, Ink);
         scores.playerProfile = Decor(panel, "PlayerProfile", new Vector2(48, 48), new Vector2(400, 230), new Color(120, 120, 120)).GetBehaviour<Image>();
         panel.SetActive(false);
 
         var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(520, 110), new Vector2(0, 300), new Color(255, 214, 102, 240));
         celebration.Layer = "Overlay";
-        UiKit.Text(celebration, "Text", "You won the match!", new Vector2(500, 70), Vector2.Zero, 40, new Color(60, 30, 0), "Latin-Bold");
+        UiKit.Text(celebration, "Text", T("table_you_won"), new Vector2(500, 70), Vector2.Zero, 40, new Color(60, 30, 0));
         celebration.GetBehaviour<Image>()!.RaycastTarget = false;
         scores.winnerAnimation = celebration;
         celebration.SetActive(false);
@@ -322,13 +324,13 @@ public static class GameScreen
     {
         var popup = UiKit.Panel(canvas, "RateUsPopup", new Vector2(380, 110), new Vector2(380, 215), Panel);
         popup.Layer = "Popup";
-        UiKit.Text(popup, "Text", "Enjoying the game? Rate us!", new Vector2(360, 34), new Vector2(0, 25), 24, Ink);
-        UiKit.Button(popup, "Rate", "Rate", new Vector2(140, 44), new Vector2(-80, -25), Accent, () =>
+        UiKit.Text(popup, "Text", T("table_rate_question"), new Vector2(360, 34), new Vector2(0, 25), 24, Ink);
+        UiKit.Button(popup, "Rate", T("table_rate"), new Vector2(140, 44), new Vector2(-80, -25), Accent, () =>
         {
             AdManager.instance?.RateUs();
             popup.SetActive(false);
         });
-        UiKit.Button(popup, "Later", "Later", new Vector2(140, 44), new Vector2(80, -25), new Color(60, 90, 170), () => popup.SetActive(false));
+        UiKit.Button(popup, "Later", T("table_later"), new Vector2(140, 44), new Vector2(80, -25), new Color(60, 90, 170), () => popup.SetActive(false));
         return popup;
     }
 
@@ -341,7 +343,7 @@ public static class GameScreen
         var toggle = toggleNode.AddBehaviour<Toggle>();
         toggle.Graphic = check;
         board.isDebug = toggle;
-        UiKit.Button(debug, "Next", "Next", new Vector2(70, 36), new Vector2(10, 0), new Color(60, 90, 170), board.OnNextClick);
+        UiKit.Button(debug, "Next", T("table_next"), new Vector2(70, 36), new Vector2(10, 0), new Color(60, 90, 170), board.OnNextClick);
         debug.SetActive(ShowDebug);
     }
 
@@ -353,7 +355,7 @@ public static class GameScreen
     {
         var panel = UiKit.Panel(canvas, "HistoryPanel", new Vector2(720, 620), Vector2.Zero, Panel);
         panel.Layer = "Popup";
-        UiKit.Text(panel, "Title", "Tricks this round", new Vector2(520, 44), new Vector2(0, 270), 30, Ink);
+        UiKit.Text(panel, "Title", T("table_tricks_this_round"), new Vector2(520, 44), new Vector2(0, 270), 30, Ink);
         UiKit.Button(panel, "Close", "✕", new Vector2(48, 48), new Vector2(322, 270), new Color(150, 40, 40), history.HideHistory);
         var heads = new Image[8];
         for (var column = 0; column < 2; column++)
@@ -406,7 +408,7 @@ public static class GameScreen
     {
         var panel = UiKit.Panel(canvas, "RemainingCardsPanel", new Vector2(860, 430), Vector2.Zero, Panel);
         panel.Layer = "Popup";
-        UiKit.Text(panel, "Title", "Cards still to be played", new Vector2(600, 44), new Vector2(0, 175), 30, Ink);
+        UiKit.Text(panel, "Title", T("table_cards_left"), new Vector2(600, 44), new Vector2(0, 175), 30, Ink);
         UiKit.Button(panel, "Close", "✕", new Vector2(48, 48), new Vector2(392, 175), new Color(150, 40, 40), remaining.HideRemainingCards);
         string[] suits = ["♣", "♦", "♥", "♠"];
         for (var s = 0; s < 4; s++)

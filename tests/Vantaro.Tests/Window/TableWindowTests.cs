@@ -1,0 +1,161 @@
+using System.Numerics;
+using SkiaSharp;
+using Vantaro.Economy;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Presentation;
+using Vantaro.Records;
+using Vantaro.Seats;
+
+namespace Vantaro.Tests.Window;
+
+/// <summary>
+/// A whole one-round match in the real window, seat 4 playing itself through its controls with the
+/// game clock eight times faster, frames at a fixed step. Pictures are kept of the deal, the bid,
+/// a full trick in the middle, the two table panels, the scoreboard and the end of the match.
+/// </summary>
+[Collection("Window")]
+public class TableWindowTests(WindowFixture window)
+{
+    [Fact]
+    public void A_one_round_match_plays_itself_in_the_window_and_shows_its_phases()
+    {
+        var engine = window.Engine;
+        engine.Scenes.Load("MainMenu");
+        window.RunFrames(3);
+        UserPrefs.Coins = 1_000_000;
+        var menuTable = engine.Root.FindDeep("PrivateTable")!;
+        menuTable.SetActive(true);
+        window.RunFrames(1);
+        PrivateTable.instance!.ToggleRound(1);
+        PrivateTable.instance.OnClickCreate();
+        window.RunFrames(2);
+        Assert.Equal("Game", engine.Scenes.ActiveScene);
+        engine.Clock.Speed = 8;
+        var autoplay = engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
+        try
+        {
+            Play(engine, autoplay);
+        }
+        finally
+        {
+            engine.Clock.Speed = 1;
+            autoplay.Node.Destroy();
+            engine.Scenes.Load("MainMenu");
+            window.RunFrames(2);
+        }
+    }
+
+    private void Play(GameEngine engine, PersonAutoplay autoplay)
+    {
+        var board = BoardManager.instance!;
+        Assert.True(RunUntil(() => CardsInTheAir(engine) >= 8, 400), "no cards fly from the dealer");
+        using (var deal = window.Screenshot("table-deal"))
+        {
+            Assert.True(WindowFixture.Busyness(deal) > 0.05, "the table looks blank");
+        }
+
+        Assert.True(RunUntil(static () => BidManager.instance!.BidPanelButtons!.ActiveSelf, 600), "the bid entry never opens");
+        // The fan is curved a few cards a frame; give it those frames.
+        window.RunFrames(8);
+        var user = User.instance!;
+        Assert.Equal(13, user.cardsObj.Count);
+        Assert.All(user.cardsObj, static c => Assert.True(c.isFaceUp && c.picture!.Picture is not null && c.Node.IsLive));
+        using (var bidding = window.Screenshot("table-bidding"))
+        {
+            // The fan's faces are light: the strip of the fan left and right of the bid panel.
+            Assert.True(LightShare(bidding, new SKRectI(110, 600, 250, 700)) > 0.3, "the fan's faces do not show");
+            Assert.True(LightShare(bidding, new SKRectI(1030, 600, 1170, 700)) > 0.3, "the fan's faces do not show");
+        }
+
+        Assert.True(RunUntil(() => board.trickHistory.Count >= 5 && board.currentTrick.Count == 4, 3000), "no full trick in the middle");
+        var trick = board.trickCardObjects.ToArray();
+        Assert.Equal(4, trick.Length);
+        Assert.All(trick, static c => Assert.True(c.isFaceUp && c.Node.IsLive));
+        using (var middle = window.Screenshot("table-trick"))
+        {
+            foreach (var card in trick)
+            {
+                var p = ToPixels(card.Node.WorldPosition);
+                Assert.True(1 - FeltShare(middle, new SKRectI(p.X - 30, p.Y - 30, p.X + 30, p.Y + 30)) > 0.9, "a card of the trick does not show at " + p);
+            }
+        }
+
+        // The panels are opened and closed with the seat's own taps held back, so the two never mix.
+        autoplay.Enabled = false;
+        window.RunFrames(1);
+        window.Click(engine.Root.FindDeep("HistoryButton")!);
+        Assert.True(HistoryManager.instance!.HistoryPanel!.ActiveSelf);
+        using (window.Screenshot("table-history"))
+        {
+            Assert.Equal(board.trickHistory.Count, HistoryManager.instance.content!.Children.Count);
+        }
+
+        window.Click(engine.Root.FindDeep("HistoryPanel")!.Find("Close")!);
+        Assert.False(HistoryManager.instance.HistoryPanel!.ActiveSelf);
+        window.Click(engine.Root.FindDeep("RemainingButton")!);
+        Assert.True(RemainingCardsManager.instance!.remainingCardsPanel!.ActiveSelf);
+        using (window.Screenshot("table-remaining"))
+        {
+        }
+
+        window.Click(engine.Root.FindDeep("RemainingCardsPanel")!.Find("Close")!);
+        Assert.False(RemainingCardsManager.instance.remainingCardsPanel.ActiveSelf);
+        autoplay.Enabled = true;
+
+        var scores = ScoreBoardManager.instance!;
+        Assert.True(RunUntil(() => scores.scorePanel!.ActiveSelf, 4000), "the scoreboard never shows");
+        window.RunFrames(2);
+        using (window.Screenshot("table-scoreboard"))
+        {
+        }
+
+        Assert.True(RunUntil(() => board.nextRound!.ActiveSelf, 2000), "the end of the match never shows");
+        using (window.Screenshot("table-end"))
+        {
+        }
+    }
+
+    private bool RunUntil(Func<bool> condition, int frames)
+    {
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            window.Host.RunFrame();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Face-down cards still on their way from the dealer: on no seat's fan yet.</summary>
+    private static int CardsInTheAir(GameEngine engine) =>
+        engine.Root.FindDeep("Canvas")!.GetBehavioursInChildren<Card>().Count(static c => !c.isFaceUp && c.Node.Parent?.Name is not "DummyCardArea");
+
+    private static SKPointI ToPixels(Vector3 world) => new((int)(640 + world.X), (int)(360 - world.Y));
+
+    /// <summary>The share of the area showing the green felt of the default table.</summary>
+    private static double FeltShare(SKBitmap bitmap, SKRectI area) =>
+        Share(bitmap, area, static c => c.Green > c.Red + 30 && c.Green > c.Blue + 10);
+
+    private static double LightShare(SKBitmap bitmap, SKRectI area) =>
+        Share(bitmap, area, static c => c.Red > 200 && c.Green > 200 && c.Blue > 200);
+
+    private static double Share(SKBitmap bitmap, SKRectI area, Func<SKColor, bool> counts)
+    {
+        var hits = 0;
+        var all = 0;
+        for (var y = Math.Max(0, area.Top); y < Math.Min(bitmap.Height, area.Bottom); y++)
+        {
+            for (var x = Math.Max(0, area.Left); x < Math.Min(bitmap.Width, area.Right); x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                all++;
+                if (counts(c))
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return all == 0 ? 0 : hits / (double)all;
+    }
+}
