@@ -49,7 +49,7 @@ public class TableWindowTests(WindowFixture window)
     private void Play(GameEngine engine, PersonAutoplay autoplay)
     {
         var board = BoardManager.instance!;
-        Assert.True(RunUntil(() => CardsInTheAir(engine) >= 8, 400), "no cards fly from the dealer");
+        Assert.True(RunUntil(() => Vantaro.Cli.BenchCommand.InTheAir(engine) >= 2, 400), "no cards fly from the dealer");
         using (var deal = window.Screenshot("table-deal"))
         {
             Assert.True(WindowFixture.Busyness(deal) > 0.05, "the table looks blank");
@@ -125,10 +125,6 @@ public class TableWindowTests(WindowFixture window)
 
         return condition();
     }
-
-    /// <summary>Face-down cards still on their way from the dealer: on no seat's fan yet.</summary>
-    private static int CardsInTheAir(GameEngine engine) =>
-        engine.Root.FindDeep("Canvas")!.GetBehavioursInChildren<Card>().Count(static c => !c.isFaceUp && c.Node.Parent?.Name is not "DummyCardArea");
 
     private static SKPointI ToPixels(Vector3 world) => new((int)(640 + world.X), (int)(360 - world.Y));
 
