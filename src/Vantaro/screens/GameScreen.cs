@@ -27,6 +27,7 @@ public static class GameScreen
     private static readonly Color Panel = new(18, 24, 40, 250);
     private static readonly Color Accent = new(214, 120, 32);
     private static readonly Color Marker = new(255, 214, 102);
+    private static readonly Color SheetInk = new(58, 44, 30);
 
     /// <summary>The seat objects' places on the canvas, index seat − 1.</summary>
     public static readonly Vector2[] SeatPositions = [new(-560, 40), new(0, 285), new(560, 40), new(-580, -165)];
@@ -81,13 +82,20 @@ public static class GameScreen
         }
 
         // The pot and the counters.
-        var pot = canvas.Add(new Node("Pot") { LocalPosition = new Vector3(-250, 175, 0) });
+        var pot = canvas.Add(new Node("Pot") { LocalPosition = new Vector3(-370, 205, 0) });
         motions.coinsTransform = pot;
         motions.chipStackTemplate = ChipStack;
-        board.betCoinText = UiKit.Text(canvas, "BetCoinText", "", new Vector2(180, 34), new Vector2(-250, 130), 26, Marker);
-        board.roundText = UiKit.Text(canvas, "RoundText", "", new Vector2(200, 36), new Vector2(-450, 325), 28, Ink);
-        board.userCoinsText = UiKit.Text(canvas, "UserCoinsText", "", new Vector2(220, 36), new Vector2(520, 325), 28, Marker);
-        UiKit.Button(canvas, "BackButton", T("table_back"), new Vector2(110, 48), new Vector2(-590, 325), new Color(60, 90, 170), board.OnBackClick);
+        Decor(pot, "PotChips", new Vector2(76, 58), Vector2.Zero, Color.White).GetBehaviour<Image>()!.Picture = TableArt.ChipStack(76, 58);
+        var potBar = Decor(canvas, "PotBar", new Vector2(150, 34), new Vector2(-370, 150), Color.White);
+        potBar.GetBehaviour<Image>()!.Picture = TableArt.Pill(150, 34);
+        Decor(potBar, "Coin", new Vector2(26, 26), new Vector2(-56, 0), Color.White).GetBehaviour<Image>()!.Picture = TableArt.Coin(26);
+        board.betCoinText = UiKit.Text(potBar, "BetCoinText", "", new Vector2(104, 30), new Vector2(12, 0), 24, Marker);
+        board.roundText = UiKit.Text(canvas, "RoundText", "", new Vector2(200, 36), new Vector2(-430, 325), 28, Ink);
+        var balance = Decor(canvas, "Balance", new Vector2(200, 44), new Vector2(520, 325), Color.White);
+        balance.GetBehaviour<Image>()!.Picture = TableArt.Pill(200, 44);
+        Decor(balance, "Coin", new Vector2(34, 34), new Vector2(-74, 0), Color.White).GetBehaviour<Image>()!.Picture = TableArt.Coin(34);
+        board.userCoinsText = UiKit.Text(balance, "UserCoinsText", "", new Vector2(140, 36), new Vector2(16, 0), 28, Marker);
+        Btn(canvas, "BackButton", T("table_back"), new Vector2(110, 48), new Vector2(-590, 325), new Color(60, 90, 170), board.OnBackClick);
 
         // Seats 1 to 3, then the person's seat.
         var scoreTexts = new Label[4];
@@ -98,7 +106,7 @@ public static class GameScreen
             var bot = node.AddBehaviour<Bot>();
             bot.playerID = seat;
             bot.handCard = spots[seat - 1];
-            bot.turnStatus = Decor(node, "TurnStatus", new Vector2(100, 100), Vector2.Zero, Marker);
+            bot.turnStatus = TurnGlow(node);
             bot.playerImage = Decor(node, "Avatar", new Vector2(84, 84), Vector2.Zero, new Color(120, 120, 120)).GetBehaviour<Image>();
             bot.playerNameText = UiKit.Text(node, "Name", "", new Vector2(150, 28), new Vector2(0, -60), 22, Ink);
             bot.scorePanel = ScorePanel(node, out scoreTexts[seat - 1]);
@@ -114,10 +122,10 @@ public static class GameScreen
         board.Players[3] = person;
         var user = person.AddBehaviour<User>();
         user.handCard = spots[3];
-        user.turnStatus = Decor(person, "TurnStatus", new Vector2(100, 100), Vector2.Zero, Marker);
+        user.turnStatus = TurnGlow(person);
         user.playerImage = Decor(person, "Avatar", new Vector2(84, 84), Vector2.Zero, new Color(120, 120, 120)).GetBehaviour<Image>();
         user.userName = UiKit.Text(person, "Name", "", new Vector2(150, 28), new Vector2(0, -60), 22, Ink);
-        user.scorePanel = ScorePanel(person, out scoreTexts[3], new Vector2(0, 78));
+        user.scorePanel = ScorePanel(person, out scoreTexts[3]);
         user.dealerStatus = DealerMarker(person);
         user.chatBox = ChatBox(person, new Vector2(130, 40));
         user.dummyCardArea = canvas.Add(new Node("UserDummyCardArea") { LocalPosition = new Vector3(FanCentre, 0) });
@@ -141,8 +149,8 @@ public static class GameScreen
         BuildHistory(canvas, history, board);
         BuildRemainingCards(canvas, remaining);
         BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!);
-        UiKit.Button(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -150), new Color(40, 70, 130), history.ShowHistory);
-        UiKit.Button(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -204), new Color(40, 70, 130), remaining.ShowRemainingCards);
+        Btn(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -150), new Color(40, 70, 130), history.ShowHistory);
+        Btn(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -204), new Color(40, 70, 130), remaining.ShowRemainingCards);
 
         // The components go last, so that they wake after every node they point at is in place.
         canvas.Add(managers);
@@ -153,6 +161,14 @@ public static class GameScreen
     private static string T(string key) => LocalizationManager.GetStringFromKey(key);
 
     private static int InRange(int index, int count) => index >= 0 && index < count ? index : 0;
+
+    /// <summary>A panel drawn at its size, with its rim and rounded corners.</summary>
+    private static Node Frame(Node parent, string name, Vector2 size, Vector2 position) =>
+        UiKit.Panel(parent, name, size, position, Color.White, TableArt.Panel((int)size.X, (int)size.Y));
+
+    /// <summary>A table button: a rounded face of the button's size, tinted by its colours.</summary>
+    private static Button Btn(Node parent, string name, string caption, Vector2 size, Vector2 position, Color color, Action onClick) =>
+        UiKit.Button(parent, name, caption, size, position, color, onClick, TableArt.ButtonFace((int)size.X, (int)size.Y));
 
     /// <summary>A picture that only shows: taps go through it to whatever lies behind.</summary>
     private static Node Decor(Node parent, string name, Vector2 size, Vector2 position, Color color)
@@ -165,35 +181,54 @@ public static class GameScreen
     /// <summary>A chip stack with its amount, flown between the seats and the pot.</summary>
     public static Node ChipStack()
     {
-        var chips = new Node("Chips") { Size = new Vector2(70, 44), Layer = "UI" };
-        chips.AddBehaviour<Image>().Color = new Color(230, 180, 40);
-        chips.GetBehaviour<Image>()!.RaycastTarget = false;
-        var label = chips.Add(new Node("Amount") { Size = new Vector2(90, 30) }).AddBehaviour<Label>();
-        label.FontSize = 20;
-        label.Color = new Color(40, 30, 10);
+        var chips = new Node("Chips") { Size = new Vector2(64, 50), Layer = "UI" };
+        var picture = chips.AddBehaviour<Image>();
+        picture.Picture = TableArt.ChipStack(64, 50);
+        picture.RaycastTarget = false;
+        var tag = chips.Add(new Node("Tag") { Size = new Vector2(96, 26), LocalPosition = new Vector3(0, -36, 0) });
+        var back = tag.AddBehaviour<Image>();
+        back.Picture = TableArt.Pill(96, 26);
+        back.RaycastTarget = false;
+        var label = tag.Add(new Node("Amount") { Size = new Vector2(86, 24) }).AddBehaviour<Label>();
+        label.FontSize = 18;
+        label.Color = Marker;
         label.AutoShrink = true;
         return chips;
     }
 
     private static Node ScorePanel(Node seat, out Label text, Vector2? at = null)
     {
-        var panel = Decor(seat, "ScorePanel", new Vector2(84, 28), at ?? new Vector2(0, -90), new Color(10, 14, 24, 220));
-        text = UiKit.Text(panel, "Tricks", "0/0", new Vector2(80, 26), Vector2.Zero, 22, Ink);
+        var panel = Decor(seat, "ScorePanel", new Vector2(88, 30), at ?? new Vector2(0, -92), Color.White);
+        panel.GetBehaviour<Image>()!.Picture = TableArt.Pill(88, 30);
+        text = UiKit.Text(panel, "Tricks", "0/0", new Vector2(76, 26), Vector2.Zero, 21, Ink);
         panel.SetActive(false);
         return panel;
     }
 
+    /// <summary>The light round the picture of the seat whose turn it is.</summary>
+    private static Node TurnGlow(Node seat)
+    {
+        var glow = Decor(seat, "TurnStatus", new Vector2(132, 132), Vector2.Zero, Color.White);
+        glow.GetBehaviour<Image>()!.Picture = TableArt.TurnGlow(132);
+        var ring = Decor(glow, "Ring", new Vector2(104, 104), Vector2.Zero, Color.White);
+        ring.GetBehaviour<Image>()!.Picture = TableArt.SpinRing(104);
+        glow.AddBehaviour<RotationAnimation>().ClockWise = ring;
+        return glow;
+    }
+
     private static Node DealerMarker(Node seat)
     {
-        var marker = Decor(seat, "DealerStatus", new Vector2(30, 30), new Vector2(38, 38), new Color(240, 240, 240));
-        UiKit.Text(marker, "D", "D", new Vector2(28, 28), Vector2.Zero, 20, new Color(20, 20, 20), "Latin-Bold");
+        var marker = Decor(seat, "DealerStatus", new Vector2(34, 34), new Vector2(36, 36), Color.White);
+        marker.GetBehaviour<Image>()!.Picture = TableArt.DealerDisc(34);
+        UiKit.Text(marker, "D", "D", new Vector2(26, 26), Vector2.Zero, 19, new Color(150, 30, 25), "Latin-Bold");
         marker.SetActive(false);
         return marker;
     }
 
     private static Node ChatBox(Node seat, Vector2 at)
     {
-        var bubble = Decor(seat, "ChatBox", new Vector2(120, 40), at, new Color(250, 250, 250));
+        var bubble = Decor(seat, "ChatBox", new Vector2(128, 44), at, Color.White);
+        bubble.GetBehaviour<Image>()!.Picture = TableArt.Bubble(128, 44);
         bubble.Layer = "UI";
         UiKit.Text(bubble, "Text", "", new Vector2(112, 34), Vector2.Zero, 22, new Color(20, 20, 20));
         return bubble;
@@ -202,7 +237,7 @@ public static class GameScreen
     /// <summary>One button per bid, 1 to 13, in two rows.</summary>
     private static Node BidButtons(Node canvas, BidManager bids)
     {
-        var panel = UiKit.Panel(canvas, "BidPanelButtons", new Vector2(760, 230), new Vector2(0, 10), Panel);
+        var panel = Frame(canvas, "BidPanelButtons", new Vector2(760, 230), new Vector2(0, 10));
         panel.Layer = "Popup";
         UiKit.Text(panel, "Title", T("table_choose_bid"), new Vector2(600, 40), new Vector2(0, 85), 30, Ink);
         for (var n = 1; n <= 13; n++)
@@ -213,7 +248,7 @@ public static class GameScreen
             var across = row == 0 ? 7 : 6;
             var x = (col - ((across - 1) / 2f)) * 96f;
             var y = row == 0 ? 20f : -70f;
-            UiKit.Button(panel, "Bid" + n, n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(84, 72), new Vector2(x, y), Accent, () => bids.OnBidButtonClick(bid));
+            Btn(panel, "Bid" + n, n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(84, 72), new Vector2(x, y), Accent, () => bids.OnBidButtonClick(bid));
         }
 
         panel.SetActive(false);
@@ -223,7 +258,7 @@ public static class GameScreen
     /// <summary>The slider entry: the bid, a slider of 1 to 13, a step down, a step up and done.</summary>
     private static Node BidSlider(Node canvas, BidManager bids)
     {
-        var panel = UiKit.Panel(canvas, "BidPanelSlider", new Vector2(620, 230), new Vector2(0, 10), Panel);
+        var panel = Frame(canvas, "BidPanelSlider", new Vector2(620, 230), new Vector2(0, 10));
         panel.Layer = "Popup";
         bids.bidText = UiKit.Text(panel, "BidText", "1", new Vector2(120, 60), new Vector2(0, 60), 48, Ink);
         var track = UiKit.Panel(panel, "Slider", new Vector2(380, 26), new Vector2(0, -5), new Color(60, 70, 90));
@@ -235,9 +270,9 @@ public static class GameScreen
         slider.Fill.GetBehaviour<Image>()!.RaycastTarget = false;
         slider.Handle.GetBehaviour<Image>()!.RaycastTarget = false;
         bids.slider = slider;
-        UiKit.Button(panel, "Minus", "-", new Vector2(56, 56), new Vector2(-250, -5), Accent, () => bids.changeBid(-1));
-        UiKit.Button(panel, "Plus", "+", new Vector2(56, 56), new Vector2(250, -5), Accent, () => bids.changeBid(1));
-        UiKit.Button(panel, "Done", T("table_done"), new Vector2(160, 56), new Vector2(0, -80), Accent, bids.OnDoneClick);
+        Btn(panel, "Minus", "-", new Vector2(56, 56), new Vector2(-250, -5), Accent, () => bids.changeBid(-1));
+        Btn(panel, "Plus", "+", new Vector2(56, 56), new Vector2(250, -5), Accent, () => bids.changeBid(1));
+        Btn(panel, "Done", T("table_done"), new Vector2(160, 56), new Vector2(0, -80), Accent, bids.OnDoneClick);
         panel.SetActive(false);
         return panel;
     }
@@ -245,13 +280,13 @@ public static class GameScreen
     /// <summary>The board: the round column, one column of scores per seat under its header, the totals.</summary>
     private static void BuildScoreBoard(Node canvas, ScoreBoardManager scores)
     {
-        var panel = UiKit.Panel(canvas, "ScoreBoard", new Vector2(900, 540), Vector2.Zero, Panel);
+        var panel = UiKit.Panel(canvas, "ScoreBoard", new Vector2(900, 540), Vector2.Zero, Color.White, TableArt.Sheet(900, 540));
         panel.Layer = "Popup";
         scores.scorePanel = panel;
         scores.scoreCellTemplate = ScoreCell;
         scores.winnerTag = WinnerBadge;
         float[] columns = [-225, -75, 75, 225];
-        UiKit.Text(panel, "RoundHeader", T("table_round_column"), new Vector2(120, 34), new Vector2(-375, 190), 24, Ink);
+        UiKit.Text(panel, "RoundHeader", T("table_round_column"), new Vector2(120, 34), new Vector2(-375, 190), 24, SheetInk);
         scores.roundTransform = panel.Add(new Node("Rounds") { LocalPosition = new Vector3(-375, 120, 0) });
         for (var i = 0; i < 4; i++)
         {
@@ -266,19 +301,29 @@ public static class GameScreen
                 Decor(header, "Picture", new Vector2(56, 56), new Vector2(0, 10), new Color(120, 120, 120));
             }
 
-            UiKit.Text(header, "Name", "", new Vector2(140, 28), new Vector2(0, -40), 22, Ink);
+            UiKit.Text(header, "Name", "", new Vector2(140, 28), new Vector2(0, -40), 22, SheetInk);
             scores.playersObj[i] = header;
             scores.playerScoreTransform[i] = panel.Add(new Node("Scores" + (i + 1)) { LocalPosition = new Vector3(columns[i], 120, 0) });
-            scores.totalScoreText[i] = UiKit.Text(panel, "Total" + (i + 1), "0", new Vector2(120, 36), new Vector2(columns[i], -220), 28, Ink);
+            scores.totalScoreText[i] = UiKit.Text(panel, "Total" + (i + 1), "0", new Vector2(120, 36), new Vector2(columns[i], -220), 28, SheetInk);
         }
 
-        UiKit.Text(panel, "TotalHeader", T("table_total"), new Vector2(120, 36), new Vector2(-375, -220), 26, Ink);
+        Decor(panel, "HeaderRule", new Vector2(820, 2), new Vector2(0, 148), new Color(184, 145, 63));
+        Decor(panel, "TotalRule", new Vector2(820, 2), new Vector2(0, -190), new Color(184, 145, 63));
+        UiKit.Text(panel, "TotalHeader", T("table_total"), new Vector2(120, 36), new Vector2(-375, -220), 26, SheetInk);
         scores.playerProfile = Decor(panel, "PlayerProfile", new Vector2(48, 48), new Vector2(400, 230), new Color(120, 120, 120)).GetBehaviour<Image>();
         panel.SetActive(false);
 
-        var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(520, 110), new Vector2(0, 300), new Color(255, 214, 102, 240));
+        var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(520, 96), new Vector2(0, 300), new Color(255, 205, 80), TableArt.ButtonFace(520, 96));
         celebration.Layer = "Overlay";
-        UiKit.Text(celebration, "Text", T("table_you_won"), new Vector2(500, 70), Vector2.Zero, 40, new Color(60, 30, 0));
+        var coins = celebration.Add(new Node("CoinBurst")).AddBehaviour<ParticleBurst>();
+        coins.Picture = TableArt.Coin(48);
+        coins.Size = 34;
+        coins.Lifetime = 2.2f;
+        coins.Direction = 90;
+        coins.Spread = 75;
+        coins.RaycastTarget = false;
+        celebration.AddBehaviour<CoinShower>().burst = coins;
+        UiKit.Text(celebration, "Text", T("table_you_won"), new Vector2(480, 64), Vector2.Zero, 40, new Color(80, 40, 0));
         celebration.GetBehaviour<Image>()!.RaycastTarget = false;
         scores.winnerAnimation = celebration;
         celebration.SetActive(false);
@@ -289,31 +334,29 @@ public static class GameScreen
         var cell = new Node("Cell") { Size = new Vector2(120, 30) };
         var label = cell.AddBehaviour<Label>();
         label.FontSize = 24;
-        label.Color = Ink;
+        label.Color = SheetInk;
         return cell;
     }
 
     private static Node WinnerBadge()
     {
-        var badge = new Node("WinnerTag") { Size = new Vector2(40, 40), LocalPosition = new Vector3(40, 40, 0) };
-        badge.AddBehaviour<Image>().Color = Marker;
-        var star = badge.Add(new Node("Star") { Size = new Vector2(36, 36) }).AddBehaviour<Label>();
-        star.Text = "★";
-        star.FontSize = 28;
-        star.Color = new Color(120, 60, 0);
+        var badge = new Node("WinnerTag") { Size = new Vector2(42, 42), LocalPosition = new Vector3(40, 40, 0) };
+        var coin = badge.AddBehaviour<Image>();
+        coin.Picture = TableArt.Coin(42);
+        coin.RaycastTarget = false;
         return badge;
     }
 
     /// <summary>A panel above everything with a line of text and a row of buttons.</summary>
     private static Node Notice(Node canvas, string name, string text, params (string Caption, Action OnClick)[] buttons)
     {
-        var panel = UiKit.Panel(canvas, name, new Vector2(560, 240), Vector2.Zero, Panel);
+        var panel = Frame(canvas, name, new Vector2(560, 240), Vector2.Zero);
         panel.Layer = "Overlay";
         UiKit.Text(panel, "Text", text, new Vector2(520, 60), new Vector2(0, 50), 30, Ink);
         for (var i = 0; i < buttons.Length; i++)
         {
             var x = (i - ((buttons.Length - 1) / 2f)) * 220f;
-            UiKit.Button(panel, "Button" + i, buttons[i].Caption, new Vector2(200, 64), new Vector2(x, -50), Accent, buttons[i].OnClick);
+            Btn(panel, "Button" + i, buttons[i].Caption, new Vector2(200, 64), new Vector2(x, -50), Accent, buttons[i].OnClick);
         }
 
         panel.SetActive(false);
@@ -322,15 +365,15 @@ public static class GameScreen
 
     private static Node RatePopup(Node canvas)
     {
-        var popup = UiKit.Panel(canvas, "RateUsPopup", new Vector2(380, 110), new Vector2(380, 215), Panel);
+        var popup = Frame(canvas, "RateUsPopup", new Vector2(380, 110), new Vector2(380, 215));
         popup.Layer = "Popup";
         UiKit.Text(popup, "Text", T("table_rate_question"), new Vector2(360, 34), new Vector2(0, 25), 24, Ink);
-        UiKit.Button(popup, "Rate", T("table_rate"), new Vector2(140, 44), new Vector2(-80, -25), Accent, () =>
+        Btn(popup, "Rate", T("table_rate"), new Vector2(140, 44), new Vector2(-80, -25), Accent, () =>
         {
             AdManager.instance?.RateUs();
             popup.SetActive(false);
         });
-        UiKit.Button(popup, "Later", T("table_later"), new Vector2(140, 44), new Vector2(80, -25), new Color(60, 90, 170), () => popup.SetActive(false));
+        Btn(popup, "Later", T("table_later"), new Vector2(140, 44), new Vector2(80, -25), new Color(60, 90, 170), () => popup.SetActive(false));
         return popup;
     }
 
@@ -343,7 +386,7 @@ public static class GameScreen
         var toggle = toggleNode.AddBehaviour<Toggle>();
         toggle.Graphic = check;
         board.isDebug = toggle;
-        UiKit.Button(debug, "Next", T("table_next"), new Vector2(70, 36), new Vector2(10, 0), new Color(60, 90, 170), board.OnNextClick);
+        Btn(debug, "Next", T("table_next"), new Vector2(70, 36), new Vector2(10, 0), new Color(60, 90, 170), board.OnNextClick);
         debug.SetActive(ShowDebug);
     }
 
@@ -353,10 +396,10 @@ public static class GameScreen
     /// </summary>
     private static void BuildHistory(Node canvas, HistoryManager history, BoardManager board)
     {
-        var panel = UiKit.Panel(canvas, "HistoryPanel", new Vector2(720, 620), Vector2.Zero, Panel);
+        var panel = Frame(canvas, "HistoryPanel", new Vector2(720, 620), Vector2.Zero);
         panel.Layer = "Popup";
         UiKit.Text(panel, "Title", T("table_tricks_this_round"), new Vector2(520, 44), new Vector2(0, 270), 30, Ink);
-        UiKit.Button(panel, "Close", "✕", new Vector2(48, 48), new Vector2(322, 270), new Color(150, 40, 40), history.HideHistory);
+        Btn(panel, "Close", "✕", new Vector2(48, 48), new Vector2(322, 270), new Color(150, 40, 40), history.HideHistory);
         var heads = new Image[8];
         for (var column = 0; column < 2; column++)
         {
@@ -406,10 +449,10 @@ public static class GameScreen
     /// <summary>The cards not yet played: a row per suit, clubs at the top; closed by its own button.</summary>
     private static void BuildRemainingCards(Node canvas, RemainingCardsManager remaining)
     {
-        var panel = UiKit.Panel(canvas, "RemainingCardsPanel", new Vector2(860, 430), Vector2.Zero, Panel);
+        var panel = Frame(canvas, "RemainingCardsPanel", new Vector2(860, 430), Vector2.Zero);
         panel.Layer = "Popup";
         UiKit.Text(panel, "Title", T("table_cards_left"), new Vector2(600, 44), new Vector2(0, 175), 30, Ink);
-        UiKit.Button(panel, "Close", "✕", new Vector2(48, 48), new Vector2(392, 175), new Color(150, 40, 40), remaining.HideRemainingCards);
+        Btn(panel, "Close", "✕", new Vector2(48, 48), new Vector2(392, 175), new Color(150, 40, 40), remaining.HideRemainingCards);
         string[] suits = ["♣", "♦", "♥", "♠"];
         for (var s = 0; s < 4; s++)
         {

@@ -11,7 +11,7 @@ namespace Vantaro.Tests.Window;
 
 /// <summary>
 /// A whole one-round match in the real window, seat 4 playing itself through its controls with the
-/// game clock eight times faster, frames at a fixed step. Pictures are kept of the deal, the bid,
+/// game clock eight times faster after the deal, frames at a fixed step. Pictures are kept of the deal, the bid,
 /// a full trick in the middle, the two table panels, the scoreboard and the end of the match.
 /// </summary>
 [Collection("Window")]
@@ -31,7 +31,6 @@ public class TableWindowTests(WindowFixture window)
         PrivateTable.instance.OnClickCreate();
         window.RunFrames(2);
         Assert.Equal("Game", engine.Scenes.ActiveScene);
-        engine.Clock.Speed = 8;
         var autoplay = engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
         try
         {
@@ -49,13 +48,30 @@ public class TableWindowTests(WindowFixture window)
     private void Play(GameEngine engine, PersonAutoplay autoplay)
     {
         var board = BoardManager.instance!;
-        Assert.True(RunUntil(() => Vantaro.Cli.BenchCommand.InTheAir(engine) >= 2, 400), "no cards fly from the dealer");
+        // At eight times speed a dealt card lands within the frame it leaves in, so the deal is watched
+        // at the game's own pace and the rest of the match played fast. Only until the deal ends do
+        // face-down cards away from their seat's origin mean cards in flight.
+        var dealt = false;
+        void Dealt() => dealt = true;
+        Dealer.OnCardDealt += Dealt;
+        try
+        {
+            Assert.True(RunUntil(() => dealt || Vantaro.Cli.BenchCommand.InTheAir(engine) >= 1, 400) && !dealt, "no cards fly from the dealer");
+        }
+        finally
+        {
+            Dealer.OnCardDealt -= Dealt;
+        }
+
         using (var deal = window.Screenshot("table-deal"))
         {
             Assert.True(WindowFixture.Busyness(deal) > 0.05, "the table looks blank");
         }
 
-        Assert.True(RunUntil(static () => BidManager.instance!.BidPanelButtons!.ActiveSelf, 600), "the bid entry never opens");
+        engine.Clock.Speed = 8;
+
+        Assert.True(RunUntil(static () => BidManager.instance!.BidPanelButtons!.ActiveSelf, 600),
+            $"the bid entry never opens: bids {string.Join(",", BoardManager.tricksRequired)}, fan {User.instance?.cardsObj.Count}, round {board.currentRound}, turn {board.whosTurn}, tricks {board.trickHistory.Count}, taps {autoplay.Taps}");
         // The fan is curved a few cards a frame; give it those frames.
         window.RunFrames(8);
         var user = User.instance!;
@@ -112,6 +128,20 @@ public class TableWindowTests(WindowFixture window)
 
         Assert.True(RunUntil(() => board.nextRound!.ActiveSelf, 2000), "the end of the match never shows");
         using (window.Screenshot("table-end"))
+        {
+        }
+
+        // The two notices that need a state of their own, shown for their looks.
+        autoplay.Enabled = false;
+        board.nextRound!.SetActive(false);
+        board.rateUsPopup!.SetActive(true);
+        using (window.Screenshot("table-rate"))
+        {
+        }
+
+        board.rateUsPopup.SetActive(false);
+        SetupGame.instance!.warningPanel!.SetActive(true);
+        using (window.Screenshot("table-warning"))
         {
         }
     }
