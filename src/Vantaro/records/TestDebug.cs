@@ -8,7 +8,8 @@ namespace Vantaro.Records;
 
 /// <summary>
 /// The developer overlay: the hands of the three computer seats and the round's remaining cards
-/// as plain text, rewritten after every trick (not while a trick is being played).
+/// as plain text, rewritten after every trick (not while a trick is being played), and once when
+/// the deal is done, so the overlay is never blank during the bidding.
 /// </summary>
 public sealed class TestDebug : Behaviour
 {
@@ -84,6 +85,10 @@ public sealed class TestDebug : Behaviour
     }
 
     protected override void Awake() => instance = this;
+
+    protected override void OnEnable() => Dealer.OnCardDealt += ShowBotCardDebugInfo;
+
+    protected override void OnDisable() => Dealer.OnCardDealt -= ShowBotCardDebugInfo;
 
     protected override void OnDestroy()
     {

@@ -149,8 +149,8 @@ public static class GameScreen
         BuildHistory(canvas, history, board);
         BuildRemainingCards(canvas, remaining);
         BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!);
-        Btn(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -150), new Color(40, 70, 130), history.ShowHistory);
-        Btn(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -204), new Color(40, 70, 130), remaining.ShowRemainingCards);
+        Btn(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -112), new Color(40, 70, 130), history.ShowHistory);
+        Btn(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -166), new Color(40, 70, 130), remaining.ShowRemainingCards);
 
         // The components go last, so that they wake after every node they point at is in place.
         canvas.Add(managers);
@@ -477,13 +477,13 @@ public static class GameScreen
     private static void BuildDebugOverlay(Node canvas, TestDebug debug)
     {
         var overlay = canvas.Add(new Node("DebugOverlay") { Layer = "UI" });
-        Vector2[] at = [new(-330, -20), new(-250, 200), new(330, -20)];
+        Vector2[] at = [new(-330, -20), new(-170, 200), new(330, -20)];
         for (var k = 0; k < 3; k++)
         {
             debug.botsCards[k] = DebugLabel(overlay, "Bot" + (k + 1) + "Cards", at[k]);
         }
 
-        debug.remainingCards = DebugLabel(overlay, "RemainingCards", new Vector2(300, 200));
+        debug.remainingCards = DebugLabel(overlay, "RemainingCards", new Vector2(340, 180));
         overlay.SetActive(ShowDebug);
     }
 

@@ -67,6 +67,20 @@ public class TableInputTests
                 }
 
                 var playable = user.cardsObj.FindAll(static c => c.IsPlayable);
+                if (round == 1 && turn == 0)
+                {
+                    // The pointer over a playable card lifts it; over one that may not be played, nothing.
+                    host.Hover(playable[^1].picture!.Node.WorldCentre);
+                    Assert.Equal(Card.HoverLift, playable[^1].picture!.Node.Parent!.LocalPosition.Y);
+                    if (user.cardsObj.Find(static c => !c.IsPlayable) is { } still)
+                    {
+                        host.Hover(still.picture!.Node.WorldCentre + new System.Numerics.Vector2(-30, 0));
+                        Assert.Equal(0f, still.picture!.Node.Parent!.LocalPosition.Y);
+                    }
+
+                    host.Hover(new System.Numerics.Vector2(0, 300));
+                }
+
                 host.PressKey(Key.Right);
                 host.PressKey(Key.Right);
                 host.PressKey(Key.Left);
@@ -80,5 +94,31 @@ public class TableInputTests
         }
 
         Assert.True(refusals > 0, "the person never had a card that may not be played");
+    }
+
+    [Fact]
+    public void Every_text_on_the_table_is_found_and_every_string_row_has_all_three_languages()
+    {
+        using var session = TableSession.Start(new SimulateOptions { Seed = 5 }, null);
+        Assert.True(session.OpenTable(5));
+        session.Host.RunFor(2);
+        var labels = session.Engine.Root.FindDeep("Canvas")!.GetBehavioursInChildren<Vantaro.Platform.Ui.Label>();
+        Assert.NotEmpty(labels);
+        Assert.DoesNotContain(labels, static l => l.Text == Shell.LocalizationManager.Missing);
+
+        var file = Path.Combine(AppContext.BaseDirectory, "content", "strings", "table.json");
+        using var rows = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        foreach (var row in rows.RootElement.EnumerateArray())
+        {
+            var english = row.GetProperty("English").GetString();
+            Assert.False(string.IsNullOrWhiteSpace(english));
+            Assert.Equal(english, Shell.LocalizationManager.GetStringFromKey(row.GetProperty("key").GetString()!));
+            foreach (var language in new[] { "Hindi", "Gujarati" })
+            {
+                var text = row.GetProperty(language).GetString();
+                Assert.False(string.IsNullOrWhiteSpace(text));
+                Assert.NotEqual(english, text);
+            }
+        }
     }
 }

@@ -72,7 +72,8 @@ public class TableWindowTests(WindowFixture window)
 
         Assert.True(RunUntil(static () => BidManager.instance!.BidPanelButtons!.ActiveSelf, 600),
             $"the bid entry never opens: bids {string.Join(",", BoardManager.tricksRequired)}, fan {User.instance?.cardsObj.Count}, round {board.currentRound}, turn {board.whosTurn}, tricks {board.trickHistory.Count}, taps {autoplay.Taps}");
-        // The fan is curved a few cards a frame; give it those frames.
+        // The fan is curved a few cards a frame; give it those frames, the seat's bid held back.
+        autoplay.Enabled = false;
         window.RunFrames(8);
         var user = User.instance!;
         Assert.Equal(13, user.cardsObj.Count);
@@ -83,6 +84,18 @@ public class TableWindowTests(WindowFixture window)
             Assert.True(LightShare(bidding, new SKRectI(110, 600, 250, 700)) > 0.3, "the fan's faces do not show");
             Assert.True(LightShare(bidding, new SKRectI(1030, 600, 1170, 700)) > 0.3, "the fan's faces do not show");
         }
+
+        // The slider entry, for its looks, then back to the buttons for the seat to bid.
+        var bids = BidManager.instance!;
+        bids.BidPanelButtons!.SetActive(false);
+        bids.BidPanelSlider!.SetActive(true);
+        using (window.Screenshot("table-bid-slider"))
+        {
+        }
+
+        bids.BidPanelSlider.SetActive(false);
+        bids.BidPanelButtons.SetActive(true);
+        autoplay.Enabled = true;
 
         Assert.True(RunUntil(() => board.trickHistory.Count >= 5 && board.currentTrick.Count == 4, 3000), "no full trick in the middle");
         var trick = board.trickCardObjects.ToArray();
