@@ -75,9 +75,9 @@ public class TableWindowTests(WindowFixture window)
         // The fan is curved a few cards a frame; give it those frames, the seat's bid held back.
         autoplay.Enabled = false;
         window.RunFrames(8);
-        var user = User.instance!;
-        Assert.Equal(13, user.cardsObj.Count);
-        Assert.All(user.cardsObj, static c => Assert.True(c.isFaceUp && c.picture!.Picture is not null && c.Node.IsLive));
+        var fan = User.instance!;
+        Assert.Equal(13, fan.cardsObj.Count);
+        Assert.All(fan.cardsObj, static c => Assert.True(c.isFaceUp && c.picture!.Picture is not null && c.Node.IsLive));
         using (var bidding = window.Screenshot("table-bidding"))
         {
             // The fan's faces are light: the strip of the fan left and right of the bid panel.
@@ -130,6 +130,22 @@ public class TableWindowTests(WindowFixture window)
 
         window.Click(engine.Root.FindDeep("RemainingCardsPanel")!.Find("Close")!);
         Assert.False(RemainingCardsManager.instance.remainingCardsPanel.ActiveSelf);
+
+        // The person's next card by the keyboard: the highlighted card glows and rises, Enter plays it.
+        var user = User.instance!;
+        Assert.True(RunUntil(() => board.whosTurn == 4 && !User.isPlayed && user.cardsObj.Exists(static c => c.IsPlayable), 600));
+        var before = user.cardsObj.Count;
+        Press(Key.Right);
+        var chosen = user.cardsObj.Find(static c => c.highlighted)!;
+        window.RunFrames(1);
+        using (window.Screenshot("table-keyboard"))
+        {
+            Assert.True(chosen.glow!.ActiveSelf);
+        }
+
+        Press(Key.Enter);
+        Assert.Equal(before - 1, user.cardsObj.Count);
+        Assert.DoesNotContain(chosen, user.cardsObj);
         autoplay.Enabled = true;
 
         var scores = ScoreBoardManager.instance!;
@@ -157,6 +173,12 @@ public class TableWindowTests(WindowFixture window)
         using (window.Screenshot("table-warning"))
         {
         }
+    }
+
+    private void Press(Key key)
+    {
+        window.Engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: key));
+        window.Host.RunFrame();
     }
 
     private bool RunUntil(Func<bool> condition, int frames)
