@@ -365,15 +365,16 @@ public static class GameScreen
 
     private static Node RatePopup(Node canvas)
     {
-        var popup = Frame(canvas, "RateUsPopup", new Vector2(380, 110), new Vector2(380, 215));
-        popup.Layer = "Popup";
-        UiKit.Text(popup, "Text", T("table_rate_question"), new Vector2(360, 34), new Vector2(0, 25), 24, Ink);
-        Btn(popup, "Rate", T("table_rate"), new Vector2(140, 44), new Vector2(-80, -25), Accent, () =>
+        // A question to answer, so it stands in the middle above everything else.
+        var popup = Frame(canvas, "RateUsPopup", new Vector2(420, 130), new Vector2(0, 0));
+        popup.Layer = "Overlay";
+        UiKit.Text(popup, "Text", T("table_rate_question"), new Vector2(380, 40), new Vector2(0, 30), 26, Ink);
+        Btn(popup, "Rate", T("table_rate"), new Vector2(150, 48), new Vector2(-88, -28), Accent, () =>
         {
             AdManager.instance?.RateUs();
             popup.SetActive(false);
         });
-        Btn(popup, "Later", T("table_later"), new Vector2(140, 44), new Vector2(80, -25), new Color(60, 90, 170), () => popup.SetActive(false));
+        Btn(popup, "Later", T("table_later"), new Vector2(150, 48), new Vector2(88, -28), new Color(60, 90, 170), () => popup.SetActive(false));
         return popup;
     }
 
