@@ -365,9 +365,10 @@ public static class GameScreen
 
     private static Node RatePopup(Node canvas)
     {
-        // A question to answer, so it stands in the middle above everything else.
-        var popup = Frame(canvas, "RateUsPopup", new Vector2(420, 130), new Vector2(0, 0));
-        popup.Layer = "Overlay";
+        // It stays until answered while the match goes on, so it keeps to the corner under the
+        // balance, clear of the cards, and the scoreboard covers it while shown.
+        var popup = Frame(canvas, "RateUsPopup", new Vector2(400, 124), new Vector2(420, 230));
+        popup.Layer = "UI";
         UiKit.Text(popup, "Text", T("table_rate_question"), new Vector2(380, 40), new Vector2(0, 30), 26, Ink);
         Btn(popup, "Rate", T("table_rate"), new Vector2(150, 48), new Vector2(-88, -28), Accent, () =>
         {

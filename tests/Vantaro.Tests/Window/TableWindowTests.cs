@@ -163,6 +163,7 @@ public class TableWindowTests(WindowFixture window)
         // The two notices that need a state of their own, shown for their looks.
         autoplay.Enabled = false;
         board.nextRound!.SetActive(false);
+        scores.scorePanel!.SetActive(false);
         board.rateUsPopup!.SetActive(true);
         using (window.Screenshot("table-rate"))
         {
