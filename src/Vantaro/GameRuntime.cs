@@ -81,7 +81,7 @@ public sealed class GameRuntime : IDisposable
         GameServices.Bind(engine, store, audio, data);
         Sounds.RegisterAll(audio);
         engine.Scenes.Register(MainMenuScreen.Name, MainMenuScreen.Build);
-        GameScreen.ShowDebug = options.Debug;
+        engine.Services.Set(options);
         engine.Scenes.Register(GameScreen.Name, GameScreen.Build);
         return new GameRuntime(engine, store, data, audio) { Options = options };
     }

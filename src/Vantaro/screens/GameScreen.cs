@@ -39,13 +39,13 @@ public static class GameScreen
     /// <summary>The centre of the person's fan.</summary>
     public static readonly Vector2 FanCentre = new(0, -235);
 
-    /// <summary>Whether the table shows the developer overlay and its stepping controls.</summary>
-    public static bool ShowDebug { get; set; }
 
     public static readonly Vector2 SmallCard = new(46, 64);
 
     public static void Build(GameEngine engine)
     {
+        // The developer overlay and its stepping controls show only when the run asks for them.
+        var showDebug = engine.Services.TryGet<RuntimeOptions>()?.Debug ?? false;
         var canvas = new Node("Canvas") { Size = new Vector2(1280, 720) };
         var managers = new Node("Managers");
         var sprites = managers.AddBehaviour<CardSpriteHolder>();
@@ -143,12 +143,12 @@ public static class GameScreen
         board.nextRound = Notice(canvas, "NextRound", T("table_match_over"), (T("table_play_again"), board.StartAnotherGame), (T("table_main_menu"), board.OnBackClick));
         board.nextRound.Find("Button0")!.Name = "PlayAgainButton";
         board.rateUsPopup = RatePopup(canvas);
-        BuildDebugControls(canvas, board);
+        BuildDebugControls(canvas, board, showDebug);
         var history = managers.GetBehaviour<HistoryManager>()!;
         var remaining = managers.GetBehaviour<RemainingCardsManager>()!;
         BuildHistory(canvas, history, board);
         BuildRemainingCards(canvas, remaining);
-        BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!);
+        BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!, showDebug);
         Btn(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -112), new Color(40, 70, 130), history.ShowHistory);
         Btn(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -166), new Color(40, 70, 130), remaining.ShowRemainingCards);
 
@@ -380,7 +380,7 @@ public static class GameScreen
     }
 
     /// <summary>The developer's trick-by-trick stepping: a toggle and a step button, kept off screen.</summary>
-    private static void BuildDebugControls(Node canvas, BoardManager board)
+    private static void BuildDebugControls(Node canvas, BoardManager board, bool show)
     {
         var debug = canvas.Add(new Node("Debug") { LocalPosition = new Vector3(-250, 325, 0) });
         var toggleNode = UiKit.Panel(debug, "IsDebug", new Vector2(36, 36), new Vector2(-60, 0), new Color(60, 60, 60));
@@ -389,7 +389,7 @@ public static class GameScreen
         toggle.Graphic = check;
         board.isDebug = toggle;
         Btn(debug, "Next", T("table_next"), new Vector2(70, 36), new Vector2(10, 0), new Color(60, 90, 170), board.OnNextClick);
-        debug.SetActive(ShowDebug);
+        debug.SetActive(show);
     }
 
     /// <summary>
@@ -476,7 +476,7 @@ public static class GameScreen
     }
 
     /// <summary>The developer overlay: each computer seat's hand beside its seat, the remaining cards at the top.</summary>
-    private static void BuildDebugOverlay(Node canvas, TestDebug debug)
+    private static void BuildDebugOverlay(Node canvas, TestDebug debug, bool show)
     {
         var overlay = canvas.Add(new Node("DebugOverlay") { Layer = "UI" });
         Vector2[] at = [new(-330, -20), new(-170, 200), new(330, -20)];
@@ -486,7 +486,7 @@ public static class GameScreen
         }
 
         debug.remainingCards = DebugLabel(overlay, "RemainingCards", new Vector2(340, 180));
-        overlay.SetActive(ShowDebug);
+        overlay.SetActive(show);
     }
 
     private static Label DebugLabel(Node parent, string name, Vector2 at)

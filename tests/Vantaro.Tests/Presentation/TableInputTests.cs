@@ -105,6 +105,8 @@ public class TableInputTests
         var labels = session.Engine.Root.FindDeep("Canvas")!.GetBehavioursInChildren<Vantaro.Platform.Ui.Label>();
         Assert.NotEmpty(labels);
         Assert.DoesNotContain(labels, static l => l.Text == Shell.LocalizationManager.Missing);
+        Assert.False(session.Engine.Root.FindDeep("DebugOverlay")!.ActiveSelf);
+        Assert.False(session.Engine.Root.FindDeep("Debug")!.ActiveSelf);
 
         var file = Path.Combine(AppContext.BaseDirectory, "content", "strings", "table.json");
         using var rows = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
@@ -120,5 +122,20 @@ public class TableInputTests
                 Assert.NotEqual(english, text);
             }
         }
+    }
+
+    [Fact]
+    public void The_debug_option_shows_the_overlay_filled_after_the_deal_and_the_stepping_controls()
+    {
+        using var session = TableSession.Start(new SimulateOptions { Seed = 8 }, null);
+        session.Engine.Services.Set(session.Runtime.Options with { Debug = true });
+        Assert.True(session.OpenTable(5));
+        session.Host.RunFrame();
+        Assert.True(session.Host.RunUntil(static () => User.instance is { cardsObj.Count: 13 }, 2000));
+        Assert.True(session.Engine.Root.FindDeep("DebugOverlay")!.ActiveSelf);
+        Assert.True(session.Engine.Root.FindDeep("Debug")!.ActiveSelf);
+        var board = BoardManager.instance!;
+        Assert.Equal(Vantaro.Records.TestDebug.DebugText(board.bot(2).myHand), Vantaro.Records.TestDebug.instance!.botsCards[1]!.Text);
+        Assert.Equal("C:2,3,4,5,6,7,8,9,10,11,12,13,14,\nD:2,3,4,5,6,7,8,9,10,11,12,13,14,\nH:2,3,4,5,6,7,8,9,10,11,12,13,14,\nS:2,3,4,5,6,7,8,9,10,11,12,13,14,\n", Vantaro.Records.TestDebug.instance.remainingCards!.Text);
     }
 }
