@@ -69,13 +69,15 @@ public class TableInputTests
                 var playable = user.cardsObj.FindAll(static c => c.IsPlayable);
                 if (round == 1 && turn == 0)
                 {
-                    // The pointer over a playable card lifts it; over one that may not be played, nothing.
+                    // The pointer over a playable card lifts it and shows the hand; over one that may not be played, neither.
                     host.Hover(playable[^1].picture!.Node.WorldCentre);
                     Assert.Equal(Card.HoverLift, playable[^1].picture!.Node.Parent!.LocalPosition.Y);
+                    Assert.True(session.Engine.Pointer.OverControl);
                     if (user.cardsObj.Find(static c => !c.IsPlayable) is { } still)
                     {
                         host.Hover(still.picture!.Node.WorldCentre + new System.Numerics.Vector2(-30, 0));
                         Assert.Equal(0f, still.picture!.Node.Parent!.LocalPosition.Y);
+                        Assert.False(session.Engine.Pointer.OverControl);
                     }
 
                     host.Hover(new System.Numerics.Vector2(0, 300));
