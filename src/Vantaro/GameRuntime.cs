@@ -20,6 +20,9 @@ public sealed record RuntimeOptions
 
     /// <summary>The interface language asked for on the command line, or null for the stored one.</summary>
     public string? Language { get; init; }
+
+    /// <summary>Shows the table's developer overlay, its trick-by-trick toggle and its next button.</summary>
+    public bool Debug { get; init; }
 }
 
 /// <summary>
@@ -88,6 +91,7 @@ public sealed class GameRuntime : IDisposable
 
         Sounds.RegisterAll(audio);
         engine.Scenes.Register(MainMenuScreen.Name, MainMenuScreen.Build);
+        engine.Services.Set(options);
         engine.Scenes.Register(GameScreen.Name, GameScreen.Build);
         return new GameRuntime(engine, store, data, audio) { Options = options };
     }

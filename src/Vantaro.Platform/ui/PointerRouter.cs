@@ -55,8 +55,9 @@ public sealed class PointerRouter
 
     public IKeyTarget? Focused { get; private set; }
 
-    /// <summary>True while the pointer is over a control that reacts to it (the host shows a hand).</summary>
-    public bool OverControl => hovered is Behaviour { IsActiveAndEnabled: true };
+    /// <summary>True while the pointer is over a control that reacts to it (the host shows a hand);
+    /// a button that cannot be pressed now does not count.</summary>
+    public bool OverControl => hovered is Behaviour { IsActiveAndEnabled: true } and not Button { Interactable: false };
 
     /// <summary>The node that would take a press at this point, or null.</summary>
     public Node? NodeAt(Vector2 point)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vantaro.Platform.Hosts;
+using Vantaro.Screens;
 
 namespace Vantaro.Cli;
 
@@ -46,6 +47,10 @@ public static class BenchCommand
         Line(stdout, "own work per frame, 200 pictures and 40 labels moving, median", frames["median"], "ms", "target under 2 ms");
         Line(stdout, "own work per frame, 95th percentile", frames["p95"], "ms", null);
         Line(stdout, "handing the frame's quads to the GL driver, median (not own work)", frames["submit"], "ms", null);
+
+        var deal = Child(["bench", "--bench-part", "deal", "--data-dir", data.Path], stderr);
+        Line(stdout, $"own work per frame at the table while cards fly in the deal ({deal["frames"]:0} frames, up to {deal["flying"]:0} cards at once), median", deal["median"], "ms", "target under 2 ms");
+        Line(stdout, "own work per frame during the deal, 95th percentile", deal["p95"], "ms", null);
 
         var still = Child(["bench", "--bench-part", "still", "--data-dir", data.Path], stderr);
         Line(stdout, "CPU on a still screen", still["cores"], "cores", "target under 0.01");
@@ -136,7 +141,7 @@ public static class BenchCommand
         }
 
         p.WaitForExit();
-        foreach (var key in new[] { "median", "p95", "submit", "cores", "rss" })
+        foreach (var key in new[] { "median", "p95", "submit", "cores", "rss", "frames", "flying" })
         {
             values.TryAdd(key, double.NaN);
         }
@@ -200,6 +205,8 @@ public static class BenchCommand
                 Write(stdout, "p95", work[(int)(work.Count * 0.95)]);
                 Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
                 return 0;
+            case "deal":
+                return DealPart(engine, host, stdout, stderr);
             case "still":
                 var warm = Stopwatch.StartNew();
                 while (warm.Elapsed < TimeSpan.FromSeconds(3))
@@ -223,6 +230,74 @@ public static class BenchCommand
                 stderr.WriteLine($"vantaro: unknown benchmark part '{part}'");
                 return 2;
         }
+    }
+
+    /// <summary>
+    /// The table reached through the main menu's play action; every frame in which the deal has
+    /// several cards flying from the dealer is measured.
+    /// </summary>
+    private static int DealPart(Platform.Engine.GameEngine engine, Platform.Hosts.WindowHost host, TextWriter stdout, TextWriter stderr)
+    {
+        Online.FirstLaunch.Run();
+        host.RunFrame();
+        if (!MainMenuScreen.Play(engine))
+        {
+            stderr.WriteLine("vantaro: the table did not open");
+            return 1;
+        }
+
+        var work = new List<double>();
+        var most = 0;
+        var dealt = false;
+        void Dealt() => dealt = true;
+        Match.Dealer.OnCardDealt += Dealt;
+        for (var i = 0; i < 24 * 30 && !dealt; i++)
+        {
+            host.RunFrame();
+            var flying = InTheAir(engine);
+            most = Math.Max(most, flying);
+            if (flying >= 1)
+            {
+                work.Add(host.LastFrameWorkMs);
+            }
+        }
+
+        Match.Dealer.OnCardDealt -= Dealt;
+        if (work.Count == 0)
+        {
+            stderr.WriteLine($"vantaro: no cards were seen in the air (at most {most})");
+            return 1;
+        }
+
+        work.Sort();
+        Write(stdout, "frames", work.Count);
+        Write(stdout, "flying", most);
+        Write(stdout, "median", work[work.Count / 2]);
+        Write(stdout, "p95", work[Math.Min(work.Count - 1, (int)(work.Count * 0.95))]);
+        Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+        return 0;
+    }
+
+    /// <summary>During the deal, the face-down cards between the dealer and a seat: each is put under
+    /// its seat's card area when it leaves the dealer and lies at the area's origin when it has landed.</summary>
+    internal static int InTheAir(Platform.Engine.GameEngine engine)
+    {
+        if (engine.Root.Find("Canvas") is not { } canvas)
+        {
+            return 0;
+        }
+
+        var n = 0;
+        foreach (var card in canvas.GetBehavioursInChildren<Presentation.Card>())
+        {
+            if (!card.isFaceUp && card.Node.Parent?.Name.EndsWith("DummyCardArea", StringComparison.Ordinal) == true
+                && card.Node.LocalPosition.Length() > 1f)
+            {
+                n++;
+            }
+        }
+
+        return n;
     }
 
     private static void Write(TextWriter w, string name, double value) =>

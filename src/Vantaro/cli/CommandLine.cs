@@ -28,6 +28,9 @@ public sealed record Invocation
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Shows the table's developer overlay and its stepping controls.</summary>
+    public bool Debug { get; init; }
+
     public double Speed { get; init; } = 1;
 
     public string? Out { get; init; }
@@ -63,10 +66,11 @@ public static class CommandLine
         Vantaro: a four-seat card game with bids, against three computer seats.
 
         usage:
-          vantaro [--autoplay [--speed X]]      play in a window
+          vantaro [--autoplay [--speed X]] [--debug]
+                                                play in a window
           vantaro simulate [--matches N] [--rounds 1|3|5] [--seed S] [--coins C] [--trace FILE]
                                                 play whole matches without a window
-          vantaro screenshot --out FILE [--scene MainMenu|Game] [--seconds S] [--lang English|Hindi|Gujarati]
+          vantaro screenshot --out FILE [--scene MainMenu|Game] [--seconds S] [--lang English|Hindi|Gujarati] [--debug]
                                                 save a picture of a screen
           vantaro bench                         start-up and frame figures
 
@@ -76,6 +80,7 @@ public static class CommandLine
           --seed S         seed the shared random draw (simulations and tests)
           --fps N          frames per second of the window (default 24)
           --no-ads         no advertising
+          --debug          (play, screenshot) show the table's developer overlay and stepping
           --help           this text
         """;
 
@@ -151,6 +156,7 @@ public static class CommandLine
                     "--fps" => inv with { Fps = Int(name, Value(), 1, 240) },
                     "--no-ads" => NoValue(name, inline, inv with { NoAds = true }),
                     "--autoplay" when inv.Command == Command.Play => NoValue(name, inline, inv with { Autoplay = true }),
+                    "--debug" when inv.Command is Command.Play or Command.Screenshot => NoValue(name, inline, inv with { Debug = true }),
                     "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
                     "--out" when inv.Command == Command.Screenshot => inv with { Out = NonEmpty(name, Value()) },
                     "--scene" when inv.Command == Command.Screenshot => inv with { Scene = OneOf(name, Value(), ["MainMenu", "Game"]) },

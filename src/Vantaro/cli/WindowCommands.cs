@@ -113,6 +113,7 @@ public static class WindowCommands
         Seed = inv.Seed,
         NoAds = inv.NoAds,
         Language = inv.Language,
+        Debug = inv.Debug,
     };
 
     /// <summary>Makes sure there is a display: the one named in the environment, or a virtual one.</summary>

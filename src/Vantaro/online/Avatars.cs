@@ -16,6 +16,7 @@ public static class Avatars
     {
         image.Picture = UserDP.getSprite(dp);
         image.Color = Color.White;
+        image.PreserveAspect = true;
     }
 
     /// <summary>The person's picture for the stored choice: a built-in avatar for 0 to 3, the gallery picture above that.</summary>

@@ -1,6 +1,8 @@
-using System.Globalization;
+using System.Numerics;
+using Vantaro.Content.Art;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
 using Vantaro.Seats;
 
@@ -9,13 +11,13 @@ namespace Vantaro.Presentation;
 /// <summary>
 /// The part of a card visual that knows its card and whether it lies face up, and passes the
 /// person's taps on it to the person's seat. Every card visual is made from the match's card
-/// template; <see cref="ViewCard"/> is the one place that decides what a card shows.
+/// template; <see cref="ViewCard"/> is the one place that decides what a card shows. A playable
+/// card of the person's fan rises a little under the pointer or the keyboard's highlight.
 /// </summary>
 public sealed class Card : Behaviour
 {
-    public static readonly Color BackColor = new(38, 62, 140);
-    private static readonly Color RedSuit = new(200, 30, 40);
-    private static readonly Color BlackSuit = new(25, 25, 30);
+    /// <summary>How far a playable card rises when pointed at, in canvas units.</summary>
+    public const float HoverLift = 14f;
 
     public CardValue cardValue;
 
@@ -24,48 +26,66 @@ public sealed class Card : Behaviour
     /// <summary>The card's picture; seats tint it to mark cards that may not be played.</summary>
     public Image? picture;
 
-    /// <summary>The rank and suit, written in the card's corner.</summary>
-    public Label? cornerText;
-
     public Button? button;
+
+    /// <summary>The warm edge shown round the card the keyboard has picked.</summary>
+    public Node? glow;
+
+    /// <summary>Set by the person's seat on the card the keyboard's left and right keys have reached.</summary>
+    public bool highlighted;
+
+    /// <summary>Whether a click on the card would play it now.</summary>
+    public bool IsPlayable => button is { Enabled: true, Interactable: true } && IsActiveAndEnabled;
 
     /// <summary>Shows the face of <see cref="cardValue"/> when face up, else the back.</summary>
     public void ViewCard()
     {
-        if (picture is not null)
+        if (picture is null)
         {
-            picture.Color = isFaceUp ? Color.White : BackColor;
+            return;
         }
 
-        var corner = isFaceUp ? RankText(cardValue.rank) + SuitText(cardValue.suit) : "";
-        var ink = cardValue.suit is 2 or 3 ? RedSuit : BlackSuit;
-        if (cornerText is not null)
-        {
-            cornerText.Text = corner;
-            cornerText.Color = ink;
-        }
+        picture.Picture = isFaceUp ? FaceOf(cardValue.suit, cardValue.rank) : BackPicture();
+        picture.Color = Color.White;
     }
 
     /// <summary>The tap handler of the card: the person's seat decides whether the tap plays it.</summary>
     public void OnClick() => User.instance?.OnUserClickCard(this);
 
+    /// <summary>A face from the table's set; before a table exists, from the first set.</summary>
+    public static Picture? FaceOf(int suit, int rank)
+    {
+        if (CardModel.instance is { } model)
+        {
+            return model.getCardFace(suit, rank);
+        }
+
+        return suit is >= 1 and <= 4 && rank is >= 2 and <= 14 ? CardFaces.Face(0, suit, rank) : null;
+    }
+
+    public static Picture BackPicture() => CardModel.instance?.cardBack ?? CardBacks.All[0];
+
     protected override void Awake() => button?.OnClick.AddListener(OnClick);
 
-    private static string RankText(int rank) => rank switch
+    protected override void Update()
     {
-        11 => "J",
-        12 => "Q",
-        13 => "K",
-        14 => "A",
-        _ => rank.ToString(CultureInfo.InvariantCulture),
-    };
+        if (picture is null || button is not { Enabled: true })
+        {
+            return;
+        }
 
-    private static string SuitText(int suit) => suit switch
-    {
-        1 => "♣",
-        2 => "♦",
-        3 => "♥",
-        4 => "♠",
-        _ => "",
-    };
+        var up = IsPlayable && (button.IsHovered || highlighted);
+        var target = up ? HoverLift : 0f;
+        var node = picture.Node.Parent ?? picture.Node;
+        var p = node.LocalPosition;
+        if (p.Y != target)
+        {
+            node.LocalPosition = new Vector3(p.X, target, p.Z);
+        }
+
+        if (glow is not null && glow.ActiveSelf != (IsPlayable && highlighted))
+        {
+            glow.SetActive(IsPlayable && highlighted);
+        }
+    }
 }

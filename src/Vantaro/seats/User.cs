@@ -122,7 +122,7 @@ public sealed class User : Behaviour
     public void OnUserClickCard(Card card)
     {
         var board = BoardManager.instance;
-        if (board is null || board.whosTurn != playerID || !cardsObj.Contains(card))
+        if (board is null || board.whosTurn != playerID || isPlayed || !IsLegal(card))
         {
             return;
         }
@@ -150,7 +150,28 @@ public sealed class User : Behaviour
 
     /// <summary>Marks the cards the table rule allows on the trick in progress: those raised, white
     /// and tappable; the others sunk, greyed and dead.</summary>
-    public void ChangeCardsState()
+    /// <summary>Whether the card is in the fan and may be played on the trick as it stands.</summary>
+    public bool IsLegal(Card card)
+    {
+        var index = cardsObj.IndexOf(card);
+        var board = BoardManager.instance;
+        if (index < 0 || board is null)
+        {
+            return false;
+        }
+
+        fanValues.Clear();
+        foreach (var c in cardsObj)
+        {
+            fanValues.Add(c.cardValue);
+        }
+
+        var flags = legal.AsSpan(0, fanValues.Count);
+        LegalCards.ChangeCardsState(fanValues, board.currentTrick, BoardManager.trumpSuit, flags);
+        return flags[index];
+    }
+
+        public void ChangeCardsState()
     {
         foreach (var card in cardsObj)
         {

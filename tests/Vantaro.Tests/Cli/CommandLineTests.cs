@@ -17,6 +17,7 @@ public class CommandLineTests
     [InlineData("--seed 1 --seed 2", "option --seed is given twice")]
     [InlineData("--speed 4", "option --speed needs --autoplay")]
     [InlineData("--no-ads=yes", "option --no-ads takes no value")]
+    [InlineData("simulate --debug", "unknown option --debug for simulate")]
     [InlineData("dance", "unknown command 'dance' (try --help)")]
     public void A_bad_option_or_value_is_named_in_one_line(string line, string expected)
     {
@@ -37,10 +38,16 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal((Command.Screenshot, "m.png", "Game", 2.5, "Gujarati", 30), (inv.Command, inv.Out, inv.Scene, inv.Seconds, inv.Language, inv.Fps));
 
-        inv = CommandLine.Parse(["--autoplay", "--speed", "8"], out error);
+        inv = CommandLine.Parse(["--autoplay", "--speed", "8", "--debug"], out error);
         Assert.Null(error);
         Assert.True(inv.Autoplay);
+        Assert.True(inv.Debug);
         Assert.Equal(8, inv.Speed);
+
+        inv = CommandLine.Parse(["screenshot", "--out", "t.png", "--debug"], out error);
+        Assert.Null(error);
+        Assert.True(inv.Debug);
+        Assert.Equal(inv.Debug, WindowCommands.Runtime(inv, null).Debug);
     }
 
     [Fact]

@@ -8,8 +8,8 @@ public class StillScreenWindowTests(WindowFixture window)
     [Fact]
     public void A_still_screen_is_not_drawn_again_until_it_changes_or_is_uncovered()
     {
-        window.Engine.Scenes.Load("MainMenu");
-        window.RunFrames(10);
+        window.OpenMainMenu();
+        window.RunFrames(48);
         var drawn = window.Host.DrawnFrames;
         window.RunFrames(24);
         Assert.Equal(drawn, window.Host.DrawnFrames);

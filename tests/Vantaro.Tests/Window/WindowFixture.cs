@@ -66,6 +66,36 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
+    /// <summary>Loads the main menu as a returning player sees it: the language chosen (English
+    /// when the first-launch panel asks) and the screen settled.</summary>
+    public void OpenMainMenu()
+    {
+        Engine.Scenes.Load("MainMenu");
+        RunFrames(2);
+        if (Engine.Root.FindDeep("LanguagePanel") is { ActiveInHierarchy: true } languages && languages.FindDeep("English") is { } english)
+        {
+            Click(english);
+        }
+
+        WaitForScene("MainMenu");
+    }
+
+    /// <summary>Runs frames until <paramref name="scene"/> is up and no loading screen covers it.</summary>
+    public void WaitForScene(string scene, int maxFrames = 240)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (Engine.Scenes.ActiveScene == scene && Engine.Root.FindDeep("LoadingScreen") is not { ActiveInHierarchy: true })
+            {
+                break;
+            }
+
+            Host.RunFrame();
+        }
+
+        Assert.Equal(scene, Engine.Scenes.ActiveScene);
+    }
+
     /// <summary>Clicks at a point of the canvas as the mouse would: press in one frame, release in the next.</summary>
     public void Click(System.Numerics.Vector2 point)
     {

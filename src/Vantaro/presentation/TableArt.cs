@@ -1,0 +1,173 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using SkiaSharp;
+using Vantaro.Content.Art;
+using Vantaro.Platform.Media;
+using static Vantaro.Content.Art.ArtKit;
+
+namespace Vantaro.Presentation;
+
+/// <summary>
+/// The table's own small pictures, drawn by code at the size they are shown so corners and rims
+/// stay crisp: panels, buttons (drawn light, to take the button's tint), the tricks pill, the turn
+/// glow, the dealer disc, speech bubbles, the coin and the chip stack. Each is made once per size.
+/// </summary>
+public static class TableArt
+{
+    /// <summary>Raised whenever any of these drawings change.</summary>
+    public const int Version = 1;
+
+    private static readonly ConcurrentDictionary<string, DrawnPicture> made = new(StringComparer.Ordinal);
+
+    public static Picture Panel(int width, int height) => Make("panel", width, height, c => DrawPanel(c, width, height));
+
+    /// <summary>A light card-table score sheet: cream paper with a gold rim.</summary>
+    public static Picture Sheet(int width, int height) => Make("sheet", width, height, c => DrawSheet(c, width, height));
+
+    /// <summary>A rounded button face, light at the top: the button's colours tint it.</summary>
+    public static Picture ButtonFace(int width, int height) => Make("button", width, height, c => DrawButton(c, width, height));
+
+    public static Picture Pill(int width, int height) => Make("pill", width, height, c => DrawPill(c, width, height));
+
+    public static Picture TurnGlow(int size) => Make("turn", size, size, c => DrawTurnGlow(c, size));
+
+    /// <summary>A ring of golden dashes, turned slowly round the picture of the seat to play.</summary>
+    public static Picture SpinRing(int size) => Make("ring", size, size, c => DrawRing(c, size));
+
+    public static Picture DealerDisc(int size) => Make("dealer", size, size, c => DrawDealer(c, size));
+
+    public static Picture Bubble(int width, int height) => Make("bubble", width, height, c => DrawBubble(c, width, height));
+
+    public static Picture Coin(int size) => Make("coin", size, size, c => DrawCoin(c, size / 2f, size / 2f, size / 2f - 1));
+
+    public static Picture ChipStack(int width, int height) => Make("chips", width, height, c => DrawChips(c, width, height));
+
+    private static DrawnPicture Make(string kind, int width, int height, Action<SKCanvas> draw)
+    {
+        var key = string.Create(CultureInfo.InvariantCulture, $"table-{kind}-{width}x{height}");
+        return made.GetOrAdd(key, k => new DrawnPicture(k, Version, width, height, draw));
+    }
+
+    private static void DrawPanel(SKCanvas c, int w, int h)
+    {
+        var rect = new SKRect(3, 3, w - 3, h - 3);
+        var shape = new SKRoundRect(rect, 22);
+        using var fill = Fill(SKColors.White);
+        fill.Shader = Vertical(rect, Rgb(0x25304F), Rgb(0x141A2E));
+        c.DrawRoundRect(shape, fill);
+        using var rim = Stroke(Rgb(0xD8B45A), 3f);
+        c.DrawRoundRect(shape, rim);
+        using var inner = Stroke(SKColors.White.WithAlpha(0.08f), 1.5f);
+        c.DrawRoundRect(new SKRoundRect(new SKRect(8, 8, w - 8, h - 8), 17), inner);
+    }
+
+    private static void DrawSheet(SKCanvas c, int w, int h)
+    {
+        var rect = new SKRect(3, 3, w - 3, h - 3);
+        var shape = new SKRoundRect(rect, 22);
+        using var fill = Fill(SKColors.White);
+        fill.Shader = Vertical(rect, Rgb(0xFBF5E6), Rgb(0xEDE0C4));
+        c.DrawRoundRect(shape, fill);
+        using var rim = Stroke(Rgb(0xB8913F), 4f);
+        c.DrawRoundRect(shape, rim);
+        using var inner = Stroke(Rgb(0xB8913F).WithAlpha(0.45f), 1.5f);
+        c.DrawRoundRect(new SKRoundRect(new SKRect(11, 11, w - 11, h - 11), 15), inner);
+    }
+
+    private static void DrawButton(SKCanvas c, int w, int h)
+    {
+        var rect = new SKRect(1, 1, w - 1, h - 1);
+        var radius = Math.Min(14f, h / 2.5f);
+        using var fill = Fill(SKColors.White);
+        fill.Shader = Vertical(rect, SKColors.White, new SKColor(200, 200, 200));
+        c.DrawRoundRect(rect, radius, radius, fill);
+        using var shine = Fill(SKColors.White.WithAlpha(0.35f));
+        c.DrawRoundRect(new SKRect(5, 4, w - 5, h * 0.45f), radius * 0.8f, radius * 0.8f, shine);
+        using var edge = Stroke(new SKColor(0, 0, 0, 90), 2f);
+        c.DrawRoundRect(rect, radius, radius, edge);
+    }
+
+    private static void DrawPill(SKCanvas c, int w, int h)
+    {
+        var rect = new SKRect(1.5f, 1.5f, w - 1.5f, h - 1.5f);
+        using var fill = Fill(new SKColor(10, 14, 26, 225));
+        c.DrawRoundRect(rect, h / 2f, h / 2f, fill);
+        using var rim = Stroke(Rgb(0xD8B45A).WithAlpha(0.9f), 2f);
+        c.DrawRoundRect(rect, h / 2f, h / 2f, rim);
+    }
+
+    private static void DrawTurnGlow(SKCanvas c, int size)
+    {
+        var r = size / 2f;
+        using var glow = Fill(SKColors.White);
+        glow.Shader = Radial(new SKPoint(r, r), r,
+            [Rgb(0xFFD666).WithAlpha(0f), Rgb(0xFFD666).WithAlpha(0f), Rgb(0xFFD666).WithAlpha(0.95f), Rgb(0xFFB020).WithAlpha(0.5f), Rgb(0xFFB020).WithAlpha(0f)],
+            [0f, 0.62f, 0.72f, 0.82f, 1f]);
+        c.DrawCircle(r, r, r, glow);
+    }
+
+    private static void DrawRing(SKCanvas c, int size)
+    {
+        var r = size / 2f;
+        using var dash = Stroke(Rgb(0xFFE28A), 4f);
+        dash.PathEffect = SKPathEffect.CreateDash([10f, 9f], 0);
+        c.DrawCircle(r, r, r - 4, dash);
+    }
+
+    private static void DrawDealer(SKCanvas c, int size)
+    {
+        var r = size / 2f;
+        using var shadow = Fill(new SKColor(0, 0, 0, 90));
+        c.DrawCircle(r, r + 1.5f, r - 1.5f, shadow);
+        using var disc = Fill(SKColors.White);
+        disc.Shader = Vertical(new SKRect(0, 0, size, size), SKColors.White, Rgb(0xE6E0D0));
+        c.DrawCircle(r, r, r - 2.5f, disc);
+        using var rim = Stroke(Rgb(0xC0392B), 2.5f);
+        c.DrawCircle(r, r, r - 4.5f, rim);
+    }
+
+    private static void DrawBubble(SKCanvas c, int w, int h)
+    {
+        var rect = new SKRect(2, 2, w - 2, h - 2);
+        using var shadow = Fill(new SKColor(0, 0, 0, 70));
+        c.DrawRoundRect(new SKRect(3, 4, w - 1, h - 0.5f), h / 2.4f, h / 2.4f, shadow);
+        using var fill = Fill(SKColors.White);
+        c.DrawRoundRect(rect, h / 2.4f, h / 2.4f, fill);
+        using var rim = Stroke(new SKColor(120, 120, 130), 1.5f);
+        c.DrawRoundRect(rect, h / 2.4f, h / 2.4f, rim);
+    }
+
+    private static void DrawCoin(SKCanvas c, float cx, float cy, float r)
+    {
+        using var body = Fill(SKColors.White);
+        body.Shader = Radial(new SKPoint(cx - (r * 0.3f), cy - (r * 0.3f)), r * 1.4f, [Rgb(0xFFF0A0), Rgb(0xF2C230), Rgb(0xB8860B)]);
+        c.DrawCircle(cx, cy, r, body);
+        using var rim = Stroke(Rgb(0x8A6508), Math.Max(1f, r * 0.1f));
+        c.DrawCircle(cx, cy, r * 0.95f, rim);
+        using var inner = Stroke(Rgb(0xFFF4C0).WithAlpha(0.8f), Math.Max(1f, r * 0.07f));
+        c.DrawCircle(cx, cy, r * 0.72f, inner);
+        using var star = Fill(Rgb(0xA87A08));
+        c.DrawPath(Star(cx, cy, r * 0.45f, r * 0.2f, 5), star);
+    }
+
+    private static void DrawChips(SKCanvas c, int w, int h)
+    {
+        SKColor[] colours = [Rgb(0xC0392B), Rgb(0x2E86C1), Rgb(0x27AE60), Rgb(0xF1C40F)];
+        var rx = (w / 2f) - 4;
+        var ry = rx * 0.38f;
+        var thick = h * 0.11f;
+        for (var i = 0; i < 4; i++)
+        {
+            var cy = h - ry - 3 - (i * thick);
+            using var side = Fill(ArtKit.Darker(colours[i], 0.35f));
+            c.DrawOval(new SKRect((w / 2f) - rx, cy - ry + thick, (w / 2f) + rx, cy + ry + thick * 0.2f), side);
+            c.DrawRect(new SKRect((w / 2f) - rx, cy, (w / 2f) + rx, cy + thick * 0.6f), side);
+            using var top = Fill(colours[i]);
+            var oval = new SKRect((w / 2f) - rx, cy - ry, (w / 2f) + rx, cy + ry);
+            c.DrawOval(oval, top);
+            using var dash = Stroke(SKColors.White.WithAlpha(0.85f), 3f);
+            dash.PathEffect = SKPathEffect.CreateDash([6f, 8f], 0);
+            c.DrawOval(SKRect.Inflate(oval, -4, -2), dash);
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+using Vantaro.Seats;
+
+namespace Vantaro.Presentation;
+
+/// <summary>
+/// The keyboard at the table. While the bid entry is open, digits choose the bid: a single digit
+/// then Enter, or two digits typed close together ("1" then "2" bids 12 at once); the bid chosen
+/// so far is marked on its button, or shown on the slider. On the person's turn, Left and Right
+/// move a highlight over the playable cards and Enter plays the highlighted one. Every play goes
+/// through the card's own tap, so the person's seat still refuses anything but a legal card.
+/// </summary>
+public sealed class TableKeys : Behaviour
+{
+    /// <summary>How long, in real seconds, a first digit waits for a second.</summary>
+    public const double DigitWindow = 0.8;
+
+    private string digits = "";
+    private double sinceDigit;
+    private Card? highlighted;
+
+    /// <summary>The bid typed so far, or 0.</summary>
+    public int PendingBid => int.TryParse(digits, out var n) && n is >= 1 and <= 13 ? n : 0;
+
+    public Card? Highlighted => highlighted;
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        var bids = BidManager.instance;
+        if (bids is not null && (bids.BidPanelButtons?.ActiveInHierarchy == true || bids.BidPanelSlider?.ActiveInHierarchy == true))
+        {
+            BidKeys(input, bids);
+        }
+        else if (digits.Length > 0)
+        {
+            digits = "";
+        }
+
+        CardKeys(input);
+    }
+
+    private void BidKeys(Input input, BidManager bids)
+    {
+        sinceDigit += Engine.Clock.RealDeltaTime;
+        for (var d = 0; d <= 9; d++)
+        {
+            if (!input.GetKeyDown(Key.D0 + d))
+            {
+                continue;
+            }
+
+            var joined = digits + d;
+            digits = digits.Length == 1 && sinceDigit <= DigitWindow && int.Parse(joined) is >= 10 and <= 13 ? joined : d.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            sinceDigit = 0;
+            Mark(bids);
+            if (digits.Length == 2)
+            {
+                Commit(bids);
+                return;
+            }
+        }
+
+        if (input.GetKeyDown(Key.Enter) && PendingBid > 0)
+        {
+            Commit(bids);
+        }
+    }
+
+    private void Mark(BidManager bids)
+    {
+        var bid = PendingBid;
+        if (bids.BidPanelButtons is { } panel)
+        {
+            for (var n = 1; n <= 13; n++)
+            {
+                if (panel.Find("Bid" + n) is { } node && node.Find("Caption")?.GetBehaviour<Label>() is { } caption)
+                {
+                    caption.Color = n == bid ? new Color(255, 230, 120) : Color.White;
+                    node.LocalScale = n == bid ? new System.Numerics.Vector3(1.08f, 1.08f, 1) : System.Numerics.Vector3.One;
+                }
+            }
+        }
+
+        if (bid > 0 && bids.BidPanelSlider?.ActiveInHierarchy == true)
+        {
+            bids.bid = bid;
+            bids.slider?.SetValueWithoutNotify(bid);
+            bids.ShowBid();
+        }
+    }
+
+    private void Commit(BidManager bids)
+    {
+        var bid = PendingBid;
+        digits = "";
+        Mark(bids);
+        if (bid == 0)
+        {
+            return;
+        }
+
+        if (bids.BidPanelButtons?.ActiveInHierarchy == true)
+        {
+            bids.OnBidButtonClick(bid);
+        }
+        else
+        {
+            bids.bid = bid;
+            bids.OnDoneClick();
+        }
+    }
+
+    private void CardKeys(Input input)
+    {
+        var user = User.instance;
+        var board = BoardManager.instance;
+        var playable = user is not null && board is not null && board.whosTurn == user.playerID && !User.isPlayed
+            ? user.cardsObj.FindAll(static c => c.IsPlayable)
+            : [];
+        if (playable.Count == 0)
+        {
+            SetHighlight(null);
+            return;
+        }
+
+        var left = input.GetKeyDown(Key.Left);
+        var right = input.GetKeyDown(Key.Right);
+        var at = highlighted is null ? -1 : playable.IndexOf(highlighted);
+        if (left || right)
+        {
+            at = at < 0 ? (right ? 0 : playable.Count - 1) : Math.Clamp(at + (right ? 1 : -1), 0, playable.Count - 1);
+            SetHighlight(playable[at]);
+        }
+        else if (at < 0 && highlighted is not null)
+        {
+            SetHighlight(null);
+        }
+
+        if (input.GetKeyDown(Key.Enter) && highlighted is { } card)
+        {
+            SetHighlight(null);
+            card.OnClick();
+        }
+    }
+
+    private void SetHighlight(Card? card)
+    {
+        if (highlighted == card)
+        {
+            return;
+        }
+
+        if (highlighted is not null)
+        {
+            highlighted.highlighted = false;
+        }
+
+        highlighted = card;
+        if (card is not null)
+        {
+            card.highlighted = true;
+        }
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using SkiaSharp;
+using Vantaro.Economy;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Presentation;
+using Vantaro.Records;
+using Vantaro.Seats;
+
+namespace Vantaro.Tests.Window;
+
+/// <summary>
+/// A whole one-round match in the real window, seat 4 playing itself through its controls with the
+/// game clock eight times faster after the deal, frames at a fixed step. Pictures are kept of the deal, the bid,
+/// a full trick in the middle, the two table panels, the scoreboard and the end of the match.
+/// </summary>
+[Collection("Window")]
+public class TableWindowTests(WindowFixture window)
+{
+    [Fact]
+    public void A_one_round_match_plays_itself_in_the_window_and_shows_its_phases()
+    {
+        var engine = window.Engine;
+        window.OpenMainMenu();
+        UserPrefs.Coins = 1_000_000;
+        var menuTable = engine.Root.FindDeep("PrivateTable")!;
+        menuTable.SetActive(true);
+        window.RunFrames(1);
+        PrivateTable.instance!.ToggleRound(1);
+        PrivateTable.instance.OnClickCreate();
+        window.WaitForScene("Game");
+        var autoplay = engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
+        try
+        {
+            Play(engine, autoplay);
+        }
+        finally
+        {
+            engine.Clock.Speed = 1;
+            autoplay.Node.Destroy();
+            engine.Scenes.Load("MainMenu");
+            window.RunFrames(2);
+        }
+    }
+
+    private void Play(GameEngine engine, PersonAutoplay autoplay)
+    {
+        var board = BoardManager.instance!;
+        // At eight times speed a dealt card lands within the frame it leaves in, so the deal is watched
+        // at the game's own pace and the rest of the match played fast. Only until the deal ends do
+        // face-down cards away from their seat's origin mean cards in flight.
+        var dealt = false;
+        void Dealt() => dealt = true;
+        Dealer.OnCardDealt += Dealt;
+        try
+        {
+            Assert.True(RunUntil(() => dealt || Vantaro.Cli.BenchCommand.InTheAir(engine) >= 1, 400) && !dealt, "no cards fly from the dealer");
+        }
+        finally
+        {
+            Dealer.OnCardDealt -= Dealt;
+        }
+
+        using (var deal = window.Screenshot("table-deal"))
+        {
+            Assert.True(WindowFixture.Busyness(deal) > 0.05, "the table looks blank");
+        }
+
+        engine.Clock.Speed = 8;
+
+        Assert.True(RunUntil(static () => BidManager.instance!.BidPanelButtons!.ActiveSelf, 600),
+            $"the bid entry never opens: bids {string.Join(",", BoardManager.tricksRequired)}, fan {User.instance?.cardsObj.Count}, round {board.currentRound}, turn {board.whosTurn}, tricks {board.trickHistory.Count}, taps {autoplay.Taps}");
+        // The fan is curved a few cards a frame; give it those frames, the seat's bid held back.
+        autoplay.Enabled = false;
+        window.RunFrames(8);
+        var fan = User.instance!;
+        Assert.Equal(13, fan.cardsObj.Count);
+        Assert.All(fan.cardsObj, static c => Assert.True(c.isFaceUp && c.picture!.Picture is not null && c.Node.IsLive));
+        using (var bidding = window.Screenshot("table-bidding"))
+        {
+            // The fan's faces are light: the strip of the fan left and right of the bid panel.
+            Assert.True(LightShare(bidding, new SKRectI(110, 600, 250, 700)) > 0.3, "the fan's faces do not show");
+            Assert.True(LightShare(bidding, new SKRectI(1030, 600, 1170, 700)) > 0.3, "the fan's faces do not show");
+        }
+
+        // The slider entry, for its looks, then back to the buttons for the seat to bid.
+        var bids = BidManager.instance!;
+        bids.BidPanelButtons!.SetActive(false);
+        bids.BidPanelSlider!.SetActive(true);
+        using (window.Screenshot("table-bid-slider"))
+        {
+        }
+
+        bids.BidPanelSlider.SetActive(false);
+        bids.BidPanelButtons.SetActive(true);
+        autoplay.Enabled = true;
+
+        Assert.True(RunUntil(() => board.trickHistory.Count >= 5 && board.currentTrick.Count == 4, 3000), "no full trick in the middle");
+        var trick = board.trickCardObjects.ToArray();
+        Assert.Equal(4, trick.Length);
+        Assert.All(trick, static c => Assert.True(c.isFaceUp && c.Node.IsLive));
+        using (var middle = window.Screenshot("table-trick"))
+        {
+            foreach (var card in trick)
+            {
+                var p = ToPixels(card.Node.WorldPosition);
+                Assert.True(1 - FeltShare(middle, new SKRectI(p.X - 30, p.Y - 30, p.X + 30, p.Y + 30)) > 0.9, "a card of the trick does not show at " + p);
+            }
+        }
+
+        // The panels are opened and closed with the seat's own taps held back, so the two never mix.
+        autoplay.Enabled = false;
+        window.RunFrames(1);
+        window.Click(engine.Root.FindDeep("HistoryButton")!);
+        Assert.True(HistoryManager.instance!.HistoryPanel!.ActiveSelf);
+        using (window.Screenshot("table-history"))
+        {
+            Assert.Equal(board.trickHistory.Count, HistoryManager.instance.content!.Children.Count);
+        }
+
+        window.Click(engine.Root.FindDeep("HistoryPanel")!.Find("Close")!);
+        Assert.False(HistoryManager.instance.HistoryPanel!.ActiveSelf);
+        window.Click(engine.Root.FindDeep("RemainingButton")!);
+        Assert.True(RemainingCardsManager.instance!.remainingCardsPanel!.ActiveSelf);
+        using (window.Screenshot("table-remaining"))
+        {
+        }
+
+        window.Click(engine.Root.FindDeep("RemainingCardsPanel")!.Find("Close")!);
+        Assert.False(RemainingCardsManager.instance.remainingCardsPanel.ActiveSelf);
+
+        // The person's next card by the keyboard: the highlighted card glows and rises, Enter plays it.
+        var user = User.instance!;
+        Assert.True(RunUntil(() => board.whosTurn == 4 && !User.isPlayed && user.cardsObj.Exists(static c => c.IsPlayable), 600));
+        var before = user.cardsObj.Count;
+        Press(Key.Right);
+        var chosen = user.cardsObj.Find(static c => c.highlighted)!;
+        window.RunFrames(1);
+        using (window.Screenshot("table-keyboard"))
+        {
+            Assert.True(chosen.glow!.ActiveSelf);
+        }
+
+        Press(Key.Enter);
+        Assert.Equal(before - 1, user.cardsObj.Count);
+        Assert.DoesNotContain(chosen, user.cardsObj);
+        autoplay.Enabled = true;
+
+        var scores = ScoreBoardManager.instance!;
+        Assert.True(RunUntil(() => scores.scorePanel!.ActiveSelf, 4000), "the scoreboard never shows");
+        window.RunFrames(2);
+        using (window.Screenshot("table-scoreboard"))
+        {
+        }
+
+        Assert.True(RunUntil(() => board.nextRound!.ActiveSelf, 2000), "the end of the match never shows");
+        using (window.Screenshot("table-end"))
+        {
+        }
+
+        // The two notices that need a state of their own, shown for their looks.
+        autoplay.Enabled = false;
+        board.nextRound!.SetActive(false);
+        scores.scorePanel!.SetActive(false);
+        board.rateUsPopup!.SetActive(true);
+        using (window.Screenshot("table-rate"))
+        {
+        }
+
+        board.rateUsPopup.SetActive(false);
+        SetupGame.instance!.warningPanel!.SetActive(true);
+        using (window.Screenshot("table-warning"))
+        {
+        }
+    }
+
+    private void Press(Key key)
+    {
+        window.Engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: key));
+        window.Host.RunFrame();
+    }
+
+    private bool RunUntil(Func<bool> condition, int frames)
+    {
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            window.Host.RunFrame();
+        }
+
+        return condition();
+    }
+
+    private static SKPointI ToPixels(Vector3 world) => new((int)(640 + world.X), (int)(360 - world.Y));
+
+    /// <summary>The share of the area showing the green felt of the default table.</summary>
+    private static double FeltShare(SKBitmap bitmap, SKRectI area) =>
+        Share(bitmap, area, static c => c.Green > c.Red + 30 && c.Green > c.Blue + 10);
+
+    private static double LightShare(SKBitmap bitmap, SKRectI area) =>
+        Share(bitmap, area, static c => c.Red > 200 && c.Green > 200 && c.Blue > 200);
+
+    private static double Share(SKBitmap bitmap, SKRectI area, Func<SKColor, bool> counts)
+    {
+        var hits = 0;
+        var all = 0;
+        for (var y = Math.Max(0, area.Top); y < Math.Min(bitmap.Height, area.Bottom); y++)
+        {
+            for (var x = Math.Max(0, area.Left); x < Math.Min(bitmap.Width, area.Right); x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                all++;
+                if (counts(c))
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return all == 0 ? 0 : hits / (double)all;
+    }
+}
