@@ -178,7 +178,7 @@ public static class BenchCommand
         {
             case "first-frame":
                 host.RunFrame();
-                Mark("first drawn frame");
+                Mark($"first drawn frame (own work {host.LastFrameWorkMs:0.0} ms, submit {host.LastSubmitMs:0.0} ms)");
                 stdout.WriteLine("first-frame");
                 stdout.Flush();
                 return 0;

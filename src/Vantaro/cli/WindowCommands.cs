@@ -140,6 +140,15 @@ public static class WindowCommands
     /// its first frame with <paramref name="scene"/> loaded, so the first drawn frame needs only
     /// the textures. Null (with the reason written) when no window can be had.
     /// </summary>
+    /// <summary>With VANTARO_STARTUP_MARKS set, says how far into the process's life a start-up step came.</summary>
+    internal static void StartupMark(string what)
+    {
+        if (Environment.GetEnvironmentVariable("VANTARO_STARTUP_MARKS") is not null)
+        {
+            Console.Error.WriteLine($"{(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms {what}");
+        }
+    }
+
     internal static (GameRuntime Runtime, WindowHost Host)? Start(RuntimeOptions runtimeOptions, WindowHostOptions hostOptions, string scene, TextWriter stderr, Action<GameRuntime>? prepare = null)
     {
         // Loading the text libraries and the font configuration is the slow part of the first
@@ -158,11 +167,14 @@ public static class WindowCommands
         var preparing = Task.Run(() =>
         {
             var runtime = GameRuntime.Create(runtimeOptions);
+            StartupMark("runtime");
             warming.Wait();
+            StartupMark("text warm");
 
             prepare?.Invoke(runtime);
             runtime.Engine.Scenes.Load(scene);
             runtime.Engine.RunFrame(0);
+            StartupMark("first frame built");
 
             // The first frame's pictures are read from the cache (or drawn) here too, so the window
             // only has to upload them.
@@ -174,9 +186,11 @@ public static class WindowCommands
                 }
             }
 
+            StartupMark("pictures read");
             return runtime;
         });
         var opened = WindowHost.OpenWindow(hostOptions, out var error);
+        StartupMark("window open");
         var ready = preparing.GetAwaiter().GetResult();
         if (!opened)
         {
