@@ -1,3 +1,4 @@
+using Vantaro.Content.Art;
 using System.Numerics;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
@@ -30,7 +31,7 @@ public static class GameShell
         canvas.Add(shell);
         if (SoundManager.instance is { } sound)
         {
-            sound.volumeSprite = [ShellIcons.SoundOff, ShellIcons.SoundOn];
+            sound.volumeSprite = [Icons.SoundOff, Icons.SoundOn];
             sound.volumeImage = shell.FindDeep("SoundButton")?.Find("Icon")?.GetBehaviour<Image>();
             sound.showIcon();
         }
@@ -51,17 +52,17 @@ public static class GameShell
         animator.Slide("SlideIn", new Vector3(705, 100, 0), new Vector3(575, 100, 0), 0.2f);
         UiKit.Localized(drawer, "SoundLabel", "sound", new Vector2(120, 34), new Vector2(0, 40), 20, Ink);
         var soundButton = UiKit.Button(drawer, "SoundButton", "", new Vector2(86, 86), new Vector2(0, -30), new Color(60, 90, 170), () => SoundManager.instance?.changeStatus());
-        Icon(soundButton.Node, ShellIcons.SoundOn, 60);
+        Icon(soundButton.Node, Icons.SoundOn, 60);
 
         var toggleButton = UiKit.Button(shell, "SettingsButton", "", new Vector2(64, 64), new Vector2(600, 255), new Color(40, 52, 80), () => { });
         toggleButton.Node.Layer = "Popup";
-        var image = Icon(toggleButton.Node, ShellIcons.Gear, 44);
+        var image = Icon(toggleButton.Node, Icons.Gear, 44);
 
         var settings = drawer.AddBehaviour<GameSettings>();
         settings.animator = animator;
         settings.settinButtonImage = image;
-        settings.slideInImg = ShellIcons.Close;
-        settings.slideOutImg = ShellIcons.Gear;
+        settings.slideInImg = Icons.Close;
+        settings.slideOutImg = Icons.Gear;
         settings.Overlay = overlay;
         toggleButton.OnClick.AddListener(settings.Toggle);
         UiKit.Clickable(overlay).OnClick.AddListener(settings.Toggle);

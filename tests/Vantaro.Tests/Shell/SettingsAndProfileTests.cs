@@ -1,3 +1,4 @@
+using Vantaro.Content.Art;
 using SkiaSharp;
 using Vantaro.Cli;
 using Vantaro.Economy;
@@ -56,22 +57,22 @@ public class SettingsAndProfileTests
             var button = session.Engine.Root.FindDeep("SettingsButton")!;
             var icon = button.Find("Icon")!.GetBehaviour<Image>()!;
             Assert.False(overlay.ActiveSelf);
-            Assert.Same(ShellIcons.Gear, icon.Picture);
+            Assert.Same(Icons.Gear, icon.Picture);
             session.Host.Tap(button);
             Assert.True(overlay.ActiveSelf);
-            Assert.Same(ShellIcons.Close, icon.Picture);
+            Assert.Same(Icons.Close, icon.Picture);
 
             // The sound button writes the stored value at once.
             var sound = UserPrefs.Sound;
             session.Host.Tap(session.Engine.Root.FindDeep("SoundButton")!);
             Assert.Equal(sound == 1 ? 0 : 1, UserPrefs.Sound);
-            Assert.Same(UserPrefs.Sound == 1 ? ShellIcons.SoundOn : ShellIcons.SoundOff, session.Engine.Root.FindDeep("SoundButton")!.Find("Icon")!.GetBehaviour<Image>()!.Picture);
+            Assert.Same(UserPrefs.Sound == 1 ? Icons.SoundOn : Icons.SoundOff, session.Engine.Root.FindDeep("SoundButton")!.Find("Icon")!.GetBehaviour<Image>()!.Picture);
 
             Vantaro.Match.BoardManager.instance!.OnBackClick();
             session.Host.RunFrame();
             Assert.True(session.OpenTable(5));
             session.Host.RunFrame();
-            Assert.Same(ShellIcons.Close, session.Engine.Root.FindDeep("SettingsButton")!.Find("Icon")!.GetBehaviour<Image>()!.Picture);
+            Assert.Same(Icons.Close, session.Engine.Root.FindDeep("SettingsButton")!.Find("Icon")!.GetBehaviour<Image>()!.Picture);
             Assert.False(session.Engine.Root.FindDeep("Overlay")!.ActiveSelf);
         }
         finally
