@@ -92,6 +92,8 @@ public sealed class WindowHost : IDisposable
 
     public bool IsOpen => open;
 
+    public GameEngine Engine => engine;
+
     /// <summary>Frames drawn so far (still frames that were skipped do not count).</summary>
     public long DrawnFrames { get; private set; }
 

@@ -64,16 +64,21 @@ public static class WindowCommands
         if (inv.Scene == GameScreen.Name)
         {
             host.RunFrame();
+
+            // A new player is first asked for a language; the one asked for (English by default) is picked.
+            if (engine.Root.FindDeep("LanguagePanel") is { IsLive: true } languages &&
+                languages.FindDeep(inv.Language ?? "English") is { IsLive: true } language)
+            {
+                Tap(host, language);
+            }
+
             if (engine.Root.FindDeep("PlayButton") is not { IsLive: true } play)
             {
                 stderr.WriteLine("vantaro: the main menu has no play button");
                 return 1;
             }
 
-            var point = play.WorldCentre;
-            engine.Input.Push(new InputEvent(InputKind.PointerDown, point));
-            host.RunFrame();
-            engine.Input.Push(new InputEvent(InputKind.PointerUp, point));
+            Tap(host, play);
             for (var i = 0; i < 10 * inv.Fps && engine.Scenes.ActiveScene != GameScreen.Name; i++)
             {
                 host.RunFrame();
@@ -104,6 +109,17 @@ public static class WindowCommands
 
         stdout.WriteLine(output);
         return 0;
+    }
+
+    /// <summary>Presses and releases over a node, as a click does, over two frames.</summary>
+    private static void Tap(WindowHost host, Node node)
+    {
+        var engine = host.Engine;
+        var point = node.WorldCentre;
+        engine.Input.Push(new InputEvent(InputKind.PointerDown, point));
+        host.RunFrame();
+        engine.Input.Push(new InputEvent(InputKind.PointerUp, point));
+        host.RunFrame();
     }
 
     internal static RuntimeOptions Runtime(Invocation inv, string? dataDir) => new()

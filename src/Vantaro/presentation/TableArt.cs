@@ -38,9 +38,7 @@ public static class TableArt
 
     public static Picture Bubble(int width, int height) => Make("bubble", width, height, c => DrawBubble(c, width, height));
 
-    public static Picture Coin(int size) => Make("coin", size, size, c => DrawCoin(c, size / 2f, size / 2f, size / 2f - 1));
 
-    public static Picture ChipStack(int width, int height) => Make("chips", width, height, c => DrawChips(c, width, height));
 
     private static DrawnPicture Make(string kind, int width, int height, Action<SKCanvas> draw)
     {
@@ -135,39 +133,5 @@ public static class TableArt
         c.DrawRoundRect(rect, h / 2.4f, h / 2.4f, fill);
         using var rim = Stroke(new SKColor(120, 120, 130), 1.5f);
         c.DrawRoundRect(rect, h / 2.4f, h / 2.4f, rim);
-    }
-
-    private static void DrawCoin(SKCanvas c, float cx, float cy, float r)
-    {
-        using var body = Fill(SKColors.White);
-        body.Shader = Radial(new SKPoint(cx - (r * 0.3f), cy - (r * 0.3f)), r * 1.4f, [Rgb(0xFFF0A0), Rgb(0xF2C230), Rgb(0xB8860B)]);
-        c.DrawCircle(cx, cy, r, body);
-        using var rim = Stroke(Rgb(0x8A6508), Math.Max(1f, r * 0.1f));
-        c.DrawCircle(cx, cy, r * 0.95f, rim);
-        using var inner = Stroke(Rgb(0xFFF4C0).WithAlpha(0.8f), Math.Max(1f, r * 0.07f));
-        c.DrawCircle(cx, cy, r * 0.72f, inner);
-        using var star = Fill(Rgb(0xA87A08));
-        c.DrawPath(Star(cx, cy, r * 0.45f, r * 0.2f, 5), star);
-    }
-
-    private static void DrawChips(SKCanvas c, int w, int h)
-    {
-        SKColor[] colours = [Rgb(0xC0392B), Rgb(0x2E86C1), Rgb(0x27AE60), Rgb(0xF1C40F)];
-        var rx = (w / 2f) - 4;
-        var ry = rx * 0.38f;
-        var thick = h * 0.11f;
-        for (var i = 0; i < 4; i++)
-        {
-            var cy = h - ry - 3 - (i * thick);
-            using var side = Fill(ArtKit.Darker(colours[i], 0.35f));
-            c.DrawOval(new SKRect((w / 2f) - rx, cy - ry + thick, (w / 2f) + rx, cy + ry + thick * 0.2f), side);
-            c.DrawRect(new SKRect((w / 2f) - rx, cy, (w / 2f) + rx, cy + thick * 0.6f), side);
-            using var top = Fill(colours[i]);
-            var oval = new SKRect((w / 2f) - rx, cy - ry, (w / 2f) + rx, cy + ry);
-            c.DrawOval(oval, top);
-            using var dash = Stroke(SKColors.White.WithAlpha(0.85f), 3f);
-            dash.PathEffect = SKPathEffect.CreateDash([6f, 8f], 0);
-            c.DrawOval(SKRect.Inflate(oval, -4, -2), dash);
-        }
     }
 }

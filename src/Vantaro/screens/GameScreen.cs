@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Ads;
+using Vantaro.Content.Art;
 using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
@@ -85,15 +86,17 @@ public static class GameScreen
         var pot = canvas.Add(new Node("Pot") { LocalPosition = new Vector3(-370, 205, 0) });
         motions.coinsTransform = pot;
         motions.chipStackTemplate = ChipStack;
-        Decor(pot, "PotChips", new Vector2(76, 58), Vector2.Zero, Color.White).GetBehaviour<Image>()!.Picture = TableArt.ChipStack(76, 58);
+        var potChips = Decor(pot, "PotChips", new Vector2(76, 58), Vector2.Zero, Color.White).GetBehaviour<Image>()!;
+        potChips.Picture = Chips.Stack;
+        potChips.PreserveAspect = true;
         var potBar = Decor(canvas, "PotBar", new Vector2(150, 34), new Vector2(-370, 150), Color.White);
         potBar.GetBehaviour<Image>()!.Picture = TableArt.Pill(150, 34);
-        Decor(potBar, "Coin", new Vector2(26, 26), new Vector2(-56, 0), Color.White).GetBehaviour<Image>()!.Picture = TableArt.Coin(26);
+        Decor(potBar, "Coin", new Vector2(26, 26), new Vector2(-56, 0), Color.White).GetBehaviour<Image>()!.Picture = Icons.Coin;
         board.betCoinText = UiKit.Text(potBar, "BetCoinText", "", new Vector2(104, 30), new Vector2(12, 0), 24, Marker);
         board.roundText = UiKit.Text(canvas, "RoundText", "", new Vector2(200, 36), new Vector2(-430, 325), 28, Ink);
         var balance = Decor(canvas, "Balance", new Vector2(200, 44), new Vector2(520, 325), Color.White);
         balance.GetBehaviour<Image>()!.Picture = TableArt.Pill(200, 44);
-        Decor(balance, "Coin", new Vector2(34, 34), new Vector2(-74, 0), Color.White).GetBehaviour<Image>()!.Picture = TableArt.Coin(34);
+        Decor(balance, "Coin", new Vector2(34, 34), new Vector2(-74, 0), Color.White).GetBehaviour<Image>()!.Picture = Icons.Coin;
         board.userCoinsText = UiKit.Text(balance, "UserCoinsText", "", new Vector2(140, 36), new Vector2(16, 0), 28, Marker);
         Btn(canvas, "BackButton", T("table_back"), new Vector2(110, 48), new Vector2(-590, 325), new Color(60, 90, 170), board.OnBackClick);
 
@@ -184,7 +187,8 @@ public static class GameScreen
     {
         var chips = new Node("Chips") { Size = new Vector2(64, 50), Layer = "UI" };
         var picture = chips.AddBehaviour<Image>();
-        picture.Picture = TableArt.ChipStack(64, 50);
+        picture.Picture = Chips.Stack;
+        picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         var tag = chips.Add(new Node("Tag") { Size = new Vector2(96, 26), LocalPosition = new Vector3(0, -36, 0) });
         var back = tag.AddBehaviour<Image>();
@@ -317,7 +321,7 @@ public static class GameScreen
         var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(520, 96), new Vector2(0, 300), new Color(255, 205, 80), TableArt.ButtonFace(520, 96));
         celebration.Layer = "Overlay";
         var coins = celebration.Add(new Node("CoinBurst")).AddBehaviour<ParticleBurst>();
-        coins.Picture = TableArt.Coin(48);
+        coins.Picture = Icons.Coin;
         coins.Size = 34;
         coins.Lifetime = 2.2f;
         coins.Direction = 90;
@@ -343,7 +347,7 @@ public static class GameScreen
     {
         var badge = new Node("WinnerTag") { Size = new Vector2(42, 42), LocalPosition = new Vector3(40, 40, 0) };
         var coin = badge.AddBehaviour<Image>();
-        coin.Picture = TableArt.Coin(42);
+        coin.Picture = Icons.Coin;
         coin.RaycastTarget = false;
         return badge;
     }

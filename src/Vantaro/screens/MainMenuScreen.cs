@@ -61,7 +61,7 @@ public static class MainMenuScreen
         profile.mainCanvas_myProfile_image = headerPicture.GetBehaviour<Image>();
         profile.mainCanvas_userName_text = UiKit.Text(header, "UserName", "", new Vector2(320, 40), new Vector2(-340, 20), 32, Ink, "Latin-Bold");
         profile.mainCanvas_userName_text.Alignment = TextAlign.Left;
-        UiKit.Panel(header, "CoinIcon", new Vector2(28, 28), new Vector2(-492, -25), Gold);
+        UiKit.Panel(header, "CoinIcon", new Vector2(28, 28), new Vector2(-492, -25), Color.White, Icons.Coin);
         profile.mainCanvas_totalCoins_text = UiKit.Text(header, "TotalCoins", "", new Vector2(260, 36), new Vector2(-340, -25), 28, Gold);
         profile.mainCanvas_totalCoins_text.Alignment = TextAlign.Left;
 
@@ -94,8 +94,8 @@ public static class MainMenuScreen
         menu.TryMoreAppsPopUp = BuildExitPopup(canvas, menu);
         var burst = canvas.Add(new Node("CoinExplosion") { Layer = "Overlay", LocalPosition = new Vector3(0, -100, 0) });
         menu.CoinExplosion = burst.AddBehaviour<ParticleBurst>();
-        menu.CoinExplosion.Color = Gold;
-        menu.CoinExplosion.Size = 24;
+        menu.CoinExplosion.Picture = Icons.Coin;
+        menu.CoinExplosion.Size = 30;
         burst.SetActive(false);
 
         profile.languageSelcetionPanel = BuildLanguagePanel(canvas, profile);
