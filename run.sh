@@ -5,7 +5,8 @@ set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/system-deps.sh
 ensure_system_deps || exit 1
-# Compiled ahead of time for this machine (ReadyToRun), so the window opens without waiting on the JIT.
-dotnet publish src/Vantaro/Vantaro.csproj -c Release --use-current-runtime --self-contained false \
-    -p:PublishReadyToRun=true -o out -nologo -v quiet -clp:ErrorsOnly >&2
-exec dotnet out/vantaro.dll "$@"
+ensure_native_compiler || exit 1
+# Compiled ahead of time to a native program for this machine (needs the C compiler and linker the
+# .NET SDK uses for that, gcc or clang), so the window opens without waiting on a JIT.
+dotnet publish src/Vantaro/Vantaro.csproj -c Release --use-current-runtime -o out -nologo -v quiet -clp:ErrorsOnly >&2
+exec out/vantaro "$@"

@@ -2,6 +2,8 @@
 # window tests) and the Noto fonts for Devanagari and Gujarati. As root it installs what is
 # missing with apt-get; otherwise it names what to install in one line.
 # Usage: source this file, then: ensure_system_deps [--need-xvfb]
+# The native build also needs a C compiler and linker; ensure_native_compiler names it when there
+# is none (it is part of the build tools, not installed here).
 
 has_font() {
     # Read the whole list first: grep -q stopping early would fail the pipe under pipefail.
@@ -37,5 +39,13 @@ ensure_system_deps() {
     fi
 
     echo "missing: ${missing[*]}; install with: sudo apt-get install ${missing[*]}" >&2
+    return 1
+}
+
+ensure_native_compiler() {
+    if command -v clang >/dev/null 2>&1 || command -v gcc >/dev/null 2>&1; then
+        return 0
+    fi
+    echo "missing: a C compiler and linker for the native build; install with: sudo apt-get install gcc" >&2
     return 1
 }

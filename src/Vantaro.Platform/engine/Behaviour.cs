@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 
 namespace Vantaro.Platform.Engine;
 
@@ -10,6 +12,9 @@ namespace Vantaro.Platform.Engine;
 /// <see cref="OnDisable"/> when it stops being live or enabled; <see cref="OnDestroy"/> when its
 /// node is removed. Disabling it or removing its node stops its timed sequences.
 /// </summary>
+/// <remarks>Every behaviour keeps its methods' descriptions in a trimmed, ahead-of-time compiled build,
+/// so the engine can tell which per-frame calls a behaviour overrides.</remarks>
+[DynamicallyAccessedMembers(LifecycleOverrides.Methods)]
 public abstract class Behaviour
 {
     private bool enabled = true;
@@ -111,8 +116,8 @@ public abstract class Behaviour
 
         node = owner;
         var type = GetType();
-        WantsUpdate = Overrides(type, nameof(Update));
-        WantsFixedUpdate = Overrides(type, nameof(FixedUpdate));
+        WantsUpdate = LifecycleOverrides.Overrides(type, nameof(Update));
+        WantsFixedUpdate = LifecycleOverrides.Overrides(type, nameof(FixedUpdate));
     }
 
     internal void RunDestroyed()
@@ -123,10 +128,16 @@ public abstract class Behaviour
             OnDestroy();
         }
     }
+}
 
-    private static bool Overrides(Type type, string method)
+/// <summary>Which of the per-frame calls a behaviour's own type overrides.</summary>
+internal static class LifecycleOverrides
+{
+    public const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    public static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string method)
     {
-        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 }

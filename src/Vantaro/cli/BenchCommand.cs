@@ -78,11 +78,12 @@ public static class BenchCommand
 
     private static ProcessStartInfo Self(IEnumerable<string> args)
     {
+        // The game compiled to a native program starts itself; run by the dotnet host, it names its assembly.
         var path = Environment.ProcessPath ?? "dotnet";
         var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(path) == "dotnet")
         {
-            info.ArgumentList.Add(typeof(BenchCommand).Assembly.Location);
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "vantaro.dll"));
         }
 
         foreach (var a in args)

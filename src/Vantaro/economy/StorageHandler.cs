@@ -12,15 +12,20 @@ public sealed class StorageHandler
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>Writes <paramref name="objectToSave"/> as compact JSON to <paramref name="fileName"/> + ".bin".</summary>
+    /// <summary>
+    /// Writes <paramref name="objectToSave"/>, a JSON document (what <see cref="LoadData"/> gives
+    /// back), as compact JSON to <paramref name="fileName"/> + ".bin".
+    /// </summary>
     public void SaveData(object objectToSave, string fileName)
     {
         try
         {
+            // Only JSON documents are saved: they write themselves, with no reflection over types.
+            var json = objectToSave as JsonNode ?? throw new NotSupportedException($"a {objectToSave?.GetType().Name ?? "null"} is not a JSON document");
             var path = PathOf(fileName);
             using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
             using var writer = new StreamWriter(stream, Utf8NoBom);
-            writer.Write(JsonSerializer.Serialize(objectToSave));
+            writer.Write(json.ToJsonString());
         }
         catch (Exception e)
         {
