@@ -344,6 +344,13 @@ public sealed class WindowHost : IDisposable
         quadCount = 0;
         foreach (ref readonly var item in items)
         {
+            // Nothing is drawn (or uploaded) for what lies wholly off the canvas, such as a panel
+            // waiting beside it to slide in.
+            if (IsOffCanvas(item))
+            {
+                continue;
+            }
+
             var texture = white;
             if (item.Picture is { } picture)
             {
@@ -442,6 +449,17 @@ public sealed class WindowHost : IDisposable
         public byte G;
         public byte B;
         public byte A;
+    }
+
+    /// <summary>True when a draw item lies wholly outside the design canvas, so it would not be seen.</summary>
+    public static bool IsOffCanvas(in DrawItem item)
+    {
+        var minX = MathF.Min(MathF.Min(item.BottomLeft.X, item.BottomRight.X), MathF.Min(item.TopLeft.X, item.TopRight.X));
+        var maxX = MathF.Max(MathF.Max(item.BottomLeft.X, item.BottomRight.X), MathF.Max(item.TopLeft.X, item.TopRight.X));
+        var minY = MathF.Min(MathF.Min(item.BottomLeft.Y, item.BottomRight.Y), MathF.Min(item.TopLeft.Y, item.TopRight.Y));
+        var maxY = MathF.Max(MathF.Max(item.BottomLeft.Y, item.BottomRight.Y), MathF.Max(item.TopLeft.Y, item.TopRight.Y));
+        // Design units have the canvas's centre at the origin.
+        return maxX <= -DesignWidth / 2f || minX >= DesignWidth / 2f || maxY <= -DesignHeight / 2f || minY >= DesignHeight / 2f;
     }
 
     private Vector2 ToPixel(Vector2 design) =>

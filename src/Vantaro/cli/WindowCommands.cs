@@ -151,11 +151,6 @@ public static class WindowCommands
         return display;
     }
 
-    /// <summary>
-    /// Opens the window and, beside it on another thread, builds the game, warms its text and runs
-    /// its first frame with <paramref name="scene"/> loaded, so the first drawn frame needs only
-    /// the textures. Null (with the reason written) when no window can be had.
-    /// </summary>
     /// <summary>With VANTARO_STARTUP_MARKS set, says how far into the process's life a start-up step came.</summary>
     internal static void StartupMark(string what)
     {
@@ -165,6 +160,11 @@ public static class WindowCommands
         }
     }
 
+    /// <summary>
+    /// Opens the window and, beside it on another thread, builds the game, warms its text and runs
+    /// its first frames with <paramref name="scene"/> loaded, so the first drawn frame needs only
+    /// the textures. Null (with the reason written) when no window can be had.
+    /// </summary>
     internal static (GameRuntime Runtime, WindowHost Host)? Start(RuntimeOptions runtimeOptions, WindowHostOptions hostOptions, string scene, TextWriter stderr, Action<GameRuntime>? prepare = null)
     {
         // Loading the text libraries and the font configuration is the slow part of the first
@@ -188,8 +188,16 @@ public static class WindowCommands
             StartupMark("text warm");
 
             prepare?.Invoke(runtime);
-            runtime.Engine.Scenes.Load(scene);
-            runtime.Engine.RunFrame(0);
+
+            // The scene comes in at the end of a frame and its behaviours start in the next, which is
+            // when labels get their words: only that second frame is drawn, so no text is rasterised
+            // twice and the window's first frame finds everything made.
+            var engine = runtime.Engine;
+            engine.Scenes.Load(scene);
+            engine.DrawEnabled = false;
+            engine.RunFrame(0);
+            engine.DrawEnabled = true;
+            engine.RunFrame(0);
             StartupMark("first frame built");
 
             // The first frame's pictures are read from the cache (or drawn) here too, so the window
@@ -198,7 +206,10 @@ public static class WindowCommands
             {
                 foreach (var item in runtime.Engine.DrawList.Items)
                 {
-                    item.Picture?.GetPixels(media);
+                    if (!WindowHost.IsOffCanvas(item))
+                    {
+                        item.Picture?.GetPixels(media);
+                    }
                 }
             }
 
