@@ -75,6 +75,7 @@ public sealed class WindowHost : IDisposable
     private (string Path, Action<bool, string?> Done)? screenshot;
     private bool cursorHand;
     private X11Exposure? exposure;
+    private bool watchExposures;
     private Quad[] quads = new Quad[256];
     private int quadCount;
 
@@ -157,7 +158,7 @@ public sealed class WindowHost : IDisposable
         var media = engine.Services.TryGet<MediaContext>() ?? new MediaContext(null);
         textures = new TextureCache(media, log);
         lastFrameStart = clock.Elapsed.TotalSeconds;
-        exposure = X11Exposure.TryStart();
+        watchExposures = true;
     }
 
     /// <summary>Runs frames until the window is closed or <see cref="RequestQuit"/> is called.</summary>
@@ -216,6 +217,14 @@ public sealed class WindowHost : IDisposable
             LastFrameWorkMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
             Raylib.PollInputEvents();
             LastFrameDrawn = false;
+        }
+
+        // The window's exposures are watched from the first frame on: until it is drawn, nothing on
+        // it could have been uncovered, and the first frame is not kept waiting for the connection.
+        if (watchExposures && DrawnFrames > 0)
+        {
+            watchExposures = false;
+            exposure = X11Exposure.TryStart();
         }
 
         if (audio is null && options.Sound)

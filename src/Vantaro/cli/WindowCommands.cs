@@ -167,9 +167,11 @@ public static class WindowCommands
     /// </summary>
     internal static (GameRuntime Runtime, WindowHost Host)? Start(RuntimeOptions runtimeOptions, WindowHostOptions hostOptions, string scene, TextWriter stderr, Action<GameRuntime>? prepare = null)
     {
-        // Loading the text libraries and the font configuration is the slow part of the first
-        // label; it is shared by the whole process, so it can go on beside the store's opening.
-        var warming = Task.Run(static () =>
+        // One thread prepares the game while the window opens: loading the text libraries and the
+        // font configuration (the slow part of the first label), the store, the screen and its first
+        // frames. (Splitting the text warm-up onto a thread of its own finished no sooner, and
+        // left less of the machine to the window.)
+        var preparing = Task.Run(() =>
         {
             try
             {
@@ -179,13 +181,10 @@ public static class WindowCommands
             {
                 // The game's own font library reports font trouble when it meets it.
             }
-        });
-        var preparing = Task.Run(() =>
-        {
+
+            StartupMark("text warm");
             var runtime = GameRuntime.Create(runtimeOptions);
             StartupMark("runtime");
-            warming.Wait();
-            StartupMark("text warm");
 
             prepare?.Invoke(runtime);
 
