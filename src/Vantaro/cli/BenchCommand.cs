@@ -8,12 +8,12 @@ namespace Vantaro.Cli;
 /// <summary>
 /// Start-up and frame figures, one a line. Start-up is measured from outside: the time from
 /// starting a process to its line saying its first frame is drawn, for the game and for a bare
-/// Raylib window, alternately, five times each. The other figures come from child processes too,
+/// Raylib window, alternately, nine times each. The other figures come from child processes too,
 /// so each measures a clean process.
 /// </summary>
 public static class BenchCommand
 {
-    private const int StartRuns = 5;
+    private const int StartRuns = 9;
 
     public static int Run(Invocation inv, TextWriter stdout, TextWriter stderr)
     {
@@ -39,8 +39,8 @@ public static class BenchCommand
 
         var gameMedian = Median(game);
         var bareMedian = Median(bare);
-        Line(stdout, "first frame, game (median of 5)", gameMedian, "s", "target under 0.8 s");
-        Line(stdout, "first frame, bare Raylib-cs window (median of 5)", bareMedian, "s", null);
+        Line(stdout, "first frame, game (median of 9)", gameMedian, "s", "target under 0.8 s");
+        Line(stdout, "first frame, bare Raylib-cs window (median of 9)", bareMedian, "s", null);
         Line(stdout, "first frame ratio, game / bare", gameMedian / bareMedian, "", "target at most 1.2");
 
         var frames = Child(["bench", "--bench-part", "frames", "--data-dir", data.Path], stderr);
