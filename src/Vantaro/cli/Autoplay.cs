@@ -6,12 +6,14 @@ using Vantaro.Seats;
 namespace Vantaro.Cli;
 
 /// <summary>
-/// The window playing itself: on the main menu it presses Play after a moment; at the table the
-/// person's seat is played by <see cref="PersonAutoplay"/>, match after match.
+/// The window playing itself: on the main menu it chooses a language if a new player is asked for
+/// one, then presses Play after a moment; at the table the person's seat is played by
+/// <see cref="PersonAutoplay"/>, match after match.
 /// </summary>
 public static class Autoplay
 {
-    public static void Attach(GameEngine engine, double speed)
+    /// <param name="language">The language chosen for a new player; English when null.</param>
+    public static void Attach(GameEngine engine, double speed, string? language = null)
     {
         engine.Clock.Speed = (float)speed;
         engine.Scenes.SceneLoaded += scene =>
@@ -22,27 +24,53 @@ public static class Autoplay
             }
             else if (scene == MainMenuScreen.Name)
             {
-                engine.Root.Add(new Node("Autoplay")).AddBehaviour<MenuPress>();
+                engine.Root.Add(new Node("Autoplay")).AddBehaviour<MenuPress>().Language = language ?? "English";
             }
         };
     }
 
-    /// <summary>Presses the main menu's play button once the menu has shown for a moment.</summary>
+    /// <summary>
+    /// Once the menu has shown for a moment: chooses the language on the first-launch language panel
+    /// if it is up, then presses the play button.
+    /// </summary>
     private sealed class MenuPress : Behaviour
     {
         private double shownFor;
         private bool pressed;
 
+        public string Language { get; set; } = "English";
+
         protected override void Update()
         {
             shownFor += Engine.Clock.RealDeltaTime;
-            if (pressed || shownFor < 1.0 || Engine.Root.FindDeep("PlayButton") is not { IsLive: true } play)
+            if (pressed || shownFor < 1.0)
+            {
+                return;
+            }
+
+            if (Engine.Root.FindDeep("LanguagePanel") is { IsLive: true } languages)
+            {
+                if (languages.FindDeep(Language) is { IsLive: true } choice)
+                {
+                    Tap(choice);
+                }
+
+                shownFor = 0.5;
+                return;
+            }
+
+            if (Engine.Root.FindDeep("PlayButton") is not { IsLive: true } play)
             {
                 return;
             }
 
             pressed = true;
-            var point = play.WorldCentre;
+            Tap(play);
+        }
+
+        private void Tap(Node node)
+        {
+            var point = node.WorldCentre;
             Engine.Input.Push(new InputEvent(InputKind.PointerDown, point));
             Engine.Input.Push(new InputEvent(InputKind.PointerUp, point));
         }

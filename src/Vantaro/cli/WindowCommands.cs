@@ -17,7 +17,7 @@ public static class WindowCommands
             return 2;
         }
 
-        Action<GameRuntime>? prepare = inv.Autoplay ? r => Autoplay.Attach(r.Engine, inv.Speed) : null;
+        Action<GameRuntime>? prepare = inv.Autoplay ? r => Autoplay.Attach(r.Engine, inv.Speed, inv.Language) : null;
         if (Start(Runtime(inv, inv.DataDir), new WindowHostOptions { Fps = inv.Fps }, "MainMenu", stderr, prepare) is not var (runtime, host))
         {
             return 2;

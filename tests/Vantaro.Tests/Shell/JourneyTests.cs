@@ -113,6 +113,17 @@ public class JourneyTests
         Assert.False(menu.CoinExplosion.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void Autoplay_answers_a_new_player_s_language_panel_then_plays_at_the_table()
+    {
+        using var game = new ShellGame();
+        Vantaro.Cli.Autoplay.Attach(game.Engine, 1, "Gujarati");
+        game.Engine.Scenes.Load(SceneController.MAINMENU);
+        Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.GAME, 24 * 10));
+        Assert.Equal("Gujarati", UserPrefs.Language);
+        Assert.NotNull(game.Engine.Root.FindDeep("Autoplay")?.GetBehaviour<PersonAutoplay>());
+    }
+
     private sealed class FakeClipboard : IClipboard
     {
         public string Text { get; private set; } = "";
