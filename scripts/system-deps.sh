@@ -2,8 +2,8 @@
 # window tests) and the Noto fonts for Devanagari and Gujarati. As root it installs what is
 # missing with apt-get; otherwise it names what to install in one line.
 # Usage: source this file, then: ensure_system_deps [--need-xvfb]
-# The native build also needs a C compiler and linker; ensure_native_compiler names it when there
-# is none (it is part of the build tools, not installed here).
+# The native build also needs a C compiler and linker; ensure_native_compiler says so when there is
+# none (it is part of the build tools, not installed here).
 
 has_font() {
     # Read the whole list first: grep -q stopping early would fail the pipe under pipefail.
