@@ -30,7 +30,7 @@ public sealed class NativeProgramFixture : IDisposable
 
         Output = folder.File("out");
         var (status, text) = Run(DotnetHost(), ["publish", Path.Combine(repo.FullName, "src", "Vantaro", "Vantaro.csproj"), "-c", "Release",
-            "--use-current-runtime", "--artifacts-path", folder.File("build"), "-o", Output, "-nologo", "-v", "quiet", "-clp:ErrorsOnly"], TimeSpan.FromMinutes(5));
+            "--use-current-runtime", "--artifacts-path", folder.File("build"), "-o", Output, "-nologo", "-v", "quiet", "-clp:ErrorsOnly", "-nodeReuse:false"], TimeSpan.FromMinutes(5));
         if (status != 0)
         {
             throw new InvalidOperationException("the native publish failed: " + text);
