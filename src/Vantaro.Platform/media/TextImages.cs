@@ -70,16 +70,6 @@ public sealed class TextImages : ITextImages
         return size;
     }
 
-    /// <summary>Loads the fonts and the shaper once, so the first label does not pay for it
-    /// (safe to call beside the window's creation on another thread).</summary>
-    public void Warm()
-    {
-        foreach (var text in new[] { "Vantaro", "नमस्ते", "નમસ્તે" })
-        {
-            renderer.Measure(new TextRequest(text, 24f) { Font = Font.ForText(text) });
-        }
-    }
-
     private static TextRequest Request(in TextKey key) => new(key.Text, MathF.Max(1f, key.SizePx))
     {
         Font = FontByName(key.Font, key.Text),

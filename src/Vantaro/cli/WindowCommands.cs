@@ -161,28 +161,15 @@ public static class WindowCommands
     }
 
     /// <summary>
-    /// Opens the window and, beside it on another thread, builds the game, warms its text and runs
-    /// its first frames with <paramref name="scene"/> loaded, so the first drawn frame needs only
-    /// the textures. Null (with the reason written) when no window can be had.
+    /// Opens the window and, beside it on another thread, builds the game and runs its first frames
+    /// with <paramref name="scene"/> loaded, so the first drawn frame needs only the textures. Null (with the reason written) when no window can be had.
     /// </summary>
     internal static (GameRuntime Runtime, WindowHost Host)? Start(RuntimeOptions runtimeOptions, WindowHostOptions hostOptions, string scene, TextWriter stderr, Action<GameRuntime>? prepare = null)
     {
-        // One thread prepares the game while the window opens: loading the text libraries and the
-        // font configuration (the slow part of the first label), the store, the screen and its first
-        // frames. (Splitting the text warm-up onto a thread of its own finished no sooner, and
-        // left less of the machine to the window.)
+        // One thread prepares the game while the window opens: the store, the screen and its first
+        // frames, whose labels load the text libraries and the fonts.
         var preparing = Task.Run(() =>
         {
-            try
-            {
-                new TextImages(new FontLibrary()).Warm();
-            }
-            catch (Exception)
-            {
-                // The game's own font library reports font trouble when it meets it.
-            }
-
-            StartupMark("text warm");
             var runtime = GameRuntime.Create(runtimeOptions);
             StartupMark("runtime");
 
@@ -201,9 +188,9 @@ public static class WindowCommands
 
             // The first frame's pictures are read from the cache (or drawn) here too, so the window
             // only has to upload them.
-            if (runtime.Engine.Services.TryGet<MediaContext>() is { } media)
+            if (engine.Services.TryGet<MediaContext>() is { } media)
             {
-                foreach (var item in runtime.Engine.DrawList.Items)
+                foreach (var item in engine.DrawList.Items)
                 {
                     if (!WindowHost.IsOffCanvas(item))
                     {
