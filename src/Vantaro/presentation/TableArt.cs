@@ -38,38 +38,32 @@ public static class TableArt
 
     public static Picture Bubble(int width, int height) => Make("bubble", width, height, c => DrawBubble(c, width, height));
 
-
-
     private static DrawnPicture Make(string kind, int width, int height, Action<SKCanvas> draw)
     {
         var key = string.Create(CultureInfo.InvariantCulture, $"table-{kind}-{width}x{height}");
         return made.GetOrAdd(key, k => new DrawnPicture(k, Version, width, height, draw));
     }
 
-    private static void DrawPanel(SKCanvas c, int w, int h)
-    {
-        var rect = new SKRect(3, 3, w - 3, h - 3);
-        var shape = new SKRoundRect(rect, 22);
-        using var fill = Fill(SKColors.White);
-        fill.Shader = Vertical(rect, Rgb(0x25304F), Rgb(0x141A2E));
-        c.DrawRoundRect(shape, fill);
-        using var rim = Stroke(Rgb(0xD8B45A), 3f);
-        c.DrawRoundRect(shape, rim);
-        using var inner = Stroke(SKColors.White.WithAlpha(0.08f), 1.5f);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(8, 8, w - 8, h - 8), 17), inner);
-    }
+    private static void DrawPanel(SKCanvas c, int w, int h) =>
+        DrawFramed(c, w, h, Rgb(0x25304F), Rgb(0x141A2E), Rgb(0xD8B45A), 3f, SKColors.White.WithAlpha(0.08f), 8, 17);
 
-    private static void DrawSheet(SKCanvas c, int w, int h)
+    private static void DrawSheet(SKCanvas c, int w, int h) =>
+        DrawFramed(c, w, h, Rgb(0xFBF5E6), Rgb(0xEDE0C4), Rgb(0xB8913F), 4f, Rgb(0xB8913F).WithAlpha(0.45f), 11, 15);
+
+    /// <summary>A rounded card shaded from <paramref name="top"/> to <paramref name="bottom"/>, with a
+    /// rim and a fine inner line <paramref name="inset"/> in from the picture's edge, its corners
+    /// rounded to <paramref name="lineRadius"/>.</summary>
+    private static void DrawFramed(SKCanvas c, int w, int h, SKColor top, SKColor bottom, SKColor rim, float rimWidth, SKColor line, float inset, float lineRadius)
     {
         var rect = new SKRect(3, 3, w - 3, h - 3);
         var shape = new SKRoundRect(rect, 22);
         using var fill = Fill(SKColors.White);
-        fill.Shader = Vertical(rect, Rgb(0xFBF5E6), Rgb(0xEDE0C4));
+        fill.Shader = Vertical(rect, top, bottom);
         c.DrawRoundRect(shape, fill);
-        using var rim = Stroke(Rgb(0xB8913F), 4f);
-        c.DrawRoundRect(shape, rim);
-        using var inner = Stroke(Rgb(0xB8913F).WithAlpha(0.45f), 1.5f);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(11, 11, w - 11, h - 11), 15), inner);
+        using var rimPaint = Stroke(rim, rimWidth);
+        c.DrawRoundRect(shape, rimPaint);
+        using var inner = Stroke(line, 1.5f);
+        c.DrawRoundRect(new SKRoundRect(new SKRect(inset, inset, w - inset, h - inset), lineRadius), inner);
     }
 
     private static void DrawButton(SKCanvas c, int w, int h)

@@ -250,21 +250,9 @@ public static class MainMenuScreen
         UiKit.Localized(panel, "NameLabel", "name", new Vector2(200, 40), new Vector2(-80, 175), 24, new Color(180, 186, 200)).Alignment = TextAlign.Left;
         profile.nameText = UiKit.Text(panel, "NameText", "", new Vector2(360, 50), new Vector2(0, 130), 34, Ink, "Latin-Bold");
         profile.nameText.Alignment = TextAlign.Left;
-        var inputNode = UiKit.Panel(panel, "NameInput", new Vector2(360, 54), new Vector2(0, 130), new Color(250, 250, 250));
-        inputNode.GetBehaviour<Image>()!.RaycastTarget = true;
-        var input = inputNode.AddBehaviour<InputField>();
-        input.TextLabel = UiKit.Text(inputNode, "Text", "", new Vector2(340, 46), Vector2.Zero, 30, new Color(20, 20, 20));
-        input.TextLabel.Alignment = TextAlign.Left;
-        input.CaretColor = new Color(20, 20, 20);
-        input.OnEndEdit.AddListener(_ =>
-        {
-            if (inputNode.ActiveSelf)
-            {
-                profile.EditName();
-            }
-        });
+        var input = UiKit.TextInput(panel, "NameInput", new Vector2(360, 54), new Vector2(0, 130), 30, _ => profile.EditName());
         profile.nameInput = input;
-        inputNode.SetActive(false);
+        input.Node.SetActive(false);
         UiKit.LocalizedButton(panel, "EditName", "edit_name", new Vector2(190, 54), new Vector2(300, 130), Blue, profile.OnClickNameEdit, 24);
 
         (string Key, Vector2 At, Action<Label> Bind)[] stats =
@@ -298,21 +286,9 @@ public static class MainMenuScreen
             return tile;
         };
         // Without a file chooser the person can type the picture's path here (or drop the file on the window).
-        var pathNode = UiKit.Panel(panel, "PathInput", new Vector2(700, 50), new Vector2(0, -60), new Color(250, 250, 250));
-        pathNode.GetBehaviour<Image>()!.RaycastTarget = true;
-        var pathInput = pathNode.AddBehaviour<InputField>();
-        pathInput.TextLabel = UiKit.Text(pathNode, "Text", "", new Vector2(680, 42), Vector2.Zero, 22, new Color(20, 20, 20));
-        pathInput.TextLabel.Alignment = TextAlign.Left;
-        pathInput.CaretColor = new Color(20, 20, 20);
-        pathInput.OnEndEdit.AddListener(typed =>
-        {
-            if (pathNode.ActiveSelf)
-            {
-                media.OnPathTyped(typed);
-            }
-        });
+        var pathInput = UiKit.TextInput(panel, "PathInput", new Vector2(700, 50), new Vector2(0, -60), 22, media.OnPathTyped);
         media.pathInput = pathInput;
-        pathNode.SetActive(false);
+        pathInput.Node.SetActive(false);
 
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(200, 56), new Vector2(0, -262), Grey, () => root.SetActive(false), 26);
         root.SetActive(false);

@@ -85,4 +85,27 @@ public static class UiKit
         button.NormalColor = button.HoverColor = button.PressedColor = button.DisabledColor = color;
         return button;
     }
+
+    /// <summary>
+    /// A one-line text field: dark text on a light panel. <paramref name="onEndEdit"/> hears the text
+    /// when editing ends while the field is shown.
+    /// </summary>
+    public static InputField TextInput(Node parent, string name, Vector2 size, Vector2 position, float fontSize, Action<string> onEndEdit)
+    {
+        var node = Panel(parent, name, size, position, new Color(250, 250, 250));
+        node.GetBehaviour<Image>()!.RaycastTarget = true;
+        var input = node.AddBehaviour<InputField>();
+        var ink = new Color(20, 20, 20);
+        input.TextLabel = Text(node, "Text", "", size - new Vector2(20, 8), Vector2.Zero, fontSize, ink);
+        input.TextLabel.Alignment = TextAlign.Left;
+        input.CaretColor = ink;
+        input.OnEndEdit.AddListener(text =>
+        {
+            if (node.ActiveSelf)
+            {
+                onEndEdit(text);
+            }
+        });
+        return input;
+    }
 }

@@ -135,6 +135,15 @@ public static class Icons
 
     private static SKPaint Pen(float width = Line) => Stroke(SKColors.White, width);
 
+    /// <summary>Fills a path in white with its corners rounded to <paramref name="corner"/>.</summary>
+    private static void FillRounded(SKCanvas canvas, SKPath path, float corner)
+    {
+        using var rounding = SKPathEffect.CreateCorner(corner);
+        using var paint = White();
+        paint.PathEffect = rounding;
+        canvas.DrawPath(path, paint);
+    }
+
     private static void DrawCoin(SKCanvas canvas) => GoldCoin(canvas, C, C, 58);
 
     /// <summary>A gold coin with a reeded rim, a raised ring and a star.</summary>
@@ -236,9 +245,7 @@ public static class Icons
         path.Close();
         path.AddCircle(C, C, 18, SKPathDirection.CounterClockwise);
         path.FillType = SKPathFillType.EvenOdd;
-        using var paint = White();
-        paint.PathEffect = SKPathEffect.CreateCorner(4);
-        canvas.DrawPath(path, paint);
+        FillRounded(canvas, path, 4);
     }
 
     private static void DrawSpeaker(SKCanvas canvas, bool on)
@@ -251,9 +258,7 @@ public static class Icons
         body.LineTo(38, 80);
         body.LineTo(18, 80);
         body.Close();
-        using var paint = White();
-        paint.PathEffect = SKPathEffect.CreateCorner(5);
-        canvas.DrawPath(body, paint);
+        FillRounded(canvas, body, 5);
         using var pen = Pen(9);
         if (on)
         {
@@ -300,9 +305,7 @@ public static class Icons
         path.LineTo(30, 60);
         path.LineTo(16, 60);
         path.Close();
-        using var paint = White();
-        paint.PathEffect = SKPathEffect.CreateCorner(5);
-        canvas.DrawPath(path, paint);
+        FillRounded(canvas, path, 5);
     }
 
     private static void DrawTrophy(SKCanvas canvas)
@@ -390,9 +393,7 @@ public static class Icons
     private static void DrawStar(SKCanvas canvas)
     {
         using var star = Star(C, 68, 56, 24, 5);
-        using var paint = White();
-        paint.PathEffect = SKPathEffect.CreateCorner(6);
-        canvas.DrawPath(star, paint);
+        FillRounded(canvas, star, 6);
     }
 
     private static void DrawGift(SKCanvas canvas)
@@ -443,15 +444,13 @@ public static class Icons
 
     private static void DrawShop(SKCanvas canvas)
     {
-        using var paint = White();
         using var bag = new SKPath();
         bag.MoveTo(24, 44);
         bag.LineTo(104, 44);
         bag.LineTo(110, 112);
         bag.LineTo(18, 112);
         bag.Close();
-        paint.PathEffect = SKPathEffect.CreateCorner(6);
-        canvas.DrawPath(bag, paint);
+        FillRounded(canvas, bag, 6);
         using var handle = Pen(8);
         canvas.DrawArc(new SKRect(44, 16, 84, 60), 180, 180, false, handle);
     }
@@ -486,9 +485,7 @@ public static class Icons
         path.LineTo(104, C);
         path.LineTo(40, 106);
         path.Close();
-        using var paint = White();
-        paint.PathEffect = SKPathEffect.CreateCorner(8);
-        canvas.DrawPath(path, paint);
+        FillRounded(canvas, path, 8);
     }
 
     private static void DrawVideo(SKCanvas canvas)
@@ -501,8 +498,7 @@ public static class Icons
         lens.LineTo(116, 90);
         lens.LineTo(90, 72);
         lens.Close();
-        paint.PathEffect = SKPathEffect.CreateCorner(4);
-        canvas.DrawPath(lens, paint);
+        FillRounded(canvas, lens, 4);
         using var cut = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
         using var triangle = new SKPath();
         triangle.MoveTo(40, 50);
