@@ -23,6 +23,12 @@ public sealed record RuntimeOptions
 
     /// <summary>Shows the table's developer overlay, its trick-by-trick toggle and its next button.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>The local date and time the run starts at (its clock runs on from there); null for the desktop's own.</summary>
+    public DateTime? Now { get; init; }
+
+    /// <summary>The local clock to use instead of the desktop's (tests, headless runs).</summary>
+    public TimeProvider? Time { get; init; }
 }
 
 /// <summary>
@@ -72,18 +78,27 @@ public sealed class GameRuntime : IDisposable
         var media = new MediaContext(data.IsAvailable ? data.Root : null, log);
         var fonts = new FontLibrary(log);
         var text = new TextImages(fonts);
-        engine.Services.Set(store);
-        engine.Services.Set(data);
-        engine.Services.Set(audio);
-        engine.Services.Set(media);
-        engine.Services.Set(fonts);
-        engine.Services.Set<Platform.Ui.ITextImages>(text);
+        engine.MakeCurrent();
+
+        // The one registry of the run: everything outside the game's own rules is found here, and
+        // a test replaces what it needs with a double.
+        var services = engine.Services;
+        services.Set(options);
+        services.Set(store);
+        services.Set(data);
+        services.Set(audio);
+        services.Set(media);
+        services.Set(fonts);
+        services.Set<Platform.Ui.ITextImages>(text);
+        services.Set(LocalClock(options));
+        services.Set<IClipboard>(new DesktopClipboard(log));
+        services.Set<IFilePicker>(new DesktopFilePicker(engine.MainThread, log));
+        services.Set<IUrlOpener>(new DesktopUrlOpener(log));
+        services.Set<IAdvertising>(new NoAdvertising());
+        services.Set<ILocalNotifications>(new NoNotifications());
+        services.Set<ISocialSignIn>(new NoSocialSignIn());
+        services.Set(new AppLifetime());
         engine.SetLayerOrder(Layers);
-        GameServices.Bind(engine, store, audio, data);
-        GameServices.Clipboard = new DesktopClipboard(log);
-        GameServices.FilePicker = new DesktopFilePicker(engine.MainThread, log);
-        GameServices.UrlOpener = new DesktopUrlOpener(log);
-        GameServices.Lifetime = new AppLifetime();
         if (options.Language is { } language)
         {
             Economy.UserPrefs.Language = language;
@@ -91,10 +106,19 @@ public sealed class GameRuntime : IDisposable
 
         Sounds.RegisterAll(audio);
         engine.Scenes.Register(MainMenuScreen.Name, MainMenuScreen.Build);
-        engine.Services.Set(options);
         engine.Scenes.Register(GameScreen.Name, GameScreen.Build);
         return new GameRuntime(engine, store, data, audio) { Options = options };
     }
+
+    /// <summary>The run's registry (the engine holds it).</summary>
+    public ServiceRegistry Services => Engine.Services;
+
+    private static TimeProvider LocalClock(RuntimeOptions options) => options switch
+    {
+        { Time: { } given } => given,
+        { Now: { } now } => ShiftedTimeProvider.StartingAt(now),
+        _ => TimeProvider.System,
+    };
 
     public void Dispose()
     {

@@ -6,43 +6,54 @@ using Vantaro.Platform.Storage;
 namespace Vantaro;
 
 /// <summary>
-/// The services of the running game, reached the way the game's single-instance components reach
-/// each other: one place, set once at start by <see cref="GameRuntime"/> (tests make their own).
+/// The services of the running game, as the game's single-instance components reach them: each
+/// reads the one registry of the run (<see cref="GameEngine.Services"/>, built by
+/// <see cref="GameRuntime"/>) whose engine runs on this thread. Nothing is kept here, so several
+/// runs can live side by side in one process, each seeing its own.
 /// </summary>
 public static class GameServices
 {
-    private static GameEngine? engine;
-    private static KeyValueStore? store;
+    private static readonly Log FallbackLog = new();
+    private static readonly Audio Silence = new();
+    private static readonly AppLifetime NoLifetime = new();
 
-    public static GameEngine? TryEngine => engine;
+    public static GameEngine? TryEngine => GameEngine.Current;
 
-    public static GameEngine Engine => engine ?? throw new InvalidOperationException("The game has not been started.");
+    public static GameEngine Engine => TryEngine ?? throw new InvalidOperationException("The game has not been started.");
+
+    /// <summary>The run's registry.</summary>
+    public static ServiceRegistry Registry => Engine.Services;
+
+    public static T? TryGet<T>()
+        where T : class => TryEngine?.Services.TryGet<T>();
 
     /// <summary>The persistent key-value settings store.</summary>
-    public static KeyValueStore Store => store ?? throw new InvalidOperationException("The game has not been started.");
+    public static KeyValueStore Store => Registry.Get<KeyValueStore>();
 
-    public static Audio Audio { get; private set; } = new();
+    public static Audio Audio => TryGet<Audio>() ?? Silence;
 
-    public static Log Log => engine?.Log ?? FallbackLog;
+    public static Log Log => TryEngine?.Log ?? FallbackLog;
 
     /// <summary>The data folder, or null when the game runs without one.</summary>
-    public static DataFolder? Data { get; private set; }
+    public static DataFolder? Data => TryGet<DataFolder>();
 
-    public static IClipboard? Clipboard { get; set; }
+    /// <summary>The local date and time: the desktop's clock, or the one a run or a test set.</summary>
+    public static TimeProvider Time => TryGet<TimeProvider>() ?? TimeProvider.System;
 
-    public static IFilePicker? FilePicker { get; set; }
+    /// <summary>Now, in local time.</summary>
+    public static DateTime LocalNow => Time.GetLocalNow().DateTime;
 
-    public static IUrlOpener? UrlOpener { get; set; }
+    public static IClipboard? Clipboard => TryGet<IClipboard>();
 
-    public static AppLifetime Lifetime { get; set; } = new();
+    public static IFilePicker? FilePicker => TryGet<IFilePicker>();
 
-    private static readonly Log FallbackLog = new();
+    public static IUrlOpener? UrlOpener => TryGet<IUrlOpener>();
 
-    public static void Bind(GameEngine gameEngine, KeyValueStore keyValueStore, Audio audio, DataFolder? data)
-    {
-        engine = gameEngine;
-        store = keyValueStore;
-        Audio = audio;
-        Data = data;
-    }
+    public static IAdvertising Advertising => TryGet<IAdvertising>() ?? new NoAdvertising();
+
+    public static ILocalNotifications Notifications => TryGet<ILocalNotifications>() ?? new NoNotifications();
+
+    public static ISocialSignIn Social => TryGet<ISocialSignIn>() ?? new NoSocialSignIn();
+
+    public static AppLifetime Lifetime => TryGet<AppLifetime>() ?? NoLifetime;
 }

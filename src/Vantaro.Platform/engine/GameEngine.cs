@@ -64,8 +64,21 @@ public sealed class GameEngine
 
     public DrawList DrawList { get; }
 
-    /// <summary>Services and resources the host provides (media, sound, store...), found by type.</summary>
-    public ServiceSet Services { get; } = new();
+    /// <summary>The run's services (media, sound, store, local clock...), found by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>
+    /// The engine whose frame last ran on this thread (or that was made current on it). The game's
+    /// single-instance components reach their run's services through it; each thread that drives an
+    /// engine sees its own, so several runs can live side by side in one process (tests).
+    /// </summary>
+    public static GameEngine? Current => current;
+
+    [ThreadStatic]
+    private static GameEngine? current;
+
+    /// <summary>Makes this engine <see cref="Current"/> on the calling thread.</summary>
+    public void MakeCurrent() => current = this;
 
     /// <summary>Window pixels per design unit; text is rasterised at this scale.</summary>
     public float PixelScale { get; set; } = 1f;
@@ -103,6 +116,8 @@ public sealed class GameEngine
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time (see the class notes for the order).</summary>
     public void RunFrame(double realSeconds)
     {
+        MakeCurrent();
+
         // 1. clock
         Clock.Advance(realSeconds);
 

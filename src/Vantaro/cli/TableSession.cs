@@ -44,7 +44,7 @@ internal sealed class TableSession : IDisposable
         engine.DrawEnabled = false;
         var host = new HeadlessHost(engine, options.FrameSeconds);
         var trace = new MatchTrace(traceWriter, () => engine.Clock.GameTime);
-        MatchTrace.Current = trace;
+        engine.Services.Set(trace);
         FirstLaunch.Run();
         if (UserPrefs.Language.Length == 0)
         {
@@ -89,9 +89,9 @@ internal sealed class TableSession : IDisposable
 
     public void Dispose()
     {
-        if (MatchTrace.Current == Trace)
+        if (Engine.Services.TryGet<MatchTrace>() == Trace)
         {
-            MatchTrace.Current = null;
+            Engine.Services.Remove<MatchTrace>();
         }
 
         Trace.Dispose();

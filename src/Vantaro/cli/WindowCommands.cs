@@ -205,6 +205,9 @@ public static class WindowCommands
         var opened = WindowHost.OpenWindow(hostOptions, out var error);
         StartupMark("window open");
         var ready = preparing.GetAwaiter().GetResult();
+
+        // The game was made on the preparing thread; from here on this thread runs it.
+        ready.Engine.MakeCurrent();
         if (!opened)
         {
             ready.Dispose();

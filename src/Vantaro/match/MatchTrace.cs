@@ -6,8 +6,8 @@ namespace Vantaro.Match;
 /// <summary>
 /// The record of what the table did, one JSON object per line, written by the match's own
 /// components as each event happens. Every line carries the event's name and "t", the game clock in
-/// seconds since the table screen was created. <see cref="Current"/> is null unless a run asked for
-/// a record; the components then write nothing.
+/// seconds since the table screen was created. <see cref="Current"/> is the one kept in the run's
+/// registry; it is null unless a run asked for a record, and the components then write nothing.
 /// </summary>
 public sealed class MatchTrace : IDisposable
 {
@@ -24,7 +24,7 @@ public sealed class MatchTrace : IDisposable
         this.clock = clock;
     }
 
-    public static MatchTrace? Current { get; set; }
+    public static MatchTrace? Current => GameServices.TryGet<MatchTrace>();
 
     /// <summary>Matches that have reached their end.</summary>
     public int MatchesEnded { get; private set; }

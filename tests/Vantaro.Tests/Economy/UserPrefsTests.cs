@@ -4,13 +4,12 @@ using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Storage;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Platform.Storage;
 
 namespace Vantaro.Tests.Economy;
 
-/// <summary>The player's state over a real store file in a fresh data folder.</summary>
-[Collection(SharedRandomCollection.Name)]
+/// <summary>The player's state over a real store file in a fresh data folder. Each test has its
+/// own run's registry, so these run beside the others.</summary>
 public sealed class UserPrefsTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -21,7 +20,11 @@ public sealed class UserPrefsTests : IDisposable
     {
         var data = DataFolder.Resolve(folder.Path, log.Log);
         store = KeyValueStore.Open(data, log.Log);
-        GameServices.Bind(new GameEngine(log.Log), store, new Audio(), data);
+        var engine = new GameEngine(log.Log);
+        engine.Services.Set(store);
+        engine.Services.Set(data);
+        engine.Services.Set(new Audio());
+        engine.MakeCurrent();
     }
 
     public void Dispose()

@@ -70,7 +70,7 @@ public class JourneyTests
         using var game = new ShellGame();
         UserPrefs.Language = language;
         var clipboard = new FakeClipboard();
-        GameServices.Clipboard = clipboard;
+        game.Engine.Services.Set<IClipboard>(clipboard);
         game.Find("LanguagePanel").SetActive(false);
         game.Host.Tap(game.Find("ShareButton"));
         Assert.StartsWith(opening, clipboard.Text);

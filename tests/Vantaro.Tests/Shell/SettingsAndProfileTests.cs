@@ -5,6 +5,7 @@ using Vantaro.Economy;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
+using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
 using Vantaro.Tests.Match;
@@ -232,7 +233,7 @@ public class SettingsAndProfileTests
         using var game = new ShellGame(language: "English");
         var path = Path.Combine(game.DataDir, "typed.png");
         File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Png, 64, 64));
-        GameServices.FilePicker = new NoChooser();
+        game.Engine.Services.Set<IFilePicker>(new NoChooser());
         game.Find("ProfilePanel").SetActive(true);
         game.Host.RunFrame();
         game.Host.Tap(game.Find("AddPicture"));
