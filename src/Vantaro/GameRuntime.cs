@@ -113,12 +113,15 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The run's registry (the engine holds it).</summary>
     public ServiceRegistry Services => Engine.Services;
 
+    /// <summary>The run's local clock: the one given, the desktop's moved to <see cref="RuntimeOptions.Now"/>, or the desktop's.</summary>
+#pragma warning disable RS0030 // Where the run is built, the desktop's clock is chosen.
     private static TimeProvider LocalClock(RuntimeOptions options) => options switch
     {
         { Time: { } given } => given,
         { Now: { } now } => ShiftedTimeProvider.StartingAt(now),
         _ => TimeProvider.System,
     };
+#pragma warning restore RS0030
 
     public void Dispose()
     {

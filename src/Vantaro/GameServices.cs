@@ -38,7 +38,9 @@ public static class GameServices
     public static DataFolder? Data => TryGet<DataFolder>();
 
     /// <summary>The local date and time: the desktop's clock, or the one a run or a test set.</summary>
+#pragma warning disable RS0030 // Outside a run (a bare test of a rule) the desktop's clock is all there is.
     public static TimeProvider Time => TryGet<TimeProvider>() ?? TimeProvider.System;
+#pragma warning restore RS0030
 
     /// <summary>Now, in local time.</summary>
     public static DateTime LocalNow => Time.GetLocalNow().DateTime;

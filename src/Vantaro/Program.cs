@@ -1,11 +1,19 @@
 using Vantaro.Cli;
 
+// The command line is the one place where the game talks to the terminal.
+#pragma warning disable RS0030
+
 namespace Vantaro;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (Environment.GetEnvironmentVariable("VANTARO_STARTUP_MARKS") is not null)
+        {
+            StartupMarks.Writer = Console.Error;
+        }
+
         var invocation = CommandLine.Parse(args, out var error);
         if (error is not null)
         {
@@ -67,6 +75,7 @@ public static class Program
             TracePath = invocation.Trace,
             DataDir = invocation.DataDir,
             LogFile = invocation.LogFile,
+            Now = invocation.Now,
         },
         Console.Out,
         Console.Error);

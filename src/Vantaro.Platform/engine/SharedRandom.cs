@@ -1,3 +1,6 @@
+// This is the one generator that the rest of the program is barred from making its own of.
+#pragma warning disable RS0030
+
 namespace Vantaro.Platform.Engine;
 
 /// <summary>

@@ -2,9 +2,19 @@ using System.Diagnostics;
 
 namespace Vantaro.Platform.Hosts;
 
-/// <summary>Figures of this process for the benchmarks: CPU time and peak resident memory.</summary>
+/// <summary>Figures of this process for the benchmarks: CPU time, age and peak resident memory.</summary>
 public static class ProcessStats
 {
+    /// <summary>How long ago the process started, by the desktop's clock (start-up marks).</summary>
+    public static TimeSpan SinceStart
+    {
+        get
+        {
+            using var p = Process.GetCurrentProcess();
+            return DateTime.UtcNow - p.StartTime.ToUniversalTime();
+        }
+    }
+
     public static TimeSpan CpuTime
     {
         get

@@ -137,8 +137,8 @@ internal sealed class X11Exposure : IDisposable
 
     private uint PidOf(IntPtr window, IntPtr pidAtom)
     {
-        const int AnyPropertyType = 0;
-        var status = XGetWindowProperty(display, window, pidAtom, IntPtr.Zero, (IntPtr)1, false, (IntPtr)AnyPropertyType,
+        const int anyPropertyType = 0;
+        var status = XGetWindowProperty(display, window, pidAtom, IntPtr.Zero, (IntPtr)1, false, (IntPtr)anyPropertyType,
             out _, out var format, out var items, out _, out var data);
         try
         {

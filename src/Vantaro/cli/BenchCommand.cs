@@ -151,13 +151,7 @@ public static class BenchCommand
     }
 
     /// <summary>With VANTARO_STARTUP_MARKS set, a child says how far into its life each step came.</summary>
-    private static void Mark(string what)
-    {
-        if (Environment.GetEnvironmentVariable("VANTARO_STARTUP_MARKS") is not null)
-        {
-            Console.Error.WriteLine($"{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms {what} rss {Environment.WorkingSet / 1048576.0:0.0}");
-        }
-    }
+    private static void Mark(string what) => StartupMarks.Mark(what, withMemory: true);
 
     private static int RunPart(string part, Invocation inv, TextWriter stdout, TextWriter stderr)
     {

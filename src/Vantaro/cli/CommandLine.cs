@@ -49,6 +49,9 @@ public sealed record Invocation
 
     public string? Trace { get; init; }
 
+    /// <summary>The local date and time the run starts at, instead of the desktop's.</summary>
+    public DateTime? Now { get; init; }
+
     /// <summary>Hidden: the bare window the benchmark measures against.</summary>
     public bool BareWindow { get; init; }
 
@@ -79,6 +82,8 @@ public static class CommandLine
           --log FILE       write the diagnostic log to FILE
           --seed S         seed the shared random draw (simulations and tests)
           --fps N          frames per second of the window (default 24)
+          --now TIME       (play, screenshot, simulate) start the run at this local date and time,
+                           such as 2027-01-05T21:50, instead of the desktop's clock
           --no-ads         no advertising
           --debug          (play, screenshot) show the table's developer overlay and stepping
           --help           this text
@@ -154,6 +159,7 @@ public static class CommandLine
                     "--log" => inv with { LogFile = NonEmpty(name, Value()) },
                     "--seed" => inv with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },
                     "--fps" => inv with { Fps = Int(name, Value(), 1, 240) },
+                    "--now" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Now = LocalTime(name, Value()) },
                     "--no-ads" => NoValue(name, inline, inv with { NoAds = true }),
                     "--autoplay" when inv.Command == Command.Play => NoValue(name, inline, inv with { Autoplay = true }),
                     "--debug" when inv.Command is Command.Play or Command.Screenshot => NoValue(name, inline, inv with { Debug = true }),
@@ -207,6 +213,14 @@ public static class CommandLine
         allowed.Contains(value, StringComparer.Ordinal)
             ? value
             : throw new CommandLineException($"option {name} must be one of {string.Join(", ", allowed)}, not '{value}'");
+
+    private static readonly string[] TimeForms = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd"];
+
+    /// <summary>A local date and time such as 2027-01-05T21:50 (seconds and the time may be left out).</summary>
+    private static DateTime LocalTime(string name, string value) =>
+        DateTime.TryParseExact(value, TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
+            ? t
+            : throw new CommandLineException($"option {name} needs a local date and time such as 2027-01-05T21:50, not '{value}'");
 
     private static int Int(string name, string value, int min, int max) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max

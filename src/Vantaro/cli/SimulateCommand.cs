@@ -28,6 +28,9 @@ public sealed record SimulateOptions
 
     public string? LogFile { get; init; }
 
+    /// <summary>The local date and time the run starts at; the desktop's when null.</summary>
+    public DateTime? Now { get; init; }
+
     /// <summary>Game seconds per frame of the headless host.</summary>
     internal double FrameSeconds { get; init; } = 1.0 / 24.0;
 }

@@ -3,6 +3,7 @@ using Vantaro.Match;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
+using Vantaro.Platform.Services;
 using Vantaro.Screens;
 using Vantaro.Seats;
 using Vantaro.Shell;
@@ -38,8 +39,11 @@ internal sealed class TableSession : IDisposable
     public static TableSession Start(SimulateOptions options, TextWriter? traceWriter)
     {
         var temporary = options.DataDir is null ? Directory.CreateTempSubdirectory("vantaro-simulate-").FullName : null;
-        var runtime = GameRuntime.Create(new RuntimeOptions { DataDir = options.DataDir ?? temporary, LogFile = options.LogFile, Seed = options.Seed });
+        // The local clock runs with the run's own clock, which moves far faster than the desktop's.
+        var time = new VirtualTimeProvider(options.Now ?? DesktopClock.LocalNow, TimeZoneInfo.Local);
+        var runtime = GameRuntime.Create(new RuntimeOptions { DataDir = options.DataDir ?? temporary, LogFile = options.LogFile, Seed = options.Seed, Time = time });
         var engine = runtime.Engine;
+        time.Follow(engine.Clock);
         engine.FailFast = true;
         engine.DrawEnabled = false;
         var host = new HeadlessHost(engine, options.FrameSeconds);

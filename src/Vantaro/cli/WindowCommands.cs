@@ -130,6 +130,7 @@ public static class WindowCommands
         NoAds = inv.NoAds,
         Language = inv.Language,
         Debug = inv.Debug,
+        Now = inv.Now,
     };
 
     /// <summary>Makes sure there is a display: the one named in the environment, or a virtual one.</summary>
@@ -152,13 +153,7 @@ public static class WindowCommands
     }
 
     /// <summary>With VANTARO_STARTUP_MARKS set, says how far into the process's life a start-up step came.</summary>
-    internal static void StartupMark(string what)
-    {
-        if (Environment.GetEnvironmentVariable("VANTARO_STARTUP_MARKS") is not null)
-        {
-            Console.Error.WriteLine($"{(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms {what}");
-        }
-    }
+    internal static void StartupMark(string what) => StartupMarks.Mark(what);
 
     /// <summary>
     /// Opens the window and, beside it on another thread, builds the game and runs its first frames

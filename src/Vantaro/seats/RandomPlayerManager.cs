@@ -2,6 +2,9 @@ using Vantaro.Match;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 
+// The opponents are seated with a clock-seeded generator of their own (see Start), not the shared draw.
+#pragma warning disable RS0030
+
 namespace Vantaro.Seats;
 
 /// <summary>
@@ -43,7 +46,8 @@ public sealed class RandomPlayerManager : Behaviour
         var names = playerNamesString.Split(',');
         Engine.Log.Write("Total PLayer Names: " + names.Length);
 
-        // A generator of its own, seeded afresh, so that every opening of the table seats new opponents.
+        // A generator of its own, seeded afresh, so that every opening of the table seats new
+        // opponents and the shared draw of the deal is not moved by them.
         var order = shuffleAvatarNumbers(Math.Min(avatarCount, names.Length), new Random());
         pOneDp = order[0];
         pTwoDp = order[1];

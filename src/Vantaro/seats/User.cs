@@ -171,7 +171,7 @@ public sealed class User : Behaviour
         return flags[index];
     }
 
-        public void ChangeCardsState()
+    public void ChangeCardsState()
     {
         foreach (var card in cardsObj)
         {

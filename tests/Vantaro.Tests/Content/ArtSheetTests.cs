@@ -10,9 +10,9 @@ namespace Vantaro.Tests.Content;
 /// </summary>
 internal static class ArtSheets
 {
-    private static readonly MediaContext media = new(null);
+    private static readonly MediaContext Media = new(null);
 
-    private static readonly Lazy<string> folder = new(() =>
+    private static readonly Lazy<string> Folder = new(() =>
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Vantaro.slnx")))
@@ -32,7 +32,7 @@ internal static class ArtSheets
     /// <summary>Draws a picture into a bitmap of its own and lets the picture drop its pixels.</summary>
     public static SKBitmap Render(DrawnPicture picture)
     {
-        var pixels = picture.GetPixels(media) ?? throw new InvalidOperationException($"{picture.Key} drew nothing");
+        var pixels = picture.GetPixels(Media) ?? throw new InvalidOperationException($"{picture.Key} drew nothing");
         var copy = pixels.Copy();
         picture.ReleasePixels();
         return copy;
@@ -123,7 +123,7 @@ internal static class ArtSheets
     {
         using var pixmap = sheet.PeekPixels();
         using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 1)) ?? throw new InvalidOperationException($"cannot encode {name}");
-        using var file = File.Create(Path.Combine(folder.Value, name + ".png"));
+        using var file = File.Create(Path.Combine(Folder.Value, name + ".png"));
         data.SaveTo(file);
     }
 

@@ -33,15 +33,15 @@ internal static class TraceTimings
                     i++;
                     break;
                 case "stake":
-                {
-                    // The deal of the first round starts 1 s after the stake.
-                    var deal = events[++i];
-                    Assert.Equal("deal", deal.Name);
-                    Gap(Q(1) + (52 * Q(0.05)), deal, e.T);
-                    i = Round(events, i, Q, Gap, Tap);
-                    lastScore = events[i - 1].T;
-                    break;
-                }
+                    {
+                        // The deal of the first round starts 1 s after the stake.
+                        var deal = events[++i];
+                        Assert.Equal("deal", deal.Name);
+                        Gap(Q(1) + (52 * Q(0.05)), deal, e.T);
+                        i = Round(events, i, Q, Gap, Tap);
+                        lastScore = events[i - 1].T;
+                        break;
+                    }
 
                 case "deal":
                     Assert.NotNull(lastScore);
@@ -64,7 +64,7 @@ internal static class TraceTimings
     }
 
     /// <summary>From a round's deal to its score; returns the index after the score.</summary>
-    private static int Round(IReadOnlyList<TraceEvent> events, int i, Func<double, double> Q, Action<double, TraceEvent, double> Gap, Action<TraceEvent, double> Tap)
+    private static int Round(IReadOnlyList<TraceEvent> events, int i, Func<double, double> q, Action<double, TraceEvent, double> gap, Action<TraceEvent, double> tap)
     {
         var ready = events[i].T;
         i++;
@@ -73,11 +73,11 @@ internal static class TraceTimings
             Assert.Equal("bid", events[i].Name);
             if (events[i].Int("seat") == 4)
             {
-                Tap(events[i], ready);
+                tap(events[i], ready);
             }
             else
             {
-                Gap(Q(1), events[i], ready);
+                gap(q(1), events[i], ready);
             }
 
             ready = events[i].T;
@@ -91,29 +91,29 @@ internal static class TraceTimings
                 Assert.Equal("play", play.Name);
                 if (play.Int("seat") != 4)
                 {
-                    Gap(Q(0.75), play, ready);
-                    ready = play.T + Q(0.5);
+                    gap(q(0.75), play, ready);
+                    ready = play.T + q(0.5);
                 }
                 else if (trick < 13)
                 {
-                    Tap(play, ready);
+                    tap(play, ready);
                     ready = play.T;
                 }
                 else
                 {
-                    Gap(0, play, ready);
-                    ready = play.T + Q(1);
+                    gap(0, play, ready);
+                    ready = play.T + q(1);
                 }
             }
 
             Assert.Equal("trick", events[i].Name);
-            Gap(0, events[i], ready);
-            ready = events[i].T + Q(1) + Q(0.25);
+            gap(0, events[i], ready);
+            ready = events[i].T + q(1) + q(0.25);
             i++;
         }
 
         Assert.Equal("score", events[i].Name);
-        Gap(0, events[i], ready);
+        gap(0, events[i], ready);
         return i + 1;
     }
 }
