@@ -108,6 +108,9 @@ public sealed class BoardManager : Behaviour
     /// <summary>The controller of a computer seat (1 to 3).</summary>
     public Bot bot(int seat) => Players[seat - 1].GetBehaviour<Bot>()!;
 
+    /// <summary>Seat <paramref name="n"/> (1 to 4): a computer seat, or the person's at 4.</summary>
+    public ISeat seat(int n) => n == 4 ? User.instance! : bot(n);
+
     /// <summary>The seat that wins the four cards of <see cref="currentTrick"/>.</summary>
     public int getTrickWinner() => TrickRules.getTrickWinner(currentTrick, trumpSuit);
 
@@ -124,15 +127,11 @@ public sealed class BoardManager : Behaviour
     /// <summary>Clears the state of a round: hands, records, trick, bids and tricks, history.</summary>
     public void Reset()
     {
-        for (var seat = 1; seat <= 4; seat++)
+        for (var n = 1; n <= 4; n++)
         {
-            if (seat == 4)
+            if (n < 4 || User.instance is not null)
             {
-                User.instance?.Reset();
-            }
-            else
-            {
-                bot(seat).Reset();
+                seat(n).Reset();
             }
         }
 
@@ -178,17 +177,7 @@ public sealed class BoardManager : Behaviour
         {
             for (var k = 0; k < 4; k++)
             {
-                if (whosTurn == 4)
-                {
-                    var user = User.instance!;
-                    yield return user.StartSequence(t == 13 ? user.AutoThrow() : user.PlayMove());
-                }
-                else
-                {
-                    var seat = bot(whosTurn);
-                    yield return seat.StartSequence(seat.PlayMove());
-                }
-
+                yield return seat(whosTurn).Turn(t);
                 whosTurn = getNextPlayerId(whosTurn);
             }
 
@@ -267,14 +256,9 @@ public sealed class BoardManager : Behaviour
     /// <summary>Starts a seat's turn without waiting for it.</summary>
     public void turnHandler()
     {
-        if (whosTurn == 4)
+        if (whosTurn is >= 1 and <= 4)
         {
-            User.instance?.StartSequence(User.instance.PlayMove());
-        }
-        else if (whosTurn is >= 1 and <= 3)
-        {
-            var seat = bot(whosTurn);
-            seat.StartSequence(seat.PlayMove());
+            seat(whosTurn).Turn(trickHistory.Count + 1);
         }
     }
 

@@ -58,14 +58,7 @@ public sealed class Dealer : Behaviour
             for (var count = 0; count < noOfPlayer; count++)
             {
                 var cv = deck.dealCardValue();
-                if (seat == 4)
-                {
-                    User.instance!.addCard(cv);
-                }
-                else
-                {
-                    board.bot(seat).addCard(cv);
-                }
+                board.seat(seat).addCard(cv);
 
                 dealt.Add((seat, cv));
                 yield return StartSequence(showAnimation(seat));
@@ -78,7 +71,7 @@ public sealed class Dealer : Behaviour
     public IEnumerator showAnimation(int playerID)
     {
         var card = createCardFromDealer().Node;
-        var area = playerID == 4 ? User.instance!.dummyCardArea! : BoardManager.instance!.bot(playerID).dummyCardArea!;
+        var area = BoardManager.instance!.seat(playerID).DealArea!;
         var target = area.WorldPosition;
         card.SetParent(area, keepWorld: true);
         BoardManager.instance!.playSound(5);
@@ -114,20 +107,7 @@ public sealed class Dealer : Behaviour
         var seat = BoardManager.getNextPlayerId(dealerPlyayerId);
         for (var count = 0; count < noOfPlayer; count++)
         {
-            if (seat == 4)
-            {
-                // Nothing said before this question can stand for the answer.
-                isBided = false;
-                User.instance!.makeBid();
-                yield return Wait.Until(static () => isBided);
-                isBided = false;
-            }
-            else
-            {
-                yield return Wait.Seconds(1);
-                board.bot(seat).makeBid();
-            }
-
+            yield return board.seat(seat).Bid();
             board.updateScore();
             seat = BoardManager.getNextPlayerId(seat);
         }

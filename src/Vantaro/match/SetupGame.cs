@@ -45,15 +45,7 @@ public sealed class SetupGame : Behaviour
             rotateAntiClockWise();
         }
 
-        var dealer = Dealer.dealerPlyayerId;
-        if (dealer == 4)
-        {
-            User.instance?.dealerStatus?.SetActive(true);
-        }
-        else
-        {
-            board.bot(dealer).dealerStatus?.SetActive(true);
-        }
+        board.seat(Dealer.dealerPlyayerId).DealerMarker?.SetActive(true);
 
         var deal = Dealer.instance!;
         deal.StartSequence(deal.distributeToAll());

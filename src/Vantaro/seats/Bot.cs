@@ -13,7 +13,7 @@ namespace Vantaro.Seats;
 /// opponent's name and picture, says its bid, and on its turn puts the card its strategy chooses
 /// on the table with the same bookkeeping and motion as the person's seat.
 /// </summary>
-public sealed class Bot : Behaviour
+public sealed class Bot : Behaviour, ISeat
 {
     /// <summary>Holds the seat's face-down fan as ordered children.</summary>
     public Node? dummyCardArea;
@@ -95,6 +95,23 @@ public sealed class Bot : Behaviour
         }
 
         StartSequence(disableChat());
+    }
+
+    public int Seat => playerID;
+
+    public Node? DealArea => dummyCardArea;
+
+    public Node? DealerMarker => dealerStatus;
+
+    /// <summary>A computer seat bids after a second.</summary>
+    public Sequence Bid() => StartSequence(BidAfterPause());
+
+    public Sequence Turn(int trick) => StartSequence(PlayMove());
+
+    private IEnumerator BidAfterPause()
+    {
+        yield return Wait.Seconds(1);
+        makeBid();
     }
 
     /// <summary>One turn: a pause, the strategy's card, and its flight to the table.</summary>

@@ -14,7 +14,7 @@ namespace Vantaro.Seats;
 /// marks the cards the table rule allows on each turn, plays the card the person taps, and plays
 /// the last card of a round by itself.
 /// </summary>
-public sealed class User : Behaviour
+public sealed class User : Behaviour, ISeat
 {
     public static User? instance;
 
@@ -78,6 +78,27 @@ public sealed class User : Behaviour
 
     /// <summary>Opens the bid entry.</summary>
     public void makeBid() => BidManager.instance?.ShowBidPanel();
+
+    public int Seat => playerID;
+
+    public Node? DealArea => dummyCardArea;
+
+    public Node? DealerMarker => dealerStatus;
+
+    /// <summary>The bid entry opens and the seat waits until the bid has been stored.</summary>
+    public Sequence Bid() => StartSequence(AwaitBid());
+
+    /// <summary>The person's turn; the last card of the round is played without a tap.</summary>
+    public Sequence Turn(int trick) => StartSequence(trick == 13 ? AutoThrow() : PlayMove());
+
+    private IEnumerator AwaitBid()
+    {
+        // Nothing said before this question can stand for the answer.
+        Dealer.isBided = false;
+        makeBid();
+        yield return Wait.Until(static () => Dealer.isBided);
+        Dealer.isBided = false;
+    }
 
     /// <summary>True when the fan holds a card of <paramref name="suit"/>.</summary>
     public bool mustFollowSuit(int suit)
