@@ -37,9 +37,6 @@ public sealed record RuntimeOptions
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
-    /// <summary>Draw layers from back to front.</summary>
-    public static readonly string[] Layers = ["Background", "Table", "Default", "HandCards", "UI", "Popup", "Overlay"];
-
     private GameRuntime(GameEngine engine, KeyValueStore store, DataFolder data, Audio audio)
     {
         Engine = engine;
@@ -98,7 +95,7 @@ public sealed class GameRuntime : IDisposable
         services.Set<ILocalNotifications>(new NoNotifications());
         services.Set<ISocialSignIn>(new NoSocialSignIn());
         services.Set(new AppLifetime());
-        engine.SetLayerOrder(Layers);
+        engine.SetLayerOrder(Screens.Layers.Order);
         if (options.Language is { } language)
         {
             Economy.UserPrefs.Language = language;

@@ -14,7 +14,7 @@ internal static class BenchScene
     public static void Build(GameEngine engine)
     {
         var canvas = engine.Root.Add(new Node("Canvas") { Size = new Vector2(1280, 720) });
-        var background = canvas.Add(new Node("Background") { Size = new Vector2(1280, 720), Layer = "Background" });
+        var background = canvas.Add(new Node("Background") { Size = new Vector2(1280, 720), Layer = Screens.Layers.Background });
         background.AddBehaviour<Image>().Color = new Color(20, 70, 50);
         var pictures = new Picture[8];
         for (var i = 0; i < pictures.Length; i++)
@@ -32,7 +32,7 @@ internal static class BenchScene
 
         for (var i = 0; i < 40; i++)
         {
-            var node = canvas.Add(new Node($"label{i}") { Size = new Vector2(220, 40), Layer = "UI" });
+            var node = canvas.Add(new Node($"label{i}") { Size = new Vector2(220, 40), Layer = Screens.Layers.UI });
             var label = node.AddBehaviour<Label>();
             label.Text = (i % 3) switch { 0 => $"Seat {i}", 1 => $"बोली {i}", _ => $"દાવ {i}" };
             label.FontSize = 26;

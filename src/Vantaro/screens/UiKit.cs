@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
+using Vantaro.Presentation;
 using Vantaro.Shell;
 
 namespace Vantaro.Screens;
@@ -38,7 +39,7 @@ public static class UiKit
         button.NormalColor = color;
         button.HoverColor = Color.Lerp(color, Color.White, 0.18f);
         button.PressedColor = Color.Lerp(color, Color.Black, 0.2f);
-        button.DisabledColor = Color.Lerp(color, new Color(90, 90, 90), 0.6f);
+        button.DisabledColor = Color.Lerp(color, Palette.DisabledGrey, 0.6f);
         button.OnClick.AddListener(AnimationManager.OnButtonClickEvent);
         button.OnClick.AddListener(onClick);
         var label = Text(node, "Caption", caption, size - new Vector2(16, 8), Vector2.Zero, size.Y * 0.42f, Color.White);
@@ -92,10 +93,10 @@ public static class UiKit
     /// </summary>
     public static InputField TextInput(Node parent, string name, Vector2 size, Vector2 position, float fontSize, Action<string> onEndEdit)
     {
-        var node = Panel(parent, name, size, position, new Color(250, 250, 250));
+        var node = Panel(parent, name, size, position, Palette.FieldFill);
         node.GetBehaviour<Image>()!.RaycastTarget = true;
         var input = node.AddBehaviour<InputField>();
-        var ink = new Color(20, 20, 20);
+        var ink = Palette.FieldInk;
         input.TextLabel = Text(node, "Text", "", size - new Vector2(20, 8), Vector2.Zero, fontSize, ink);
         input.TextLabel.Alignment = TextAlign.Left;
         input.CaretColor = ink;
@@ -107,5 +108,39 @@ public static class UiKit
             }
         });
         return input;
+    }
+
+    /// <summary>A full-screen dimmer that takes every click, holding a centred panel.</summary>
+    public static (Node Root, Node Panel) Modal(Node canvas, string name, Vector2 size, string layer = Layers.Popup)
+    {
+        var root = UiKit.Panel(canvas, name, new Vector2(1280, 720), Vector2.Zero, Palette.Dim);
+        root.Layer = layer;
+        root.GetBehaviour<Image>()!.RaycastTarget = true;
+        var panel = UiKit.Panel(root, "Panel", size, Vector2.Zero, Palette.PanelFill);
+        panel.GetBehaviour<Image>()!.RaycastTarget = true;
+        return (root, panel);
+    }
+
+    /// <summary>A panel drawn at its size, with its rim and rounded corners.</summary>
+    public static Node Frame(Node parent, string name, Vector2 size, Vector2 position) =>
+        UiKit.Panel(parent, name, size, position, Color.White, TableArt.Panel((int)size.X, (int)size.Y));
+    /// <summary>A table button: a rounded face of the button's size, tinted by its colours.</summary>
+    public static Button Btn(Node parent, string name, string caption, Vector2 size, Vector2 position, Color color, Action onClick) =>
+        UiKit.Button(parent, name, caption, size, position, color, onClick, TableArt.ButtonFace((int)size.X, (int)size.Y));
+    /// <summary>A picture that only shows: taps go through it to whatever lies behind.</summary>
+    public static Node Decor(Node parent, string name, Vector2 size, Vector2 position, Color color)
+    {
+        var node = UiKit.Panel(parent, name, size, position, color);
+        node.GetBehaviour<Image>()!.RaycastTarget = false;
+        return node;
+    }
+
+    public static Image Icon(Node button, Picture picture, float size)
+    {
+        var node = button.Add(new Node("Icon") { Size = new Vector2(size, size) });
+        var image = node.AddBehaviour<Image>();
+        image.Picture = picture;
+        image.RaycastTarget = false;
+        return image;
     }
 }

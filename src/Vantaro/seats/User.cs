@@ -328,7 +328,7 @@ public sealed class User : Behaviour, ISeat
     {
         var node = card.Node;
         var target = handCard!.WorldPosition;
-        node.Layer = "HandCards";
+        node.Layer = Screens.Layers.HandCards;
         node.Order = BoardManager.sortOrder;
         BoardManager.sortOrder += 1;
         BoardManager.instance?.playSound(6);

@@ -55,7 +55,7 @@ public static class Toast
     /// <summary>The look of a toast: a dark rounded strip whose first child holds the text.</summary>
     private static Node Message(string msg)
     {
-        var root = new Node("Message") { Layer = "Overlay", Order = 100 };
+        var root = new Node("Message") { Layer = Screens.Layers.Overlay, Order = 100 };
         var strip = root.Add(new Node("Strip") { Size = new Vector2(Math.Clamp((msg.Length * 17) + 80, 300, 1100), 64) });
         var image = strip.AddBehaviour<Image>();
         image.Color = new Color(20, 20, 24, 230);

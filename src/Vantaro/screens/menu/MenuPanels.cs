@@ -1,0 +1,57 @@
+using Vantaro.Platform.Engine;
+
+namespace Vantaro.Screens.Menu;
+
+/// <summary>
+/// The panels of the main menu that a person can open, by name, each with the same action its
+/// button runs; <c>vantaro screenshot --open NAME</c> opens one after the first frame.
+/// </summary>
+public sealed class MenuPanels : Behaviour
+{
+    public const string Profile = "profile";
+    public const string Rules = "rules";
+    public const string Settings = "settings";
+    public const string Private = "private";
+    public const string Exit = "exit";
+
+    /// <summary>Every name a menu registers.</summary>
+    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit];
+
+    private readonly Dictionary<string, Action> openers = new(StringComparer.Ordinal);
+
+    public static MenuPanels? instance;
+
+    public IReadOnlyCollection<string> Registered => openers.Keys;
+
+    public void Register(string name, Action open)
+    {
+        if (!Names.Contains(name, StringComparer.Ordinal))
+        {
+            throw new ArgumentException($"'{name}' is not one of the menu's panel names", nameof(name));
+        }
+
+        openers[name] = open;
+    }
+
+    /// <summary>Opens the panel called <paramref name="name"/>; false when there is none by that name.</summary>
+    public bool Open(string name)
+    {
+        if (!openers.TryGetValue(name, out var open))
+        {
+            return false;
+        }
+
+        open();
+        return true;
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Vantaro.Content.Art;
+using Vantaro.Economy;
+using Vantaro.Online;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
+using Vantaro.Shell;
+using static Vantaro.Screens.Palette;
+
+namespace Vantaro.Screens.Menu;
+
+/// <summary>The profile: picture, name and its editing, the counters, the avatar picker.</summary>
+internal static class ProfilePanel
+{
+    internal static Node Build(Node canvas, UserProfileManager profile, MediaSelector media)
+    {
+        var (root, panel) = UiKit.Modal(canvas, "ProfilePanel", new Vector2(900, 600));
+        profile.userProfile = root;
+        UiKit.LocalizedBold(panel, "Title", "profile", new Vector2(600, 60), new Vector2(0, 255), 40, Gold);
+        profile.myProfileImage = UiKit.Panel(panel, "ProfilePicture", new Vector2(170, 170), new Vector2(-300, 120), Color.White).GetBehaviour<Image>();
+
+        UiKit.Localized(panel, "NameLabel", "name", new Vector2(200, 40), new Vector2(-80, 175), 24, Muted).Alignment = TextAlign.Left;
+        profile.nameText = UiKit.Text(panel, "NameText", "", new Vector2(360, 50), new Vector2(0, 130), 34, Ink, "Latin-Bold");
+        profile.nameText.Alignment = TextAlign.Left;
+        var input = UiKit.TextInput(panel, "NameInput", new Vector2(360, 54), new Vector2(0, 130), 30, _ => profile.EditName());
+        profile.nameInput = input;
+        input.Node.SetActive(false);
+        UiKit.LocalizedButton(panel, "EditName", "edit_name", new Vector2(190, 54), new Vector2(300, 130), Blue, profile.OnClickNameEdit, 24);
+
+        (string Key, Vector2 At, Action<Label> Bind)[] stats =
+        [
+            ("coins", new Vector2(-80, 60), l => profile.totalCoins = l),
+            ("games_played", new Vector2(110, 60), l => profile.gamesPlayed = l),
+            ("games_won", new Vector2(300, 60), l => profile.gamesWon = l),
+        ];
+        foreach (var (key, at, bind) in stats)
+        {
+            UiKit.Localized(panel, key + "Label", key, new Vector2(180, 36), at + new Vector2(0, 10), 22, Muted);
+            bind(UiKit.Text(panel, key + "Value", "", new Vector2(180, 40), at - new Vector2(0, 28), 30, Gold));
+        }
+
+        UiKit.Localized(panel, "ChoosePicture", "choose_picture", new Vector2(600, 44), new Vector2(0, -60), 26, Ink);
+        var content = panel.Add(new Node("Avatars") { LocalPosition = new Vector3(0, -150, 0) });
+        var picker = panel.AddBehaviour<UserDP>();
+        picker.content = content;
+        picker.avatarTemplate = (parent, picture) =>
+        {
+            var tile = AvatarTile(parent);
+            tile.Find("Picture")!.GetBehaviour<Image>()!.Picture = picture;
+            return tile;
+        };
+        picker.galleryTemplate = parent =>
+        {
+            var tile = AvatarTile(parent);
+            var plus = UiKit.Localized(tile, "Caption", "add_picture", new Vector2(110, 110), Vector2.Zero, 20, DarkInk);
+            plus.Wrap = true;
+            plus.RaycastTarget = false;
+            return tile;
+        };
+        // Without a file chooser the person can type the picture's path here (or drop the file on the window).
+        var pathInput = UiKit.TextInput(panel, "PathInput", new Vector2(700, 50), new Vector2(0, -60), 22, media.OnPathTyped);
+        media.pathInput = pathInput;
+        pathInput.Node.SetActive(false);
+
+        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(200, 56), new Vector2(0, -262), Grey, () => root.SetActive(false), 26);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>One picker tile: a frame tinted by the selection, with the picture inside, laid out in a row.</summary>
+    internal static Node AvatarTile(Node parent)
+    {
+        var index = parent.Children.Count;
+        var tile = UiKit.Panel(parent, "Tile" + index, new Vector2(120, 120), new Vector2(-325 + (index * 130), 0), Color.White);
+        tile.GetBehaviour<Image>()!.RaycastTarget = true;
+        UiKit.Clickable(tile).OnClick.AddListener(AnimationManager.OnButtonClickEvent);
+        var inner = UiKit.Panel(tile, "Picture", new Vector2(106, 106), Vector2.Zero, TileFill);
+        inner.GetBehaviour<Image>()!.RaycastTarget = false;
+        return tile;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Vantaro.Content.Art;
+using Vantaro.Economy;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
+using Vantaro.Presentation;
+using Vantaro.Records;
+using Vantaro.Seats;
+using Vantaro.Shell;
+using static Vantaro.Screens.Palette;
+using static Vantaro.Screens.UiKit;
+
+namespace Vantaro.Screens.Table;
+
+/// <summary>The slide-out drawer with the sound button; an overlay covers the table while it is open.</summary>
+internal static class Drawer
+{
+    internal static void Build(Node shell)
+    {
+        var overlay = UiKit.Panel(shell, Layers.Overlay, new Vector2(1280, 720), Vector2.Zero, Shade);
+        overlay.Layer = Layers.Popup;
+        overlay.GetBehaviour<Image>()!.RaycastTarget = true;
+
+        var drawer = UiKit.Panel(shell, "Drawer", new Vector2(130, 240), new Vector2(705, 100), PanelFill);
+        drawer.Layer = Layers.Popup;
+        drawer.GetBehaviour<Image>()!.RaycastTarget = true;
+        var animator = drawer.AddBehaviour<Animator>();
+        animator.Slide("SlideIn", new Vector3(705, 100, 0), new Vector3(575, 100, 0), 0.2f);
+        UiKit.Localized(drawer, "SoundLabel", "sound", new Vector2(120, 34), new Vector2(0, 40), 20, Ink);
+        var soundButton = UiKit.Button(drawer, "SoundButton", "", new Vector2(86, 86), new Vector2(0, -30), Blue, () => SoundManager.instance?.changeStatus());
+        Icon(soundButton.Node, Icons.SoundOn, 60);
+
+        var toggleButton = UiKit.Button(shell, "SettingsButton", "", new Vector2(64, 64), new Vector2(600, 255), Navy, () => { });
+        toggleButton.Node.Layer = Layers.Popup;
+        var image = Icon(toggleButton.Node, Icons.Gear, 44);
+
+        var settings = drawer.AddBehaviour<GameSettings>();
+        settings.animator = animator;
+        settings.settinButtonImage = image;
+        settings.slideInImg = Icons.Close;
+        settings.slideOutImg = Icons.Gear;
+        settings.Overlay = overlay;
+        toggleButton.OnClick.AddListener(settings.Toggle);
+        UiKit.Clickable(overlay).OnClick.AddListener(settings.Toggle);
+
+        // The drawer keeps its last state between matches: open it at once where it was left open.
+        animator.SetBool("SlideIn", GameSettings.slideIn);
+    }
+}
