@@ -37,6 +37,9 @@ public sealed record Invocation
 
     public string Scene { get; init; } = "MainMenu";
 
+    /// <summary>A panel of the main menu to open after the first frame (screenshot).</summary>
+    public string? Open { get; init; }
+
     public double Seconds { get; init; } = 1.5;
 
     public string? Language { get; init; }
@@ -73,8 +76,11 @@ public static class CommandLine
                                                 play in a window
           vantaro simulate [--matches N] [--rounds 1|3|5] [--seed S] [--coins C] [--trace FILE]
                                                 play whole matches without a window
-          vantaro screenshot --out FILE [--scene MainMenu|Game] [--seconds S] [--lang English|Hindi|Gujarati] [--debug]
-                                                save a picture of a screen
+          vantaro screenshot --out FILE [--scene MainMenu|Game] [--seconds S] [--lang English|Hindi|Gujarati]
+                             [--open PANEL] [--debug]
+                                                save a picture of a screen; --open opens a panel
+                                                of the main menu first (PANEL: profile, rules,
+                                                settings, private, exit)
           vantaro bench                         start-up and frame figures
 
         common options:
@@ -166,6 +172,7 @@ public static class CommandLine
                     "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
                     "--out" when inv.Command == Command.Screenshot => inv with { Out = NonEmpty(name, Value()) },
                     "--scene" when inv.Command == Command.Screenshot => inv with { Scene = OneOf(name, Value(), ["MainMenu", "Game"]) },
+                    "--open" when inv.Command == Command.Screenshot => inv with { Open = OneOf(name, Value(), Screens.Menu.MenuPanels.Names) },
                     "--seconds" when inv.Command == Command.Screenshot => inv with { Seconds = Number(name, Value(), 0, 3600) },
                     "--lang" when inv.Command == Command.Screenshot => inv with { Language = OneOf(name, Value(), Languages) },
                     "--matches" when inv.Command == Command.Simulate => inv with { Matches = Int(name, Value(), 1, 1_000_000) },
@@ -188,6 +195,10 @@ public static class CommandLine
         if (inv.Command == Command.Screenshot && inv.Out is null)
         {
             error = "screenshot needs --out FILE";
+        }
+        else if (inv.Open is not null && inv.Scene != "MainMenu")
+        {
+            error = "option --open opens a panel of the main menu, not of --scene " + inv.Scene;
         }
         else if (inv.Speed != 1 && !inv.Autoplay)
         {

@@ -3,6 +3,7 @@ using Vantaro.Platform.Hosts;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
 using Vantaro.Screens;
+using Vantaro.Screens.Menu;
 
 namespace Vantaro.Cli;
 
@@ -61,17 +62,20 @@ public static class WindowCommands
         using var runtimeScope = runtime;
         using var hostScope = host;
         var engine = runtime.Engine;
-        if (inv.Scene == GameScreen.Name)
+        if (inv.Open is { } panelName)
         {
             host.RunFrame();
-
-            // A new player is first asked for a language; the one asked for (English by default) is picked.
-            if (engine.Root.FindDeep("LanguagePanel") is { IsLive: true } languages &&
-                languages.FindDeep(inv.Language ?? "English") is { IsLive: true } language)
+            ChooseLanguage(host, inv.Language);
+            if (MenuPanels.instance is not { } panels || !panels.Open(panelName))
             {
-                Tap(host, language);
+                stderr.WriteLine($"vantaro: the main menu has no {panelName} panel");
+                return 1;
             }
-
+        }
+        else if (inv.Scene == GameScreen.Name)
+        {
+            host.RunFrame();
+            ChooseLanguage(host, inv.Language);
             if (engine.Root.FindDeep("PlayButton") is not { IsLive: true } play)
             {
                 stderr.WriteLine("vantaro: the main menu has no play button");
@@ -109,6 +113,16 @@ public static class WindowCommands
 
         stdout.WriteLine(output);
         return 0;
+    }
+
+    /// <summary>A new player is first asked for a language: the one asked for (English by default) is picked.</summary>
+    private static void ChooseLanguage(WindowHost host, string? wanted)
+    {
+        if (host.Engine.Root.FindDeep("LanguagePanel") is { IsLive: true } languages &&
+            languages.FindDeep(wanted ?? "English") is { IsLive: true } language)
+        {
+            Tap(host, language);
+        }
     }
 
     /// <summary>Presses and releases over a node, as a click does, over two frames.</summary>

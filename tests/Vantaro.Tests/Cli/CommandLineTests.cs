@@ -19,6 +19,11 @@ public class CommandLineTests
     [InlineData("--no-ads=yes", "option --no-ads takes no value")]
     [InlineData("simulate --debug", "unknown option --debug for simulate")]
     [InlineData("dance", "unknown command 'dance' (try --help)")]
+    [InlineData("screenshot --out a.png --open shop", "option --open must be one of profile, rules, settings, private, exit, not 'shop'")]
+    [InlineData("screenshot --out a.png --scene Game --open rules", "option --open opens a panel of the main menu, not of --scene Game")]
+    [InlineData("--now tomorrow", "option --now needs a local date and time such as 2027-01-05T21:50, not 'tomorrow'")]
+    [InlineData("--now 2027-02-30T10:00", "option --now needs a local date and time such as 2027-01-05T21:50, not '2027-02-30T10:00'")]
+    [InlineData("bench --now 2027-01-05", "unknown option --now for bench")]
     public void A_bad_option_or_value_is_named_in_one_line(string line, string expected)
     {
         CommandLine.Parse(line.Split(' '), out var error);
@@ -43,6 +48,11 @@ public class CommandLineTests
         Assert.True(inv.Autoplay);
         Assert.True(inv.Debug);
         Assert.Equal(8, inv.Speed);
+
+        inv = CommandLine.Parse("screenshot --out m.png --open settings --now 2027-01-05T21:50".Split(' '), out error);
+        Assert.Null(error);
+        Assert.Equal(("settings", new DateTime(2027, 1, 5, 21, 50, 0)), (inv.Open, inv.Now));
+        Assert.Equal(inv.Now, WindowCommands.Runtime(inv, null).Now);
 
         inv = CommandLine.Parse(["screenshot", "--out", "t.png", "--debug"], out error);
         Assert.Null(error);

@@ -38,6 +38,26 @@ public class NavigationTests
         Assert.Same(Vantaro.Content.Art.Tables.All[UserPrefs.Tabel], game.Engine.FindWithTag("Table")!.GetBehaviour<Image>()!.Picture);
     }
 
+    [Theory]
+    [InlineData("profile", "ProfilePanel")]
+    [InlineData("rules", "HowToPlayPanel")]
+    [InlineData("settings", "SettingsPanel/Dim")]
+    [InlineData("private", "PrivateTable")]
+    [InlineData("exit", "TryMoreAppsPopUp")]
+    public void Every_panel_of_the_menu_opens_by_its_name_as_its_button_opens_it(string name, string shown)
+    {
+        using var game = new ShellGame(language: "English");
+        var panels = Vantaro.Screens.Menu.MenuPanels.instance!;
+        Assert.Equal(Vantaro.Screens.Menu.MenuPanels.Names.Order(), panels.Registered.Order());
+        Assert.True(panels.Open(name));
+        game.Host.RunFor(0.5);
+        var path = shown.Split('/');
+        var node = path.Skip(1).Aggregate(game.Find(path[0]), static (n, child) => n.FindDeep(child)!);
+        Assert.True(node.ActiveInHierarchy, name + " did not show");
+        Assert.True(node.GetBehaviour<Group>() is not { Alpha: 0 }, name + " stayed see-through");
+        Assert.False(panels.Open("shop"));
+    }
+
     [Fact]
     public void A_background_number_outside_the_pictures_leaves_the_authored_background()
     {
