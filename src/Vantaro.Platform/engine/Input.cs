@@ -33,8 +33,9 @@ public enum Key
     F12,
 }
 
-/// <summary>One thing a person did, as a host reports it; the engine applies them in the input step.</summary>
-public readonly record struct InputEvent(InputKind Kind, Vector2 Position = default, Key Key = Key.None, string? Text = null);
+/// <summary>One thing a person did, as a host reports it; the engine applies them in the input step.
+/// <paramref name="Amount"/> is how far a scroll went, in wheel notches (positive: away from the person, up the list).</summary>
+public readonly record struct InputEvent(InputKind Kind, Vector2 Position = default, Key Key = Key.None, string? Text = null, float Amount = 0);
 
 public enum InputKind
 {
@@ -44,6 +45,9 @@ public enum InputKind
     KeyDown,
     Text,
     FileDropped,
+
+    /// <summary>The mouse wheel (or a touchpad's two-finger scroll) at a point.</summary>
+    Scroll,
 }
 
 /// <summary>

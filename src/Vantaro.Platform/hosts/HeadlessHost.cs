@@ -107,6 +107,14 @@ public sealed class HeadlessHost
         RunFrame();
     }
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> over a point (positive: up the list).</summary>
+    public void Scroll(Vector2 point, float notches)
+    {
+        Engine.Input.Push(new InputEvent(InputKind.PointerMove, point));
+        Engine.Input.Push(new InputEvent(InputKind.Scroll, point, Amount: notches));
+        RunFrame();
+    }
+
     public void PressKey(Key key)
     {
         Engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: key));

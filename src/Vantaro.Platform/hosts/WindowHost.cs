@@ -296,6 +296,12 @@ public sealed class WindowHost : IDisposable
             input.Push(new InputEvent(InputKind.PointerUp, mouse));
         }
 
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.Push(new InputEvent(InputKind.Scroll, mouse, Amount: wheel));
+        }
+
         foreach (var (rk, key) in KeyMap)
         {
             if (Raylib.IsKeyPressed(rk) || Raylib.IsKeyPressedRepeat(rk))

@@ -29,8 +29,13 @@ public struct DrawItem : IEquatable<DrawItem>
     public override readonly int GetHashCode() => HashCode.Combine(Picture, BottomLeft, TopRight, Tint);
 }
 
-/// <summary>A node whose rectangle catches the pointer, in draw order.</summary>
-internal readonly record struct HitEntry(Node Node, long SortKey, int Sequence, bool Interactable);
+/// <summary>A node whose rectangle catches the pointer, in draw order, with the clip of the masks
+/// above it (min x, min y, max x, max y in world units; infinite when none).</summary>
+internal readonly record struct HitEntry(Node Node, long SortKey, int Sequence, bool Interactable, Vector4 Clip)
+{
+    /// <summary>True when the point lies inside the clip of the masks above the node.</summary>
+    public bool InClip(Vector2 p) => p.X >= Clip.X && p.X <= Clip.Z && p.Y >= Clip.Y && p.Y <= Clip.W;
+}
 
 /// <summary>
 /// The frame's picture of the tree: every live visual's quads sorted back to front by layer, then
@@ -55,6 +60,9 @@ public sealed class DrawList
     private int sequence;
     private long currentKey;
     private bool collectHits;
+
+    // The rectangle that the masks above the node being walked let through (world units).
+    private Vector4 clip = NoClip;
 
     internal DrawList(GameEngine engine)
     {
@@ -93,9 +101,58 @@ public sealed class DrawList
         item.Tint = tint.Fade(state.Alpha);
         item.SortKey = currentKey;
         item.Sequence = sequence++;
+        if (clip != NoClip && !Clip(ref item))
+        {
+            count--;
+        }
+    }
+
+    /// <summary>
+    /// Cuts a quad to the masks' rectangle. An upright quad is cut exactly, its texture coordinates
+    /// with it; a turned one is kept whole while any of it shows. False when nothing of it is left.
+    /// </summary>
+    private bool Clip(ref DrawItem item)
+    {
+        var minX = MathF.Min(MathF.Min(item.BottomLeft.X, item.BottomRight.X), MathF.Min(item.TopLeft.X, item.TopRight.X));
+        var maxX = MathF.Max(MathF.Max(item.BottomLeft.X, item.BottomRight.X), MathF.Max(item.TopLeft.X, item.TopRight.X));
+        var minY = MathF.Min(MathF.Min(item.BottomLeft.Y, item.BottomRight.Y), MathF.Min(item.TopLeft.Y, item.TopRight.Y));
+        var maxY = MathF.Max(MathF.Max(item.BottomLeft.Y, item.BottomRight.Y), MathF.Max(item.TopLeft.Y, item.TopRight.Y));
+        if (maxX <= clip.X || minX >= clip.Z || maxY <= clip.Y || minY >= clip.W)
+        {
+            return false;
+        }
+
+        var upright = MathF.Abs(item.BottomLeft.Y - item.BottomRight.Y) < 0.01f && MathF.Abs(item.BottomLeft.X - item.TopLeft.X) < 0.01f &&
+            item.BottomLeft.X <= item.BottomRight.X && item.BottomLeft.Y <= item.TopLeft.Y;
+        if (!upright || (minX >= clip.X && maxX <= clip.Z && minY >= clip.Y && maxY <= clip.W))
+        {
+            return true;
+        }
+
+        var x0 = MathF.Max(minX, clip.X);
+        var x1 = MathF.Min(maxX, clip.Z);
+        var y0 = MathF.Max(minY, clip.Y);
+        var y1 = MathF.Min(maxY, clip.W);
+        var w = maxX - minX;
+        var h = maxY - minY;
+        var uv = item.Uv;
+        var u0 = uv.X + ((uv.Z - uv.X) * ((x0 - minX) / w));
+        var u1 = uv.X + ((uv.Z - uv.X) * ((x1 - minX) / w));
+
+        // v runs from the top of the picture (uv.Y) down to its bottom (uv.W).
+        var v0 = uv.Y + ((uv.W - uv.Y) * ((maxY - y1) / h));
+        var v1 = uv.Y + ((uv.W - uv.Y) * ((maxY - y0) / h));
+        item.BottomLeft = new Vector2(x0, y0);
+        item.BottomRight = new Vector2(x1, y0);
+        item.TopRight = new Vector2(x1, y1);
+        item.TopLeft = new Vector2(x0, y1);
+        item.Uv = new Vector4(u0, v0, u1, v1);
+        return true;
     }
 
     public static readonly Vector4 FullUv = new(0, 0, 1, 1);
+
+    private static readonly Vector4 NoClip = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
 
     internal void Build()
     {
@@ -104,6 +161,7 @@ public sealed class DrawList
         count = 0;
         sequence = 0;
         collectHits = false;
+        clip = NoClip;
         Walk(engine.Root, Matrix4x4.Identity, 1f, engine.LayerIndex(null), 0, true, true);
         Array.Sort(items, 0, count, ItemOrder);
         Changed = !items.AsSpan(0, count).SequenceEqual(previous.AsSpan(0, previousCount));
@@ -117,6 +175,7 @@ public sealed class DrawList
     {
         hits.Clear();
         collectHits = true;
+        clip = NoClip;
         var saved = count;
         var savedSeq = sequence;
         Walk(engine.Root, Matrix4x4.Identity, 1f, engine.LayerIndex(null), 0, true, true);
@@ -146,6 +205,7 @@ public sealed class DrawList
             order = o;
         }
 
+        var outerClip = clip;
         var behaviours = node.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
         {
@@ -154,6 +214,10 @@ public sealed class DrawList
                 alpha *= g.Alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksInput;
+            }
+            else if (behaviours[i] is Mask m && m.IsActiveAndEnabled)
+            {
+                clip = Intersect(clip, WorldBounds(node, world));
             }
         }
 
@@ -167,7 +231,7 @@ public sealed class DrawList
                 {
                     if (v.RaycastTarget && blocks)
                     {
-                        hits.Add(new HitEntry(node, currentKey, sequence++, interactable));
+                        hits.Add(new HitEntry(node, currentKey, sequence++, interactable, clip));
                     }
                 }
                 else if (alpha > 0f)
@@ -183,7 +247,30 @@ public sealed class DrawList
             Walk(children[i], world, alpha, layer, order, interactable, blocks);
             currentKey = ((long)layer << 32) | (uint)(order + int.MinValue);
         }
+
+        clip = outerClip;
     }
+
+    /// <summary>The world rectangle (min x, min y, max x, max y) around a node's rectangle.</summary>
+    private static Vector4 WorldBounds(Node node, Matrix4x4 world)
+    {
+        var x0 = -node.Pivot.X * node.Size.X;
+        var y0 = -node.Pivot.Y * node.Size.Y;
+        var x1 = x0 + node.Size.X;
+        var y1 = y0 + node.Size.Y;
+        var a = Project(x0, y0, world);
+        var b = Project(x1, y0, world);
+        var c = Project(x1, y1, world);
+        var d = Project(x0, y1, world);
+        return new Vector4(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)),
+            MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
+            MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    private static Vector4 Intersect(Vector4 a, Vector4 b) =>
+        new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.Z, b.Z), MathF.Min(a.W, b.W));
 
     private static Vector2 Project(float x, float y, Matrix4x4 m) =>
         new((x * m.M11) + (y * m.M21) + m.M41, (x * m.M12) + (y * m.M22) + m.M42);

@@ -19,6 +19,17 @@ public interface IPointerTarget
     void OnDrag(PointerEvent e);
 }
 
+/// <summary>A control that scrolls: the wheel over it, or a drag that starts on one of its rows.</summary>
+public interface IScrollTarget
+{
+    /// <summary>The wheel turned by <paramref name="notches"/> over the control (positive: up the list).</summary>
+    void OnScroll(float notches);
+
+    /// <summary>A press on something inside the control moved far enough to be a drag of the list:
+    /// the control takes over the press from <paramref name="from"/>.</summary>
+    void BeginDrag(PointerEvent from);
+}
+
 /// <summary>A control that shows when the pointer is over it.</summary>
 public interface IHoverTarget
 {
@@ -44,9 +55,13 @@ public interface IKeyTarget
 /// </summary>
 public sealed class PointerRouter
 {
+    /// <summary>How far (design units) a press inside a scrolling control moves before it drags the list.</summary>
+    public const float DragThreshold = 12f;
+
     private readonly GameEngine engine;
     private IPointerTarget? pressed;
     private IHoverTarget? hovered;
+    private Vector2 pressedAt;
 
     internal PointerRouter(GameEngine engine)
     {
@@ -64,7 +79,7 @@ public sealed class PointerRouter
     {
         foreach (var hit in engine.DrawList.CollectHits())
         {
-            if (hit.Node.ContainsWorldPoint(point))
+            if (hit.Node.ContainsWorldPoint(point) && hit.InClip(point))
             {
                 return hit.Node;
             }
@@ -95,6 +110,7 @@ public sealed class PointerRouter
                 case InputKind.PointerMove:
                     if (pressed is not null)
                     {
+                        HandOverToScroller(e.Position);
                         Safely(() => pressed.OnDrag(new PointerEvent(e.Position)));
                     }
 
@@ -103,6 +119,7 @@ public sealed class PointerRouter
                 case InputKind.PointerDown:
                     UpdateHover(e.Position);
                     pressed = TargetAt(e.Position);
+                    pressedAt = e.Position;
                     if (pressed is not IKeyTarget)
                     {
                         Focus(null);
@@ -127,6 +144,9 @@ public sealed class PointerRouter
                     }
 
                     break;
+                case InputKind.Scroll when ScrollerAt(e.Position) is { } scroller:
+                    Safely(() => scroller.OnScroll(e.Amount));
+                    break;
                 case InputKind.KeyDown when Focused is { } f:
                     Safely(() => f.OnKey(e.Key));
                     break;
@@ -148,7 +168,7 @@ public sealed class PointerRouter
     {
         foreach (var hit in engine.DrawList.CollectHits())
         {
-            if (!hit.Node.ContainsWorldPoint(point))
+            if (!hit.Node.ContainsWorldPoint(point) || !hit.InClip(point))
             {
                 continue;
             }
@@ -163,6 +183,63 @@ public sealed class PointerRouter
                 foreach (var b in n.Behaviours)
                 {
                     if (b is IPointerTarget t && b.IsActiveAndEnabled)
+                    {
+                        return t;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        return null;
+    }
+
+    /// <summary>A press on a row of a scrolling list that has moved far enough becomes a drag of
+    /// the list: the row is let go (no click) and the list takes the press.</summary>
+    private void HandOverToScroller(Vector2 point)
+    {
+        if (pressed is IScrollTarget || Vector2.Distance(point, pressedAt) < DragThreshold || pressed is not Behaviour b)
+        {
+            return;
+        }
+
+        for (var n = b.Node.Parent; n is not null; n = n.Parent)
+        {
+            foreach (var other in n.Behaviours)
+            {
+                if (other is IScrollTarget scroller and IPointerTarget target && other.IsActiveAndEnabled)
+                {
+                    var row = pressed;
+                    pressed = target;
+                    Safely(() => row.OnPointerUp(new PointerEvent(point)));
+                    Safely(() => scroller.BeginDrag(new PointerEvent(pressedAt)));
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>The scrolling control under a point: the one on the front-most hit or above it.</summary>
+    private IScrollTarget? ScrollerAt(Vector2 point)
+    {
+        foreach (var hit in engine.DrawList.CollectHits())
+        {
+            if (!hit.Node.ContainsWorldPoint(point) || !hit.InClip(point))
+            {
+                continue;
+            }
+
+            if (!hit.Interactable)
+            {
+                return null;
+            }
+
+            for (var n = hit.Node; n is not null; n = n.Parent)
+            {
+                foreach (var b in n.Behaviours)
+                {
+                    if (b is IScrollTarget t && b.IsActiveAndEnabled)
                     {
                         return t;
                     }
