@@ -75,13 +75,20 @@ public sealed class UserProfileManager : Behaviour
         }
     }
 
-    /// <summary>Takes the typed name exactly as it stands (an empty name too).</summary>
+    /// <summary>
+    /// Takes the typed name as it stands. An edit that ends with nothing typed (the panel closed,
+    /// or only spaces) keeps the old name: an empty name is never stored.
+    /// </summary>
     public void EditName()
     {
         var typed = nameInput?.Text ?? "";
-        userName = typed;
-        SetText(nameText, typed);
-        UserPrefs.UserName = typed;
+        if (typed.Trim().Length > 0)
+        {
+            userName = typed;
+            UserPrefs.UserName = typed;
+        }
+
+        SetText(nameText, userName);
         nameInput?.Node.SetActive(false);
         nameText?.Node.SetActive(true);
         UpdateProfile();

@@ -50,16 +50,22 @@ public sealed class LocalizationManager : Behaviour
         }
     }
 
-    /// <summary>The text of <paramref name="key"/> in the stored language, or "No string Found".</summary>
+    /// <summary>The text of <paramref name="key"/> in the stored language (English until one is chosen),
+    /// or "No string Found" for a key the table does not hold.</summary>
     public static string GetStringFromKey(string key) => Lookup(dataDictionary, key, UserPrefs.Language);
 
-    /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> while it has none (no language chosen yet).</summary>
+    /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> when the table has none.</summary>
     public static string TextOr(string key, string fallback)
     {
         var text = GetStringFromKey(key);
         return text == NotFound ? fallback : text;
     }
 
+    /// <summary>
+    /// The text of the first row of <paramref name="key"/> in <paramref name="language"/>. A language
+    /// that is not one of the three (none chosen yet, or an unknown stored value) answers in English,
+    /// the language whose font such labels are drawn in: a placeholder is never shown as the game's text.
+    /// </summary>
     public static string Lookup(IReadOnlyList<LocalizationData> rows, string key, string language)
     {
         foreach (var row in rows)
@@ -68,10 +74,9 @@ public sealed class LocalizationManager : Behaviour
             {
                 return language switch
                 {
-                    "English" => row.ValueE,
                     "Hindi" => row.ValueH,
                     "Gujarati" => row.ValueG,
-                    _ => NotFound,
+                    _ => row.ValueE,
                 };
             }
         }

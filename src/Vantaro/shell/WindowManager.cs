@@ -57,7 +57,7 @@ public sealed class WindowManager : Behaviour
 /// <summary>The match screen's slide-out drawer with the sound button; an overlay covers the table while it is open.</summary>
 public sealed class GameSettings : Behaviour
 {
-    /// <summary>Whether the drawer is open; it carries over from one match to the next.</summary>
+    /// <summary>Whether the drawer is open. Every match screen starts with it closed.</summary>
     public static bool slideIn;
 
     public Animator? animator;
@@ -84,9 +84,13 @@ public sealed class GameSettings : Behaviour
 
     protected override void Awake()
     {
+        // A drawer left open at the end of a match does not come back open (and without its
+        // overlay) at the next one.
+        slideIn = false;
+        animator?.SetBool("SlideIn", false);
         if (settinButtonImage is not null)
         {
-            settinButtonImage.Picture = slideIn ? slideInImg : slideOutImg;
+            settinButtonImage.Picture = slideOutImg;
         }
 
         Overlay?.SetActive(false);

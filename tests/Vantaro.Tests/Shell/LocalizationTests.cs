@@ -23,11 +23,12 @@ public class LocalizationTests
     [InlineData("greeting", "Gujarati", "નમસ્તે")]
     [InlineData("Greeting", "English", "No string Found")]
     [InlineData("missing", "English", "No string Found")]
-    [InlineData("greeting", "English ", "No string Found")]
-    [InlineData("greeting", "", "No string Found")]
-    [InlineData("greeting", "english", "No string Found")]
+    [InlineData("greeting", "English ", "Hello")]
+    [InlineData("greeting", "", "Hello")]
+    [InlineData("greeting", "english", "Hello")]
+    [InlineData("missing", "", "No string Found")]
     [InlineData("empty", "Hindi", "")]
-    public void Lookup_takes_the_first_row_of_the_exact_key_in_one_of_the_three_languages(string key, string language, string expected) =>
+    public void Lookup_takes_the_first_row_of_the_exact_key_in_the_language_and_English_for_any_other(string key, string language, string expected) =>
         Assert.Equal(expected, LocalizationManager.Lookup(Rows, key, language));
 
     [Fact]
@@ -61,10 +62,10 @@ public class LocalizationTests
             (42f, 36f, 52f, "Gujarati", "રમો", "kept", 30f, "Gujarati-Bold"),
         ], seen);
 
-        // An unknown language keeps the size and shows the English font and the not-found text.
+        // An unknown language keeps the size and shows the English font and text.
         UserPrefs.Language = "French";
         LocalizationManager.RaiseFontsChanged();
-        Assert.Equal((42f, "Latin", "No string Found"), (a.FontSize, a.Font, a.Text));
+        Assert.Equal((42f, "Latin", "Play"), (a.FontSize, a.Font, a.Text));
 
         // A label switched off during a change keeps its old look until a later change reaches it.
         Settings.setFonts(1);
@@ -88,6 +89,17 @@ public class LocalizationTests
         game.Host.RunFrame();
         var labels = game.Engine.Root.GetBehavioursInChildren<LocalizedText>().Select(static t => t.Node.GetBehaviour<Label>()!).ToList();
         Assert.True(labels.Count > 30);
+        Assert.All(labels, l => Assert.NotEqual(LocalizationManager.NotFound, l.Text));
+    }
+
+    [Fact]
+    public void A_new_player_s_menu_behind_the_language_panel_reads_in_English()
+    {
+        using var game = new ShellGame();
+        Assert.True(game.Find("LanguagePanel").ActiveSelf);
+        Assert.Equal("", UserPrefs.Language);
+        Assert.Equal("Play", game.Find("PlayButton").Find("Caption")!.GetBehaviour<Label>()!.Text);
+        var labels = game.Engine.Root.GetBehavioursInChildren<LocalizedText>().Select(static t => t.Node.GetBehaviour<Label>()!).ToList();
         Assert.All(labels, l => Assert.NotEqual(LocalizationManager.NotFound, l.Text));
     }
 

@@ -45,7 +45,7 @@ public class SettingsAndProfileTests
     }
 
     [Fact]
-    public void The_drawer_shows_its_overlay_while_open_and_the_next_match_remembers_it_open_with_the_overlay_hidden()
+    public void The_drawer_shows_its_overlay_while_open_and_the_next_match_starts_with_it_closed()
     {
         var trace = new StringWriter();
         using var session = TableSession.Start(new SimulateOptions { Seed = 3 }, trace);
@@ -69,12 +69,21 @@ public class SettingsAndProfileTests
             Assert.Equal(sound == 1 ? 0 : 1, UserPrefs.Sound);
             Assert.Same(UserPrefs.Sound == 1 ? Icons.SoundOn : Icons.SoundOff, session.Engine.Root.FindDeep("SoundButton")!.Find("Icon")!.GetBehaviour<Image>()!.Picture);
 
+            // Left open, it does not come back open at the next match.
             Vantaro.Match.BoardManager.instance!.OnBackClick();
             session.Host.RunFrame();
             Assert.True(session.OpenTable(5));
             session.Host.RunFrame();
-            Assert.Same(Icons.Close, session.Engine.Root.FindDeep("SettingsButton")!.Find("Icon")!.GetBehaviour<Image>()!.Picture);
+            session.Host.RunFor(0.5);
+            Assert.False(GameSettings.slideIn);
+            Assert.Same(Icons.Gear, session.Engine.Root.FindDeep("SettingsButton")!.Find("Icon")!.GetBehaviour<Image>()!.Picture);
             Assert.False(session.Engine.Root.FindDeep("Overlay")!.ActiveSelf);
+            Assert.True(session.Engine.Root.FindDeep("Drawer")!.LocalPosition.X > 700, "the drawer stands open");
+
+            // Open again, one tap on the overlay closes it.
+            session.Host.Tap(session.Engine.Root.FindDeep("SettingsButton")!);
+            session.Host.Tap(new System.Numerics.Vector2(-300, -100));
+            Assert.False(GameSettings.slideIn);
         }
         finally
         {
@@ -126,7 +135,7 @@ public class SettingsAndProfileTests
     }
 
     [Fact]
-    public void The_profile_edits_the_name_as_typed_and_marks_the_chosen_avatar()
+    public void The_profile_edits_the_name_as_typed_keeps_it_when_nothing_is_typed_and_marks_the_chosen_avatar()
     {
         using var game = new ShellGame(language: "English");
         var profile = UserProfileManager.instance!;
@@ -134,10 +143,21 @@ public class SettingsAndProfileTests
         game.Host.RunFrame();
         game.Host.Tap(game.Find("EditName"));
         Assert.True(game.Find("NameInput").ActiveSelf);
-        profile.nameInput!.Text = "";
+        profile.nameInput!.Text = "Asha Patel";
         profile.EditName();
-        Assert.Equal(("", "", ""), (UserPrefs.UserName, profile.nameText!.Text, profile.mainCanvas_userName_text!.Text));
+        Assert.Equal(("Asha Patel", "Asha Patel", "Asha Patel"), (UserPrefs.UserName, profile.nameText!.Text, profile.mainCanvas_userName_text!.Text));
         Assert.True(profile.nameText.Node.ActiveSelf);
+
+        // Edit, then close the panel (or type only spaces): the old name stays.
+        foreach (var typed in new[] { "", "   " })
+        {
+            game.Host.Tap(game.Find("EditName"));
+            profile.nameInput.Text = typed;
+            game.Host.Tap(game.Find("ProfilePanel").Find("Panel/Close")!);
+            Assert.Equal(("Asha Patel", "Asha Patel", "Asha Patel"), (UserPrefs.UserName, profile.nameText.Text, profile.mainCanvas_userName_text.Text));
+            game.Find("ProfilePanel").SetActive(true);
+            game.Host.RunFrame();
+        }
 
         game.Host.Tap(game.Find("Tile2"));
         game.Host.Hover(new System.Numerics.Vector2(0, 300));

@@ -45,7 +45,5 @@ internal static class Drawer
         toggleButton.OnClick.AddListener(settings.Toggle);
         UiKit.Clickable(overlay).OnClick.AddListener(settings.Toggle);
 
-        // The drawer keeps its last state between matches: open it at once where it was left open.
-        animator.SetBool("SlideIn", GameSettings.slideIn);
     }
 }
