@@ -34,6 +34,7 @@ public static class Program
                 Command.Screenshot => WindowCommands.Screenshot(invocation, Console.Out, Console.Error),
                 Command.Bench => BenchCommand.Run(invocation, Console.Out, Console.Error),
                 Command.Simulate => Simulate(invocation),
+                Command.State => StateCommand.Run(invocation, Console.Out, Console.Error),
                 _ => WindowCommands.Play(invocation, Console.Error),
             };
         }

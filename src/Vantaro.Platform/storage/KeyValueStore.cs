@@ -122,6 +122,69 @@ public sealed class KeyValueStore : IDisposable
         return OpenInMemory(log);
     }
 
+    /// <summary>
+    /// Opens the store of the folder at <paramref name="folderPath"/> for reading only: nothing is
+    /// created, changed or moved aside, not even a damaged file. Null, with the reason in
+    /// <paramref name="error"/>, when there is no store there or it cannot be read.
+    /// </summary>
+    public static KeyValueStore? OpenReadOnly(string folderPath, Log log, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(folderPath);
+        ArgumentNullException.ThrowIfNull(log);
+        string path;
+        try
+        {
+            path = Path.Combine(Path.GetFullPath(folderPath), FileName);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = e.Message;
+            return null;
+        }
+
+        var info = new FileInfo(path);
+        if (!info.Exists)
+        {
+            error = Directory.Exists(path) ? $"{path} is a folder, not a store" : $"there is no stored state at {path}";
+            return null;
+        }
+
+        if (info.LinkTarget is not null || (info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
+        {
+            error = $"{path} is not a plain file";
+            return null;
+        }
+
+        _ = Initialised.Value;
+        sqlite3? file = null;
+        try
+        {
+            // With no journal beside it, every change is in the file itself: it is read as it lies,
+            // so not even SQLite's shared-memory and journal files are made beside it. With a
+            // journal (the game is running, or stopped before it folded the journal in), the
+            // journal's changes are read too.
+            var name = File.Exists(path + "-wal") ? path : new Uri(path).AbsoluteUri + "?immutable=1";
+            Check(raw.sqlite3_open_v2(name, out file, raw.SQLITE_OPEN_READONLY | raw.SQLITE_OPEN_URI, null), file, "open");
+            var check = QuickCheck(file);
+            var schema = check is null ? InspectSchema(file) : "quick_check: " + check;
+            if (schema is not null)
+            {
+                file.Dispose();
+                error = schema == NewFile ? $"the store at {path} is empty" : $"the store at {path} is damaged ({schema})";
+                return null;
+            }
+
+            error = "";
+            return new KeyValueStore(file, path, log);
+        }
+        catch (StoreException e)
+        {
+            file?.Dispose();
+            error = e.IsDamage ? $"the store at {path} is damaged ({e.Message})" : $"the store at {path} cannot be read ({e.Message})";
+            return null;
+        }
+    }
+
     /// <summary>A store that lives only as long as the process.</summary>
     public static KeyValueStore OpenInMemory(Log log)
     {

@@ -8,6 +8,7 @@ public enum Command
     Screenshot,
     Bench,
     Simulate,
+    State,
     Help,
 }
 
@@ -81,6 +82,7 @@ public static class CommandLine
                                                 save a picture of a screen; --open opens a panel
                                                 of the main menu first (PANEL: profile, rules,
                                                 settings, private, exit)
+          vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)
           vantaro bench                         start-up and frame figures
 
         common options:
@@ -109,6 +111,7 @@ public static class CommandLine
                 "simulate" => Command.Simulate,
                 "screenshot" => Command.Screenshot,
                 "bench" => Command.Bench,
+                "state" => Command.State,
                 "play" => Command.Play,
                 "help" => Command.Help,
                 _ => (Command?)null,
@@ -158,6 +161,11 @@ public static class CommandLine
 
             try
             {
+                if (inv.Command == Command.State && name is not ("--data-dir" or "--help" or "-h"))
+                {
+                    throw new CommandLineException(name.StartsWith('-') ? $"unknown option {name} for state" : $"unexpected argument '{name}'");
+                }
+
                 inv = name switch
                 {
                     "--help" or "-h" => inv with { Command = Command.Help },

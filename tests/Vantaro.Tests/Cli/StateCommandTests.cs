@@ -1,0 +1,97 @@
+using System.Text.Json.Nodes;
+using Vantaro.Cli;
+using Vantaro.Economy;
+using Vantaro.Platform.Storage;
+using Vantaro.Tests.Platform.Storage;
+using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
+
+namespace Vantaro.Tests.Cli;
+
+public class StateCommandTests
+{
+    private static (int Status, string Out, string Err) State(string? dataDir)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var args = dataDir is null ? new[] { "state" } : ["state", "--data-dir", dataDir];
+        var inv = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        var status = StateCommand.Run(inv, stdout, stderr);
+        return (status, stdout.ToString(), stderr.ToString());
+    }
+
+    private static Dictionary<string, string> Snapshot(string folder) =>
+        Directory.GetFiles(folder).ToDictionary(static f => Path.GetFileName(f), static f => Convert.ToHexString(File.ReadAllBytes(f)));
+
+    [Fact]
+    public void State_prints_what_is_stored_and_leaves_the_folder_exactly_as_it_was()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var log = new CapturedLog();
+        using (var store = KeyValueStore.Open(data, log.Log))
+        {
+            store.SetFloat(Constants.coin, 12345);
+            store.SetString(Constants.userName, "Asha \"A\" Patel");
+            store.SetString(Constants.language, "Gujarati");
+            store.SetInt(Constants.gamesWon, 3);
+            store.SetInt(Constants.cardBack, 2);
+            store.SetString("CardBack", "2,5,");
+        }
+
+        var before = Snapshot(data);
+        var (status, output, errors) = State(data);
+        Assert.Equal((0, ""), (status, errors));
+        var json = JsonNode.Parse(output)!;
+        Assert.Equal(12345, (long)json["coins"]!);
+        Assert.Equal("Asha \"A\" Patel", (string)json["name"]!);
+        Assert.Equal("Gujarati", (string)json["language"]!);
+        Assert.Equal(3, (int)json["counters"]!["matchesWon"]!);
+        Assert.Equal((2, "2,5,"), ((int)json["themes"]!["cardBack"]!["selected"]!, (string)json["themes"]!["cardBack"]!["bought"]!));
+        Assert.Equal(before, Snapshot(data));
+    }
+
+    [Fact]
+    public void State_reads_the_latest_changes_while_a_game_holds_the_store_open()
+    {
+        using var folder = new TempFolder();
+        var log = new CapturedLog();
+        using var running = KeyValueStore.Open(folder.Path, log.Log);
+        running.SetFloat(Constants.coin, 500);
+        running.SetFloat(Constants.coin, 777);
+        var (status, output, _) = State(folder.Path);
+        Assert.Equal(0, status);
+        Assert.Equal(777, (long)JsonNode.Parse(output)!["coins"]!);
+    }
+
+    [Theory]
+    [InlineData("missing folder")]
+    [InlineData("no store")]
+    [InlineData("damaged")]
+    [InlineData("store is a folder")]
+    public void A_missing_or_damaged_store_is_one_line_and_status_2_and_nothing_is_made(string what)
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        if (what != "missing folder")
+        {
+            Directory.CreateDirectory(data);
+        }
+
+        if (what == "damaged")
+        {
+            File.WriteAllText(Path.Combine(data, KeyValueStore.FileName), "not a database at all, just some words");
+        }
+        else if (what == "store is a folder")
+        {
+            Directory.CreateDirectory(Path.Combine(data, KeyValueStore.FileName));
+        }
+
+        var before = Directory.Exists(data) ? Directory.GetFileSystemEntries(data).Length : -1;
+        var (status, output, errors) = State(data);
+        Assert.Equal((2, ""), (status, output));
+        Assert.StartsWith("vantaro: ", errors);
+        Assert.Single(errors.TrimEnd('\n').Split('\n'));
+        Assert.Equal(before, Directory.Exists(data) ? Directory.GetFileSystemEntries(data).Length : -1);
+    }
+}
