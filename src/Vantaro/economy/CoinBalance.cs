@@ -8,10 +8,10 @@ namespace Vantaro.Economy;
 public static class CoinBalance
 {
     /// <summary>The stored form of <paramref name="coins"/>: the nearest 32-bit float.</summary>
-    public static float toStored(long coins) => coins;
+    public static float ToStored(long coins) => coins;
 
     /// <summary>The balance a stored float reads as: truncated toward zero; a stored NaN reads as 0.</summary>
-    public static long fromStored(float stored)
+    public static long FromStored(float stored)
     {
         if (float.IsNaN(stored))
         {
@@ -32,8 +32,8 @@ public static class CoinBalance
     }
 
     /// <summary>What a balance reads back as once written.</summary>
-    public static long throughStore(long coins) => fromStored(toStored(coins));
+    public static long ThroughStore(long coins) => FromStored(ToStored(coins));
 
     /// <summary>One read-change-write of the balance: the stored value after adding <paramref name="delta"/>.</summary>
-    public static float change(float stored, long delta) => toStored(fromStored(stored) + delta);
+    public static float Change(float stored, long delta) => ToStored(FromStored(stored) + delta);
 }

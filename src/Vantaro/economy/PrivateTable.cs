@@ -61,16 +61,16 @@ public sealed class PrivateTable : Behaviour
         DisplayInWords(privateCoin);
         if (privateCoinText is not null)
         {
-            privateCoinText.Color = stake.labelIsRed ? new Color(255, 0, 0) : Color.White;
+            privateCoinText.Color = stake.LabelIsRed ? new Color(255, 0, 0) : Color.White;
         }
 
         if (create is not null)
         {
-            create.Interactable = stake.createEnabled;
+            create.Interactable = stake.CreateEnabled;
         }
 
         // Setting a different value runs this handler again.
-        slider.Value = stake.sliderValue;
+        slider.Value = stake.SliderValue;
     }
 
     /// <summary>Chooses 1, 3 or 5 rounds; anything else is ignored.</summary>
@@ -108,9 +108,9 @@ public sealed class PrivateTable : Behaviour
 
         if (slider is not null)
         {
-            slider.MinValue = stake.sliderMin;
-            slider.MaxValue = stake.sliderMax;
-            slider.SetValueWithoutNotify(stake.sliderMin);
+            slider.MinValue = stake.SliderMin;
+            slider.MaxValue = stake.SliderMax;
+            slider.SetValueWithoutNotify(stake.SliderMin);
             slider.OnValueChanged.AddListener(_ => OnSliderValueChnage());
         }
     }

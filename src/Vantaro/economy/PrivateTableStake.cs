@@ -6,15 +6,15 @@ namespace Vantaro.Economy;
 /// <summary>
 /// The choices of the private table: a stake picked with a slider between the automatic stake and
 /// the balance, and the number of rounds (1, 3 or 5). The screen shows <see cref="privateCoinText"/>,
-/// tints it red while <see cref="labelIsRed"/>, enables its create button with
-/// <see cref="createEnabled"/> and moves its slider to <see cref="sliderValue"/>.
+/// tints it red while <see cref="LabelIsRed"/>, enables its create button with
+/// <see cref="CreateEnabled"/> and moves its slider to <see cref="SliderValue"/>.
 /// </summary>
 public sealed class PrivateTableStake
 {
     private readonly Log? log;
 
     /// <summary>The balance the screen was opened with.</summary>
-    public readonly long balance;
+    public readonly long Balance;
 
     /// <summary>The lowest stake the slider allows: the automatic stake.</summary>
     public readonly long MinCoin;
@@ -26,27 +26,27 @@ public sealed class PrivateTableStake
     public int round = 5;
 
     public string privateCoinText;
-    public bool labelIsRed;
-    public bool createEnabled = true;
+    public bool LabelIsRed;
+    public bool CreateEnabled = true;
 
-    public readonly float sliderMin;
-    public readonly float sliderMax;
-    public float sliderValue;
+    public readonly float SliderMin;
+    public readonly float SliderMax;
+    public float SliderValue;
 
     public PrivateTableStake(long balance, Log? log = null)
     {
-        this.balance = balance;
+        this.Balance = balance;
         this.log = log;
         MinCoin = TableStakes.chooseBootValue(balance);
         privateCoin = MinCoin;
         privateCoinText = MinCoin.ToString(CultureInfo.InvariantCulture);
-        sliderMin = MinCoin;
-        sliderMax = balance;
-        sliderValue = sliderMin;
+        SliderMin = MinCoin;
+        SliderMax = balance;
+        SliderValue = SliderMin;
     }
 
     /// <summary>
-    /// The slider moved to <paramref name="v"/>. Afterwards <see cref="sliderValue"/> is where the slider
+    /// The slider moved to <paramref name="v"/>. Afterwards <see cref="SliderValue"/> is where the slider
     /// must be set; if that differs from <paramref name="v"/>, the slider's change runs this again.
     /// </summary>
     public void OnSliderValueChnage(float v)
@@ -56,25 +56,25 @@ public sealed class PrivateTableStake
         if (n < MinCoin)
         {
             privateCoin = MinCoin;
-            sliderValue = MinCoin;
+            SliderValue = MinCoin;
             DisplayInWords(privateCoin);
             return;
         }
 
-        if (v <= (float)balance)
+        if (v <= (float)Balance)
         {
             privateCoin = n;
             DisplayInWords(n);
-            labelIsRed = false;
-            createEnabled = true;
+            LabelIsRed = false;
+            CreateEnabled = true;
         }
         else
         {
-            labelIsRed = true;
-            createEnabled = false;
+            LabelIsRed = true;
+            CreateEnabled = false;
         }
 
-        sliderValue = privateCoin;
+        SliderValue = privateCoin;
     }
 
     /// <summary>Writes the wording of <paramref name="pcoins"/> into the stake label.</summary>

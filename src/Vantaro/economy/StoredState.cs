@@ -17,7 +17,7 @@ public static class StoredState
         ArgumentNullException.ThrowIfNull(store);
         return new JsonObject
         {
-            ["coins"] = CoinBalance.fromStored(store.GetFloat(Constants.coin)),
+            ["coins"] = CoinBalance.FromStored(store.GetFloat(Constants.coin)),
             ["name"] = store.GetString(Constants.userName),
             ["language"] = store.GetString(Constants.language),
             ["firstLaunchDone"] = store.GetInt(FirstLaunch.isFirstGameLaunch) != 0,
@@ -34,7 +34,7 @@ public static class StoredState
             ["profile"] = new JsonObject
             {
                 ["avatar"] = store.GetInt(UserProfileManager.DP),
-                ["customPicture"] = store.GetString(MediaSelector.userCustomAvatar),
+                ["customPicture"] = store.GetString(MediaSelector.UserCustomAvatar),
             },
             ["themes"] = Themes(store),
         };

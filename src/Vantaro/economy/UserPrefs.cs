@@ -51,8 +51,8 @@ public static class UserPrefs
     /// <summary>The coin balance: stored as the nearest 32-bit float, read back truncated toward zero.</summary>
     public static long Coins
     {
-        get => CoinBalance.fromStored(Store.GetFloat(Constants.coin));
-        set => Store.SetFloat(Constants.coin, CoinBalance.toStored(value));
+        get => CoinBalance.FromStored(Store.GetFloat(Constants.coin));
+        set => Store.SetFloat(Constants.coin, CoinBalance.ToStored(value));
     }
 
     /// <summary>Rounds played (one more at the end of every round).</summary>

@@ -49,7 +49,7 @@ public sealed class BoardManager : Behaviour
     /// <summary>The round in progress, counted from 1; 0 before the first round of a match.</summary>
     public int currentRound;
 
-    /// <summary>The four seat objects, index seat − 1: seats 1 to 3 carry a <see cref="Bot"/>, seat 4 the <see cref="User"/>.</summary>
+    /// <summary>The four seat objects, index seat − 1: seats 1 to 3 carry a <see cref="Seats.Bot"/>, seat 4 the <see cref="User"/>.</summary>
     public Node[] Players = new Node[4];
 
     /// <summary>The seat to play next; 0 while no round is being played.</summary>
@@ -85,7 +85,7 @@ public sealed class BoardManager : Behaviour
     public Node? userCardsHolder;
 
     /// <summary>The template every card visual on the table is made from.</summary>
-    public Template cardTemplate = CardTemplate.Build;
+    public Template CardTemplate = Screens.CardTemplate.Build;
 
     /// <summary>The trick in progress in the order played; element 0 led it.</summary>
     public List<Move> currentTrick => table.currentTrick;
@@ -106,10 +106,10 @@ public sealed class BoardManager : Behaviour
     public static int getNextPlayerId(int current) => TurnOrder.getNextPlayerId(current);
 
     /// <summary>The controller of a computer seat (1 to 3).</summary>
-    public Bot bot(int seat) => Players[seat - 1].GetBehaviour<Bot>()!;
+    public Bot Bot(int seat) => Players[seat - 1].GetBehaviour<Bot>()!;
 
     /// <summary>Seat <paramref name="n"/> (1 to 4): a computer seat, or the person's at 4.</summary>
-    public ISeat seat(int n) => n == 4 ? User.instance! : bot(n);
+    public ISeat seat(int n) => n == 4 ? User.instance! : Bot(n);
 
     /// <summary>The seat that wins the four cards of <see cref="currentTrick"/>.</summary>
     public int getTrickWinner() => TrickRules.getTrickWinner(currentTrick, trumpSuit);
@@ -209,7 +209,7 @@ public sealed class BoardManager : Behaviour
         if (matchOver)
         {
             var totals = ScoreBoardManager.instance?.totalScore ?? new double[4];
-            MatchTrace.Current?.End(Records.RoundScoring.getWinner(totals), UserPrefs.Coins, UserPrefs.GamesWon, UserPrefs.GamesPlayed);
+            MatchTrace.Current?.End(Records.RoundScoring.GetWinner(totals), UserPrefs.Coins, UserPrefs.GamesWon, UserPrefs.GamesPlayed);
         }
 
         if (UserPrefs.GamesPlayed % 10 == 0)
@@ -300,7 +300,7 @@ public sealed class BoardManager : Behaviour
     public Card createCard()
     {
         var canvas = Engine.Root.Find("Canvas") ?? Node.Parent ?? Node;
-        var node = Node.Instantiate(cardTemplate, canvas);
+        var node = Node.Instantiate(CardTemplate, canvas);
         node.LocalPosition = Vector3.Zero;
         node.LocalScale = new Vector3(0.7f, 0.7f, node.LocalScale.Z);
         var card = node.GetBehaviour<Card>()!;

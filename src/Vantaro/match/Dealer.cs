@@ -86,7 +86,7 @@ public sealed class Dealer : Behaviour
     public Card createCardFromDealer()
     {
         var board = BoardManager.instance!;
-        var node = Node.Instantiate(board.cardTemplate, board.Players[dealerPlyayerId - 1]);
+        var node = Node.Instantiate(board.CardTemplate, board.Players[dealerPlyayerId - 1]);
         if (dealerPlyayerId is 1 or 3)
         {
             node.LocalAngle = 90f;

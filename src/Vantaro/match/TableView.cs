@@ -45,5 +45,5 @@ public sealed class TableView
     }
 
     /// <summary>Whether seat <paramref name="seat"/> is marked void in <paramref name="suit"/>.</summary>
-    public bool isMarkedVoid(int seat, int suit) => noCards[seat - 1].Contains(suit);
+    public bool IsMarkedVoid(int seat, int suit) => noCards[seat - 1].Contains(suit);
 }

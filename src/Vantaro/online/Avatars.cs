@@ -25,7 +25,7 @@ public static class Avatars
         if (dp > 3)
         {
             image.Color = Color.White;
-            image.Picture = MediaSelector.LoadPicture(GameServices.Store.GetString(MediaSelector.userCustomAvatar));
+            image.Picture = MediaSelector.LoadPicture(GameServices.Store.GetString(MediaSelector.UserCustomAvatar));
         }
         else
         {

@@ -12,7 +12,7 @@ namespace Vantaro.Online;
 /// </summary>
 public sealed class MediaSelector : Behaviour
 {
-    public const string userCustomAvatar = "userCustomAvatar";
+    public const string UserCustomAvatar = "userCustomAvatar";
     public const string CouldNotLoad = "Could Not Load Custom Profile Please Select Other One";
     public const string PickerTitle = "Select Your Photo From Gallery";
 
@@ -28,7 +28,7 @@ public sealed class MediaSelector : Behaviour
     public static MediaSelector? instance;
 
     /// <summary>Where the person can type a picture's path when the desktop has no file chooser.</summary>
-    public InputField? pathInput;
+    public InputField? PathInput;
 
     private Input? droppedFrom;
 
@@ -41,11 +41,11 @@ public sealed class MediaSelector : Behaviour
         else
         {
             Toast.ShowShort(LocalizationManager.GetStringFromKey("drop_picture_hint"));
-            if (pathInput is not null)
+            if (PathInput is not null)
             {
-                pathInput.Node.SetActive(true);
-                pathInput.SetTextWithoutNotify("");
-                pathInput.Focus();
+                PathInput.Node.SetActive(true);
+                PathInput.SetTextWithoutNotify("");
+                PathInput.Focus();
             }
         }
     }
@@ -57,7 +57,7 @@ public sealed class MediaSelector : Behaviour
         ShowOnProfile(picture);
         if (!string.IsNullOrEmpty(path))
         {
-            GameServices.Store.SetString(userCustomAvatar, path);
+            GameServices.Store.SetString(UserCustomAvatar, path);
             SetUserProfilePic(null);
         }
     }
@@ -65,7 +65,7 @@ public sealed class MediaSelector : Behaviour
     /// <summary>A typed path: an empty one only closes the field.</summary>
     public void OnPathTyped(string typed)
     {
-        pathInput?.Node.SetActive(false);
+        PathInput?.Node.SetActive(false);
         var path = typed.Trim();
         if (path.Length > 0)
         {
@@ -76,7 +76,7 @@ public sealed class MediaSelector : Behaviour
     /// <summary>Loads the stored gallery picture into <paramref name="image"/>, or the profile and header pictures when none is given.</summary>
     public void SetUserProfilePic(Image? image)
     {
-        var path = GameServices.Store.GetString(userCustomAvatar);
+        var path = GameServices.Store.GetString(UserCustomAvatar);
         if (path.Length == 0)
         {
             return;

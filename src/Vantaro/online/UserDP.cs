@@ -20,10 +20,10 @@ public sealed class UserDP : Behaviour
     public Node? content;
 
     /// <summary>Builds a built-in avatar tile under the container.</summary>
-    public Func<Node, Picture, Node>? avatarTemplate;
+    public Func<Node, Picture, Node>? AvatarTemplate;
 
     /// <summary>Builds a gallery tile under the container; its image is where the picture goes.</summary>
-    public Func<Node, Node>? galleryTemplate;
+    public Func<Node, Node>? GalleryTemplate;
 
     /// <summary>Every avatar, numbered from 0.</summary>
     public static IReadOnlyList<Picture> avatars => Content.Art.Avatars.All;
@@ -33,7 +33,7 @@ public sealed class UserDP : Behaviour
 
     public void SetupAvatars()
     {
-        if (content is null || avatarTemplate is null || galleryTemplate is null)
+        if (content is null || AvatarTemplate is null || GalleryTemplate is null)
         {
             return;
         }
@@ -46,18 +46,18 @@ public sealed class UserDP : Behaviour
 
         for (var i = 0; i < avtarToDisplay; i++)
         {
-            AddTile(avatarTemplate(content, avatars[i]), i);
+            AddTile(AvatarTemplate(content, avatars[i]), i);
         }
 
         if (GameServices.Store.GetInt(UserProfileManager.DP) > 3)
         {
-            var tile = galleryTemplate(content);
+            var tile = GalleryTemplate(content);
             var image = tile.FindDeep("Picture")?.GetBehaviour<Image>();
             MediaSelector.instance?.SetUserProfilePic(image);
             AddTile(tile, 4);
         }
 
-        var add = galleryTemplate(content);
+        var add = GalleryTemplate(content);
         add.Name = "AddPicture";
         if (add.GetBehaviour<Button>() is { } button)
         {

@@ -26,16 +26,16 @@ public sealed class Card : Behaviour
     /// <summary>The card's picture; seats tint it to mark cards that may not be played.</summary>
     public Image? picture;
 
-    public Button? button;
+    public Button? Button;
 
     /// <summary>The warm edge shown round the card the keyboard has picked.</summary>
-    public Node? glow;
+    public Node? Glow;
 
     /// <summary>Set by the person's seat on the card the keyboard's left and right keys have reached.</summary>
-    public bool highlighted;
+    public bool Highlighted;
 
     /// <summary>Whether a click on the card would play it now.</summary>
-    public bool IsPlayable => button is { Enabled: true, Interactable: true } && IsActiveAndEnabled;
+    public bool IsPlayable => Button is { Enabled: true, Interactable: true } && IsActiveAndEnabled;
 
     /// <summary>Shows the face of <see cref="cardValue"/> when face up, else the back.</summary>
     public void ViewCard()
@@ -65,16 +65,16 @@ public sealed class Card : Behaviour
 
     public static Picture BackPicture() => CardModel.instance?.cardBack ?? CardBacks.All[0];
 
-    protected override void Awake() => button?.OnClick.AddListener(OnClick);
+    protected override void Awake() => Button?.OnClick.AddListener(OnClick);
 
     protected override void Update()
     {
-        if (picture is null || button is not { Enabled: true })
+        if (picture is null || Button is not { Enabled: true })
         {
             return;
         }
 
-        var up = IsPlayable && (button.IsHovered || highlighted);
+        var up = IsPlayable && (Button.IsHovered || Highlighted);
         var target = up ? HoverLift : 0f;
         var node = picture.Node.Parent ?? picture.Node;
         var p = node.LocalPosition;
@@ -83,9 +83,9 @@ public sealed class Card : Behaviour
             node.LocalPosition = new Vector3(p.X, target, p.Z);
         }
 
-        if (glow is not null && glow.ActiveSelf != (IsPlayable && highlighted))
+        if (Glow is not null && Glow.ActiveSelf != (IsPlayable && Highlighted))
         {
-            glow.SetActive(IsPlayable && highlighted);
+            Glow.SetActive(IsPlayable && Highlighted);
         }
     }
 }

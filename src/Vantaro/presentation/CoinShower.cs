@@ -6,9 +6,9 @@ namespace Vantaro.Presentation;
 /// <summary>Throws a shower of coins from its burst each time its node is shown.</summary>
 public sealed class CoinShower : Behaviour
 {
-    public ParticleBurst? burst;
+    public ParticleBurst? Burst;
 
-    public int count = 60;
+    public int Count = 60;
 
-    protected override void OnEnable() => burst?.Emit(count);
+    protected override void OnEnable() => Burst?.Emit(Count);
 }

@@ -18,7 +18,7 @@ public sealed class MoveObject : Behaviour
     public static MoveObject? instance;
 
     /// <summary>The chip stack (a node with a text label below it) that flies between seats and the pot.</summary>
-    public Template? chipStackTemplate;
+    public Template? ChipStackTemplate;
 
     /// <summary>The spot of the pot on the table.</summary>
     public Node? coinsTransform;
@@ -92,13 +92,13 @@ public sealed class MoveObject : Behaviour
         Node chips;
         if (reverse)
         {
-            chips = Node.Instantiate(chipStackTemplate!, pot);
+            chips = Node.Instantiate(ChipStackTemplate!, pot);
             chips.LocalPosition = Vector3.Zero;
             chips.SetParent(seat, keepWorld: true);
         }
         else
         {
-            chips = Node.Instantiate(chipStackTemplate!, seat);
+            chips = Node.Instantiate(ChipStackTemplate!, seat);
         }
 
         if (chips.GetBehaviourInChildren<Label>() is { } label)

@@ -17,7 +17,7 @@ public static class TableArt
     /// <summary>Raised whenever any of these drawings change.</summary>
     public const int Version = 1;
 
-    private static readonly ConcurrentDictionary<string, DrawnPicture> made = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, DrawnPicture> Made = new(StringComparer.Ordinal);
 
     public static Picture Panel(int width, int height) => Make("panel", width, height, c => DrawPanel(c, width, height));
 
@@ -41,7 +41,7 @@ public static class TableArt
     private static DrawnPicture Make(string kind, int width, int height, Action<SKCanvas> draw)
     {
         var key = string.Create(CultureInfo.InvariantCulture, $"table-{kind}-{width}x{height}");
-        return made.GetOrAdd(key, k => new DrawnPicture(k, Version, width, height, draw));
+        return Made.GetOrAdd(key, k => new DrawnPicture(k, Version, width, height, draw));
     }
 
     private static void DrawPanel(SKCanvas c, int w, int h) =>

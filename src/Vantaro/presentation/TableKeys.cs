@@ -155,13 +155,13 @@ public sealed class TableKeys : Behaviour
 
         if (highlighted is not null)
         {
-            highlighted.highlighted = false;
+            highlighted.Highlighted = false;
         }
 
         highlighted = card;
         if (card is not null)
         {
-            card.highlighted = true;
+            card.Highlighted = true;
         }
     }
 }

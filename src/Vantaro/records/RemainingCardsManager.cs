@@ -16,7 +16,7 @@ public sealed class RemainingCardsManager : Behaviour
     public Node? remainingCardsPanel;
 
     /// <summary>The template of one small card image; it carries an <see cref="Image"/>.</summary>
-    public Template? smallCard;
+    public Template? SmallCard;
 
     /// <summary>One row per suit, index suit − 1 (clubs, diamonds, hearts, spades).</summary>
     public Node?[] cardsScrolllContents = new Node?[4];
@@ -38,7 +38,7 @@ public sealed class RemainingCardsManager : Behaviour
         }
 
         var remaining = BoardManager.instance?.remainingCards;
-        if (remaining is null || smallCard is null)
+        if (remaining is null || SmallCard is null)
         {
             return;
         }
@@ -52,7 +52,7 @@ public sealed class RemainingCardsManager : Behaviour
 
             foreach (var r in remaining[s - 1])
             {
-                Show(Node.Instantiate(smallCard, row), s, r);
+                Show(Node.Instantiate(SmallCard, row), s, r);
             }
         }
     }

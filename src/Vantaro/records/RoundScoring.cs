@@ -26,7 +26,7 @@ public static class RoundScoring
     }
 
     /// <summary>The four round scores in seat order, from the tricks taken and the bids (index seat − 1).</summary>
-    public static List<float> scoreRound(int[] tricksTaken, int[] tricksRequired)
+    public static List<float> ScoreRound(int[] tricksTaken, int[] tricksRequired)
     {
         var scores = new List<float>(4);
         for (var i = 0; i < 4; i++)
@@ -38,7 +38,7 @@ public static class RoundScoring
     }
 
     /// <summary>Adds a round to the running totals, then rounds every total to one decimal, halves to even.</summary>
-    public static void addToTotals(double[] totalScore, IReadOnlyList<float> roundScores)
+    public static void AddToTotals(double[] totalScore, IReadOnlyList<float> roundScores)
     {
         for (var i = 0; i < totalScore.Length; i++)
         {
@@ -52,7 +52,7 @@ public static class RoundScoring
     }
 
     /// <summary>The seat with the highest total above 0, the lowest seat among equals; 0 when no total is above 0.</summary>
-    public static int getWinner(double[] totalScore)
+    public static int GetWinner(double[] totalScore)
     {
         var best = 0.0;
         var winner = 0;
@@ -69,8 +69,8 @@ public static class RoundScoring
     }
 
     /// <summary>A round score as shortest decimal text: "3.2", "-3", "4".</summary>
-    public static string getScoreText(float score) => score.ToString(CultureInfo.InvariantCulture);
+    public static string GetScoreText(float score) => score.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A running total as shortest decimal text: "12.3", "0".</summary>
-    public static string getTotalText(double total) => total.ToString(CultureInfo.InvariantCulture);
+    public static string GetTotalText(double total) => total.ToString(CultureInfo.InvariantCulture);
 }

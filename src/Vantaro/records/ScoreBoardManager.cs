@@ -27,7 +27,7 @@ public sealed class ScoreBoardManager : Behaviour
     public Node? scorePanel;
 
     /// <summary>One cell with a text label, for every round number and every round score.</summary>
-    public Template? scoreCellTemplate;
+    public Template? ScoreCellTemplate;
 
     /// <summary>The winner's badge, a copy of which goes on the winner's header.</summary>
     public Template? winnerTag;
@@ -57,7 +57,7 @@ public sealed class ScoreBoardManager : Behaviour
     public Image? playerProfile;
 
     /// <summary>The height of one cell in a column.</summary>
-    public float cellHeight = 34f;
+    public float CellHeight = 34f;
 
     private Node? badge;
 
@@ -66,7 +66,7 @@ public sealed class ScoreBoardManager : Behaviour
     /// <summary>Scores the round just played and shows the board.</summary>
     public void AddScore()
     {
-        playerScore.Add(RoundScoring.scoreRound(BoardManager.tricksTaken, BoardManager.tricksRequired));
+        playerScore.Add(RoundScoring.ScoreRound(BoardManager.tricksTaken, BoardManager.tricksRequired));
         ShowScoreBoard();
     }
 
@@ -140,7 +140,7 @@ public sealed class ScoreBoardManager : Behaviour
         for (var i = 0; i < 4; i++)
         {
             var score = entry[i];
-            var cell = AddCell(playerScoreTransform[i], RoundScoring.getScoreText(score));
+            var cell = AddCell(playerScoreTransform[i], RoundScoring.GetScoreText(score));
             if (cell is not null && score != 0)
             {
                 cell.Color = score > 0 ? Positive : Negative;
@@ -148,7 +148,7 @@ public sealed class ScoreBoardManager : Behaviour
         }
 
         AddCell(roundTransform, n.ToString(CultureInfo.InvariantCulture));
-        RoundScoring.addToTotals(totalScore, entry);
+        RoundScoring.AddToTotals(totalScore, entry);
         for (var i = 0; i < 4; i++)
         {
             if (totalScoreText[i] is not { } label)
@@ -156,7 +156,7 @@ public sealed class ScoreBoardManager : Behaviour
                 continue;
             }
 
-            label.Text = RoundScoring.getTotalText(totalScore[i]);
+            label.Text = RoundScoring.GetTotalText(totalScore[i]);
             if (totalScore[i] > 0)
             {
                 label.Color = Positive;
@@ -170,14 +170,14 @@ public sealed class ScoreBoardManager : Behaviour
 
     private Label? AddCell(Node? column, string text)
     {
-        if (column is null || scoreCellTemplate is null)
+        if (column is null || ScoreCellTemplate is null)
         {
             return null;
         }
 
         var index = column.Children.Count;
-        var cell = Node.Instantiate(scoreCellTemplate, column);
-        cell.LocalPosition = new Vector3(0, -index * cellHeight, 0);
+        var cell = Node.Instantiate(ScoreCellTemplate, column);
+        cell.LocalPosition = new Vector3(0, -index * CellHeight, 0);
         var label = cell.GetBehaviourInChildren<Label>();
         if (label is not null)
         {
@@ -190,7 +190,7 @@ public sealed class ScoreBoardManager : Behaviour
     /// <summary>After the last round: the winner is the highest total above 0, the lower seat on a tie.</summary>
     private void ShowWinner()
     {
-        var winner = RoundScoring.getWinner(totalScore);
+        var winner = RoundScoring.GetWinner(totalScore);
         if (winner == 0)
         {
             StartSequence(hideScoreBoard());
@@ -212,7 +212,7 @@ public sealed class ScoreBoardManager : Behaviour
             UserPrefs.GamesWon += 1;
             UserPrefs.Coins += pot;
             board.ShowCoins();
-            StartSequence(celebrate());
+            StartSequence(Celebrate());
         }
         else
         {
@@ -240,7 +240,7 @@ public sealed class ScoreBoardManager : Behaviour
         }
     }
 
-    private IEnumerator celebrate()
+    private IEnumerator Celebrate()
     {
         winnerAnimation?.SetActive(true);
         yield return Wait.Seconds(5);
@@ -260,7 +260,7 @@ public sealed class ScoreBoardManager : Behaviour
                 continue;
             }
 
-            var bot = board.bot(seat);
+            var bot = board.Bot(seat);
             if (header.Children[0].GetBehaviour<Image>() is { } picture && bot.playerImage is not null)
             {
                 picture.Color = bot.playerImage.Color;

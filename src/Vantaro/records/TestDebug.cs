@@ -58,7 +58,7 @@ public sealed class TestDebug : Behaviour
         {
             if (botsCards[k] is { } label && board.Players[k] is not null)
             {
-                label.Text = DebugText(board.bot(k + 1).myHand);
+                label.Text = DebugText(board.Bot(k + 1).myHand);
             }
         }
 

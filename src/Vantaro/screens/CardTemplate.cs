@@ -35,7 +35,7 @@ public static class CardTemplate
         var picture = lift.Add(new Node("Picture") { Size = Size }).AddBehaviour<Image>();
         picture.RaycastTarget = false;
         var button = new Button { Enabled = false };
-        var card = new Card { picture = picture, button = button, glow = glowNode };
+        var card = new Card { picture = picture, Button = button, Glow = glowNode };
         root.AddBehaviour(button);
         root.AddBehaviour(card);
         card.ViewCard();

@@ -81,7 +81,7 @@ public static class GameScreen
         // The pot and the counters.
         var pot = canvas.Add(new Node("Pot") { LocalPosition = new Vector3(-370, 205, 0) });
         motions.coinsTransform = pot;
-        motions.chipStackTemplate = ChipStack;
+        motions.ChipStackTemplate = ChipStack;
         var potChips = Decor(pot, "PotChips", new Vector2(76, 58), Vector2.Zero, Color.White).GetBehaviour<Image>()!;
         potChips.Picture = Chips.Stack;
         potChips.PreserveAspect = true;

@@ -57,7 +57,7 @@ public sealed class BidManager : Behaviour
             bubble.SetActive(true);
             if (bubble.Children.Count > 0 && bubble.Children[0].GetBehaviour<Label>() is { } label)
             {
-                label.Text = BotBidding.getBidText(bid);
+                label.Text = BotBidding.GetBidText(bid);
             }
         }
 

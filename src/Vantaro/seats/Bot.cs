@@ -41,13 +41,13 @@ public sealed class Bot : Behaviour, ISeat
     public Node? chatBox;
 
     /// <summary>The ranks held per suit in the order dealt, with the questions the strategy asks of them.</summary>
-    public readonly BotHand hand = new();
+    public readonly BotHand Hand = new();
 
-    public List<int>[] myHand => hand.myHand;
+    public List<int>[] myHand => Hand.myHand;
 
-    public int[] val => hand.val;
+    public int[] val => Hand.val;
 
-    public int[] suits => hand.suits;
+    public int[] suits => Hand.suits;
 
     private static BoardManager Board => BoardManager.instance!;
 
@@ -55,11 +55,11 @@ public sealed class Bot : Behaviour, ISeat
     {
         turnStatus?.SetActive(false);
         dealerStatus?.SetActive(false);
-        hand.Reset();
+        Hand.Reset();
         scorePanel?.SetActive(false);
     }
 
-    public void addCard(CardValue cv) => hand.addCard(cv);
+    public void addCard(CardValue cv) => Hand.addCard(cv);
 
     public void OnCardDealt() => StartSequence(ArrangeCards());
 
@@ -81,7 +81,7 @@ public sealed class Bot : Behaviour, ISeat
     /// <summary>Bids one plus the club honours plus the aces held, and says so.</summary>
     public void makeBid()
     {
-        var count = BotBidding.getBidCount(hand);
+        var count = BotBidding.GetBidCount(Hand);
         BoardManager.tricksRequired[playerID - 1] = count;
         MatchTrace.Current?.Bid(Board.currentRound + 1, playerID, count);
         scorePanel?.SetActive(true);
@@ -90,7 +90,7 @@ public sealed class Bot : Behaviour, ISeat
             chatBox.SetActive(true);
             if (chatBox.Children.Count > 0 && chatBox.Children[0].GetBehaviour<Label>() is { } label)
             {
-                label.Text = BotBidding.getBidText(count);
+                label.Text = BotBidding.GetBidText(count);
             }
         }
 
@@ -125,7 +125,7 @@ public sealed class Bot : Behaviour, ISeat
     }
 
     /// <summary>The strategy's card for the trick on the table, already taken out of the hand.</summary>
-    public CardValue Play() => BotCardPlay.Play(hand, Board.table, playerID, Engine.Log);
+    public CardValue Play() => BotCardPlay.Play(Hand, Board.table, playerID, Engine.Log);
 
     public IEnumerator OnBotThrowCard(CardValue cv)
     {
@@ -135,9 +135,9 @@ public sealed class Bot : Behaviour, ISeat
         card.cardValue = cv;
         card.isFaceUp = true;
         card.ViewCard();
-        if (card.button is not null)
+        if (card.Button is not null)
         {
-            card.button.Interactable = false;
+            card.Button.Interactable = false;
         }
 
         board.currentTrick.Add(new Move(cv, playerID));
@@ -149,7 +149,7 @@ public sealed class Bot : Behaviour, ISeat
     /// <summary>A face-down card on the seat, turned as the seat's card spot (and half a turn more for seats 1 and 2).</summary>
     public Card createCard()
     {
-        var node = Node.Instantiate(Board.cardTemplate, Node);
+        var node = Node.Instantiate(Board.CardTemplate, Node);
         node.LocalPosition = Vector3.Zero;
         var spot = handCard?.LocalRotation ?? Quaternion.Identity;
         node.LocalRotation = playerID == 3
@@ -190,32 +190,32 @@ public sealed class Bot : Behaviour, ISeat
     public Quaternion getRotation(int i) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitZ, HandFan.getRotation(playerID, i) * MathF.PI / 180f);
 
-    public bool mustFollowSuit(int suit) => hand.mustFollowSuit(suit);
+    public bool mustFollowSuit(int suit) => Hand.mustFollowSuit(suit);
 
-    public int minRank(int suit) => hand.minRank(suit);
+    public int minRank(int suit) => Hand.minRank(suit);
 
-    public int maxRank(int suit) => hand.maxRank(suit);
+    public int maxRank(int suit) => Hand.maxRank(suit);
 
-    public int minRankGreaterThan(int suit, int rank) => hand.minRankGreaterThan(suit, rank);
+    public int minRankGreaterThan(int suit, int rank) => Hand.minRankGreaterThan(suit, rank);
 
     public int maxRankRemainingCards(int suit) => TableKnowledge.maxRankRemainingCards(Board.remainingCards, suit);
 
     /// <summary>Marks seat <paramref name="pID"/> void in the suits whose unplayed cards all lie in this hand.</summary>
-    public void addInfo(int pID) => TableKnowledge.addInfo(Board.table, hand, pID);
+    public void addInfo(int pID) => TableKnowledge.addInfo(Board.table, Hand, pID);
 
-    public CardValue firstTurn() => BotCardPlay.firstTurn(hand, Board.table, playerID);
+    public CardValue firstTurn() => BotCardPlay.firstTurn(Hand, Board.table, playerID);
 
-    public CardValue secondTurn() => BotCardPlay.secondTurn(hand, Board.table, playerID);
+    public CardValue secondTurn() => BotCardPlay.secondTurn(Hand, Board.table, playerID);
 
-    public CardValue thirdTurn() => BotCardPlay.thirdTurn(hand, Board.table, playerID);
+    public CardValue thirdTurn() => BotCardPlay.thirdTurn(Hand, Board.table, playerID);
 
-    public CardValue fourthTurn() => BotCardPlay.fourthTurn(hand, Board.table, playerID);
+    public CardValue fourthTurn() => BotCardPlay.fourthTurn(Hand, Board.table, playerID);
 
-    public CardValue throwLowCard() => BotCardPlay.throwLowCard(hand, Board.table);
+    public CardValue throwLowCard() => BotCardPlay.throwLowCard(Hand, Board.table);
 
-    public bool isValidMove(CardValue cv) => BotCardPlay.isValidMove(hand, Board.table, cv);
+    public bool isValidMove(CardValue cv) => BotCardPlay.isValidMove(Hand, Board.table, cv);
 
-    public CardValue throwRandomCard() => BotCardPlay.throwRandomCard(hand, Board.table, Engine.Log);
+    public CardValue throwRandomCard() => BotCardPlay.throwRandomCard(Hand, Board.table, Engine.Log);
 
     protected override void Awake()
     {

@@ -9,7 +9,7 @@ namespace Vantaro.Seats;
 /// </summary>
 public static class BotBidding
 {
-    public static int getBidCount(BotHand hand)
+    public static int GetBidCount(BotHand hand)
     {
         var count = 1;
         var clubs = hand.myHand[0];
@@ -37,7 +37,7 @@ public static class BotBidding
     }
 
     /// <summary>The same count for a hand held as cards (the person's seat, when it plays itself).</summary>
-    public static int getBidCount(IReadOnlyList<CardValue> cards)
+    public static int GetBidCount(IReadOnlyList<CardValue> cards)
     {
         var count = 1;
         for (var i = 0; i < cards.Count; i++)
@@ -58,5 +58,5 @@ public static class BotBidding
     }
 
     /// <summary>What the seat says in its speech bubble.</summary>
-    public static string getBidText(int count) => "I bid " + count.ToString(CultureInfo.InvariantCulture);
+    public static string GetBidText(int count) => "I bid " + count.ToString(CultureInfo.InvariantCulture);
 }

@@ -37,7 +37,7 @@ public static class BotCardPlay
             card = throwRandomCard(hand, table, log);
         }
 
-        hand.removeCard(card);
+        hand.RemoveCard(card);
         return card;
     }
 
@@ -49,19 +49,19 @@ public static class BotCardPlay
         var b = TurnOrder.getNextPlayerId(a);
         var c = TurnOrder.getNextPlayerId(b);
 
-        if (hand.mustFollowSuit(t) && holdsTopCard(hand, table, t))
+        if (hand.mustFollowSuit(t) && HoldsTopCard(hand, table, t))
         {
             return new CardValue(t, hand.maxRank(t));
         }
 
         for (var s = 1; s <= 4; s++)
         {
-            if (s == t || !hand.mustFollowSuit(s) || !holdsTopCard(hand, table, s))
+            if (s == t || !hand.mustFollowSuit(s) || !HoldsTopCard(hand, table, s))
             {
                 continue;
             }
 
-            if (cannotBeTrumpedBy(table, a, s) && cannotBeTrumpedBy(table, b, s) && cannotBeTrumpedBy(table, c, s))
+            if (CannotBeTrumpedBy(table, a, s) && CannotBeTrumpedBy(table, b, s) && CannotBeTrumpedBy(table, c, s))
             {
                 return new CardValue(s, hand.maxRank(s));
             }
@@ -88,8 +88,8 @@ public static class BotCardPlay
                 return new CardValue(l, hand.minRank(l));
             }
 
-            if (!table.isMarkedVoid(a, l) && !table.isMarkedVoid(b, l) && !table.isMarkedVoid(c, l)
-                && holdsTopCard(hand, table, l))
+            if (!table.IsMarkedVoid(a, l) && !table.IsMarkedVoid(b, l) && !table.IsMarkedVoid(c, l)
+                && HoldsTopCard(hand, table, l))
             {
                 return new CardValue(l, e);
             }
@@ -103,9 +103,9 @@ public static class BotCardPlay
         }
 
         var topTrump = hand.maxRank(t);
-        if ((table.isMarkedVoid(a, l) || table.isMarkedVoid(b, l))
-            && !(table.isMarkedVoid(a, t) && table.isMarkedVoid(b, t))
-            && holdsTopCard(hand, table, t))
+        if ((table.IsMarkedVoid(a, l) || table.IsMarkedVoid(b, l))
+            && !(table.IsMarkedVoid(a, t) && table.IsMarkedVoid(b, t))
+            && HoldsTopCard(hand, table, t))
         {
             return new CardValue(t, topTrump);
         }
@@ -131,7 +131,7 @@ public static class BotCardPlay
                 return new CardValue(l, hand.minRank(l));
             }
 
-            if (!table.isMarkedVoid(a, l) && holdsTopCard(hand, table, l))
+            if (!table.IsMarkedVoid(a, l) && HoldsTopCard(hand, table, l))
             {
                 return new CardValue(l, e);
             }
@@ -153,7 +153,7 @@ public static class BotCardPlay
                 return throwLowCard(hand, table);
             }
 
-            if (!table.isMarkedVoid(a, l) || !holdsTopCard(hand, table, t))
+            if (!table.IsMarkedVoid(a, l) || !HoldsTopCard(hand, table, t))
             {
                 return new CardValue(t, hand.minRankGreaterThan(t, highTrump));
             }
@@ -161,7 +161,7 @@ public static class BotCardPlay
             return new CardValue(t, topTrump);
         }
 
-        if (table.isMarkedVoid(a, l) && !table.isMarkedVoid(a, t) && holdsTopCard(hand, table, t))
+        if (table.IsMarkedVoid(a, l) && !table.IsMarkedVoid(a, t) && HoldsTopCard(hand, table, t))
         {
             return new CardValue(t, topTrump);
         }
@@ -295,11 +295,11 @@ public static class BotCardPlay
     }
 
     /// <summary>True when the highest unplayed card of <paramref name="suit"/> is in this hand.</summary>
-    private static bool holdsTopCard(BotHand hand, TableView table, int suit) =>
+    private static bool HoldsTopCard(BotHand hand, TableView table, int suit) =>
         hand.maxRank(suit) == TableKnowledge.maxRankRemainingCards(table.remainingCards, suit);
 
     /// <summary>A seat is no known threat to a lead of <paramref name="suit"/> unless it is marked
     /// void in that suit and not in trumps.</summary>
-    private static bool cannotBeTrumpedBy(TableView table, int seat, int suit) =>
-        !table.isMarkedVoid(seat, suit) || table.isMarkedVoid(seat, table.trumpSuit);
+    private static bool CannotBeTrumpedBy(TableView table, int seat, int suit) =>
+        !table.IsMarkedVoid(seat, suit) || table.IsMarkedVoid(seat, table.trumpSuit);
 }

@@ -35,7 +35,7 @@ public sealed class BotHand
     public void addCard(CardValue cv) => myHand[cv.suit - 1].Add(cv.rank);
 
     /// <summary>Takes a card out of the hand (first occurrence of its rank; nothing if absent).</summary>
-    public void removeCard(CardValue cv)
+    public void RemoveCard(CardValue cv)
     {
         if (cv.suit >= 1 && cv.suit <= 4)
         {
@@ -43,7 +43,7 @@ public sealed class BotHand
         }
     }
 
-    public int getCardCount() => myHand[0].Count + myHand[1].Count + myHand[2].Count + myHand[3].Count;
+    public int GetCardCount() => myHand[0].Count + myHand[1].Count + myHand[2].Count + myHand[3].Count;
 
     /// <summary>True when at least one card of <paramref name="suit"/> is held.</summary>
     public bool mustFollowSuit(int suit) => myHand[suit - 1].Count > 0;

@@ -30,7 +30,7 @@ public static class HandFan
     public static int getStartingIndex(int n) => n <= 0 || n >= 13 ? 0 : (14 - n) / 2;
 
     /// <summary>The turn about z, in degrees, of the card in slot <paramref name="k"/>.</summary>
-    public static float getSlotAngle(int k) => 10f - (1.66f * k);
+    public static float GetSlotAngle(int k) => 10f - (1.66f * k);
 
     /// <summary>Local position of the <paramref name="i"/>-th face-down card (from 1) of a computer seat.</summary>
     public static Vector3 getPosition(int i) => new(0, 25 - (3 * i), 0);

@@ -38,7 +38,7 @@ public static class LegalCards
         enabled[..hand.Count].Clear();
         if (currentTrick.Count == 0)
         {
-            enableAll(hand, enabled);
+            EnableAll(hand, enabled);
             return;
         }
 
@@ -47,19 +47,19 @@ public static class LegalCards
         {
             if (mustFollowSuit(hand, led))
             {
-                enableSuitAbove(hand, led, int.MinValue, enabled);
+                EnableSuitAbove(hand, led, int.MinValue, enabled);
             }
             else if (mustFollowSuit(hand, trumpSuit))
             {
                 var highTrump = TableKnowledge.getTheCurrentTrickHihgTrumpCard(currentTrick, trumpSuit).rank;
-                if (!enableSuitAbove(hand, trumpSuit, highTrump, enabled))
+                if (!EnableSuitAbove(hand, trumpSuit, highTrump, enabled))
                 {
-                    enableAll(hand, enabled);
+                    EnableAll(hand, enabled);
                 }
             }
             else
             {
-                enableAll(hand, enabled);
+                EnableAll(hand, enabled);
             }
 
             return;
@@ -67,29 +67,29 @@ public static class LegalCards
 
         // The highest card of the led suit is on the table, so "at least its rank" is "above it".
         var high = TableKnowledge.getTheCurrentTrickHihgCard(currentTrick).rank;
-        if (enableSuitAbove(hand, led, high - 1, enabled))
+        if (EnableSuitAbove(hand, led, high - 1, enabled))
         {
             return;
         }
 
         if (mustFollowSuit(hand, led))
         {
-            enableSuitAbove(hand, led, int.MinValue, enabled);
+            EnableSuitAbove(hand, led, int.MinValue, enabled);
         }
         else if (!mustFollowSuit(hand, trumpSuit))
         {
-            enableAll(hand, enabled);
+            EnableAll(hand, enabled);
         }
         else
         {
-            enableSuitAbove(hand, trumpSuit, int.MinValue, enabled);
+            EnableSuitAbove(hand, trumpSuit, int.MinValue, enabled);
         }
     }
 
-    private static void enableAll(IReadOnlyList<CardValue> hand, Span<bool> enabled) => enabled[..hand.Count].Fill(true);
+    private static void EnableAll(IReadOnlyList<CardValue> hand, Span<bool> enabled) => enabled[..hand.Count].Fill(true);
 
     /// <summary>Enables the cards of <paramref name="suit"/> ranked above <paramref name="rank"/>; true if any.</summary>
-    private static bool enableSuitAbove(IReadOnlyList<CardValue> hand, int suit, int rank, Span<bool> enabled)
+    private static bool EnableSuitAbove(IReadOnlyList<CardValue> hand, int suit, int rank, Span<bool> enabled)
     {
         var any = false;
         for (var i = 0; i < hand.Count; i++)

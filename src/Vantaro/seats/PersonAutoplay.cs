@@ -38,7 +38,7 @@ public sealed class PersonAutoplay : Behaviour
     {
         if (BidManager.instance is { BidPanelButtons: { IsLive: true } panel } && User.instance is { } bidder)
         {
-            var bid = BotBidding.getBidCount(bidder.myHand);
+            var bid = BotBidding.GetBidCount(bidder.myHand);
             return panel.Find("Bid" + bid) is { IsLive: true } button && button.GetBehaviour<Button>() is { Interactable: true }
                 ? button
                 : null;
@@ -49,7 +49,7 @@ public sealed class PersonAutoplay : Behaviour
         {
             foreach (var card in user.cardsObj)
             {
-                if (card.button is { Interactable: true } && card.Node.IsLive)
+                if (card.Button is { Interactable: true } && card.Node.IsLive)
                 {
                     return card.Node;
                 }

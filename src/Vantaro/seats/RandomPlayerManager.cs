@@ -24,13 +24,13 @@ public sealed class RandomPlayerManager : Behaviour
     public string playerNamesString = "Emma,Olivia,Isabella,Sophia,Charlotte,Amelia,Evelyn,Abigail,Harper,Emily,Elizabeth,Avery,Sofia,Scarlett,Victoria,Aria,Grace,Camila,Riley,Layla,Lillian,Nora,Zoey,Natalie,Luna,Ellie,Audrey,Skylar,Lucy,Samantha,Caroline,Genesis,Julianna,Rachel,Daniela,Gracie,Catherine,Angelina,resley,Gwen";
 
     /// <summary>How many avatars the built-in set holds.</summary>
-    public int avatarCount = Avatars.Count;
+    public int AvatarCount = Avatars.Count;
 
     /// <summary>
     /// The opponents' avatar numbers 4 to <paramref name="avatarCount"/> − 1 in a random order: each
     /// number, in ascending order, gets a random key, and a stable sort by key orders them.
     /// </summary>
-    public static List<int> shuffleAvatarNumbers(int avatarCount, Random generator)
+    public static List<int> ShuffleAvatarNumbers(int avatarCount, Random generator)
     {
         var keyed = new List<(int Number, int Key)>();
         for (var n = 4; n < avatarCount; n++)
@@ -48,7 +48,7 @@ public sealed class RandomPlayerManager : Behaviour
 
         // A generator of its own, seeded afresh, so that every opening of the table seats new
         // opponents and the shared draw of the deal is not moved by them.
-        var order = shuffleAvatarNumbers(Math.Min(avatarCount, names.Length), new Random());
+        var order = ShuffleAvatarNumbers(Math.Min(AvatarCount, names.Length), new Random());
         pOneDp = order[0];
         pTwoDp = order[1];
         pThreeDp = order[2];
@@ -57,9 +57,9 @@ public sealed class RandomPlayerManager : Behaviour
         pThreeName = names[pThreeDp];
         if (BoardManager.instance is { } board)
         {
-            board.bot(1).updatePlayer(pOneName, pOneDp);
-            board.bot(2).updatePlayer(pTwoName, pTwoDp);
-            board.bot(3).updatePlayer(pThreeName, pThreeDp);
+            board.Bot(1).updatePlayer(pOneName, pOneDp);
+            board.Bot(2).updatePlayer(pTwoName, pTwoDp);
+            board.Bot(3).updatePlayer(pThreeName, pThreeDp);
         }
     }
 }

@@ -148,9 +148,9 @@ public sealed class User : Behaviour, ISeat
             return;
         }
 
-        if (card.button is not null)
+        if (card.Button is not null)
         {
-            card.button.Interactable = false;
+            card.Button.Interactable = false;
         }
 
         EnableCards(false);
@@ -245,7 +245,7 @@ public sealed class User : Behaviour, ISeat
         {
             var node = cards[j].Node;
             node.LocalPosition = Constants.cardsPos[s + j];
-            node.LocalAngle = HandFan.getSlotAngle(s + j);
+            node.LocalAngle = HandFan.GetSlotAngle(s + j);
             if (n == 13 && j % 2 == 0)
             {
                 yield return Wait.Seconds(0);
@@ -304,7 +304,7 @@ public sealed class User : Behaviour, ISeat
         cardsObj.Clear();
         foreach (var cv in myHand)
         {
-            var node = Node.Instantiate(board.cardTemplate, board.userCardsHolder);
+            var node = Node.Instantiate(board.CardTemplate, board.userCardsHolder);
             var card = node.GetBehaviour<Card>()!;
             card.cardValue = cv;
             card.isFaceUp = true;
@@ -314,9 +314,9 @@ public sealed class User : Behaviour, ISeat
                 card.picture.RaycastTarget = true;
             }
 
-            if (card.button is not null)
+            if (card.Button is not null)
             {
-                card.button.Enabled = true;
+                card.Button.Enabled = true;
             }
 
             cardsObj.Add(card);
@@ -342,9 +342,9 @@ public sealed class User : Behaviour, ISeat
 
     private static void SetButton(Card card, bool on)
     {
-        if (card.button is not null)
+        if (card.Button is not null)
         {
-            card.button.Interactable = on;
+            card.Button.Interactable = on;
         }
     }
 

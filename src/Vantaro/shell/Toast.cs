@@ -37,7 +37,7 @@ public static class Toast
         var child = clone.Children[0];
         child.LocalPosition = new Vector3(0, Anchored(position), 0);
         engine.Root.Add(clone);
-        clone.AddBehaviour<RemoveClone>().seconds = Seconds(length);
+        clone.AddBehaviour<RemoveClone>().Seconds = Seconds(length);
         return clone;
     }
 
@@ -72,13 +72,13 @@ public static class Toast
     /// <summary>Removes its node after its time, counted in real seconds so a frozen game clock keeps no toast up.</summary>
     private sealed class RemoveClone : Behaviour
     {
-        public double seconds;
+        public double Seconds;
 
         protected override void Start() => StartSequence(Remove());
 
         private System.Collections.IEnumerator Remove()
         {
-            yield return Wait.RealSeconds(seconds);
+            yield return Wait.RealSeconds(Seconds);
             Node.Destroy();
         }
     }

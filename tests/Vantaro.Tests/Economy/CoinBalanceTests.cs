@@ -15,7 +15,7 @@ public class CoinBalanceTests
     [InlineData(100_000_012, 100_000_016)]
     public void A_balance_reads_back_as_the_nearest_float(long written, long read)
     {
-        Assert.Equal(read, CoinBalance.throughStore(written));
+        Assert.Equal(read, CoinBalance.ThroughStore(written));
     }
 
     [Theory]
@@ -26,14 +26,14 @@ public class CoinBalanceTests
     [InlineData(1e30f, long.MaxValue)]
     public void A_stored_float_is_truncated_toward_zero(float stored, long read)
     {
-        Assert.Equal(read, CoinBalance.fromStored(stored));
+        Assert.Equal(read, CoinBalance.FromStored(stored));
     }
 
     [Fact]
     public void Adding_to_a_large_balance_can_be_lost_on_the_float_grid()
     {
-        Assert.Equal(10_500f, CoinBalance.change(10_000f, 500));
-        Assert.Equal(100_000_000, CoinBalance.fromStored(CoinBalance.change(100_000_000f, 3)));
-        Assert.Equal(16_777_216, CoinBalance.fromStored(CoinBalance.change(16_777_216f, 1)));
+        Assert.Equal(10_500f, CoinBalance.Change(10_000f, 500));
+        Assert.Equal(100_000_000, CoinBalance.FromStored(CoinBalance.Change(100_000_000f, 3)));
+        Assert.Equal(16_777_216, CoinBalance.FromStored(CoinBalance.Change(16_777_216f, 1)));
     }
 }

@@ -57,7 +57,7 @@ public class TableStakesTests
         Assert.Equal(1_000, table.privateCoin);
         Assert.Equal(1_000, table.MinCoin);
         Assert.Equal("1000", table.privateCoinText);
-        Assert.Equal((1_000f, 10_000f), (table.sliderMin, table.sliderMax));
+        Assert.Equal((1_000f, 10_000f), (table.SliderMin, table.SliderMax));
         Assert.Equal(5, table.round);
     }
 
@@ -69,8 +69,8 @@ public class TableStakesTests
         table.OnSliderValueChnage(2_500.7f);
         Assert.Equal(2_500, table.privateCoin);
         Assert.Equal("$ 2.5 K", table.privateCoinText);
-        Assert.Equal(2_500f, table.sliderValue);
-        Assert.True(table.createEnabled);
+        Assert.Equal(2_500f, table.SliderValue);
+        Assert.True(table.CreateEnabled);
 
         table.OnSliderValueChnage(10_000f);
         Assert.Equal(10_000, table.privateCoin);
@@ -86,7 +86,7 @@ public class TableStakesTests
         table.OnSliderValueChnage(400f);
 
         Assert.Equal(1_000, table.privateCoin);
-        Assert.Equal(1_000f, table.sliderValue);
+        Assert.Equal(1_000f, table.SliderValue);
         Assert.Equal("$ 1000", table.privateCoinText);
     }
 
@@ -99,14 +99,14 @@ public class TableStakesTests
         table.OnSliderValueChnage(12_000f);
 
         Assert.Equal(3_000, table.privateCoin);
-        Assert.True(table.labelIsRed);
-        Assert.False(table.createEnabled);
-        Assert.Equal(3_000f, table.sliderValue);
+        Assert.True(table.LabelIsRed);
+        Assert.False(table.CreateEnabled);
+        Assert.Equal(3_000f, table.SliderValue);
 
         // The slider's move back to the stake runs the handler again and clears the warning.
-        table.OnSliderValueChnage(table.sliderValue);
-        Assert.False(table.labelIsRed);
-        Assert.True(table.createEnabled);
+        table.OnSliderValueChnage(table.SliderValue);
+        Assert.False(table.LabelIsRed);
+        Assert.True(table.CreateEnabled);
     }
 
     [Theory]

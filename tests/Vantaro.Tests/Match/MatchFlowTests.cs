@@ -82,8 +82,8 @@ public sealed class PlayedMatch : IDisposable
             if (board.trickHistory.Count == 13 && board.currentTrick.Count == 0 && roundsEnded < board.currentRound)
             {
                 roundsEnded = board.currentRound;
-                FaceDownLeft.Add([.. Enumerable.Range(1, 3).Select(s => board.bot(s).dummyCardArea!.Children.Count(static c => !c.IsDestroyed))]);
-                HandsLeft.Add([.. Enumerable.Range(1, 3).Select(s => board.bot(s).hand.getCardCount()), user.myHand.Count + user.cardsObj.Count]);
+                FaceDownLeft.Add([.. Enumerable.Range(1, 3).Select(s => board.Bot(s).dummyCardArea!.Children.Count(static c => !c.IsDestroyed))]);
+                HandsLeft.Add([.. Enumerable.Range(1, 3).Select(s => board.Bot(s).Hand.GetCardCount()), user.myHand.Count + user.cardsObj.Count]);
                 DeckLeft.Add(Dealer.instance!.deck!.getDeckCount());
             }
 
@@ -143,13 +143,13 @@ public sealed class PlayedMatch : IDisposable
     private void Dealt()
     {
         var board = BoardManager.instance!;
-        HandSizesWhenDealt.Add([.. Enumerable.Range(1, 3).Select(s => board.bot(s).hand.getCardCount()), User.instance!.myHand.Count, Dealer.instance!.deck!.getDeckCount()]);
+        HandSizesWhenDealt.Add([.. Enumerable.Range(1, 3).Select(s => board.Bot(s).Hand.GetCardCount()), User.instance!.myHand.Count, Dealer.instance!.deck!.getDeckCount()]);
     }
 
     private static (List<CardValue>, List<CardValue>, bool[], bool) ReadFan(User user, BoardManager board)
     {
         var fan = user.cardsObj.Select(static c => c.cardValue).ToList();
-        var enabled = user.cardsObj.Select(static c => c.button!.Interactable).ToArray();
+        var enabled = user.cardsObj.Select(static c => c.Button!.Interactable).ToArray();
         var start = HandFan.getStartingIndex(fan.Count);
         var laidOut = true;
         for (var j = 0; j < fan.Count; j++)

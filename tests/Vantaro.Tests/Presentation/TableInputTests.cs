@@ -86,7 +86,7 @@ public class TableInputTests
                 host.PressKey(Key.Right);
                 host.PressKey(Key.Right);
                 host.PressKey(Key.Left);
-                Assert.True(playable[0].highlighted);
+                Assert.True(playable[0].Highlighted);
                 host.PressKey(Key.Enter);
                 Assert.Equal(new Move(playable[0].cardValue, 4), board.currentTrick[^1]);
                 host.RunUntil(() => board.currentTrick.Count == 0 || board.whosTurn != 4, 2000);
@@ -137,7 +137,7 @@ public class TableInputTests
         Assert.True(session.Engine.Root.FindDeep("DebugOverlay")!.ActiveSelf);
         Assert.True(session.Engine.Root.FindDeep("Debug")!.ActiveSelf);
         var board = BoardManager.instance!;
-        Assert.Equal(Vantaro.Records.TestDebug.DebugText(board.bot(2).myHand), Vantaro.Records.TestDebug.instance!.botsCards[1]!.Text);
+        Assert.Equal(Vantaro.Records.TestDebug.DebugText(board.Bot(2).myHand), Vantaro.Records.TestDebug.instance!.botsCards[1]!.Text);
         Assert.Equal("C:2,3,4,5,6,7,8,9,10,11,12,13,14,\nD:2,3,4,5,6,7,8,9,10,11,12,13,14,\nH:2,3,4,5,6,7,8,9,10,11,12,13,14,\nS:2,3,4,5,6,7,8,9,10,11,12,13,14,\n", Vantaro.Records.TestDebug.instance.remainingCards!.Text);
     }
 }

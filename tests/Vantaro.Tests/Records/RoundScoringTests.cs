@@ -14,13 +14,13 @@ public class RoundScoringTests
     [InlineData(0, 0, "0")]
     public void A_bid_met_scores_the_bid_plus_a_tenth_per_extra_trick_and_a_bid_missed_minus_the_bid(int taken, int required, string score)
     {
-        Assert.Equal(score, RoundScoring.getScoreText(RoundScoring.calculateScore(taken, required)));
+        Assert.Equal(score, RoundScoring.GetScoreText(RoundScoring.calculateScore(taken, required)));
     }
 
     [Fact]
     public void The_round_is_scored_seat_by_seat()
     {
-        Assert.Equal([2.1f, -3f, 2.2f, 3.1f], RoundScoring.scoreRound([3, 2, 4, 4], [2, 3, 2, 3]));
+        Assert.Equal([2.1f, -3f, 2.2f, 3.1f], RoundScoring.ScoreRound([3, 2, 4, 4], [2, 3, 2, 3]));
     }
 
     [Fact]
@@ -30,20 +30,20 @@ public class RoundScoringTests
         var totals = new double[4];
         for (var round = 0; round < 10; round++)
         {
-            RoundScoring.addToTotals(totals, [0.1f, 2.1f, -3f, 4.3f]);
+            RoundScoring.AddToTotals(totals, [0.1f, 2.1f, -3f, 4.3f]);
         }
 
-        Assert.Equal(["1", "21", "-30", "43"], totals.Select(RoundScoring.getTotalText));
+        Assert.Equal(["1", "21", "-30", "43"], totals.Select(RoundScoring.GetTotalText));
     }
 
     [Fact]
     public void A_total_can_return_to_zero()
     {
         var totals = new double[4];
-        RoundScoring.addToTotals(totals, [3f, 0f, 0f, 0f]);
-        RoundScoring.addToTotals(totals, [-3f, 0f, 0f, 0f]);
-        Assert.Equal("0", RoundScoring.getTotalText(totals[0]));
-        Assert.Equal(0, RoundScoring.getWinner(totals));
+        RoundScoring.AddToTotals(totals, [3f, 0f, 0f, 0f]);
+        RoundScoring.AddToTotals(totals, [-3f, 0f, 0f, 0f]);
+        Assert.Equal("0", RoundScoring.GetTotalText(totals[0]));
+        Assert.Equal(0, RoundScoring.GetWinner(totals));
     }
 
     [Theory]
@@ -54,6 +54,6 @@ public class RoundScoringTests
     [InlineData(5, 2, 7.2, 7.2, 3)]
     public void The_match_goes_to_the_highest_total_above_zero(double s1, double s2, double s3, double s4, int winner)
     {
-        Assert.Equal(winner, RoundScoring.getWinner([s1, s2, s3, s4]));
+        Assert.Equal(winner, RoundScoring.GetWinner([s1, s2, s3, s4]));
     }
 }

@@ -14,8 +14,8 @@ public class BotBiddingTests
     [InlineData("C2 CJ C4 C5 DK DQ D8 H9 HK HQ S2 S3 S4", 1)]     // only club queen, king, ace count
     public void A_computer_seat_bids_one_plus_its_club_honours_plus_its_aces(string hand, int bid)
     {
-        Assert.Equal(bid, BotBidding.getBidCount(Cards.BotHand(hand)));
-        Assert.Equal(bid, BotBidding.getBidCount(Cards.List(hand)));
-        Assert.Equal("I bid " + bid, BotBidding.getBidText(bid));
+        Assert.Equal(bid, BotBidding.GetBidCount(Cards.BotHand(hand)));
+        Assert.Equal(bid, BotBidding.GetBidCount(Cards.List(hand)));
+        Assert.Equal("I bid " + bid, BotBidding.GetBidText(bid));
     }
 }

@@ -128,7 +128,7 @@ public class BotCardPlayTests
 
         Assert.Equal("HA", card.ToString());
         Assert.Equal([9, 2], bot.myHand[2]);
-        Assert.Equal(3, bot.getCardCount());
+        Assert.Equal(3, bot.GetCardCount());
     }
 
     private static string Choose(string hand, string trick, string played, string voids) =>

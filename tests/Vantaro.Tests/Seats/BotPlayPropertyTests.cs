@@ -120,7 +120,7 @@ public class BotPlayPropertyTests
                     $"seed {seed} trick {t}: seat {seat} played {played} holding [{string.Join(' ', hand)}] on [{string.Join(' ', table.currentTrick)}]");
 
                 hand.Remove(played);
-                Assert.Equal(hand.Count, bots[seat - 1].getCardCount());
+                Assert.Equal(hand.Count, bots[seat - 1].GetCardCount());
                 TableKnowledge.removeFromRemainingCards(table.remainingCards, played);
                 table.currentTrick.Add(new Move(played, seat));
                 seat = TurnOrder.getNextPlayerId(seat);

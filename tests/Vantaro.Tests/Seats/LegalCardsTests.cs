@@ -57,8 +57,8 @@ public class LegalCardsTests
     [Fact]
     public void Fan_angles_and_computer_seat_positions()
     {
-        Assert.Equal(10f, HandFan.getSlotAngle(0));
-        Assert.Equal(-9.92f, HandFan.getSlotAngle(12), 4);
+        Assert.Equal(10f, HandFan.GetSlotAngle(0));
+        Assert.Equal(-9.92f, HandFan.GetSlotAngle(12), 4);
         Assert.Equal(new System.Numerics.Vector3(480, -45, 0), HandFan.cardsPos[12]);
 
         Assert.Equal(22, HandFan.getPosition(1).Y);

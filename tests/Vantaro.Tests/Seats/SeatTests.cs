@@ -59,24 +59,24 @@ public class SeatTests
     {
         using var session = OpenTable();
         var board = BoardManager.instance!;
-        var lastFan = board.bot(3).dummyCardArea!;
+        var lastFan = board.Bot(3).dummyCardArea!;
         Assert.True(session.Host.RunUntil(() => lastFan.Children.Count == 13 && lastFan.Children[^1].LocalPosition.Y == -14, 5000));
         for (var seat = 1; seat <= 3; seat++)
         {
-            var fan = board.bot(seat).dummyCardArea!.Children;
+            var fan = board.Bot(seat).dummyCardArea!.Children;
             Assert.Equal(13, fan.Count);
             Assert.Equal(Enumerable.Range(1, 13).Select(static i => 25f - (3 * i)), fan.Select(static c => c.LocalPosition.Y));
             Assert.All(fan, static c => Assert.Equal(new Vector3(0.57f, 0.57f, 0f), c.LocalScale));
         }
 
-        var angles = board.bot(1).dummyCardArea!.Children.Select(static c => c.LocalAngle).ToArray();
+        var angles = board.Bot(1).dummyCardArea!.Children.Select(static c => c.LocalAngle).ToArray();
         Assert.Equal(-95, angles[0], 3);
         Assert.Equal(-155 + 360, angles[^1] + 360, 3);
 
         // A played card of seat 3 starts turned as its spot; of seats 1 and 2, half a turn further.
         for (var seat = 1; seat <= 3; seat++)
         {
-            var bot = board.bot(seat);
+            var bot = board.Bot(seat);
             var card = bot.createCard();
             var extra = Normal(card.Node.LocalAngle - bot.handCard!.LocalAngle);
             Assert.Equal(seat == 3 ? 0 : 180, extra, 3);
@@ -88,7 +88,7 @@ public class SeatTests
     [Fact]
     public void Opponents_get_three_different_names_and_pictures_from_the_fifth_on()
     {
-        Assert.Equal([4, 5, 6], RandomPlayerManager.shuffleAvatarNumbers(7, new Random(3)).Order());
+        Assert.Equal([4, 5, 6], RandomPlayerManager.ShuffleAvatarNumbers(7, new Random(3)).Order());
         using var session = OpenTable();
         var board = BoardManager.instance!;
         var names = new RandomPlayerManager().playerNamesString.Split(',');
@@ -96,8 +96,8 @@ public class SeatTests
         Assert.Equal(3, seated.Select(static s => s.Item2).Distinct().Count());
         Assert.All(seated, s => Assert.Equal(names[s.Item2], s.Item1));
         Assert.All(seated, static s => Assert.InRange(s.Item2, 4, Vantaro.Online.Avatars.Count - 1));
-        Assert.Equal(seated.Select(static s => s.Item1), Enumerable.Range(1, 3).Select(s => board.bot(s).playerName));
-        Assert.Equal(seated.Select(static s => s.Item1), Enumerable.Range(1, 3).Select(s => board.bot(s).playerNameText!.Text));
+        Assert.Equal(seated.Select(static s => s.Item1), Enumerable.Range(1, 3).Select(s => board.Bot(s).playerName));
+        Assert.Equal(seated.Select(static s => s.Item1), Enumerable.Range(1, 3).Select(s => board.Bot(s).playerNameText!.Text));
     }
 
     private static float Normal(float degrees) => ((degrees % 360) + 360) % 360;

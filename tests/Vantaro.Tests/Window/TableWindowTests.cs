@@ -134,11 +134,11 @@ public class TableWindowTests(WindowFixture window)
         Assert.True(RunUntil(() => board.whosTurn == 4 && !User.isPlayed && user.cardsObj.Exists(static c => c.IsPlayable), 600));
         var before = user.cardsObj.Count;
         Press(Key.Right);
-        var chosen = user.cardsObj.Find(static c => c.highlighted)!;
+        var chosen = user.cardsObj.Find(static c => c.Highlighted)!;
         window.RunFrames(1);
         using (window.Screenshot("table-keyboard"))
         {
-            Assert.True(chosen.glow!.ActiveSelf);
+            Assert.True(chosen.Glow!.ActiveSelf);
         }
 
         Press(Key.Enter);

@@ -9,12 +9,12 @@ namespace Vantaro.Content.Art;
 /// </summary>
 internal static class ArtFonts
 {
-    private static readonly Lazy<SKTypeface> sans = new(() => Find(["Noto Sans", "DejaVu Sans", "Liberation Sans"]));
-    private static readonly Lazy<SKTypeface> serif = new(() => Find(["Noto Serif", "DejaVu Serif", "Liberation Serif"]));
+    private static readonly Lazy<SKTypeface> Sans = new(() => Find(["Noto Sans", "DejaVu Sans", "Liberation Sans"]));
+    private static readonly Lazy<SKTypeface> Serif = new(() => Find(["Noto Serif", "DejaVu Serif", "Liberation Serif"]));
 
-    public static SKTypeface SansBold => sans.Value;
+    public static SKTypeface SansBold => Sans.Value;
 
-    public static SKTypeface SerifBold => serif.Value;
+    public static SKTypeface SerifBold => Serif.Value;
 
     private static SKTypeface Find(string[] families)
     {

@@ -57,7 +57,7 @@ internal static class ArtKit
         canvas.DrawRect(rect, paint);
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<uint, SKImage> grainTiles = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<uint, SKImage> GrainTiles = new();
 
     /// <summary>
     /// Fine speckle over <paramref name="rect"/>: a 128-pixel tile of random greys from a fixed
@@ -65,7 +65,7 @@ internal static class ArtKit
     /// </summary>
     public static void Grain(SKCanvas canvas, SKRect rect, float amount, uint seed = 1)
     {
-        var tile = grainTiles.GetOrAdd(seed, MakeGrainTile);
+        var tile = GrainTiles.GetOrAdd(seed, MakeGrainTile);
         using var shader = tile.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat);
         using var paint = new SKPaint { Shader = shader, BlendMode = SKBlendMode.Overlay, Color = SKColors.White.WithAlpha(amount) };
         canvas.DrawRect(rect, paint);

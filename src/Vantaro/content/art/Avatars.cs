@@ -80,11 +80,11 @@ public static class Avatars
         new(Rgb(0xF2D3B2), Rgb(0x15131A), Hair.BobFringe, Rgb(0x3A2A22), Rgb(0xE45F9A), Neckline.Collar, Rgb(0xB9C2FF), Extras.Lashes, true),
     ];
 
-    private static readonly Lazy<IReadOnlyList<DrawnPicture>> all = new(() => Array.AsReadOnly(
+    private static readonly Lazy<IReadOnlyList<DrawnPicture>> AllDrawing = new(() => Array.AsReadOnly(
         People.Select((p, i) => new DrawnPicture($"avatar-{i}", Version, Size, Size, canvas => Draw(canvas, p))).ToArray()));
 
     /// <summary>Every avatar, numbered from 0.</summary>
-    public static IReadOnlyList<DrawnPicture> All => all.Value;
+    public static IReadOnlyList<DrawnPicture> All => AllDrawing.Value;
 
     public static int Count => People.Length;
 

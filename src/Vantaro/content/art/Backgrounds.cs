@@ -36,7 +36,7 @@ public static class Backgrounds
 
     private sealed record Design(string Name, SKColor Light, SKColor Mid, SKColor Deep, SKColor Glow, Motif Motif, uint Seed);
 
-    private static readonly Design[] designs =
+    private static readonly Design[] Designs =
     [
         new("emerald", Rgb(0x2E9E6A), Rgb(0x13603F), Rgb(0x062A1C), Rgb(0x9CF2C6), Motif.Suits, 1),
         new("royal blue", Rgb(0x3B7BD9), Rgb(0x1A3F8F), Rgb(0x0A1740), Rgb(0xA8CCFF), Motif.Rays, 2),
@@ -48,27 +48,27 @@ public static class Backgrounds
         new("midnight", Rgb(0x2F4C8C), Rgb(0x15234D), Rgb(0x050A1E), Rgb(0xB8D0FF), Motif.Stars, 8),
     ];
 
-    private static readonly Lazy<IReadOnlyList<DrawnPicture>> all = new(() => Array.AsReadOnly(
-        designs.Select((d, i) => new DrawnPicture($"background-{i}", Version, (int)(Width * Resolution), (int)(Height * Resolution), canvas =>
+    private static readonly Lazy<IReadOnlyList<DrawnPicture>> AllDrawing = new(() => Array.AsReadOnly(
+        Designs.Select((d, i) => new DrawnPicture($"background-{i}", Version, (int)(Width * Resolution), (int)(Height * Resolution), canvas =>
         {
             canvas.Scale(Resolution);
             Draw(canvas, d);
         })).ToArray()));
 
-    public static IReadOnlyList<DrawnPicture> All => all.Value;
+    public static IReadOnlyList<DrawnPicture> All => AllDrawing.Value;
 
-    public static int Count => designs.Length;
+    public static int Count => Designs.Length;
 
-    private static readonly SKRect screen = new(0, 0, Width, Height);
+    private static readonly SKRect Screen = new(0, 0, Width, Height);
 
     private static void Draw(SKCanvas canvas, Design d)
     {
         using (var paint = new SKPaint { IsAntialias = true })
         {
             paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(Width * 0.4f, Height), [d.Mid, d.Deep], SKShaderTileMode.Clamp);
-            canvas.DrawRect(screen, paint);
+            canvas.DrawRect(Screen, paint);
             paint.Shader = Radial(new SKPoint(Width * 0.5f, Height * 0.38f), Width * 0.62f, [d.Light.WithAlpha(0.85f), d.Light.WithAlpha(0f)]);
-            canvas.DrawRect(screen, paint);
+            canvas.DrawRect(Screen, paint);
         }
 
         var random = new ArtRandom(d.Seed * 7919u);
@@ -95,9 +95,9 @@ public static class Backgrounds
                 break;
         }
 
-        Vignette(canvas, screen, d.Deep, 0.75f, inner: 0.4f);
+        Vignette(canvas, Screen, d.Deep, 0.75f, inner: 0.4f);
         // Fine grain keeps the long gradients from banding.
-        Grain(canvas, screen, 0.05f, d.Seed);
+        Grain(canvas, Screen, 0.05f, d.Seed);
     }
 
     /// <summary>Soft round lights, out of focus.</summary>
@@ -195,7 +195,7 @@ public static class Backgrounds
     private static void Deco(SKCanvas canvas, Design d)
     {
         using var glow = new SKPaint { IsAntialias = true, Shader = Radial(new SKPoint(Width / 2f, Height + 40), 620, [d.Glow.WithAlpha(0.22f), d.Glow.WithAlpha(0f)]) };
-        canvas.DrawRect(screen, glow);
+        canvas.DrawRect(Screen, glow);
         using var line = Stroke(d.Glow.WithAlpha(0.22f), 2f);
         const float cx = Width / 2f;
         for (var r = 140; r <= 1000; r += 86)
@@ -228,9 +228,9 @@ public static class Backgrounds
         }
 
         using var frame = Stroke(d.Glow.WithAlpha(0.35f), 2.5f);
-        canvas.DrawRect(SKRect.Inflate(screen, -24, -24), frame);
+        canvas.DrawRect(SKRect.Inflate(Screen, -24, -24), frame);
         frame.StrokeWidth = 1.2f;
-        canvas.DrawRect(SKRect.Inflate(screen, -32, -32), frame);
+        canvas.DrawRect(SKRect.Inflate(Screen, -32, -32), frame);
     }
 
     private static void Stars(SKCanvas canvas, Design d, ArtRandom random)

@@ -17,30 +17,30 @@ public static class CardBacks
     public const int Width = CardFaces.Width;
     public const int Height = CardFaces.Height;
 
-    private static readonly Action<SKCanvas>[] painters = [RedLattice, BlueDamask, GreenBlocks, BlackGoldDeco, PurpleRosette, HouseEmblem, TealWaves, Tartan];
+    private static readonly Action<SKCanvas>[] Painters = [RedLattice, BlueDamask, GreenBlocks, BlackGoldDeco, PurpleRosette, HouseEmblem, TealWaves, Tartan];
 
-    private static readonly Lazy<IReadOnlyList<DrawnPicture>> all = new(() => Array.AsReadOnly(
-        painters.Select((paint, i) => new DrawnPicture($"card-back-{i}", Version, Width, Height, canvas => Draw(canvas, paint)) { TypicalSize = CardFaces.ShownSize }).ToArray()));
+    private static readonly Lazy<IReadOnlyList<DrawnPicture>> AllDrawing = new(() => Array.AsReadOnly(
+        Painters.Select((paint, i) => new DrawnPicture($"card-back-{i}", Version, Width, Height, canvas => Draw(canvas, paint)) { TypicalSize = CardFaces.ShownSize }).ToArray()));
 
-    public static IReadOnlyList<DrawnPicture> All => all.Value;
+    public static IReadOnlyList<DrawnPicture> All => AllDrawing.Value;
 
-    public static int Count => painters.Length;
+    public static int Count => Painters.Length;
 
-    private static readonly SKRect card = new(0, 0, Width, Height);
+    private static readonly SKRect Card = new(0, 0, Width, Height);
 
     /// <summary>The patterned field inside the white margin.</summary>
-    private static readonly SKRect inner = SKRect.Inflate(card, -12, -12);
+    private static readonly SKRect Inner = SKRect.Inflate(Card, -12, -12);
 
-    private static SKRoundRect FieldShape => new(inner, CardFaces.CornerRadius - 8);
+    private static SKRoundRect FieldShape => new(Inner, CardFaces.CornerRadius - 8);
 
     private static void Draw(SKCanvas canvas, Action<SKCanvas> paint)
     {
-        var shape = new SKRoundRect(card, CardFaces.CornerRadius);
+        var shape = new SKRoundRect(Card, CardFaces.CornerRadius);
         canvas.Save();
         canvas.ClipRoundRect(shape, antialias: true);
         using (var margin = Fill(Rgb(0xFBFAF6)))
         {
-            canvas.DrawRect(card, margin);
+            canvas.DrawRect(Card, margin);
         }
 
         canvas.Save();
@@ -50,7 +50,7 @@ public static class CardBacks
         canvas.Restore();
 
         using var edge = Stroke(Rgb(0x9D998F), 2.4f);
-        canvas.DrawRoundRect(new SKRoundRect(SKRect.Inflate(card, -1.2f, -1.2f), CardFaces.CornerRadius - 1.2f), edge);
+        canvas.DrawRoundRect(new SKRoundRect(SKRect.Inflate(Card, -1.2f, -1.2f), CardFaces.CornerRadius - 1.2f), edge);
     }
 
     /// <summary>Draws <paramref name="draw"/> for the upper half and again turned half round for the lower half.</summary>
@@ -66,15 +66,15 @@ public static class CardBacks
     private static void Frame(SKCanvas canvas, SKColor colour, float inset, float width, float radius = 8)
     {
         using var line = Stroke(colour, width);
-        canvas.DrawRoundRect(new SKRoundRect(SKRect.Inflate(inner, -inset, -inset), Math.Max(0, radius)), line);
+        canvas.DrawRoundRect(new SKRoundRect(SKRect.Inflate(Inner, -inset, -inset), Math.Max(0, radius)), line);
     }
 
     private static void RedLattice(SKCanvas canvas)
     {
         var red = Rgb(0xB3162B);
-        using (var bg = new SKPaint { IsAntialias = true, Shader = Radial(new SKPoint(inner.MidX, inner.MidY), inner.Height * 0.6f, [Rgb(0xCC2236), Rgb(0xA0101F)]) })
+        using (var bg = new SKPaint { IsAntialias = true, Shader = Radial(new SKPoint(Inner.MidX, Inner.MidY), Inner.Height * 0.6f, [Rgb(0xCC2236), Rgb(0xA0101F)]) })
         {
-            canvas.DrawRect(inner, bg);
+            canvas.DrawRect(Inner, bg);
         }
 
         const float step = 18f;
@@ -97,7 +97,7 @@ public static class CardBacks
             {
                 var x = cx + ((i + j) * step / 2);
                 var y = cy + ((j - i) * step / 2);
-                if (inner.Contains(x, y))
+                if (Inner.Contains(x, y))
                 {
                     SuitShapes.Draw(canvas, SuitShapes.Diamonds, x, y, 6.5f, knot);
                 }
@@ -134,9 +134,9 @@ public static class CardBacks
     private static void BlueDamask(SKCanvas canvas)
     {
         var navy = Rgb(0x17306B);
-        using (var bg = new SKPaint { IsAntialias = true, Shader = Vertical(inner, Rgb(0x1C3A80), navy, Rgb(0x1C3A80)) })
+        using (var bg = new SKPaint { IsAntialias = true, Shader = Vertical(Inner, Rgb(0x1C3A80), navy, Rgb(0x1C3A80)) })
         {
-            canvas.DrawRect(inner, bg);
+            canvas.DrawRect(Inner, bg);
         }
 
         var motif = Rgb(0x3C63B8);
@@ -202,7 +202,7 @@ public static class CardBacks
         SKColor top = Rgb(0x2FA36B), left = Rgb(0x1C7A4C), right = Rgb(0x105C37);
         using (var bg = Fill(right))
         {
-            canvas.DrawRect(inner, bg);
+            canvas.DrawRect(Inner, bg);
         }
 
         const float r = 14f;
@@ -255,9 +255,9 @@ public static class CardBacks
     private static void BlackGoldDeco(SKCanvas canvas)
     {
         var gold = Rgb(0xD8B45A);
-        using (var bg = new SKPaint { IsAntialias = true, Shader = Vertical(inner, Rgb(0x15151A), Rgb(0x0B0B0E), Rgb(0x15151A)) })
+        using (var bg = new SKPaint { IsAntialias = true, Shader = Vertical(Inner, Rgb(0x15151A), Rgb(0x0B0B0E), Rgb(0x15151A)) })
         {
-            canvas.DrawRect(inner, bg);
+            canvas.DrawRect(Inner, bg);
         }
 
         var cx = Width / 2f;
@@ -279,19 +279,19 @@ public static class CardBacks
             }
 
             using var black = Fill(Rgb(0x0E0E12));
-            c.DrawRect(new SKRect(inner.Left, cy - 40, inner.Right, cy - 28), black);
-            c.DrawLine(inner.Left, cy - 40, inner.Right, cy - 40, arc);
+            c.DrawRect(new SKRect(Inner.Left, cy - 40, Inner.Right, cy - 28), black);
+            c.DrawLine(Inner.Left, cy - 40, Inner.Right, cy - 40, arc);
         });
 
         // The centre band and a stepped diamond.
         using (var band = Fill(Rgb(0x0E0E12)))
         {
-            canvas.DrawRect(new SKRect(inner.Left, cy - 30, inner.Right, cy + 30), band);
+            canvas.DrawRect(new SKRect(Inner.Left, cy - 30, Inner.Right, cy + 30), band);
         }
 
         using var goldLine = Stroke(gold, 2.4f);
-        canvas.DrawLine(inner.Left, cy - 30, inner.Right, cy - 30, goldLine);
-        canvas.DrawLine(inner.Left, cy + 30, inner.Right, cy + 30, goldLine);
+        canvas.DrawLine(Inner.Left, cy - 30, Inner.Right, cy - 30, goldLine);
+        canvas.DrawLine(Inner.Left, cy + 30, Inner.Right, cy + 30, goldLine);
         foreach (var size in new[] { 40f, 31f, 22f })
         {
             using var diamond = Quad(new SKPoint(cx, cy - size), new SKPoint(cx + (size * 0.8f), cy), new SKPoint(cx, cy + size), new SKPoint(cx - (size * 0.8f), cy));
@@ -308,9 +308,9 @@ public static class CardBacks
 
     private static void PurpleRosette(SKCanvas canvas)
     {
-        using (var bg = new SKPaint { IsAntialias = true, Shader = Radial(new SKPoint(inner.MidX, inner.MidY), inner.Height * 0.62f, [Rgb(0x7B3FB8), Rgb(0x4A1F7A)]) })
+        using (var bg = new SKPaint { IsAntialias = true, Shader = Radial(new SKPoint(Inner.MidX, Inner.MidY), Inner.Height * 0.62f, [Rgb(0x7B3FB8), Rgb(0x4A1F7A)]) })
         {
-            canvas.DrawRect(inner, bg);
+            canvas.DrawRect(Inner, bg);
         }
 
         var cx = Width / 2f;
@@ -346,8 +346,8 @@ public static class CardBacks
         Rosette(canvas, cx, cy, 72, light);
         BothWays(canvas, c =>
         {
-            Rosette(c, inner.Left + 26, inner.Top + 26, 18, light.WithAlpha(0.85f));
-            Rosette(c, inner.Right - 26, inner.Top + 26, 18, light.WithAlpha(0.85f));
+            Rosette(c, Inner.Left + 26, Inner.Top + 26, 18, light.WithAlpha(0.85f));
+            Rosette(c, Inner.Right - 26, Inner.Top + 26, 18, light.WithAlpha(0.85f));
         });
         Frame(canvas, light.WithAlpha(0.9f), 6, 2.2f);
     }
@@ -375,9 +375,9 @@ public static class CardBacks
 
     private static void HouseEmblem(SKCanvas canvas)
     {
-        using (var bg = new SKPaint { IsAntialias = true, Shader = Radial(new SKPoint(inner.MidX, inner.MidY), inner.Height * 0.65f, [Rgb(0x1E6E63), Rgb(0x0C3B36)]) })
+        using (var bg = new SKPaint { IsAntialias = true, Shader = Radial(new SKPoint(Inner.MidX, Inner.MidY), Inner.Height * 0.65f, [Rgb(0x1E6E63), Rgb(0x0C3B36)]) })
         {
-            canvas.DrawRect(inner, bg);
+            canvas.DrawRect(Inner, bg);
         }
 
         var cx = Width / 2f;
@@ -388,9 +388,9 @@ public static class CardBacks
         using (var faint = Fill(Rgb(0xFFFFFF).WithAlpha(0.07f)))
         {
             var suit = 0;
-            for (var y = inner.Top + 14; y < inner.Bottom; y += 28)
+            for (var y = Inner.Top + 14; y < Inner.Bottom; y += 28)
             {
-                for (var x = inner.Left + 14 + ((int)((y - inner.Top) / 28) % 2 * 14); x < inner.Right; x += 28)
+                for (var x = Inner.Left + 14 + ((int)((y - Inner.Top) / 28) % 2 * 14); x < Inner.Right; x += 28)
                 {
                     SuitShapes.Draw(canvas, (suit++ % 4) + 1, x, y, 12, faint);
                 }
@@ -426,9 +426,9 @@ public static class CardBacks
         BothWays(canvas, c =>
         {
             using var word = Fill(gold.WithAlpha(0.9f));
-            ArtFonts.DrawCentred(c, "VANTARO", ArtFonts.SerifBold, 13, cx, inner.Top + 34, word, tracking: 0.45f);
+            ArtFonts.DrawCentred(c, "VANTARO", ArtFonts.SerifBold, 13, cx, Inner.Top + 34, word, tracking: 0.45f);
             using var rule = Stroke(gold.WithAlpha(0.8f), 1.6f);
-            c.DrawLine(inner.Left + 30, inner.Top + 44, inner.Right - 30, inner.Top + 44, rule);
+            c.DrawLine(Inner.Left + 30, Inner.Top + 44, Inner.Right - 30, Inner.Top + 44, rule);
         });
         Frame(canvas, gold, 6, 2.4f);
     }
@@ -437,16 +437,16 @@ public static class CardBacks
     {
         using (var bg = Fill(Rgb(0x0F5E73)))
         {
-            canvas.DrawRect(inner, bg);
+            canvas.DrawRect(Inner, bg);
         }
 
         // Overlapping fans of rings, row on row, each fan covering the feet of the row behind.
         const float r = 22f;
         SKColor[] shades = [Rgb(0x1D8AA0), Rgb(0x0F5E73), Rgb(0x4DB6C6), Rgb(0x0F5E73), Rgb(0x1D8AA0)];
         var row = 0;
-        for (var y = inner.Top - r; y < inner.Bottom + (2 * r); y += r / 2, row++)
+        for (var y = Inner.Top - r; y < Inner.Bottom + (2 * r); y += r / 2, row++)
         {
-            for (var x = inner.Left - r + (row % 2 == 0 ? 0 : r); x < inner.Right + (2 * r); x += 2 * r)
+            for (var x = Inner.Left - r + (row % 2 == 0 ? 0 : r); x < Inner.Right + (2 * r); x += 2 * r)
             {
                 for (var k = 0; k < shades.Length; k++)
                 {
@@ -465,7 +465,7 @@ public static class CardBacks
     {
         using (var bg = Fill(Rgb(0x8E1B24)))
         {
-            canvas.DrawRect(inner, bg);
+            canvas.DrawRect(Inner, bg);
         }
 
         var cx = Width / 2f;
@@ -483,8 +483,8 @@ public static class CardBacks
                 void Band(float offset, float width, SKPaint paint)
                 {
                     var rect = vertical
-                        ? new SKRect(cx + o + offset - (width / 2), inner.Top, cx + o + offset + (width / 2), inner.Bottom)
-                        : new SKRect(inner.Left, cy + o + offset - (width / 2), inner.Right, cy + o + offset + (width / 2));
+                        ? new SKRect(cx + o + offset - (width / 2), Inner.Top, cx + o + offset + (width / 2), Inner.Bottom)
+                        : new SKRect(Inner.Left, cy + o + offset - (width / 2), Inner.Right, cy + o + offset + (width / 2));
                     canvas.DrawRect(rect, paint);
                 }
 

@@ -23,11 +23,11 @@ public static class CardFaces
 
     public const int StyleCount = 6;
 
-    private static readonly Lazy<IReadOnlyList<DrawnPicture>>[] sets =
+    private static readonly Lazy<IReadOnlyList<DrawnPicture>>[] Sets =
         Enumerable.Range(0, StyleCount).Select(style => new Lazy<IReadOnlyList<DrawnPicture>>(() => MakeSet(style))).ToArray();
 
-    private static readonly Lazy<DrawnPicture> shadow = new(() => new DrawnPicture("card-shadow", Version, ShadowWidth, ShadowHeight, DrawShadow));
-    private static readonly Lazy<DrawnPicture> glow = new(() => new DrawnPicture("card-glow", Version, ShadowWidth, ShadowHeight, DrawGlow));
+    private static readonly Lazy<DrawnPicture> ShadowDrawing = new(() => new DrawnPicture("card-shadow", Version, ShadowWidth, ShadowHeight, DrawShadow));
+    private static readonly Lazy<DrawnPicture> GlowDrawing = new(() => new DrawnPicture("card-glow", Version, ShadowWidth, ShadowHeight, DrawGlow));
 
     /// <summary>Size of <see cref="Shadow"/> and <see cref="Glow"/>: the card with a margin of 24 pixels all round.</summary>
     public const int ShadowWidth = Width + 48;
@@ -42,7 +42,7 @@ public static class CardFaces
     {
         ArgumentOutOfRangeException.ThrowIfNegative(style);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(style, StyleCount);
-        return sets[style].Value;
+        return Sets[style].Value;
     }
 
     /// <summary>One face: <paramref name="suit"/> 1 to 4, <paramref name="rank"/> 2 to 14.</summary>
@@ -66,10 +66,10 @@ public static class CardFaces
     /// <see cref="ShadowWidth"/> × <see cref="ShadowHeight"/>, so a node 1.2 times the card's size
     /// (placed a little lower than the card) gives a natural lift.
     /// </summary>
-    public static DrawnPicture Shadow => shadow.Value;
+    public static DrawnPicture Shadow => ShadowDrawing.Value;
 
     /// <summary>A warm light round the card's edge for a highlighted card; same frame as <see cref="Shadow"/>.</summary>
-    public static DrawnPicture Glow => glow.Value;
+    public static DrawnPicture Glow => GlowDrawing.Value;
 
     private static IReadOnlyList<DrawnPicture> MakeSet(int style)
     {
@@ -304,7 +304,7 @@ public static class CardFaces
     }
 
     /// <summary>The old paper of the vintage faces: made once, the same on every card.</summary>
-    private static readonly Lazy<SKImage> agedPaper = new(() =>
+    private static readonly Lazy<SKImage> AgedPaper = new(() =>
     {
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
@@ -320,7 +320,7 @@ public static class CardFaces
     private static void AgePaper(SKCanvas canvas, SKRect card)
     {
         using var paint = new SKPaint();
-        canvas.DrawImage(agedPaper.Value, card, new SKSamplingOptions(SKFilterMode.Nearest), paint);
+        canvas.DrawImage(AgedPaper.Value, card, new SKSamplingOptions(SKFilterMode.Nearest), paint);
         ArtKit.Grain(canvas, card, 0.10f, 5);
     }
 

@@ -20,20 +20,20 @@ public static class Chips
     public const int StackHeight = 176;
 
     /// <summary>Chip colours: red, blue, green, black, purple, orange.</summary>
-    private static readonly SKColor[] colours = [Rgb(0xC8232F), Rgb(0x1F5FC4), Rgb(0x1E8A46), Rgb(0x23232A), Rgb(0x6A33B0), Rgb(0xE07A1A)];
+    private static readonly SKColor[] Colours = [Rgb(0xC8232F), Rgb(0x1F5FC4), Rgb(0x1E8A46), Rgb(0x23232A), Rgb(0x6A33B0), Rgb(0xE07A1A)];
 
-    private static readonly Lazy<IReadOnlyList<DrawnPicture>> singles = new(() => Array.AsReadOnly(
-        colours.Select((c, i) => new DrawnPicture($"chip-{i}", Version, ChipSize, ChipSize, canvas => DrawChip(canvas, c, (i % 4) + 1))).ToArray()));
+    private static readonly Lazy<IReadOnlyList<DrawnPicture>> Singles = new(() => Array.AsReadOnly(
+        Colours.Select((c, i) => new DrawnPicture($"chip-{i}", Version, ChipSize, ChipSize, canvas => DrawChip(canvas, c, (i % 4) + 1))).ToArray()));
 
-    private static readonly Lazy<DrawnPicture> stack = new(() => new DrawnPicture("chip-stack", Version, StackWidth, StackHeight, DrawStack));
+    private static readonly Lazy<DrawnPicture> StackDrawing = new(() => new DrawnPicture("chip-stack", Version, StackWidth, StackHeight, DrawStack));
 
     /// <summary>Single chips seen from above, one per colour.</summary>
-    public static IReadOnlyList<DrawnPicture> All => singles.Value;
+    public static IReadOnlyList<DrawnPicture> All => Singles.Value;
 
     /// <summary>A stack of seven chips of mixed colours, seen from a little above.</summary>
-    public static DrawnPicture Stack => stack.Value;
+    public static DrawnPicture Stack => StackDrawing.Value;
 
-    public static int ColourCount => colours.Length;
+    public static int ColourCount => Colours.Length;
 
     private static void DrawChip(SKCanvas canvas, SKColor colour, int suit)
     {
@@ -90,7 +90,7 @@ public static class Chips
         var random = new ArtRandom(314);
         for (var i = 0; i < order.Length; i++)
         {
-            var colour = colours[order[i]];
+            var colour = Colours[order[i]];
             var x = cx + random.Range(-4, 4);
             var top = baseY - ((i + 1) * thickness);
             SideChip(canvas, x, top, rx, ry, thickness, colour, i == order.Length - 1);

@@ -16,117 +16,117 @@ public static class Icons
 
     public const int Size = 128;
 
-    private static readonly List<Lazy<DrawnPicture>> every = [];
+    private static readonly List<Lazy<DrawnPicture>> Every = [];
 
     private static Lazy<DrawnPicture> Make(string name, Action<SKCanvas> draw)
     {
         var lazy = new Lazy<DrawnPicture>(() => new DrawnPicture($"icon-{name}", Version, Size, Size, draw));
-        every.Add(lazy);
+        Every.Add(lazy);
         return lazy;
     }
 
-    private static readonly Lazy<DrawnPicture> coin = Make("coin", DrawCoin);
-    private static readonly Lazy<DrawnPicture> coinPile = Make("coin-pile", DrawCoinPile);
-    private static readonly Lazy<DrawnPicture> gear = Make("gear", DrawGear);
-    private static readonly Lazy<DrawnPicture> soundOn = Make("sound-on", c => DrawSpeaker(c, on: true));
-    private static readonly Lazy<DrawnPicture> soundOff = Make("sound-off", c => DrawSpeaker(c, on: false));
-    private static readonly Lazy<DrawnPicture> back = Make("back", DrawBack);
-    private static readonly Lazy<DrawnPicture> close = Make("close", DrawClose);
-    private static readonly Lazy<DrawnPicture> home = Make("home", DrawHome);
-    private static readonly Lazy<DrawnPicture> trophy = Make("trophy", DrawTrophy);
-    private static readonly Lazy<DrawnPicture> history = Make("history", DrawHistory);
-    private static readonly Lazy<DrawnPicture> cards = Make("cards", DrawCards);
-    private static readonly Lazy<DrawnPicture> info = Make("info", DrawInfo);
-    private static readonly Lazy<DrawnPicture> share = Make("share", DrawShare);
-    private static readonly Lazy<DrawnPicture> plus = Make("plus", DrawPlus);
-    private static readonly Lazy<DrawnPicture> star = Make("star", DrawStar);
-    private static readonly Lazy<DrawnPicture> gift = Make("gift", DrawGift);
-    private static readonly Lazy<DrawnPicture> wheel = Make("wheel", DrawWheel);
-    private static readonly Lazy<DrawnPicture> profile = Make("profile", DrawProfile);
-    private static readonly Lazy<DrawnPicture> shop = Make("shop", DrawShop);
-    private static readonly Lazy<DrawnPicture> check = Make("check", DrawCheck);
-    private static readonly Lazy<DrawnPicture> padlock = Make("lock", DrawLock);
-    private static readonly Lazy<DrawnPicture> play = Make("play", DrawPlay);
-    private static readonly Lazy<DrawnPicture> video = Make("video", DrawVideo);
-    private static readonly Lazy<DrawnPicture> calendar = Make("calendar", DrawCalendar);
-    private static readonly Lazy<DrawnPicture> menu = Make("menu", DrawMenu);
-    private static readonly Lazy<DrawnPicture> edit = Make("edit", DrawEdit);
-    private static readonly Lazy<DrawnPicture> exit = Make("exit", DrawExit);
-    private static readonly Lazy<DrawnPicture> bell = Make("bell", DrawBell);
-    private static readonly Lazy<DrawnPicture> language = Make("language", DrawLanguage);
-    private static readonly Lazy<DrawnPicture> friends = Make("friends", DrawFriends);
-    private static readonly Lazy<DrawnPicture> remaining = Make("remaining", DrawRemaining);
+    private static readonly Lazy<DrawnPicture> CoinDrawing = Make("coin", DrawCoin);
+    private static readonly Lazy<DrawnPicture> CoinPileDrawing = Make("coin-pile", DrawCoinPile);
+    private static readonly Lazy<DrawnPicture> GearDrawing = Make("gear", DrawGear);
+    private static readonly Lazy<DrawnPicture> SoundOnDrawing = Make("sound-on", c => DrawSpeaker(c, on: true));
+    private static readonly Lazy<DrawnPicture> SoundOffDrawing = Make("sound-off", c => DrawSpeaker(c, on: false));
+    private static readonly Lazy<DrawnPicture> BackDrawing = Make("back", DrawBack);
+    private static readonly Lazy<DrawnPicture> CloseDrawing = Make("close", DrawClose);
+    private static readonly Lazy<DrawnPicture> HomeDrawing = Make("home", DrawHome);
+    private static readonly Lazy<DrawnPicture> TrophyDrawing = Make("trophy", DrawTrophy);
+    private static readonly Lazy<DrawnPicture> HistoryDrawing = Make("history", DrawHistory);
+    private static readonly Lazy<DrawnPicture> CardsDrawing = Make("cards", DrawCards);
+    private static readonly Lazy<DrawnPicture> InfoDrawing = Make("info", DrawInfo);
+    private static readonly Lazy<DrawnPicture> ShareDrawing = Make("share", DrawShare);
+    private static readonly Lazy<DrawnPicture> PlusDrawing = Make("plus", DrawPlus);
+    private static readonly Lazy<DrawnPicture> StarDrawing = Make("star", DrawStar);
+    private static readonly Lazy<DrawnPicture> GiftDrawing = Make("gift", DrawGift);
+    private static readonly Lazy<DrawnPicture> WheelDrawing = Make("wheel", DrawWheel);
+    private static readonly Lazy<DrawnPicture> ProfileDrawing = Make("profile", DrawProfile);
+    private static readonly Lazy<DrawnPicture> ShopDrawing = Make("shop", DrawShop);
+    private static readonly Lazy<DrawnPicture> CheckDrawing = Make("check", DrawCheck);
+    private static readonly Lazy<DrawnPicture> Padlock = Make("lock", DrawLock);
+    private static readonly Lazy<DrawnPicture> PlayDrawing = Make("play", DrawPlay);
+    private static readonly Lazy<DrawnPicture> VideoDrawing = Make("video", DrawVideo);
+    private static readonly Lazy<DrawnPicture> CalendarDrawing = Make("calendar", DrawCalendar);
+    private static readonly Lazy<DrawnPicture> MenuDrawing = Make("menu", DrawMenu);
+    private static readonly Lazy<DrawnPicture> EditDrawing = Make("edit", DrawEdit);
+    private static readonly Lazy<DrawnPicture> ExitDrawing = Make("exit", DrawExit);
+    private static readonly Lazy<DrawnPicture> BellDrawing = Make("bell", DrawBell);
+    private static readonly Lazy<DrawnPicture> LanguageDrawing = Make("language", DrawLanguage);
+    private static readonly Lazy<DrawnPicture> FriendsDrawing = Make("friends", DrawFriends);
+    private static readonly Lazy<DrawnPicture> RemainingDrawing = Make("remaining", DrawRemaining);
 
     /// <summary>A gold coin, face on.</summary>
-    public static DrawnPicture Coin => coin.Value;
+    public static DrawnPicture Coin => CoinDrawing.Value;
 
     /// <summary>A small pile of gold coins, for rewards and the shop.</summary>
-    public static DrawnPicture CoinPile => coinPile.Value;
+    public static DrawnPicture CoinPile => CoinPileDrawing.Value;
 
-    public static DrawnPicture Gear => gear.Value;
+    public static DrawnPicture Gear => GearDrawing.Value;
 
-    public static DrawnPicture SoundOn => soundOn.Value;
+    public static DrawnPicture SoundOn => SoundOnDrawing.Value;
 
-    public static DrawnPicture SoundOff => soundOff.Value;
+    public static DrawnPicture SoundOff => SoundOffDrawing.Value;
 
-    public static DrawnPicture Back => back.Value;
+    public static DrawnPicture Back => BackDrawing.Value;
 
-    public static DrawnPicture Close => close.Value;
+    public static DrawnPicture Close => CloseDrawing.Value;
 
-    public static DrawnPicture Home => home.Value;
+    public static DrawnPicture Home => HomeDrawing.Value;
 
-    public static DrawnPicture Trophy => trophy.Value;
+    public static DrawnPicture Trophy => TrophyDrawing.Value;
 
-    public static DrawnPicture History => history.Value;
+    public static DrawnPicture History => HistoryDrawing.Value;
 
-    public static DrawnPicture Cards => cards.Value;
+    public static DrawnPicture Cards => CardsDrawing.Value;
 
-    public static DrawnPicture Info => info.Value;
+    public static DrawnPicture Info => InfoDrawing.Value;
 
-    public static DrawnPicture Share => share.Value;
+    public static DrawnPicture Share => ShareDrawing.Value;
 
-    public static DrawnPicture Plus => plus.Value;
+    public static DrawnPicture Plus => PlusDrawing.Value;
 
-    public static DrawnPicture Star => star.Value;
+    public static DrawnPicture Star => StarDrawing.Value;
 
-    public static DrawnPicture Gift => gift.Value;
+    public static DrawnPicture Gift => GiftDrawing.Value;
 
-    public static DrawnPicture Wheel => wheel.Value;
+    public static DrawnPicture Wheel => WheelDrawing.Value;
 
-    public static DrawnPicture Profile => profile.Value;
+    public static DrawnPicture Profile => ProfileDrawing.Value;
 
-    public static DrawnPicture Shop => shop.Value;
+    public static DrawnPicture Shop => ShopDrawing.Value;
 
-    public static DrawnPicture Check => check.Value;
+    public static DrawnPicture Check => CheckDrawing.Value;
 
-    public static DrawnPicture Lock => padlock.Value;
+    public static DrawnPicture Lock => Padlock.Value;
 
-    public static DrawnPicture Play => play.Value;
+    public static DrawnPicture Play => PlayDrawing.Value;
 
-    public static DrawnPicture Video => video.Value;
+    public static DrawnPicture Video => VideoDrawing.Value;
 
-    public static DrawnPicture Calendar => calendar.Value;
+    public static DrawnPicture Calendar => CalendarDrawing.Value;
 
-    public static DrawnPicture Menu => menu.Value;
+    public static DrawnPicture Menu => MenuDrawing.Value;
 
-    public static DrawnPicture Edit => edit.Value;
+    public static DrawnPicture Edit => EditDrawing.Value;
 
-    public static DrawnPicture Exit => exit.Value;
+    public static DrawnPicture Exit => ExitDrawing.Value;
 
     /// <summary>Reminders (notifications).</summary>
-    public static DrawnPicture Bell => bell.Value;
+    public static DrawnPicture Bell => BellDrawing.Value;
 
-    public static DrawnPicture Language => language.Value;
+    public static DrawnPicture Language => LanguageDrawing.Value;
 
-    public static DrawnPicture Friends => friends.Value;
+    public static DrawnPicture Friends => FriendsDrawing.Value;
 
     /// <summary>The cards still to be played: a fanned hand with a question of what is left.</summary>
-    public static DrawnPicture Remaining => remaining.Value;
+    public static DrawnPicture Remaining => RemainingDrawing.Value;
 
-    private static readonly Lazy<IReadOnlyList<DrawnPicture>> all = new(() => Array.AsReadOnly(every.Select(l => l.Value).ToArray()));
+    private static readonly Lazy<IReadOnlyList<DrawnPicture>> AllDrawing = new(() => Array.AsReadOnly(Every.Select(l => l.Value).ToArray()));
 
     /// <summary>Every icon, the coin first.</summary>
-    public static IReadOnlyList<DrawnPicture> All => all.Value;
+    public static IReadOnlyList<DrawnPicture> All => AllDrawing.Value;
 
     private const float C = Size / 2f;
     private const float Line = 10f;

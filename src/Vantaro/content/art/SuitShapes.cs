@@ -15,10 +15,10 @@ internal static class SuitShapes
     public const int Hearts = 3;
     public const int Spades = 4;
 
-    private static readonly SKPath[] paths = [Normalise(Club(), 0.98f), Normalise(Diamond(), 0.78f), Normalise(Heart(), 1.0f), Normalise(Spade(), 0.9f)];
+    private static readonly SKPath[] Paths = [Normalise(Club(), 0.98f), Normalise(Diamond(), 0.78f), Normalise(Heart(), 1.0f), Normalise(Spade(), 0.9f)];
 
     /// <summary>The unit path of <paramref name="suit"/> (1..4). Shared: never change it.</summary>
-    public static SKPath Of(int suit) => paths[suit - 1];
+    public static SKPath Of(int suit) => Paths[suit - 1];
 
     /// <summary>
     /// Draws the symbol centred on (<paramref name="cx"/>, <paramref name="cy"/>),

@@ -35,7 +35,7 @@ public static class Tables
 
     private sealed record Design(string Name, Action<SKCanvas, SKRect, SKRoundRect> Surface, Rail Rail, SKColor RailColour, SKColor Trim);
 
-    private static readonly Design[] designs =
+    private static readonly Design[] Designs =
     [
         new("green felt", (c, r, s) => Felt(c, r, s, Rgb(0x1F7A4A), 1), Rail.Wood, Rgb(0x6B2E1A), Rgb(0xD8B45A)),
         new("blue felt", (c, r, s) => Felt(c, r, s, Rgb(0x1D5C9C), 2), Rail.Wood, Rgb(0x5A3B22), Rgb(0xD8B45A)),
@@ -47,12 +47,12 @@ public static class Tables
         new("teal felt", (c, r, s) => Felt(c, r, s, Rgb(0x137C7A), 8), Rail.Wood, Rgb(0xA8763E), Rgb(0xF2E2B8)),
     ];
 
-    private static readonly Lazy<IReadOnlyList<DrawnPicture>> all = new(() => Array.AsReadOnly(
-        designs.Select((d, i) => new DrawnPicture($"table-{i}", Version, Width, Height, canvas => Draw(canvas, d))).ToArray()));
+    private static readonly Lazy<IReadOnlyList<DrawnPicture>> AllDrawing = new(() => Array.AsReadOnly(
+        Designs.Select((d, i) => new DrawnPicture($"table-{i}", Version, Width, Height, canvas => Draw(canvas, d))).ToArray()));
 
-    public static IReadOnlyList<DrawnPicture> All => all.Value;
+    public static IReadOnlyList<DrawnPicture> All => AllDrawing.Value;
 
-    public static int Count => designs.Length;
+    public static int Count => Designs.Length;
 
     private static void Draw(SKCanvas canvas, Design design)
     {
@@ -145,12 +145,12 @@ public static class Tables
         }
         """;
 
-    private static readonly Lazy<SKRuntimeEffect> railProfile = new(() =>
+    private static readonly Lazy<SKRuntimeEffect> RailProfileDrawing = new(() =>
         SKRuntimeEffect.CreateShader(RailProfile, out var errors) ?? throw new InvalidOperationException("rail shader: " + errors));
 
     private static void RailShading(SKCanvas canvas, float strength, float shine = 1f, float rings = 0f, float seed = 0f)
     {
-        var uniforms = new SKRuntimeEffectUniforms(railProfile.Value)
+        var uniforms = new SKRuntimeEffectUniforms(RailProfileDrawing.Value)
         {
             ["box"] = new[] { Outline.Left, Outline.Top, Outline.Right, Outline.Bottom },
             ["radius"] = OuterRadius,
@@ -160,7 +160,7 @@ public static class Tables
             ["rings"] = rings,
             ["seed"] = seed,
         };
-        using var shader = railProfile.Value.ToShader(uniforms);
+        using var shader = RailProfileDrawing.Value.ToShader(uniforms);
         using var paint = new SKPaint { Shader = shader };
         canvas.DrawRect(Outline, paint);
 

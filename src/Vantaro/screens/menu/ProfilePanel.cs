@@ -44,13 +44,13 @@ internal static class ProfilePanel
         var content = panel.Add(new Node("Avatars") { LocalPosition = new Vector3(0, -150, 0) });
         var picker = panel.AddBehaviour<UserDP>();
         picker.content = content;
-        picker.avatarTemplate = (parent, picture) =>
+        picker.AvatarTemplate = (parent, picture) =>
         {
             var tile = AvatarTile(parent);
             tile.Find("Picture")!.GetBehaviour<Image>()!.Picture = picture;
             return tile;
         };
-        picker.galleryTemplate = parent =>
+        picker.GalleryTemplate = parent =>
         {
             var tile = AvatarTile(parent);
             var plus = UiKit.Localized(tile, "Caption", "add_picture", new Vector2(110, 110), Vector2.Zero, 20, DarkInk);
@@ -60,7 +60,7 @@ internal static class ProfilePanel
         };
         // Without a file chooser the person can type the picture's path here (or drop the file on the window).
         var pathInput = UiKit.TextInput(panel, "PathInput", new Vector2(700, 50), new Vector2(0, -60), 22, media.OnPathTyped);
-        media.pathInput = pathInput;
+        media.PathInput = pathInput;
         pathInput.Node.SetActive(false);
 
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(200, 56), new Vector2(0, -262), Grey, () => root.SetActive(false), 26);

@@ -34,7 +34,7 @@ internal static class RemainingCardsPanel
             remaining.cardsScrolllContents[s] = row;
         }
 
-        remaining.smallCard = () =>
+        remaining.SmallCard = () =>
         {
             var card = new Node("SmallCard") { Size = new Vector2(52, 72) };
             card.AddBehaviour<Image>().RaycastTarget = false;

@@ -23,7 +23,7 @@ internal static class ScoreBoardPanel
         var panel = UiKit.Panel(canvas, "ScoreBoard", new Vector2(900, 540), Vector2.Zero, Color.White, TableArt.Sheet(900, 540));
         panel.Layer = Layers.Popup;
         scores.scorePanel = panel;
-        scores.scoreCellTemplate = ScoreCell;
+        scores.ScoreCellTemplate = ScoreCell;
         scores.winnerTag = WinnerBadge;
         float[] columns = [-225, -75, 75, 225];
         UiKit.Text(panel, "RoundHeader", LocalizationManager.GetStringFromKey("table_round_column"), new Vector2(120, 34), new Vector2(-375, 190), 24, SheetInk);
@@ -62,7 +62,7 @@ internal static class ScoreBoardPanel
         coins.Direction = 90;
         coins.Spread = 75;
         coins.RaycastTarget = false;
-        celebration.AddBehaviour<CoinShower>().burst = coins;
+        celebration.AddBehaviour<CoinShower>().Burst = coins;
         UiKit.Text(celebration, "Text", LocalizationManager.GetStringFromKey("table_you_won"), new Vector2(480, 64), Vector2.Zero, 40, CelebrationInk);
         celebration.GetBehaviour<Image>()!.RaycastTarget = false;
         scores.winnerAnimation = celebration;
