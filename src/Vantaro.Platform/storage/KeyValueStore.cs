@@ -43,6 +43,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly sqlite3_stmt deleteCommand;
     private readonly sqlite3_stmt deleteAllCommand;
     private bool disposed;
+    private int depth;
 
     private KeyValueStore(sqlite3 db, string? filePath, Log log)
     {
@@ -387,6 +388,64 @@ public sealed class KeyValueStore : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Run(deleteAllCommand, "delete all keys");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one transaction: the sets made inside are on disk together
+    /// when it returns true, or none of them is. Use it for every step whose values belong
+    /// together, such as a payment and the mark that it was paid. A transaction begun inside
+    /// another joins it. An exception out of <paramref name="writes"/> rolls everything back and
+    /// goes on up.
+    /// </summary>
+    public bool Transaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (depth > 0)
+        {
+            depth++;
+            try
+            {
+                writes();
+                return true;
+            }
+            finally
+            {
+                depth--;
+            }
+        }
+
+        depth = 1;
+        try
+        {
+            Check(raw.sqlite3_exec(db, "BEGIN IMMEDIATE"), db, "begin a transaction");
+            writes();
+            Check(raw.sqlite3_exec(db, "COMMIT"), db, "commit");
+            return true;
+        }
+        catch (StoreException e)
+        {
+            log.Write("Store transaction failed: " + e.Message);
+            RollBack();
+            return false;
+        }
+        catch
+        {
+            RollBack();
+            throw;
+        }
+        finally
+        {
+            depth = 0;
+        }
+    }
+
+    private void RollBack()
+    {
+        if (raw.sqlite3_get_autocommit(db) == 0)
+        {
+            raw.sqlite3_exec(db, "ROLLBACK");
+        }
     }
 
     /// <summary>The stored (type, value) of a key, or null when it is missing or cannot be read.</summary>
