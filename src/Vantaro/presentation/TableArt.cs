@@ -36,6 +36,9 @@ public static class TableArt
 
     public static Picture DealerDisc(int size) => Make("dealer", size, size, c => DrawDealer(c, size));
 
+    /// <summary>A round button face, light at the top with a gold rim: the button's colours tint it.</summary>
+    public static Picture Disc(int size) => Make("disc", size, size, c => DrawDisc(c, size));
+
     public static Picture Bubble(int width, int height) => Make("bubble", width, height, c => DrawBubble(c, width, height));
 
     private static DrawnPicture Make(string kind, int width, int height, Action<SKCanvas> draw)
@@ -116,6 +119,20 @@ public static class TableArt
         c.DrawCircle(r, r, r - 2.5f, disc);
         using var rim = Stroke(Rgb(0xC0392B), 2.5f);
         c.DrawCircle(r, r, r - 4.5f, rim);
+    }
+
+    private static void DrawDisc(SKCanvas c, int size)
+    {
+        var r = size / 2f;
+        using var shadow = Fill(new SKColor(0, 0, 0, 80));
+        c.DrawCircle(r, r + 2, r - 2, shadow);
+        using var fill = Fill(SKColors.White);
+        fill.Shader = Vertical(new SKRect(0, 0, size, size), SKColors.White, new SKColor(190, 190, 190));
+        c.DrawCircle(r, r, r - 3, fill);
+        using var shine = Fill(SKColors.White.WithAlpha(0.3f));
+        c.DrawOval(new SKRect(size * 0.22f, size * 0.1f, size * 0.78f, size * 0.45f), shine);
+        using var rim = Stroke(Rgb(0xD8B45A), 3f);
+        c.DrawCircle(r, r, r - 3, rim);
     }
 
     private static void DrawBubble(SKCanvas c, int w, int h)

@@ -1,5 +1,6 @@
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
+using Vantaro.Platform.Services;
 using Vantaro.Shell;
 
 namespace Vantaro.Tests.Shell;
@@ -12,7 +13,12 @@ internal sealed class ShellGame : IDisposable
 {
     private readonly string? ownFolder;
 
-    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false, Action? prepare = null)
+    /// <summary>The local date and time a game starts at unless a test gives another: a Tuesday morning.</summary>
+    public static readonly DateTime DefaultStart = new(2027, 1, 5, 10, 0, 0);
+
+    /// <param name="time">The local clock; by default one that starts at <see cref="DefaultStart"/>
+    /// (UTC) and runs with the game's own real-time clock.</param>
+    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false, Action? prepare = null, VirtualTimeProvider? time = null)
     {
         if (dataDir is null)
         {
@@ -20,7 +26,9 @@ internal sealed class ShellGame : IDisposable
         }
 
         DataDir = dataDir;
-        Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir, Language = language, Seed = 5 });
+        Time = time ?? new VirtualTimeProvider(DefaultStart);
+        Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir, Language = language, Seed = 5, Time = Time });
+        Time.Follow(Engine.Clock);
         Engine.FailFast = true;
         Engine.DrawEnabled = false;
         Host = new HeadlessHost(Engine);
@@ -37,6 +45,9 @@ internal sealed class ShellGame : IDisposable
     }
 
     public string DataDir { get; }
+
+    /// <summary>The game's local clock: a test moves it with Advance or SetLocalNow.</summary>
+    public VirtualTimeProvider Time { get; }
 
     public GameRuntime Runtime { get; }
 

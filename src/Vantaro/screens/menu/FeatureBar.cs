@@ -1,0 +1,46 @@
+using System.Numerics;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
+using Vantaro.Presentation;
+using static Vantaro.Screens.Palette;
+
+namespace Vantaro.Screens.Menu;
+
+/// <summary>Which side of the main menu an entry of the feature bar stands on.</summary>
+public enum MenuSide
+{
+    Left,
+    Right,
+}
+
+/// <summary>
+/// The main menu's two columns of round picture buttons, one either side of the play buttons, for
+/// the features around the table (the daily reward, the wheel, goals, the shop, friends...). Each
+/// entry is a round button with its picture and a caption under it; entries stack from the top of
+/// their side in the order they are added.
+/// </summary>
+public static class FeatureBar
+{
+    /// <summary>The size of an entry's round button.</summary>
+    public const float ButtonSize = 84f;
+
+    private const float Top = 205f;
+    private const float Step = 108f;
+    private const float SideX = 545f;
+
+    /// <summary>Adds an entry; returns its button (its node is named <paramref name="name"/>).</summary>
+    public static Button Add(Node canvas, string name, Picture icon, string captionKey, MenuSide side, Action onClick)
+    {
+        var column = canvas.Find(side == MenuSide.Left ? "FeatureBarLeft" : "FeatureBarRight")
+            ?? canvas.Add(new Node(side == MenuSide.Left ? "FeatureBarLeft" : "FeatureBarRight"));
+        var index = column.Children.Count;
+        var x = side == MenuSide.Left ? -SideX : SideX;
+        var entry = column.Add(new Node(name + "Entry") { LocalPosition = new Vector3(x, Top - (index * Step), 0) });
+        var button = UiKit.Button(entry, name, "", new Vector2(ButtonSize, ButtonSize), Vector2.Zero, Navy, onClick, TableArt.Disc((int)ButtonSize));
+        UiKit.Icon(button.Node, icon, ButtonSize * 0.62f);
+        var caption = UiKit.Localized(entry, "Caption", captionKey, new Vector2(150, 28), new Vector2(0, -(ButtonSize / 2) - 14), 20, Ink);
+        caption.RaycastTarget = false;
+        return button;
+    }
+}
