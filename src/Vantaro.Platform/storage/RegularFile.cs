@@ -75,7 +75,7 @@ public static partial class RegularFile
         }
 
         // The size can change while it is read: the limit holds on what is read, not on what was said.
-        var buffer = new byte[(int)Math.Min(maxBytes + 1, Math.Max(size, 4096))];
+        var buffer = new byte[(int)Math.Min(maxBytes + 1, Math.Max(size + 1, 4096))];
         var length = 0;
         while (true)
         {

@@ -131,6 +131,11 @@ internal sealed class CustomAvatar
                     store.SetString(MediaSelector.userCustomAvatar, made.Name);
                 }
 
+                if (store.GetInt(UserProfileManager.DP) != 4)
+                {
+                    store.SetInt(UserProfileManager.DP, 4);
+                }
+
                 Keep(made.Name, made.Picture);
             }
 
