@@ -7,17 +7,21 @@ namespace Vantaro;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program: the line is read and every path it names checked before any work.</summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         if (Environment.GetEnvironmentVariable("VANTARO_STARTUP_MARKS") is not null)
         {
-            StartupMarks.Writer = Console.Error;
+            StartupMarks.Writer = stderr;
         }
 
         var invocation = CommandLine.Parse(args, out var error);
+        error ??= PathChecks.Check(invocation);
         if (error is not null)
         {
-            Console.Error.WriteLine($"vantaro: {error}");
+            stderr.WriteLine($"vantaro: {error}");
             return 2;
         }
 
@@ -30,17 +34,17 @@ public static class Program
         {
             return invocation.Command switch
             {
-                Command.Help => Help(),
-                Command.Screenshot => WindowCommands.Screenshot(invocation, Console.Out, Console.Error),
-                Command.Bench => BenchCommand.Run(invocation, Console.Out, Console.Error),
-                Command.Simulate => Simulate(invocation),
-                Command.State => StateCommand.Run(invocation, Console.Out, Console.Error),
-                _ => WindowCommands.Play(invocation, Console.Error),
+                Command.Help => Help(stdout),
+                Command.Screenshot => WindowCommands.Screenshot(invocation, stdout, stderr),
+                Command.Bench => BenchCommand.Run(invocation, stdout, stderr),
+                Command.Simulate => Simulate(invocation, stdout, stderr),
+                Command.State => StateCommand.Run(invocation, stdout, stderr),
+                _ => WindowCommands.Play(invocation, stderr),
             };
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"vantaro: {e.GetType().Name}: {e.Message}");
+            stderr.WriteLine($"vantaro: {e.GetType().Name}: {e.Message}");
             return 1;
         }
     }
@@ -60,13 +64,13 @@ public static class Program
         return 0;
     }
 
-    private static int Help()
+    private static int Help(TextWriter stdout)
     {
-        Console.Out.WriteLine(CommandLine.Usage);
+        stdout.WriteLine(CommandLine.Usage);
         return 0;
     }
 
-    private static int Simulate(Invocation invocation) => SimulateCommand.Run(
+    private static int Simulate(Invocation invocation, TextWriter stdout, TextWriter stderr) => SimulateCommand.Run(
         new SimulateOptions
         {
             Matches = invocation.Matches,
@@ -78,6 +82,6 @@ public static class Program
             LogFile = invocation.LogFile,
             Now = invocation.Now,
         },
-        Console.Out,
-        Console.Error);
+        stdout,
+        stderr);
 }

@@ -43,6 +43,7 @@ public sealed class GameEngine
         Root.SetEngineRoot(this);
         Pointer = new PointerRouter(this);
         DrawList = new DrawList(this);
+        Background = new BackgroundWork(MainThread, e => ReportError(e, null));
     }
 
     /// <summary>The top of the tree: every scene's nodes hang under it.</summary>
@@ -59,6 +60,9 @@ public sealed class GameEngine
     public Scenes Scenes { get; }
 
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Work run off the main thread, whose results come back through <see cref="MainThread"/>.</summary>
+    public BackgroundWork Background { get; }
 
     public PointerRouter Pointer { get; }
 

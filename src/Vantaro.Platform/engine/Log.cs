@@ -1,3 +1,5 @@
+using Vantaro.Platform.Storage;
+
 namespace Vantaro.Platform.Engine;
 
 /// <summary>
@@ -21,10 +23,33 @@ public sealed class Log
         }
     }
 
-    /// <summary>Opens <paramref name="path"/> for appending and switches the log on.</summary>
+    /// <summary>Why lines cannot be appended to <paramref name="path"/>, or null when they can;
+    /// nothing is written or created to find out.</summary>
+    public static string? Problem(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            if (RegularFile.KindOf(path) == FileKind.Regular)
+            {
+                using var existing = RegularFile.OpenAppend(path);
+                return null;
+            }
+
+            return OutputFile.Problem(path);
+        }
+        catch (IOException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Opens <paramref name="path"/> for appending and switches the log on. Only a regular
+    /// file is appended to (a FIFO or a device named by mistake is refused, never waited on).</summary>
+    /// <exception cref="IOException">It cannot be opened.</exception>
     public void OpenFile(string path)
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = RegularFile.OpenAppend(path);
         var writer = new StreamWriter(stream) { AutoFlush = true };
         SetSink(writer);
         Enabled = true;

@@ -63,6 +63,31 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>
+    /// Runs frames until the work started in the background (pictures read from files) has come
+    /// back and been taken in, waiting for it between frames; a frame count alone says nothing
+    /// about work on other threads. False if some is still running after <paramref name="limit"/>.
+    /// </summary>
+    public bool Settle(TimeSpan? limit = null)
+    {
+        for (var i = 0; i < 1000; i++)
+        {
+            if (Engine.Background.Running == 0 && Engine.MainThread.IsEmpty)
+            {
+                return true;
+            }
+
+            if (!Engine.Background.WaitForResults(limit ?? TimeSpan.FromSeconds(10)))
+            {
+                return false;
+            }
+
+            RunFrame();
+        }
+
+        return false;
+    }
+
     /// <summary>Presses and releases at a point of the canvas, over two frames.</summary>
     public void Tap(Vector2 point)
     {

@@ -5,10 +5,26 @@ namespace Vantaro.Platform.Hosts;
 
 /// <summary>
 /// A virtual screen for machines without a display: starts Xvfb on a free display number and
-/// points DISPLAY at it for this process. Stops it when disposed.
+/// points DISPLAY at it for this process. It ends with the process however the process ends, a
+/// kill -9 included: Xvfb runs under a small watchdog that holds the reading end of a pipe whose
+/// writing end only this process has. When the process is gone, the kernel closes that end, the
+/// watchdog reads the end of its input and stops Xvfb. Disposing closes the pipe the same way.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    /// <summary>
+    /// Runs its arguments (Xvfb and its options) and stops them when its standard input ends, or
+    /// ends when they do. The arguments are passed as arguments, never parsed as commands.
+    /// </summary>
+    private const string Watchdog = """
+        exec 3<&0
+        "$@" </dev/null 3<&- &
+        server=$!
+        (read -r _ <&3; kill "$server" 2>/dev/null) &
+        exec 3<&-
+        wait "$server"
+        """;
+
     private readonly Process process;
 
     private VirtualDisplay(Process process, string name)
@@ -57,13 +73,17 @@ public sealed class VirtualDisplay : IDisposable
                 continue;
             }
 
-            var info = new ProcessStartInfo(xvfb)
+            var info = new ProcessStartInfo("/bin/sh")
             {
                 UseShellExecute = false,
+                RedirectStandardInput = true,
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" })
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add(Watchdog);
+            info.ArgumentList.Add("vantaro-display");
+            foreach (var a in new[] { xvfb, $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" })
             {
                 info.ArgumentList.Add(a);
             }
@@ -104,13 +124,7 @@ public sealed class VirtualDisplay : IDisposable
                 return new VirtualDisplay(p, name);
             }
 
-            try
-            {
-                p.Kill();
-            }
-            catch (InvalidOperationException)
-            {
-            }
+            Stop(p);
         }
 
         error = "no free display number for Xvfb";
@@ -120,20 +134,25 @@ public sealed class VirtualDisplay : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
-    public void Dispose()
+    public void Dispose() => Stop(process);
+
+    /// <summary>Ends the watchdog's input, which stops Xvfb; kills both if that is not enough.</summary>
+    private static void Stop(Process watchdog)
     {
         try
         {
-            if (!process.HasExited)
+            watchdog.StandardInput.Close();
+            if (!watchdog.WaitForExit(2000))
             {
-                process.Kill();
-                process.WaitForExit(2000);
+                watchdog.Kill(entireProcessTree: true);
+                watchdog.WaitForExit(2000);
             }
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or IOException or System.ComponentModel.Win32Exception)
         {
+            // Already gone.
         }
 
-        process.Dispose();
+        watchdog.Dispose();
     }
 }

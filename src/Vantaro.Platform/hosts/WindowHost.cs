@@ -4,6 +4,7 @@ using Raylib_cs;
 using SkiaSharp;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
+using Vantaro.Platform.Storage;
 using Vantaro.Platform.Ui;
 using RlColor = Raylib_cs.Color;
 
@@ -172,7 +173,8 @@ public sealed class WindowHost : IDisposable
 
     public void RequestQuit() => quit = true;
 
-    /// <summary>Saves the next drawn frame as a PNG file; <paramref name="done"/> hears whether it worked.</summary>
+    /// <summary>Saves the next drawn frame as a PNG file (see <see cref="OutputFile"/>: only a regular file or
+    /// nothing is replaced); <paramref name="done"/> hears whether it worked.</summary>
     public void RequestScreenshot(string path, Action<bool, string?> done) => screenshot = (path, done);
 
     /// <summary>One frame: input, the engine's frame, drawing when something changed, then the wait
@@ -495,17 +497,16 @@ public sealed class WindowHost : IDisposable
             using var bitmap = new SKBitmap();
             bitmap.InstallPixels(info, (nint)image.Data, info.RowBytes);
             using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-            var full = Path.GetFullPath(shot.Path);
-            var temp = full + ".tmp";
-            using (var file = File.Create(temp))
+            if (data is null)
             {
-                data.SaveTo(file);
+                shot.Done(false, "the frame cannot be encoded as PNG");
+                return;
             }
 
-            File.Move(temp, full, overwrite: true);
+            OutputFile.Write(shot.Path, data.AsSpan());
             shot.Done(true, null);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (IOException e)
         {
             shot.Done(false, e.Message);
         }

@@ -14,7 +14,8 @@ namespace Vantaro.Platform.Net;
 /// outcome is handed to the main thread's queue, so <see cref="IsDone"/> and every answer field
 /// change only while the frame loop drains that queue. A sequence waits for it by yielding it.
 /// Nothing here logs: bodies, headers and addresses may carry tokens or e-mail addresses. The
-/// caller reports <see cref="Error"/>, which names neither.
+/// caller reports <see cref="Error"/>, which names neither. Redirects stay where the request was
+/// sent: only to http or https, at most five, and nothing of the request's own goes to another host.
 /// </summary>
 public sealed class WebRequest : IWaitCondition
 {
@@ -23,6 +24,9 @@ public sealed class WebRequest : IWaitCondition
 
     /// <summary>A picture with more pixels than this is refused before it is decoded.</summary>
     public const long MaxPicturePixels = 4096L * 4096;
+
+    /// <summary>Redirects followed at most, one after another.</summary>
+    public const int MaxRedirects = 5;
 
     public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(15);
 
@@ -182,17 +186,29 @@ public sealed class WebRequest : IWaitCondition
             return null;
         }
 
-        var message = new HttpRequestMessage(method, uri);
+        return BuildMessage(uri, method, withBody: true, withHeaders: true, out refusal);
+    }
+
+    private HttpRequestMessage? BuildMessage(Uri uri, HttpMethod how, bool withBody, bool withHeaders, out string refusal)
+    {
+        refusal = "";
+        var message = new HttpRequestMessage(how, uri);
         ByteArrayContent? content = null;
-        if (body is not null)
+        if (body is not null && withBody)
         {
             content = new ByteArrayContent(body);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
             message.Content = content;
         }
 
-        foreach (var (name, value) in headers)
+        foreach (var (name, value) in withHeaders ? headers : [])
         {
+            // A body's type is not sent without the body.
+            if (content is null && body is not null && name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
             refusal = AddHeader(message, content, name, value);
             if (refusal.Length > 0)
             {
@@ -202,6 +218,47 @@ public sealed class WebRequest : IWaitCondition
         }
 
         return message;
+    }
+
+    /// <summary>
+    /// The request a redirect asks for, or null with the reason it is not followed. Only http and
+    /// https are followed, never from https down to http, and at most <see cref="MaxRedirects"/>
+    /// times. On another host (another scheme, name or port) the request arrives with none of its
+    /// own headers, and a POST is not sent there at all: its body and headers (a token, an e-mail
+    /// address) are for the host they were addressed to.
+    /// </summary>
+    private HttpRequestMessage? Redirected(HttpRequestMessage current, int status, Uri location, int followed, out string refusal)
+    {
+        var from = current.RequestUri!;
+        var to = new Uri(from, location);
+        if (followed >= MaxRedirects)
+        {
+            refusal = $"more than {MaxRedirects} redirects";
+            return null;
+        }
+
+        if (to.Scheme != Uri.UriSchemeHttp && to.Scheme != Uri.UriSchemeHttps)
+        {
+            refusal = $"the answer redirects to a '{to.Scheme}' address, which is not followed";
+            return null;
+        }
+
+        if (from.Scheme == Uri.UriSchemeHttps && to.Scheme == Uri.UriSchemeHttp)
+        {
+            refusal = "the answer redirects from https to plain http, which is not followed";
+            return null;
+        }
+
+        var sameHost = Uri.Compare(from, to, UriComponents.SchemeAndServer, UriFormat.UriEscaped, StringComparison.OrdinalIgnoreCase) == 0;
+        if (!sameHost && method == HttpMethod.Post)
+        {
+            refusal = "the answer redirects a POST to another host, where it is not sent";
+            return null;
+        }
+
+        // 307 and 308 repeat the request as it was; the others go on with a GET, without the body.
+        var keep = status is 307 or 308;
+        return BuildMessage(to, keep ? current.Method : HttpMethod.Get, withBody: keep, withHeaders: sameHost, out refusal);
     }
 
     /// <summary>Adds one header; returns why it cannot be sent, or "". The value is never quoted
@@ -245,9 +302,37 @@ public sealed class WebRequest : IWaitCondition
     private async Task<Outcome> RunAsync(HttpRequestMessage message, TimeSpan limit, long maxBytes)
     {
         using var timer = new CancellationTokenSource(limit);
+        var current = message;
         try
         {
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+            var followed = 0;
+            HttpResponseMessage response;
+            while (true)
+            {
+                response = await Client.SendAsync(current, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+                {
+                    break;
+                }
+
+                var next = Redirected(current, status, location, followed, out var refusal);
+                response.Dispose();
+                if (next is null)
+                {
+                    return Outcome.Failure(WebRequestResult.ProtocolError, $"HTTP {status}: {refusal}") with { Code = status };
+                }
+
+                if (current != message)
+                {
+                    current.Dispose();
+                }
+
+                current = next;
+                followed++;
+            }
+
+            using var answer = response;
             var code = (int)response.StatusCode;
             var bytes = await ReadLimitedAsync(response.Content, maxBytes, timer.Token).ConfigureAwait(false);
 
@@ -294,6 +379,7 @@ public sealed class WebRequest : IWaitCondition
         finally
         {
             message.Dispose();
+            current.Dispose();
         }
     }
 
@@ -386,8 +472,8 @@ public sealed class WebRequest : IWaitCondition
             // No cookie jar and no proxy found by itself: every request goes where its address says.
             UseCookies = false,
             UseProxy = false,
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // Redirects are followed by the request itself, which knows what may go where.
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };

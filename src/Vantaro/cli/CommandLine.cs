@@ -169,7 +169,7 @@ public static class CommandLine
                 inv = name switch
                 {
                     "--help" or "-h" => inv with { Command = Command.Help },
-                    "--data-dir" => inv with { DataDir = NonEmpty(name, Value()) },
+                    "--data-dir" => inv with { DataDir = NonBlank(name, Value()) },
                     "--log" => inv with { LogFile = NonEmpty(name, Value()) },
                     "--seed" => inv with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },
                     "--fps" => inv with { Fps = Int(name, Value(), 1, 240) },
@@ -227,6 +227,9 @@ public static class CommandLine
 
     private static string NonEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new CommandLineException($"option {name} needs a value");
+
+    private static string NonBlank(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"option {name} needs a folder, not '{value}'") : value;
 
     private static string OneOf(string name, string value, string[] allowed) =>
         allowed.Contains(value, StringComparer.Ordinal)

@@ -3,6 +3,7 @@ using System.Text;
 using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
+using Vantaro.Platform.Storage;
 using Vantaro.Screens;
 using Vantaro.Seats;
 
@@ -46,51 +47,82 @@ public static class SimulateCommand
     /// <summary>No match lasts anywhere near this long in game seconds; a run that does is stuck.</summary>
     private const double MatchLimitSeconds = 5000;
 
-    public static int Run(SimulateOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(SimulateOptions options, TextWriter stdout, TextWriter stderr) =>
+        Run(options, stdout, stderr, static stream => stream);
+
+    /// <param name="traceStream">Stands between the trace file and its writer (a test puts a full disk there).</param>
+    internal static int Run(SimulateOptions options, TextWriter stdout, TextWriter stderr, Func<Stream, Stream> traceStream)
     {
-        if (Validate(options) is { } problem)
+        if ((Validate(options) ?? PathChecks.Simulate(options.TracePath, options.LogFile)) is { } problem)
         {
             stderr.WriteLine("vantaro: " + problem);
             return 2;
         }
 
-        StreamWriter? traceFile = null;
+        // The trace reaches its file only when the run has gone well: until then an existing file
+        // keeps what it held, and a failed run leaves nothing behind.
+        OutputFile? traceFile = null;
+        StreamWriter? traceWriter = null;
         if (options.TracePath is { } tracePath)
         {
             try
             {
-                var stream = new FileStream(tracePath, FileMode.Create, FileAccess.Write, FileShare.Read);
-                traceFile = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), 1 << 16);
+                traceFile = OutputFile.Create(tracePath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (IOException e)
             {
-                stderr.WriteLine($"vantaro: cannot write the trace file {tracePath}: {e.Message}");
+                stderr.WriteLine($"vantaro: cannot write --trace {tracePath}: {e.Message}");
                 return 2;
             }
-        }
 
-        if (options.LogFile is { } logFile && !CanAppend(logFile, out var logError))
-        {
-            traceFile?.Dispose();
-            stderr.WriteLine($"vantaro: cannot write the log file {logFile}: {logError}");
-            return 2;
+            traceWriter = new StreamWriter(traceStream(traceFile.Stream), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), 1 << 16);
         }
 
         try
         {
-            using var session = TableSession.Start(options, traceFile);
-            try
+            int status;
+            MatchTrace trace;
+            using (var session = TableSession.Start(options, traceWriter))
             {
-                return Play(options, session, stdout, stderr);
+                trace = session.Trace;
+                try
+                {
+                    status = Play(options, session, stdout, stderr);
+                }
+                catch (Exception e)
+                {
+                    stderr.WriteLine("vantaro: simulate failed: " + e);
+                    return 1;
+                }
             }
-            catch (Exception e)
+
+            // The session's end flushes the trace's last lines, which can meet a full disk too.
+            var traceError = trace.WriteError;
+
+            if (traceError is null && status == 0 && traceFile is not null)
             {
-                stderr.WriteLine("vantaro: simulate failed: " + e);
+                try
+                {
+                    traceWriter!.Flush();
+                    traceFile.Commit();
+                }
+                catch (IOException e)
+                {
+                    traceError = e.Message;
+                }
+            }
+
+            if (traceError is not null)
+            {
+                stderr.WriteLine($"vantaro: cannot write the trace file {options.TracePath}: {traceError}");
                 return 1;
             }
+
+            return status;
         }
         finally
         {
+            // Without committing, this removes the unfinished file; what the writer still holds is dropped with it.
             traceFile?.Dispose();
         }
     }
@@ -120,21 +152,6 @@ public static class SimulateCommand
         return null;
     }
 
-    private static bool CanAppend(string path, out string error)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            error = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = e.Message;
-            return false;
-        }
-    }
-
     private static int Play(SimulateOptions options, TableSession session, TextWriter stdout, TextWriter stderr)
     {
         var host = session.Host;
@@ -150,7 +167,12 @@ public static class SimulateCommand
         var maxFrames = (int)Math.Ceiling(MatchLimitSeconds / host.FrameSeconds);
         for (var match = 1; match <= options.Matches; match++)
         {
-            var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown, maxFrames);
+            var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown || trace.WriteError is not null, maxFrames);
+            if (trace.WriteError is not null)
+            {
+                return 1;
+            }
+
             if (trace.WarningShown)
             {
                 stdout.WriteLine($"match {match}: stopped: the balance of {Coins(trace.LastCoins)} coins does not cover the stake of {Coins(trace.LastStake)}");

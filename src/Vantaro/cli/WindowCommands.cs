@@ -36,13 +36,14 @@ public static class WindowCommands
 
     public static int Screenshot(Invocation inv, TextWriter stdout, TextWriter stderr)
     {
-        var output = Path.GetFullPath(inv.Out!);
-        var folder = Path.GetDirectoryName(output);
-        if (folder is null || !Directory.Exists(folder))
+        // Checked before the display and the game start, so a file that cannot be written costs nothing.
+        if (PathChecks.Check(inv) is { } problem)
         {
-            stderr.WriteLine($"vantaro: cannot write {inv.Out}: its folder does not exist");
+            stderr.WriteLine("vantaro: " + problem);
             return 2;
         }
+
+        var output = Path.GetFullPath(inv.Out!);
 
         using var display = EnsureDisplay(stderr, out var failed);
         if (failed)

@@ -11,7 +11,7 @@ namespace Vantaro.Match;
 /// </summary>
 public sealed class MatchTrace : IDisposable
 {
-    private readonly TextWriter? writer;
+    private TextWriter? writer;
     private readonly Func<double> clock;
     private readonly StringBuilder line = new(256);
     private double tableCreatedAt;
@@ -40,6 +40,9 @@ public sealed class MatchTrace : IDisposable
     public long LastCoins { get; private set; }
 
     public long LastStake { get; private set; }
+
+    /// <summary>Why the lines stopped reaching the writer (a full disk), or null while they do.</summary>
+    public string? WriteError { get; private set; }
 
     /// <summary>The table screen was created (<paramref name="newScreen"/>), or another match began at it.</summary>
     public void Table(int rounds, long stake, long coins, bool newScreen)
@@ -108,7 +111,17 @@ public sealed class MatchTrace : IDisposable
         Begin("warning").Int("coins", coins).Int("stake", stake).Finish();
     }
 
-    public void Dispose() => writer?.Flush();
+    public void Dispose()
+    {
+        try
+        {
+            writer?.Flush();
+        }
+        catch (IOException e)
+        {
+            Fail(e);
+        }
+    }
 
     private static string Invariant(long value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -153,7 +166,21 @@ public sealed class MatchTrace : IDisposable
         if (writer is not null)
         {
             line.Append('\n');
-            writer.Write(line);
+            try
+            {
+                writer.Write(line);
+            }
+            catch (IOException e)
+            {
+                Fail(e);
+            }
         }
+    }
+
+    /// <summary>A trace that cannot be written is given up, not half kept; the run hears of it through <see cref="WriteError"/>.</summary>
+    private void Fail(IOException e)
+    {
+        WriteError ??= e.Message;
+        writer = null;
     }
 }

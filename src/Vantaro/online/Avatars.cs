@@ -24,8 +24,21 @@ public static class Avatars
     {
         if (dp > 3)
         {
-            image.Color = Color.White;
-            image.Picture = MediaSelector.LoadPicture(GameServices.Store.GetString(MediaSelector.UserCustomAvatar));
+            var stored = GameServices.Store.GetString(MediaSelector.UserCustomAvatar);
+            if (stored.Length == 0)
+            {
+                return;
+            }
+
+            // Read off the frame thread: the picture comes a few frames later, unless it was read before.
+            MediaSelector.LoadPicture(stored, picture =>
+            {
+                if (!image.Node.IsDestroyed)
+                {
+                    image.Color = Color.White;
+                    image.Picture = picture;
+                }
+            });
         }
         else
         {

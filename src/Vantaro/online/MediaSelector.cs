@@ -1,14 +1,17 @@
 using SkiaSharp;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
+using Vantaro.Platform.Storage;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
 
 namespace Vantaro.Online;
 
 /// <summary>
-/// The person's own picture: chosen with the desktop's file chooser or dropped on the window, kept
-/// as a path and read again each time it is shown. A picture that cannot be had falls back to avatar 0.
+/// The person's own picture: chosen with the desktop's file chooser, dropped on the window or typed
+/// as a path. The chosen file is read once, safely, into the game's own copy in the data folder
+/// (see <see cref="CustomAvatar"/>), and that copy is what is shown from then on. A picture that
+/// cannot be had falls back to avatar 0; a pick that fails leaves the person's choice as it was.
 /// </summary>
 public sealed class MediaSelector : Behaviour
 {
@@ -22,8 +25,12 @@ public sealed class MediaSelector : Behaviour
     /// <summary>Files larger than this are not read at all.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
 
-    /// <summary>Pictures wider or taller than this are refused before decoding (a decoding bomb).</summary>
-    public const int MaxDecodedSide = 8192;
+    /// <summary>
+    /// Pictures that would decode to more pixels than this are refused from their header, before
+    /// any decoding: it keeps a picture's decoding within a few milliseconds and 16 MB. JPEG photos
+    /// count at the size they are decoded to, which the decoder shrinks up to 8 times on the way.
+    /// </summary>
+    public const long MaxDecodedPixels = 2048L * 2048;
 
     public static MediaSelector? instance;
 
@@ -50,16 +57,29 @@ public sealed class MediaSelector : Behaviour
         }
     }
 
-    /// <summary>The chooser's answer or a dropped file; null when the person cancelled.</summary>
+    /// <summary>
+    /// The chooser's answer or a dropped file; null when the person cancelled. The file is read and
+    /// decoded once, off the frame thread; the picture appears on the profile and the header when
+    /// its copy is stored. A cancelled or failed pick gives the toast and keeps the stored choice.
+    /// </summary>
     public void MediaPickCallback(string? path)
     {
-        var picture = LoadPicture(path ?? "");
-        ShowOnProfile(picture);
-        if (!string.IsNullOrEmpty(path))
+        if (string.IsNullOrEmpty(path))
         {
-            GameServices.Store.SetString(UserCustomAvatar, path);
-            SetUserProfilePic(null);
+            Refused("No File Found");
+            return;
         }
+
+        CustomAvatar.Of(Engine).Import(path, (picture, problem) =>
+        {
+            if (picture is null)
+            {
+                Refused(problem);
+                return;
+            }
+
+            ShowOnProfile(picture);
+        });
     }
 
     /// <summary>A typed path: an empty one only closes the field.</summary>
@@ -76,65 +96,65 @@ public sealed class MediaSelector : Behaviour
     /// <summary>Loads the stored gallery picture into <paramref name="image"/>, or the profile and header pictures when none is given.</summary>
     public void SetUserProfilePic(Image? image)
     {
-        var path = GameServices.Store.GetString(UserCustomAvatar);
-        if (path.Length == 0)
+        var stored = GameServices.Store.GetString(UserCustomAvatar);
+        if (stored.Length == 0)
         {
             return;
         }
 
-        var picture = LoadPicture(path);
-        if (image is null)
+        LoadPicture(stored, picture =>
         {
-            ShowOnProfile(picture);
-        }
-        else
-        {
-            image.Picture = picture;
-            image.Color = Color.White;
-        }
+            if (image is null)
+            {
+                ShowOnProfile(picture);
+            }
+            else if (!image.Node.IsDestroyed)
+            {
+                image.Picture = picture;
+                image.Color = Color.White;
+            }
+        });
     }
 
     /// <summary>
-    /// The picture at <paramref name="path"/> (choice 4 is stored), or avatar 0 with the toast (choice 0
-    /// is stored) when it cannot be read or decoded.
+    /// The stored picture (<paramref name="stored"/> is what "userCustomAvatar" holds) for
+    /// <paramref name="show"/>: at once when it was read before, otherwise a few frames later.
+    /// When it cannot be had: the toast, choice 0 is stored, and <paramref name="show"/> gets avatar 0.
     /// </summary>
-    public static Picture LoadPicture(string path)
+    public static void LoadPicture(string stored, Action<Picture> show)
     {
-        try
-        {
-            var bitmap = LoadPNG(path) ?? throw new IOException("No File Found");
-            var picture = Picture.FromBitmap(bitmap);
-            GameServices.Store.SetInt(UserProfileManager.DP, 4);
-            return picture;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
-        {
-            Toast.ShowShort(LocalizationManager.TextOr("could_not_load_picture", CouldNotLoad));
-            GameServices.Log.Write("Could Not Load Image Please Select Other Image " + e.Message);
-            GameServices.Store.SetInt(UserProfileManager.DP, 0);
-            return UserDP.getSprite(0);
-        }
+        CustomAvatar.Of(GameServices.Engine).Load(
+            stored,
+            picture => show(picture ?? UserDP.getSprite(0)),
+            problem =>
+            {
+                Refused(problem);
+                GameServices.Store.SetInt(UserProfileManager.DP, 0);
+                UserDP.instance?.UpdateUi();
+            });
     }
 
     /// <summary>
-    /// The decoded PNG or JPEG at <paramref name="path"/>, or null when there is no file. Throws when
-    /// the file is too large, not a PNG or JPEG, or cannot be decoded.
+    /// The decoded PNG or JPEG at <paramref name="path"/>, at most <see cref="MaxSize"/> pixels a
+    /// side, or null when there is no file. Only a regular file is read (a FIFO, a device or a link
+    /// to one is refused without waiting on it), at most <see cref="MaxFileBytes"/> of it, and its
+    /// size is checked from its header before it is decoded. Safe on any thread.
     /// </summary>
+    /// <exception cref="IOException">It cannot be read, or is not a regular file.</exception>
+    /// <exception cref="InvalidDataException">It is too large, not a PNG or JPEG, cut short or damaged.</exception>
     public static SKBitmap? LoadPNG(string path)
     {
-        if (path.Length == 0 || !File.Exists(path))
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
         {
             GameServices.Log.Write("No File Found");
             return null;
         }
 
-        var info = new FileInfo(path);
-        if (info.Length > MaxFileBytes)
-        {
-            throw new InvalidDataException("the file is too large");
-        }
-
-        var bytes = File.ReadAllBytes(path);
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("not a picture");
         if (codec.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg))
@@ -142,12 +162,29 @@ public sealed class MediaSelector : Behaviour
             throw new InvalidDataException("not a PNG or JPEG picture");
         }
 
-        if (codec.Info.Width > MaxDecodedSide || codec.Info.Height > MaxDecodedSide)
+        var full = codec.Info;
+        if (full.Width <= 0 || full.Height <= 0)
         {
-            throw new InvalidDataException("the picture is too large");
+            throw new InvalidDataException("the picture has no pixels");
         }
 
-        var decoded = SKBitmap.Decode(codec) ?? throw new InvalidDataException("the picture cannot be decoded");
+        // A JPEG decodes straight to a smaller size (down to an eighth): the smallest one that still
+        // has MaxSize pixels on its longer side. Other pictures decode whole.
+        var size = codec.GetScaledDimensions(Math.Min(1f, MaxSize / (float)Math.Max(full.Width, full.Height)));
+        if ((long)size.Width * size.Height > MaxDecodedPixels)
+        {
+            throw new InvalidDataException($"the picture is {full.Width} x {full.Height} pixels, more than is accepted");
+        }
+
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var decoded = new SKBitmap(info);
+        var result = codec.GetPixels(info, decoded.GetPixels());
+        if (result != SKCodecResult.Success)
+        {
+            decoded.Dispose();
+            throw new InvalidDataException($"the picture is cut short or damaged ({result})");
+        }
+
         var scale = Math.Min(1f, MaxSize / (float)Math.Max(decoded.Width, decoded.Height));
         if (scale >= 1f)
         {
@@ -156,9 +193,20 @@ public sealed class MediaSelector : Behaviour
 
         using (decoded)
         {
-            var size = new SKImageInfo(Math.Max(1, (int)(decoded.Width * scale)), Math.Max(1, (int)(decoded.Height * scale)));
-            return decoded.Resize(size, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)) ?? throw new InvalidDataException("the picture cannot be scaled");
+            var target = new SKImageInfo(Math.Max(1, (int)(decoded.Width * scale)), Math.Max(1, (int)(decoded.Height * scale)), SKColorType.Rgba8888, SKAlphaType.Premul);
+            return decoded.Resize(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)) ?? throw new InvalidDataException("the picture cannot be scaled");
         }
+    }
+
+    /// <summary>The errors that mean a picture file cannot be used (as opposed to a fault of the game).</summary>
+    internal static bool IsUnusable(Exception e) =>
+        e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException;
+
+    /// <summary>The toast, once, and the reason in the log.</summary>
+    private static void Refused(string problem)
+    {
+        Toast.ShowShort(LocalizationManager.TextOr("could_not_load_picture", CouldNotLoad));
+        GameServices.Log.Write("Could Not Load Image Please Select Other Image " + problem);
     }
 
     protected override void Awake()

@@ -95,6 +95,9 @@ public sealed class UserDP : Behaviour
     public void setDp(int i)
     {
         Engine.Log.Write("Setting DP:" + i);
+
+        // A picture still being read from an earlier pick does not overrule this choice.
+        CustomAvatar.Of(Engine).ForgetPicks();
         GameServices.Store.SetInt(UserProfileManager.DP, i);
         UserProfileManager.instance?.UpdateProfile();
         UpdateUi();

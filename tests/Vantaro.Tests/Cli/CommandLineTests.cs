@@ -1,4 +1,7 @@
 using Vantaro.Cli;
+using Vantaro.Platform.Storage;
+using Vantaro.Tests.Platform.Storage;
+using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 
 namespace Vantaro.Tests.Cli;
 
@@ -75,5 +78,43 @@ public class CommandLineTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>Arguments are separated by '|'; "{dir}" is a folder holding "kept.jsonl", a FIFO "fifo"
+    /// and "null", a link to /dev/null.</summary>
+    [Theory]
+    [InlineData("simulate|--trace|{dir}/kept.jsonl|--log|/nonexistent/x", "cannot write --log /nonexistent/x: its folder does not exist")]
+    [InlineData("--log|{dir}/missing/log.txt", "cannot write --log {dir}/missing/log.txt: its folder does not exist")]
+    [InlineData("screenshot|--out|{dir}/shot.png|--log|{dir}/missing/log.txt", "cannot write --log {dir}/missing/log.txt: its folder does not exist")]
+    [InlineData("simulate|--data-dir| ", "option --data-dir needs a folder, not ' '")]
+    [InlineData("screenshot|--out|/proc/vantaro-shot.png", "cannot write --out /proc/vantaro-shot.png: its folder cannot be written")]
+    [InlineData("screenshot|--out|{dir}/fifo", "cannot write --out {dir}/fifo: it exists and is not a regular file")]
+    [InlineData("screenshot|--out|{dir}/null", "cannot write --out {dir}/null: it exists and is not a regular file")]
+    [InlineData("screenshot|--out|{dir}", "cannot write --out {dir}: it is a folder")]
+    [InlineData("simulate|--trace|{dir}/fifo", "cannot write --trace {dir}/fifo: it exists and is not a regular file")]
+    [InlineData("--log|{dir}/fifo", "cannot write --log {dir}/fifo: it exists and is not a regular file")]
+    [InlineData("simulate|--trace|{dir}/kept.jsonl|--log|{dir}/kept.jsonl", "options --trace and --log name the same file")]
+    public void A_path_that_cannot_be_written_is_one_line_and_status_2_before_anything_is_opened(string line, string expected)
+    {
+        using var folder = new TempFolder();
+        var dir = folder.Path;
+        File.WriteAllText(folder.File("kept.jsonl"), "kept");
+        SpecialFiles.Fifo(folder.File("fifo"));
+        SpecialFiles.Link(folder.File("null"), "/dev/null");
+        var before = Directory.GetFileSystemEntries(dir).Order().ToList();
+
+        var args = line.Replace("{dir}", dir, StringComparison.Ordinal).Split('|').Append("--data-dir").Append(folder.File("data"));
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var status = Program.Run(line.Contains("--data-dir", StringComparison.Ordinal) ? [.. args.SkipLast(2)] : [.. args], stdout, stderr);
+
+        Assert.Equal(2, status);
+        Assert.Equal("", stdout.ToString());
+        var printed = stderr.ToString();
+        Assert.StartsWith("vantaro: " + expected.Replace("{dir}", dir, StringComparison.Ordinal), printed);
+        Assert.Single(printed.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(before, Directory.GetFileSystemEntries(dir).Order());
+        Assert.Equal("kept", File.ReadAllText(folder.File("kept.jsonl")));
+        Assert.Equal(FileKind.Other, RegularFile.KindOf(folder.File("fifo")));
     }
 }

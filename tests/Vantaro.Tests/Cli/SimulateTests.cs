@@ -118,8 +118,67 @@ public class SimulateTests
         var options = new SimulateOptions { TracePath = Path.Combine(folder.Path, "missing", "trace.jsonl"), DataDir = data };
         Assert.Equal(2, SimulateCommand.Run(options, stdout, stderr));
         Assert.Empty(stdout.ToString());
-        Assert.StartsWith("vantaro: cannot write the trace file ", stderr.ToString());
+        Assert.StartsWith("vantaro: cannot write --trace ", stderr.ToString());
         Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void A_full_disk_while_the_trace_is_written_is_one_line_and_the_old_trace_is_kept()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("trace.jsonl");
+        File.WriteAllText(path, "kept");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var options = new SimulateOptions { Rounds = 1, Seed = 1, TracePath = path, DataDir = folder.File("data") };
+
+        var status = SimulateCommand.Run(options, stdout, stderr, static stream => new FullDisk(stream, 4096));
+
+        Assert.Equal(1, status);
+        Assert.Equal($"vantaro: cannot write the trace file {path}: No space left on device\n", stderr.ToString());
+        Assert.Equal("kept", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(folder.Path));
+    }
+
+    /// <summary>A disk that fills up after <paramref name="room"/> bytes.</summary>
+    private sealed class FullDisk(Stream inner, long room) : Stream
+    {
+        private long written;
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => written;
+
+        public override long Position
+        {
+            get => written;
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (written + buffer.Length > room)
+            {
+                throw new IOException("No space left on device");
+            }
+
+            inner.Write(buffer);
+            written += buffer.Length;
+        }
+
+        public override void Flush() => inner.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }

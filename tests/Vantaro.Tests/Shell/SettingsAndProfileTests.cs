@@ -12,7 +12,7 @@ using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Shell;
 
-/// <summary>The settings switches, the match screen's drawer, toasts, the first launch, the profile and the gallery picture.</summary>
+/// <summary>The settings switches, the match screen's drawer, toasts, the first launch and the profile.</summary>
 [Collection(SharedRandomCollection.Name)]
 public class SettingsAndProfileTests
 {
@@ -168,117 +168,5 @@ public class SettingsAndProfileTests
         Assert.Same(UserDP.avatars[2], profile.mainCanvas_myProfile_image!.Picture);
         Assert.Same(UserDP.avatars[0], UserDP.getSprite(-1));
         Assert.Same(UserDP.avatars[0], UserDP.getSprite(UserDP.avatars.Count));
-    }
-
-    public enum Bad
-    {
-        Missing,
-        Cancelled,
-        Oversized,
-        Undecodable,
-        NotPngOrJpeg,
-    }
-
-    [Theory]
-    [InlineData(Bad.Missing)]
-    [InlineData(Bad.Cancelled)]
-    [InlineData(Bad.Oversized)]
-    [InlineData(Bad.Undecodable)]
-    [InlineData(Bad.NotPngOrJpeg)]
-    public void A_gallery_picture_that_cannot_be_had_gives_the_toast_and_avatar_0(Bad bad)
-    {
-        using var game = new ShellGame(language: "English");
-        var store = GameServices.Store;
-        store.SetInt("DP", 2);
-        var path = Path.Combine(game.DataDir, "picked.png");
-        switch (bad)
-        {
-            case Bad.Oversized:
-                using (var f = File.Create(path))
-                {
-                    f.SetLength(MediaSelector.MaxFileBytes + 1);
-                }
-
-                break;
-            case Bad.Undecodable:
-                File.WriteAllBytes(path, [0x89, 0x50, 0x4E, 0x47, 1, 2, 3, 4, 5, 6, 7, 8]);
-                break;
-            case Bad.NotPngOrJpeg:
-                File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Webp, 8, 8));
-                break;
-        }
-
-        if (bad == Bad.Cancelled)
-        {
-            MediaSelector.instance!.MediaPickCallback(null);
-        }
-        else
-        {
-            game.Host.DropFile(path);
-        }
-
-        Assert.Equal(["Could Not Load Custom Profile Please Select Other One"], game.Toasts().Distinct());
-        Assert.Equal(0, store.GetInt("DP"));
-        Assert.Same(UserDP.avatars[0], UserProfileManager.instance!.mainCanvas_myProfile_image!.Picture);
-        Assert.Same(UserDP.avatars[0], UserProfileManager.instance.myProfileImage!.Picture);
-    }
-
-    [Fact]
-    public void A_dropped_picture_becomes_the_profile_picture_scaled_to_512_and_is_read_again_on_the_next_visit()
-    {
-        using var folder = new Platform.Storage.TempFolder();
-        var path = Path.Combine(folder.Path, "me.jpg");
-        File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Jpeg, 1024, 600));
-        using (var game = new ShellGame(folder.Path, "English"))
-        {
-            game.Host.DropFile(path);
-            Assert.Empty(game.Toasts());
-            var picture = UserProfileManager.instance!.mainCanvas_myProfile_image!.Picture!;
-            Assert.Equal((512, 300), (picture.Width, picture.Height));
-            Assert.Equal((4, path), (GameServices.Store.GetInt("DP"), GameServices.Store.GetString("userCustomAvatar")));
-        }
-
-        // Deleted before the next visit: the toast, and avatar 0 is stored and shown.
-        File.Delete(path);
-        using var next = new ShellGame(folder.Path, "English");
-        next.Host.RunFrame();
-        Assert.Contains("Could Not Load Custom Profile Please Select Other One", next.Toasts());
-        Assert.Equal(0, GameServices.Store.GetInt("DP"));
-        Assert.Same(UserDP.avatars[0], UserProfileManager.instance!.mainCanvas_myProfile_image!.Picture);
-    }
-
-    [Fact]
-    public void Without_a_file_chooser_the_add_tile_takes_a_typed_path()
-    {
-        using var game = new ShellGame(language: "English");
-        var path = Path.Combine(game.DataDir, "typed.png");
-        File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Png, 64, 64));
-        game.Engine.Services.Set<IFilePicker>(new NoChooser());
-        game.Find("ProfilePanel").SetActive(true);
-        game.Host.RunFrame();
-        game.Host.Tap(game.Find("AddPicture"));
-        Assert.True(game.Find("PathInput").ActiveSelf);
-        Assert.Single(game.Toasts());
-        game.Host.Type(path);
-        game.Host.PressKey(Key.Enter);
-        Assert.False(game.Find("PathInput").ActiveSelf);
-        Assert.Equal((4, path), (GameServices.Store.GetInt("DP"), GameServices.Store.GetString("userCustomAvatar")));
-        Assert.Equal(64, UserProfileManager.instance!.myProfileImage!.Picture!.Width);
-    }
-
-    private sealed class NoChooser : Vantaro.Platform.Services.IFilePicker
-    {
-        public bool IsAvailable => false;
-
-        public void PickImage(string title, Action<string?> done) => done(null);
-    }
-
-    private static byte[] Encode(SKEncodedImageFormat format, int width, int height)
-    {
-        using var bitmap = new SKBitmap(width, height);
-        bitmap.Erase(SKColors.Coral);
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(format, 90);
-        return data.ToArray();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -21,12 +22,24 @@ public sealed class LoopbackServer : IAsyncLifetime
 
     public string Url(string path) => BaseUrl + path;
 
+    /// <summary>The same server under another host name ("localhost" rather than 127.0.0.1): to a
+    /// client, another host.</summary>
+    public string OtherHostUrl(string path) => BaseUrl.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + path;
+
+    /// <summary>Every request that arrived, as "METHOD host path".</summary>
+    public ConcurrentQueue<string> Arrived { get; } = new();
+
     public async Task InitializeAsync()
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
         app = builder.Build();
+        app.Use(async (context, next) =>
+        {
+            Arrived.Enqueue($"{context.Request.Method} {context.Request.Host} {context.Request.Path}");
+            await next(context);
+        });
 
         app.MapGet("/text", () => Results.Text("plain answer: नमस्ते", "text/plain; charset=utf-8"));
         app.MapGet("/missing", () => Results.Text("no such page", "text/plain", statusCode: 404));
@@ -35,7 +48,7 @@ public sealed class LoopbackServer : IAsyncLifetime
             await Task.Delay(TimeSpan.FromSeconds(30), context.RequestAborted);
             return "too late";
         });
-        app.MapPost("/echo", async (HttpRequest request) =>
+        app.MapMethods("/echo", ["GET", "POST"], async (HttpRequest request) =>
         {
             using var body = new MemoryStream();
             await request.Body.CopyToAsync(body);
@@ -47,6 +60,9 @@ public sealed class LoopbackServer : IAsyncLifetime
             };
             return Results.Text(string.Join("\n", lines));
         });
+        app.MapMethods("/redirect/{status:int}", ["GET", "POST"], (int status, string to) => new Redirect(status, to));
+        app.MapGet("/hops/{left:int}", (int left) =>
+            left == 0 ? Results.Text("arrived") : new Redirect(302, $"/hops/{left - 1}"));
         app.MapGet("/picture", () => Results.Bytes(Png, "image/png"));
         app.MapGet("/not-a-picture", () => Results.Text("<html>not here</html>", "text/html"));
         app.MapGet("/truncated-picture", () => Results.Bytes(Png[..(Png.Length / 2)], "image/png"));
@@ -78,6 +94,17 @@ public sealed class LoopbackServer : IAsyncLifetime
         if (app is not null)
         {
             await app.DisposeAsync();
+        }
+    }
+
+    /// <summary>An answer with any redirect status and a Location.</summary>
+    private sealed class Redirect(int status, string location) : IResult
+    {
+        public Task ExecuteAsync(HttpContext httpContext)
+        {
+            httpContext.Response.StatusCode = status;
+            httpContext.Response.Headers.Location = location;
+            return Task.CompletedTask;
         }
     }
 

@@ -175,4 +175,63 @@ public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<Loopb
         Assert.Contains("Authorization", request.Error);
         Assert.DoesNotContain("secret", request.Error);
     }
+
+    [Theory]
+    [InlineData("GET", 302, false, "tok-123")]
+    [InlineData("GET", 301, true, "")]
+    [InlineData("POST", 307, false, "tok-123")]
+    [InlineData("POST", 308, true, null)]
+    [InlineData("POST", 302, true, null)]
+    public void ARedirectKeepsTheCustomHeadersAndTheBodyOnlyOnTheSameHost(string method, int status, bool otherHost, string? tokenThere)
+    {
+        const string body = "{\"mail\":\"a@b.example\"}";
+        var mark = Guid.NewGuid().ToString("N");
+        var target = (otherHost ? server.OtherHostUrl("/echo") : server.Url("/echo")) + "?" + mark;
+        var from = server.Url($"/redirect/{status}?to={Uri.EscapeDataString(target)}");
+        var headers = new Dictionary<string, string> { ["X-Token"] = "tok-123" };
+
+        var request = Finish((method == "GET" ? WebRequest.Get(from, headers) : WebRequest.Post(from, body, headers)).Send(queue));
+
+        if (tokenThere is null)
+        {
+            // A POST is never sent on to another host.
+            Assert.Equal(WebRequestResult.ProtocolError, request.Result);
+            Assert.Equal(status, request.ResponseCode);
+            Assert.Contains("another host", request.Error);
+            Assert.DoesNotContain(server.Arrived, r => r.Contains("localhost", StringComparison.Ordinal) && r.Contains(mark, StringComparison.Ordinal));
+            return;
+        }
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        var echo = request.Text.Split('\n');
+        Assert.Equal(tokenThere, echo[1]);
+        Assert.Equal(method == "POST" ? Convert.ToHexString(Encoding.UTF8.GetBytes(body)) : "", echo[2]);
+    }
+
+    [Fact]
+    public void ARedirectToAnythingButHttpOrHttpsIsNotFollowed()
+    {
+        using var elsewhere = new TcpListener(IPAddress.Loopback, 0);
+        elsewhere.Start();
+        var port = ((IPEndPoint)elsewhere.LocalEndpoint).Port;
+        var from = server.Url($"/redirect/302?to={Uri.EscapeDataString($"ftp://127.0.0.1:{port}/file")}");
+
+        var request = Finish(WebRequest.Get(from).Send(queue));
+
+        Assert.Equal(WebRequestResult.ProtocolError, request.Result);
+        Assert.Equal(302, request.ResponseCode);
+        Assert.Contains("'ftp'", request.Error);
+        Assert.False(elsewhere.Pending(), "the ftp address was connected to");
+    }
+
+    [Theory]
+    [InlineData(5, WebRequestResult.Success)]
+    [InlineData(6, WebRequestResult.ProtocolError)]
+    public void AtMostFiveRedirectsAreFollowed(int hops, WebRequestResult result)
+    {
+        var request = Finish(WebRequest.Get(server.Url($"/hops/{hops}")).Send(queue));
+
+        Assert.Equal(result, request.Result);
+        Assert.Equal(result == WebRequestResult.Success ? "arrived" : "", request.Text);
+    }
 }

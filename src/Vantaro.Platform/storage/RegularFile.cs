@@ -1,0 +1,189 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Vantaro.Platform.Storage;
+
+/// <summary>What a path names, after following symbolic links.</summary>
+public enum FileKind
+{
+    Missing,
+    Regular,
+    Folder,
+
+    /// <summary>A FIFO, a device, a socket: never read or written as a file.</summary>
+    Other,
+}
+
+/// <summary>
+/// Files from outside the game (a picture the person picks, a log file named on the command line)
+/// opened only when they are regular files. The check is made on the open handle, and the open
+/// itself does not wait: opening a FIFO with nobody at its other end would otherwise block for
+/// ever, and a link to a device (/dev/zero) would read without end.
+/// </summary>
+public static partial class RegularFile
+{
+    // Linux's open(2) flags and file types, the same on every architecture the game is built for.
+    private const int ReadOnly = 0x0;
+    private const int WriteOnly = 0x1;
+    private const int Create = 0x40;
+    private const int NoControllingTerminal = 0x100;
+    private const int Append = 0x400;
+    private const int NonBlocking = 0x800;
+    private const int CloseOnExec = 0x80000;
+    private const int CurrentFolder = -100;
+    private const int EmptyPath = 0x1000;
+    private const uint WantTypeAndSize = 0x1 | 0x200;
+    private const int TypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+    private const int FolderType = 0x4000;
+    private const int NoSuchFile = 2;
+    private const int NotAFolder = 20;
+
+    /// <summary>What <paramref name="path"/> names, links followed; a dangling link is
+    /// <see cref="FileKind.Missing"/>.</summary>
+    /// <exception cref="IOException">The path cannot be looked at (no permission to search a folder on the way).</exception>
+    public static FileKind KindOf(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Length == 0 || path.Contains('\0'))
+        {
+            return FileKind.Missing;
+        }
+
+        return Stat(CurrentFolder, path, 0, out var type, out _) switch
+        {
+            0 => Kind(type),
+            NoSuchFile or NotAFolder => FileKind.Missing,
+            var errno => throw new IOException(Marshal.GetPInvokeErrorMessage(errno)),
+        };
+    }
+
+    /// <summary>
+    /// The whole of the regular file at <paramref name="path"/>, read from its open handle.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">Nothing is there.</exception>
+    /// <exception cref="IOException">It is not a regular file, or it cannot be opened or read.</exception>
+    /// <exception cref="InvalidDataException">It holds more than <paramref name="maxBytes"/> bytes.</exception>
+    public static byte[] ReadAll(string path, long maxBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(maxBytes, (long)Array.MaxLength);
+        using var handle = Open(path, ReadOnly, out var size);
+        if (size > maxBytes)
+        {
+            throw new InvalidDataException($"the file is larger than {maxBytes} bytes");
+        }
+
+        // The size can change while it is read: the limit holds on what is read, not on what was said.
+        var buffer = new byte[(int)Math.Min(maxBytes + 1, Math.Max(size + 1, 4096))];
+        var length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (length > maxBytes)
+                {
+                    throw new InvalidDataException($"the file is larger than {maxBytes} bytes");
+                }
+
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, (long)buffer.Length * 2));
+            }
+
+            var read = RandomAccess.Read(handle, buffer.AsSpan(length), length);
+            if (read == 0)
+            {
+                break;
+            }
+
+            length += read;
+        }
+
+        if (length > maxBytes)
+        {
+            throw new InvalidDataException($"the file is larger than {maxBytes} bytes");
+        }
+
+        return length == buffer.Length ? buffer : buffer[..length];
+    }
+
+    /// <summary>Opens <paramref name="path"/> for appending, creating it when missing; only a regular file is opened.</summary>
+    /// <exception cref="IOException">It is not a regular file, or it cannot be opened.</exception>
+    public static FileStream OpenAppend(string path)
+    {
+        var handle = Open(path, WriteOnly | Append | Create, out _);
+        return new FileStream(handle, FileAccess.Write, bufferSize: 0);
+    }
+
+    private static SafeFileHandle Open(string path, int flags, out long size)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Length == 0 || path.Contains('\0'))
+        {
+            throw new IOException("the path is empty or holds a NUL character");
+        }
+
+        // Looked at first only for a clear reason; what counts is the open handle, checked below.
+        Refuse(KindOf(path));
+        var fd = OpenNative(path, flags | NonBlocking | CloseOnExec | NoControllingTerminal, 0x1B6);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            var message = Marshal.GetPInvokeErrorMessage(errno);
+            throw errno == NoSuchFile ? new FileNotFoundException(message, path) : new IOException(message);
+        }
+
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (Stat(fd, "", EmptyPath, out var type, out size) != 0)
+        {
+            var message = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
+            handle.Dispose();
+            throw new IOException(message);
+        }
+
+        if (Kind(type) != FileKind.Regular)
+        {
+            handle.Dispose();
+            Refuse(Kind(type));
+        }
+
+        return handle;
+    }
+
+    private static void Refuse(FileKind kind)
+    {
+        if (kind is FileKind.Folder or FileKind.Other)
+        {
+            throw new IOException(kind == FileKind.Folder ? "it is a folder" : "it is not a regular file");
+        }
+    }
+
+    private static FileKind Kind(int type) => (type & TypeMask) switch
+    {
+        RegularType => FileKind.Regular,
+        FolderType => FileKind.Folder,
+        _ => FileKind.Other,
+    };
+
+    /// <summary>statx(2): the file type and size, links followed; 0, or the error number.</summary>
+    private static unsafe int Stat(int folder, string path, int flags, out int type, out long size)
+    {
+        // struct statx is the same on every architecture: stx_mode at byte 28, stx_size at byte 40.
+        var buffer = stackalloc byte[256];
+        if (StatNative(folder, path, flags, WantTypeAndSize, buffer) != 0)
+        {
+            type = 0;
+            size = 0;
+            return Marshal.GetLastPInvokeError();
+        }
+
+        type = *(ushort*)(buffer + 28);
+        size = (long)*(ulong*)(buffer + 40);
+        return 0;
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int OpenNative(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int StatNative(int folder, string path, int flags, uint mask, byte* buffer);
+}
