@@ -128,6 +128,7 @@ public sealed class PointerRouter
 
                     break;
                 case InputKind.KeyDown when Focused is { } f:
+                    engine.Input.Take(i);
                     Safely(() => f.OnKey(e.Key));
                     break;
                 case InputKind.Text when Focused is { } f && e.Text is { } text:
