@@ -45,6 +45,7 @@ public interface IKeyTarget
 public sealed class PointerRouter
 {
     private readonly GameEngine engine;
+    private readonly List<ModalLayer> modals = [];
     private IPointerTarget? pressed;
     private IHoverTarget? hovered;
 
@@ -58,6 +59,24 @@ public sealed class PointerRouter
     /// <summary>True while the pointer is over a control that reacts to it (the host shows a hand);
     /// a button that cannot be pressed now does not count.</summary>
     public bool OverControl => hovered is Behaviour { IsActiveAndEnabled: true } and not Button { Interactable: false };
+
+    /// <summary>True while a popup, panel or notice marked <see cref="ModalLayer"/> shows: the screen under
+    /// it takes no keys.</summary>
+    public bool ModalLayerUp
+    {
+        get
+        {
+            foreach (var m in modals)
+            {
+                if (m.IsShown)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>The node that would take a press at this point, or null.</summary>
     public Node? NodeAt(Vector2 point)
@@ -144,6 +163,10 @@ public sealed class PointerRouter
             Focus(null);
         }
     }
+
+    internal void AddModal(ModalLayer modal) => modals.Add(modal);
+
+    internal void RemoveModal(ModalLayer modal) => modals.Remove(modal);
 
     private IPointerTarget? TargetAt(Vector2 point)
     {

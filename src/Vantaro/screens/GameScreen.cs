@@ -357,6 +357,7 @@ public static class GameScreen
     {
         var panel = Frame(canvas, name, new Vector2(560, 240), Vector2.Zero);
         panel.Layer = "Overlay";
+        panel.AddBehaviour<ModalLayer>();
         UiKit.Text(panel, "Text", text, new Vector2(520, 60), new Vector2(0, 50), 30, Ink);
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -405,6 +406,7 @@ public static class GameScreen
     {
         var panel = Frame(canvas, "HistoryPanel", new Vector2(720, 620), Vector2.Zero);
         panel.Layer = "Popup";
+        panel.AddBehaviour<ModalLayer>();
         UiKit.Text(panel, "Title", T("table_tricks_this_round"), new Vector2(520, 44), new Vector2(0, 270), 30, Ink);
         Btn(panel, "Close", "✕", new Vector2(48, 48), new Vector2(322, 270), new Color(150, 40, 40), history.HideHistory);
         var heads = new Image[8];
@@ -458,6 +460,7 @@ public static class GameScreen
     {
         var panel = Frame(canvas, "RemainingCardsPanel", new Vector2(860, 430), Vector2.Zero);
         panel.Layer = "Popup";
+        panel.AddBehaviour<ModalLayer>();
         UiKit.Text(panel, "Title", T("table_cards_left"), new Vector2(600, 44), new Vector2(0, 175), 30, Ink);
         Btn(panel, "Close", "✕", new Vector2(48, 48), new Vector2(392, 175), new Color(150, 40, 40), remaining.HideRemainingCards);
         string[] suits = ["♣", "♦", "♥", "♠"];

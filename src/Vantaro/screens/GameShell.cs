@@ -44,6 +44,7 @@ public static class GameShell
         var overlay = UiKit.Panel(shell, "Overlay", new Vector2(1280, 720), Vector2.Zero, new Color(0, 0, 0, 140));
         overlay.Layer = "Popup";
         overlay.GetBehaviour<Image>()!.RaycastTarget = true;
+        overlay.AddBehaviour<ModalLayer>();
 
         var drawer = UiKit.Panel(shell, "Drawer", new Vector2(130, 240), new Vector2(705, 100), PanelColor);
         drawer.Layer = "Popup";
@@ -77,6 +78,7 @@ public static class GameShell
         root.Layer = "Overlay";
         root.GetBehaviour<Image>()!.RaycastTarget = true;
         var group = root.AddBehaviour<Group>();
+        root.AddBehaviour<ModalLayer>();
         var panel = UiKit.Panel(root, "Panel", new Vector2(640, 300), Vector2.Zero, PanelColor);
         UiKit.LocalizedBold(panel, "Title", "quit_match_title", new Vector2(580, 60), new Vector2(0, 90), 38, Gold);
         UiKit.Localized(panel, "Body", "quit_match_body", new Vector2(580, 50), new Vector2(0, 20), 24, Ink);
