@@ -150,7 +150,7 @@ internal sealed unsafe class X11Buttons : IDisposable
         }
 
         var fd = new PollFd { Fd = XConnectionNumber(display), Events = PollIn };
-        _ = poll(&fd, 1, Math.Max(1, (int)Math.Ceiling(seconds * 1000)));
+        _ = poll(&fd, 1, Math.Max(1, (int)(seconds * 1000)));
     }
 
     public void Dispose()
