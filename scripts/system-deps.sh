@@ -1,7 +1,8 @@
 # Checks what the game needs from the system: Xvfb (only where there is no display, or for the
-# window tests) and the Noto fonts for Devanagari and Gujarati. As root it installs what is
+# window tests), xdotool (for the window tests, which click and type through the X server as a
+# person does) and the Noto fonts for Devanagari and Gujarati. As root it installs what is
 # missing with apt-get; otherwise it names what to install in one line.
-# Usage: source this file, then: ensure_system_deps [--need-xvfb]
+# Usage: source this file, then: ensure_system_deps [--window-tests]
 # The native build also needs a C compiler and linker; ensure_native_compiler says so when there is
 # none (it is part of the build tools, not installed here).
 
@@ -13,13 +14,16 @@ has_font() {
 }
 
 ensure_system_deps() {
-    local need_xvfb=0
-    [ "${1:-}" = "--need-xvfb" ] && need_xvfb=1
+    local need_xvfb=0 window_tests=0
+    [ "${1:-}" = "--window-tests" ] && window_tests=1 && need_xvfb=1
     [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && need_xvfb=1
 
     local missing=()
     if [ "$need_xvfb" = 1 ] && ! command -v Xvfb >/dev/null 2>&1; then
         missing+=(xvfb)
+    fi
+    if [ "$window_tests" = 1 ] && ! command -v xdotool >/dev/null 2>&1; then
+        missing+=(xdotool)
     fi
     if ! has_font "Noto Sans Devanagari" || ! has_font "Noto Sans Gujarati"; then
         missing+=(fonts-noto-core)

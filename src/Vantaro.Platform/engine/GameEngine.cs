@@ -9,7 +9,8 @@ namespace Vantaro.Platform.Engine;
 /// <list type="number">
 /// <item>clock: both clocks advance by the frame's time;</item>
 /// <item>input: work posted to the main thread runs, then the person's input is applied and routed
-/// to the controls (presses, clicks, drags, typing, the back key, dropped files);</item>
+/// to the controls (presses, clicks, drags, typing, dropped files); the keys the control with the
+/// keyboard did not take are then the frame's keys for the game (the back key among them);</item>
 /// <item>fixed steps: as many as the game clock has room for, 50 per game second;</item>
 /// <item>start: behaviours that became active since the last frame get their start call;</item>
 /// <item>every-frame calls;</item>
@@ -129,6 +130,7 @@ public sealed class GameEngine
         MainThread.Drain();
         Input.BeginFrame();
         Pointer.Route(Input.FrameEvents);
+        Input.SettleKeys();
         Input.RaiseDrops(this);
 
         // 3. fixed steps

@@ -140,9 +140,27 @@ public sealed class HeadlessHost
         RunFrame();
     }
 
+    /// <summary>Presses and releases a key, within one frame (a quick tap).</summary>
     public void PressKey(Key key)
     {
         Engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: key));
+        Engine.Input.Push(new InputEvent(InputKind.KeyUp, Key: key));
+        RunFrame();
+    }
+
+    /// <summary>Holds a key down for <paramref name="frames"/> frames, the keyboard repeating it in
+    /// each frame after the first, then releases it.</summary>
+    public void HoldKey(Key key, int frames)
+    {
+        Engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: key));
+        RunFrame();
+        for (var i = 1; i < frames; i++)
+        {
+            Engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: key, Repeat: true));
+            RunFrame();
+        }
+
+        Engine.Input.Push(new InputEvent(InputKind.KeyUp, Key: key));
         RunFrame();
     }
 

@@ -34,6 +34,8 @@ public sealed class WindowHostOptions
 /// the window and letterboxed, y up; mouse and keyboard turned into the engine's input; the draw
 /// list drawn as textured quads. A still screen is not redrawn: the loop then only polls input and
 /// sleeps to the next frame, and redraws on a resize, a focus change and at least once a second.
+/// Input is read as events, while waiting for the next frame too, so none is lost: each press and
+/// each release of a key or the mouse button is one event, in order, however quick the tap.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -42,6 +44,10 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>How often a still screen is drawn again while the window's exposures are watched.</summary>
     public const double SafetyRedrawSeconds = 10.0;
+
+    /// <summary>How often input is read while waiting for the next frame, where the X server's raw
+    /// button events cannot be had.</summary>
+    public const double PollSeconds = 0.004;
 
     private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap =
     [
@@ -63,6 +69,8 @@ public sealed class WindowHost : IDisposable
     private readonly WindowHostOptions options;
     private readonly Log log;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly List<X11Buttons.Click> clicks = [];
+    private readonly List<KeyboardKey> heldKeys = [];
     private TextureCache? textures;
     private RaylibAudio? audio;
     private bool open;
@@ -79,6 +87,9 @@ public sealed class WindowHost : IDisposable
     private bool watchExposures;
     private Quad[] quads = new Quad[256];
     private int quadCount;
+    private X11Buttons? buttons;
+    private bool buttonHeld;
+    private bool resized;
 
     public WindowHost(GameEngine engine, WindowHostOptions options)
     {
@@ -186,7 +197,6 @@ public sealed class WindowHost : IDisposable
         lastFrameStart = start;
 
         UpdateViewport();
-        ReadInput();
         var workStart = Stopwatch.GetTimestamp();
         engine.RunFrame(dt);
         LastEngineMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
@@ -196,7 +206,7 @@ public sealed class WindowHost : IDisposable
         var focused = Raylib.IsWindowFocused();
         var damaged = exposure?.TakeDamage() ?? false;
         var refreshEvery = exposure?.Watching == true ? SafetyRedrawSeconds : 1.0;
-        var mustDraw = engine.DrawList.Changed || Raylib.IsWindowResized() || focused != wasFocused || damaged ||
+        var mustDraw = engine.DrawList.Changed || TakeResized() || focused != wasFocused || damaged ||
             start - lastDraw >= refreshEvery || screenshot is not null || DrawnFrames == 0;
         wasFocused = focused;
         UpdateCursor();
@@ -221,12 +231,16 @@ public sealed class WindowHost : IDisposable
             LastFrameDrawn = false;
         }
 
+        // Ending the drawing polled the window's events, or the still frame did.
+        ReadInput();
+
         // The window's exposures are watched from the first frame on: until it is drawn, nothing on
         // it could have been uncovered, and the first frame is not kept waiting for the connection.
         if (watchExposures && DrawnFrames > 0)
         {
             watchExposures = false;
             exposure = X11Exposure.TryStart();
+            StartButtonEvents();
         }
 
         if (audio is null && options.Sound)
@@ -236,15 +250,7 @@ public sealed class WindowHost : IDisposable
             engine.Services.TryGet<Audio>()?.Attach(audio);
         }
 
-        if (options.FixedFrameSeconds is null)
-        {
-            var next = start + (1.0 / Math.Max(1, options.Fps));
-            var wait = next - clock.Elapsed.TotalSeconds;
-            if (wait > 0.0005)
-            {
-                Thread.Sleep(TimeSpan.FromSeconds(wait));
-            }
-        }
+        WaitForNextFrame(start);
     }
 
     public void Dispose()
@@ -257,6 +263,7 @@ public sealed class WindowHost : IDisposable
         textures?.Dispose();
         audio?.Dispose();
         exposure?.Dispose();
+        buttons?.Dispose();
         Raylib.CloseWindow();
         open = false;
     }
@@ -278,40 +285,52 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Waits for the next frame's time, reading input meanwhile. Where the mouse button's raw events
+    /// are watched, the wait ends early whenever one comes, so the click is placed where the pointer
+    /// is then, and the keys that came before it are read with it (the window library queues key
+    /// presses, so none of them is lost by waiting). Otherwise input is read every few milliseconds,
+    /// so that a press and release a few milliseconds apart fall in different polls. Frames with a
+    /// fixed step do not wait.
+    /// </summary>
+    private void WaitForNextFrame(double frameStart)
+    {
+        if (options.FixedFrameSeconds is not null)
+        {
+            return;
+        }
+
+        var next = frameStart + (1.0 / Math.Max(1, options.Fps));
+        while (true)
+        {
+            var wait = next - clock.Elapsed.TotalSeconds;
+            if (wait <= 0.0005)
+            {
+                return;
+            }
+
+            if (buttons is { Watching: true })
+            {
+                buttons.Wait(wait);
+            }
+            else
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, PollSeconds)));
+            }
+
+            Raylib.PollInputEvents();
+            ReadInput();
+        }
+    }
+
+    /// <summary>Turns what the last poll of the window's events brought into the engine's input events.</summary>
     private void ReadInput()
     {
+        // The flag lasts until the next poll only, and polls come between frames too.
+        resized |= Raylib.IsWindowResized();
         var input = engine.Input;
-        var mouse = ToDesign(Raylib.GetMousePosition());
-        if (mouse != lastMouse)
-        {
-            lastMouse = mouse;
-            input.Push(new InputEvent(InputKind.PointerMove, mouse));
-        }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            input.Push(new InputEvent(InputKind.PointerDown, mouse));
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            input.Push(new InputEvent(InputKind.PointerUp, mouse));
-        }
-
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0)
-        {
-            input.Push(new InputEvent(InputKind.Scroll, mouse, Amount: wheel));
-        }
-
-        foreach (var (rk, key) in KeyMap)
-        {
-            if (Raylib.IsKeyPressed(rk) || Raylib.IsKeyPressedRepeat(rk))
-            {
-                input.Push(new InputEvent(InputKind.KeyDown, Key: key));
-            }
-        }
-
+        ReadPointer(input);
+        ReadKeys(input);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
@@ -333,6 +352,161 @@ public sealed class WindowHost : IDisposable
             }
 
             Raylib.UnloadDroppedFiles(files);
+        }
+    }
+
+    private bool TakeResized()
+    {
+        var r = resized || Raylib.IsWindowResized();
+        resized = false;
+        return r;
+    }
+
+    /// <summary>
+    /// The pointer's moves, and the primary button's presses and releases: from the X server's raw
+    /// button events where they are watched (each one, however quick the click), otherwise from the
+    /// button's state at this poll (a press and release within one poll are lost there).
+    /// </summary>
+    private void ReadPointer(Input input)
+    {
+        MovePointer(input, ToDesign(Raylib.GetMousePosition()));
+
+        // The wheel's turn since the last poll (each poll starts it again from nothing).
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.Push(new InputEvent(InputKind.Scroll, lastMouse, Amount: wheel));
+        }
+
+        if (buttons is not null)
+        {
+            clicks.Clear();
+            buttons.Read(clicks);
+            if (buttons.Watching)
+            {
+                var w = Raylib.GetScreenWidth();
+                var h = Raylib.GetScreenHeight();
+                foreach (var click in clicks)
+                {
+                    var at = ToDesign(click.Pixel);
+                    if (!click.Down)
+                    {
+                        ReleaseButton(input, at);
+                    }
+                    else if (click.OverWindow && click.Pixel.X >= 0 && click.Pixel.Y >= 0 && click.Pixel.X < w && click.Pixel.Y < h)
+                    {
+                        MovePointer(input, at);
+                        PressButton(input, at);
+                    }
+                }
+
+                return;
+            }
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            PressButton(input, lastMouse);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            ReleaseButton(input, lastMouse);
+        }
+    }
+
+    private void MovePointer(Input input, Vector2 at)
+    {
+        if (at != lastMouse)
+        {
+            lastMouse = at;
+            input.Push(new InputEvent(InputKind.PointerMove, at));
+        }
+    }
+
+    // A press counts only while the button is up, and a release only while it is down, so the two
+    // ways of reading the button never report one click twice.
+    private void PressButton(Input input, Vector2 at)
+    {
+        if (!buttonHeld)
+        {
+            buttonHeld = true;
+            input.Push(new InputEvent(InputKind.PointerDown, at));
+        }
+    }
+
+    private void ReleaseButton(Input input, Vector2 at)
+    {
+        if (buttonHeld)
+        {
+            buttonHeld = false;
+            input.Push(new InputEvent(InputKind.PointerUp, at));
+        }
+    }
+
+    /// <summary>
+    /// Keys: each press from the window library's queue of pressed keys, which holds every one, even
+    /// when its release came in the same poll; a release when a held key is found up; a repeat, marked
+    /// as one, while a held key repeats.
+    /// </summary>
+    private void ReadKeys(Input input)
+    {
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var raylibKey = (KeyboardKey)k;
+            if (MapKey(raylibKey) is var key && key == Key.None)
+            {
+                continue;
+            }
+
+            if (heldKeys.Contains(raylibKey))
+            {
+                // Released and pressed again since the last poll.
+                input.Push(new InputEvent(InputKind.KeyUp, Key: key));
+            }
+            else
+            {
+                heldKeys.Add(raylibKey);
+            }
+
+            input.Push(new InputEvent(InputKind.KeyDown, Key: key));
+        }
+
+        for (var i = heldKeys.Count - 1; i >= 0; i--)
+        {
+            var raylibKey = heldKeys[i];
+            if (!Raylib.IsKeyDown(raylibKey))
+            {
+                heldKeys.RemoveAt(i);
+                input.Push(new InputEvent(InputKind.KeyUp, Key: MapKey(raylibKey)));
+            }
+            else if (Raylib.IsKeyPressedRepeat(raylibKey))
+            {
+                input.Push(new InputEvent(InputKind.KeyDown, Key: MapKey(raylibKey), Repeat: true));
+            }
+        }
+    }
+
+    private static Key MapKey(KeyboardKey raylibKey)
+    {
+        foreach (var (rk, key) in KeyMap)
+        {
+            if (rk == raylibKey)
+            {
+                return key;
+            }
+        }
+
+        return Key.None;
+    }
+
+    /// <summary>Where the X server's raw button events can be had, the mouse button is read from them.</summary>
+    private void StartButtonEvents()
+    {
+        buttons = X11Buttons.TryStart(out var why);
+        if (buttons is null)
+        {
+            log.Write("Mouse button read from its state at each poll: " + why);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Vantaro.Platform.Hosts;
 /// <summary>
 /// Tells when the X server says the game's window must be painted again (uncovered, mapped,
 /// made visible), so a still screen is redrawn then and only then. It watches the window from a
-/// connection of its own, found by this process's id, and never touches the window library's
+/// connection of its own (<see cref="X11OwnWindow"/>) and never touches the window library's
 /// connection. Where there is no X server, it reports nothing and the host falls back to
 /// redrawing every second.
 /// </summary>
@@ -36,7 +36,7 @@ internal sealed class X11Exposure : IDisposable
     {
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
+            var d = X11OwnWindow.Connect();
             if (d == IntPtr.Zero)
             {
                 return null;
@@ -75,23 +75,11 @@ internal sealed class X11Exposure : IDisposable
         return damaged;
     }
 
-    public void Dispose()
-    {
-        if (display != IntPtr.Zero)
-        {
-            XCloseDisplay(display);
-        }
-    }
+    public void Dispose() => X11OwnWindow.Disconnect(display);
 
     private void Find()
     {
-        var pidAtom = XInternAtom(display, "_NET_WM_PID", onlyIfExists: true);
-        if (pidAtom == IntPtr.Zero)
-        {
-            return;
-        }
-
-        var window = Search(XDefaultRootWindow(display), pidAtom, (uint)Environment.ProcessId, depth: 0);
+        var window = X11OwnWindow.Find(display);
         if (window != IntPtr.Zero)
         {
             XSelectInput(display, window, (IntPtr)(ExposureMask | VisibilityChangeMask | StructureNotifyMask));
@@ -99,79 +87,6 @@ internal sealed class X11Exposure : IDisposable
             Watching = true;
         }
     }
-
-    private IntPtr Search(IntPtr window, IntPtr pidAtom, uint pid, int depth)
-    {
-        if (depth > 0 && PidOf(window, pidAtom) == pid)
-        {
-            return window;
-        }
-
-        if (depth > 3 || XQueryTree(display, window, out _, out _, out var children, out var count) == 0)
-        {
-            return IntPtr.Zero;
-        }
-
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var child = Marshal.ReadIntPtr(children, i * IntPtr.Size);
-                var found = Search(child, pidAtom, pid, depth + 1);
-                if (found != IntPtr.Zero)
-                {
-                    return found;
-                }
-            }
-        }
-        finally
-        {
-            if (children != IntPtr.Zero)
-            {
-                XFree(children);
-            }
-        }
-
-        return IntPtr.Zero;
-    }
-
-    private uint PidOf(IntPtr window, IntPtr pidAtom)
-    {
-        const int anyPropertyType = 0;
-        var status = XGetWindowProperty(display, window, pidAtom, IntPtr.Zero, (IntPtr)1, false, (IntPtr)anyPropertyType,
-            out _, out var format, out var items, out _, out var data);
-        try
-        {
-            return status == 0 && format == 32 && items != IntPtr.Zero && data != IntPtr.Zero ? (uint)Marshal.ReadInt64(data) : 0;
-        }
-        finally
-        {
-            if (data != IntPtr.Zero)
-            {
-                XFree(data);
-            }
-        }
-    }
-
-    [DllImport(LibX11)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport(LibX11)]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern IntPtr XDefaultRootWindow(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern IntPtr XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
-
-    [DllImport(LibX11)]
-    private static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out int count);
-
-    [DllImport(LibX11)]
-    private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr offset, IntPtr length,
-        [MarshalAs(UnmanagedType.Bool)] bool delete, IntPtr type, out IntPtr actualType, out int actualFormat, out IntPtr items,
-        out IntPtr bytesAfter, out IntPtr data);
 
     [DllImport(LibX11)]
     private static extern int XSelectInput(IntPtr display, IntPtr window, IntPtr mask);
@@ -184,7 +99,4 @@ internal sealed class X11Exposure : IDisposable
 
     [DllImport(LibX11)]
     private static extern int XFlush(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern int XFree(IntPtr data);
 }

@@ -59,6 +59,7 @@ public sealed class PointerRouter
     public const float DragThreshold = 12f;
 
     private readonly GameEngine engine;
+    private readonly List<ModalLayer> modals = [];
     private IPointerTarget? pressed;
     private IHoverTarget? hovered;
     private Vector2 pressedAt;
@@ -73,6 +74,24 @@ public sealed class PointerRouter
     /// <summary>True while the pointer is over a control that reacts to it (the host shows a hand);
     /// a button that cannot be pressed now does not count.</summary>
     public bool OverControl => hovered is Behaviour { IsActiveAndEnabled: true } and not Button { Interactable: false };
+
+    /// <summary>True while a popup, panel or notice marked <see cref="ModalLayer"/> shows: the screen under
+    /// it takes no keys.</summary>
+    public bool ModalLayerUp
+    {
+        get
+        {
+            foreach (var m in modals)
+            {
+                if (m.IsShown)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>The node that would take a press at this point, or null.</summary>
     public Node? NodeAt(Vector2 point)
@@ -148,6 +167,7 @@ public sealed class PointerRouter
                     Safely(() => scroller.OnScroll(e.Amount));
                     break;
                 case InputKind.KeyDown when Focused is { } f:
+                    engine.Input.Take(i);
                     Safely(() => f.OnKey(e.Key));
                     break;
                 case InputKind.Text when Focused is { } f && e.Text is { } text:
@@ -163,6 +183,10 @@ public sealed class PointerRouter
             Focus(null);
         }
     }
+
+    internal void AddModal(ModalLayer modal) => modals.Add(modal);
+
+    internal void RemoveModal(ModalLayer modal) => modals.Remove(modal);
 
     private IPointerTarget? TargetAt(Vector2 point)
     {

@@ -11,6 +11,8 @@ namespace Vantaro.Presentation;
 /// so far is marked on its button, or shown on the slider. On the person's turn, Left and Right
 /// move a highlight over the playable cards and Enter plays the highlighted one. Every play goes
 /// through the card's own tap, so the person's seat still refuses anything but a legal card.
+/// Keys count in the order they were pressed; while a popup, panel or notice shows over the table
+/// (a <see cref="ModalLayer"/>), the table takes none.
 /// </summary>
 public sealed class TableKeys : Behaviour
 {
@@ -28,44 +30,54 @@ public sealed class TableKeys : Behaviour
 
     protected override void Update()
     {
-        var input = Engine.Input;
+        // Under a popup, a panel or a notice the table takes no keys, and a digit typed before it
+        // opened does not join one typed after it closed.
+        var modal = Engine.Pointer.ModalLayerUp;
+        IReadOnlyList<Key> keys = modal ? [] : Engine.Input.KeysDown;
         var bids = BidManager.instance;
-        if (bids is not null && (bids.BidPanelButtons?.ActiveInHierarchy == true || bids.BidPanelSlider?.ActiveInHierarchy == true))
+        if (!modal && bids is not null && (bids.BidPanelButtons?.ActiveInHierarchy == true || bids.BidPanelSlider?.ActiveInHierarchy == true))
         {
-            BidKeys(input, bids);
+            BidKeys(keys, bids);
         }
         else if (digits.Length > 0)
         {
             digits = "";
+            if (bids is not null)
+            {
+                Mark(bids);
+            }
         }
 
-        CardKeys(input);
+        CardKeys(keys);
     }
 
-    private void BidKeys(Input input, BidManager bids)
+    /// <summary>The frame's keys in the order they were pressed, so "1" then "2" bids 12 and "2" then "1" bids 1.</summary>
+    private void BidKeys(IReadOnlyList<Key> keys, BidManager bids)
     {
         sinceDigit += Engine.Clock.RealDeltaTime;
-        for (var d = 0; d <= 9; d++)
+        for (var i = 0; i < keys.Count; i++)
         {
-            if (!input.GetKeyDown(Key.D0 + d))
+            var key = keys[i];
+            if (key is >= Key.D0 and <= Key.D9)
             {
-                continue;
+                var d = key - Key.D0;
+                var joined = digits + d;
+                digits = digits.Length == 1 && sinceDigit <= DigitWindow && int.Parse(joined, System.Globalization.CultureInfo.InvariantCulture) is >= 10 and <= 13
+                    ? joined
+                    : d.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                sinceDigit = 0;
+                Mark(bids);
+                if (digits.Length == 2)
+                {
+                    Commit(bids);
+                    return;
+                }
             }
-
-            var joined = digits + d;
-            digits = digits.Length == 1 && sinceDigit <= DigitWindow && int.Parse(joined) is >= 10 and <= 13 ? joined : d.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            sinceDigit = 0;
-            Mark(bids);
-            if (digits.Length == 2)
+            else if (key == Key.Enter && PendingBid > 0)
             {
                 Commit(bids);
                 return;
             }
-        }
-
-        if (input.GetKeyDown(Key.Enter) && PendingBid > 0)
-        {
-            Commit(bids);
         }
     }
 
@@ -113,7 +125,7 @@ public sealed class TableKeys : Behaviour
         }
     }
 
-    private void CardKeys(Input input)
+    private void CardKeys(IReadOnlyList<Key> keys)
     {
         var user = User.instance;
         var board = BoardManager.instance;
@@ -126,23 +138,28 @@ public sealed class TableKeys : Behaviour
             return;
         }
 
-        var left = input.GetKeyDown(Key.Left);
-        var right = input.GetKeyDown(Key.Right);
         var at = highlighted is null ? -1 : playable.IndexOf(highlighted);
-        if (left || right)
-        {
-            at = at < 0 ? (right ? 0 : playable.Count - 1) : Math.Clamp(at + (right ? 1 : -1), 0, playable.Count - 1);
-            SetHighlight(playable[at]);
-        }
-        else if (at < 0 && highlighted is not null)
+        if (at < 0 && highlighted is not null)
         {
             SetHighlight(null);
         }
 
-        if (input.GetKeyDown(Key.Enter) && highlighted is { } card)
+        for (var i = 0; i < keys.Count; i++)
         {
-            SetHighlight(null);
-            card.OnClick();
+            switch (keys[i])
+            {
+                case Key.Left or Key.Right:
+                    var right = keys[i] == Key.Right;
+                    at = at < 0 ? (right ? 0 : playable.Count - 1) : Math.Clamp(at + (right ? 1 : -1), 0, playable.Count - 1);
+                    SetHighlight(playable[at]);
+                    break;
+                case Key.Enter when highlighted is { } card:
+                    SetHighlight(null);
+                    card.OnClick();
+                    return;
+                default:
+                    break;
+            }
         }
     }
 

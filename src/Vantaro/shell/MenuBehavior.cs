@@ -115,7 +115,8 @@ public sealed class MenuBehavior : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.BackPressed)
+        // A release counts: holding the key down is one press, however long the keyboard repeats it.
+        if (Engine.Input.BackReleased)
         {
             exitCount++;
             Toast.ShowShort(LocalizationManager.TextOr("click_again_to_exit", ClickAgainToExit));

@@ -1,8 +1,10 @@
 using Vantaro.Cli;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Seats;
+using Vantaro.Shell;
 using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Presentation;
@@ -96,6 +98,87 @@ public class TableInputTests
         }
 
         Assert.True(refusals > 0, "the person never had a card that may not be played");
+    }
+
+    [Fact]
+    public void No_popup_panel_or_notice_lets_keys_through_to_the_table_and_held_or_quick_digits_bid_as_typed()
+    {
+        using var session = TableSession.Start(new SimulateOptions { Seed = 21 }, null);
+        Assert.True(session.OpenTable(1));
+        var host = session.Host;
+        host.RunFrame();
+        var root = session.Engine.Root;
+        var board = BoardManager.instance!;
+        var bids = BidManager.instance!;
+        var user = User.instance!;
+        Node Find(string name) => root.FindDeep(name)!;
+        var drawer = Find("Drawer").GetBehaviour<GameSettings>()!;
+        var keys = session.Engine.FindBehaviour<TableKeys>()!;
+
+        // Every layer over the table, opened and closed as the person would.
+        (string Name, Action Open, Action Close)[] layers =
+        [
+            ("quit confirmation", host.PressBack, () => host.Tap(Find("QuitNo"))),
+            ("settings drawer", drawer.Toggle, drawer.Toggle),
+            ("history", () => host.Tap(Find("HistoryButton")), () => host.Tap(Find("HistoryPanel").Find("Close")!)),
+            ("cards left", () => host.Tap(Find("RemainingButton")), () => host.Tap(Find("RemainingCardsPanel").Find("Close")!)),
+            ("not enough coins", () => SetupGame.instance!.warningPanel!.SetActive(true), () => SetupGame.instance!.warningPanel!.SetActive(false)),
+            ("end of the match", () => board.nextRound!.SetActive(true), () => board.nextRound!.SetActive(false)),
+        ];
+
+        void UnderEach(Action keys, Action check)
+        {
+            foreach (var (name, open, close) in layers)
+            {
+                open();
+                host.RunFrame();
+                Assert.True(session.Engine.Pointer.ModalLayerUp, name + " is not a modal layer");
+                keys();
+                check();
+                close();
+                host.RunFrame();
+                Assert.False(session.Engine.Pointer.ModalLayerUp, name + " stays up");
+            }
+        }
+
+        bids.bidPanelType = Enums.BidPanelType.Button;
+        var entry = bids.BidPanelButtons!;
+        Assert.True(host.RunUntil(() => entry.ActiveSelf, 5000));
+        UnderEach(
+            () =>
+            {
+                host.PressKey(Key.D5);
+                host.PressKey(Key.Enter);
+            },
+            () => Assert.Equal((true, 0), (entry.ActiveSelf, keys.PendingBid)));
+
+        // A digit held down counts once: "1" held is not 11.
+        host.HoldKey(Key.D1, 20);
+        Assert.Equal(1, keys.PendingBid);
+        Assert.True(entry.ActiveSelf);
+
+        // Two digits within one frame count in the order they were typed: "2" then "1" is 1, not 12.
+        host.RunFor(TableKeys.DigitWindow + 0.1);
+        session.Engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: Key.D2));
+        session.Engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: Key.D1));
+        host.RunFrame();
+        Assert.Equal(1, keys.PendingBid);
+        host.PressKey(Key.Enter);
+        Assert.False(entry.ActiveSelf);
+        Assert.Equal(1, BoardManager.tricksRequired[3]);
+
+        Assert.True(host.RunUntil(() => board.whosTurn == 4 && !User.isPlayed && user.cardsObj.Exists(static c => c.IsPlayable), 5000));
+        var hand = user.cardsObj.Count;
+        UnderEach(
+            () =>
+            {
+                host.PressKey(Key.Right);
+                host.PressKey(Key.Enter);
+            },
+            () => Assert.Equal((hand, null), (user.cardsObj.Count, keys.Highlighted)));
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Enter);
+        Assert.Equal(hand - 1, user.cardsObj.Count);
     }
 
     [Fact]

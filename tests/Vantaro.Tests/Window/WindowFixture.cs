@@ -16,6 +16,7 @@ public sealed class WindowFixture : IDisposable
 {
     private readonly VirtualDisplay? display;
     private readonly string dataDir;
+    private string? windowId;
 
     public WindowFixture()
     {
@@ -28,7 +29,8 @@ public sealed class WindowFixture : IDisposable
         dataDir = Directory.CreateTempSubdirectory("vantaro-window-").FullName;
         Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir });
         Runtime.Engine.FailFast = true;
-        Host = new WindowHost(Runtime.Engine, new WindowHostOptions { FixedFrameSeconds = 1.0 / fps, Sound = false });
+        Options = new WindowHostOptions { FixedFrameSeconds = 1.0 / fps, Sound = false };
+        Host = new WindowHost(Runtime.Engine, Options);
         if (!Host.Open(out var why))
         {
             throw new InvalidOperationException(why);
@@ -38,6 +40,9 @@ public sealed class WindowFixture : IDisposable
     public GameRuntime Runtime { get; }
 
     public WindowHost Host { get; }
+
+    /// <summary>The host's options: frames at a fixed step unless a test lets them keep real time.</summary>
+    public WindowHostOptions Options { get; }
 
     public GameEngine Engine => Runtime.Engine;
 
@@ -107,6 +112,107 @@ public sealed class WindowFixture : IDisposable
     }
 
     public void Click(Node node) => Click(node.WorldCentre);
+
+    /// <summary>The game's window on the X server, for xdotool.</summary>
+    public string WindowId
+    {
+        get
+        {
+            if (windowId is null)
+            {
+                var display = X11OwnWindow.Connect();
+                Assert.NotEqual(IntPtr.Zero, display);
+                try
+                {
+                    var id = X11OwnWindow.Find(display);
+                    Assert.NotEqual(IntPtr.Zero, id);
+                    windowId = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
+                finally
+                {
+                    X11OwnWindow.Disconnect(display);
+                }
+            }
+
+            return windowId;
+        }
+    }
+
+    /// <summary>Runs xdotool, the X server's stand-in for a person's mouse and keyboard, and waits for
+    /// it to finish; its events are then with the X server.</summary>
+    public static void Xdotool(params string[] arguments)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in arguments)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        System.Diagnostics.Process? process;
+        try
+        {
+            process = System.Diagnostics.Process.Start(info);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("xdotool is needed to click and type in the window tests (" + e.Message +
+                "); install it with: sudo apt-get install xdotool (./test.sh does so when run as root)", e);
+        }
+
+        using (process)
+        {
+            var errors = process!.StandardError.ReadToEnd();
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, "xdotool " + string.Join(' ', arguments) + " failed: " + errors);
+        }
+    }
+
+    /// <summary>Clicks a node with the X server's pointer: press and release at once, with no time between them.</summary>
+    public void XClick(Node node)
+    {
+        var p = node.WorldCentre;
+        Xdotool("mousemove", "--window", WindowId, Pixel(p.X + (WindowHost.DesignWidth / 2)), Pixel((WindowHost.DesignHeight / 2) - p.Y), "click", "1");
+    }
+
+    /// <summary>Taps keys on the X server's keyboard (xdotool's key names: "5", "Return", "Right").</summary>
+    public static void XKeys(params string[] keys) => Xdotool(["key", .. keys]);
+
+    /// <summary>Holds keys down for <paramref name="seconds"/> of real time, long enough for the X
+    /// server to repeat them as a keyboard does, with frames keeping real time meanwhile; then releases them.</summary>
+    public void HoldKeys(double seconds, params string[] keys)
+    {
+        Xdotool(["keydown", .. keys]);
+        var fixedStep = Options.FixedFrameSeconds;
+        Options.FixedFrameSeconds = null;
+        try
+        {
+            var held = System.Diagnostics.Stopwatch.StartNew();
+            while (held.Elapsed.TotalSeconds < seconds)
+            {
+                Host.RunFrame();
+            }
+        }
+        finally
+        {
+            Options.FixedFrameSeconds = fixedStep;
+            Xdotool(["keyup", .. keys]);
+        }
+
+        RunFrames(2);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="frames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int frames)
+    {
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Host.RunFrame();
+        }
+
+        return condition();
+    }
+
+    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Saves the next frame and returns its pixels.</summary>
     public SKBitmap Screenshot(string name)

@@ -22,6 +22,7 @@ internal static class Drawer
         var overlay = UiKit.Panel(shell, Layers.Overlay, new Vector2(1280, 720), Vector2.Zero, Shade);
         overlay.Layer = Layers.Popup;
         overlay.GetBehaviour<Image>()!.RaycastTarget = true;
+        overlay.AddBehaviour<ModalLayer>();
 
         var drawer = UiKit.Panel(shell, "Drawer", new Vector2(130, 240), new Vector2(705, 100), PanelFill);
         drawer.Layer = Layers.Popup;

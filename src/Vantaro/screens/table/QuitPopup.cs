@@ -23,6 +23,7 @@ internal static class QuitPopup
         root.Layer = Layers.Overlay;
         root.GetBehaviour<Image>()!.RaycastTarget = true;
         var group = root.AddBehaviour<Group>();
+        root.AddBehaviour<ModalLayer>();
         var panel = UiKit.Panel(root, "Panel", new Vector2(640, 300), Vector2.Zero, PanelFill);
         UiKit.LocalizedBold(panel, "Title", "quit_match_title", new Vector2(580, 60), new Vector2(0, 90), 38, Gold);
         UiKit.Localized(panel, "Body", "quit_match_body", new Vector2(580, 50), new Vector2(0, 20), 24, Ink);

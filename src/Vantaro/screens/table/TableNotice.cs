@@ -22,6 +22,7 @@ internal static class TableNotice
     {
         var panel = Frame(canvas, name, new Vector2(560, 240), Vector2.Zero);
         panel.Layer = Layers.Overlay;
+        panel.AddBehaviour<ModalLayer>();
         UiKit.Text(panel, "Text", text, new Vector2(520, 60), new Vector2(0, 50), 30, Ink);
         for (var i = 0; i < buttons.Length; i++)
         {

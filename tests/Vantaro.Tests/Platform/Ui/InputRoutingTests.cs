@@ -124,4 +124,45 @@ public class InputRoutingTests
         Assert.Equal(["मस्ते Ra"], ended);
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void Keys_the_focused_field_takes_are_not_the_games_and_only_moving_and_deleting_keys_repeat()
+    {
+        var engine = new GameEngine { FailFast = true };
+        var host = new HeadlessHost(engine);
+        var fieldNode = engine.Root.Add(new Node("field") { Size = new(300, 50) });
+        fieldNode.AddBehaviour<Image>();
+        var field = fieldNode.AddBehaviour<InputField>();
+        field.TextLabel = fieldNode.Add(new Node("text") { Size = new(300, 50) }).AddBehaviour<Label>();
+        var seen = new List<string>();
+        engine.Root.Add(new Node("game")).AddBehaviour<Vantaro.Tests.Platform.Engine.Probe>().OnUpdate = () =>
+        {
+            seen.AddRange(engine.Input.KeysDown.Select(static k => k.ToString()));
+            if (engine.Input.BackReleased)
+            {
+                seen.Add("back released");
+            }
+        };
+        host.RunFrame();
+
+        // In the field: Backspace repeats while held; Escape ends the edit, and neither its press nor
+        // its release a frame later is the game's back key.
+        host.Tap(fieldNode);
+        host.Type("abcd");
+        host.HoldKey(Key.Backspace, 3);
+        Assert.Equal("a", field.Text);
+        engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: Key.Escape));
+        host.RunFrame();
+        Assert.False(field.IsFocused);
+        engine.Input.Push(new InputEvent(InputKind.KeyUp, Key: Key.Escape));
+        host.RunFrame();
+        Assert.Empty(seen);
+
+        // Outside it, held Escape, Enter and a digit count once each, a held arrow in every frame.
+        host.HoldKey(Key.Escape, 5);
+        host.HoldKey(Key.Enter, 5);
+        host.HoldKey(Key.D5, 5);
+        host.HoldKey(Key.Left, 3);
+        Assert.Equal(["Escape", "back released", "Enter", "D5", "Left", "Left", "Left"], seen);
+    }
 }
