@@ -66,7 +66,8 @@ public sealed class GameRuntime : IDisposable
         }
 
         var data = DataFolder.Resolve(options.DataDir, log);
-        var store = data.IsAvailable ? KeyValueStore.Open(data, log) : KeyValueStore.OpenInMemory(log);
+        // A folder or file that cannot be used still gives a store (in memory), with the reason kept for the notice.
+        var store = KeyValueStore.Open(data, log);
         var engine = new GameEngine(log);
         var audio = new Audio();
         var media = new MediaContext(data.IsAvailable ? data.Root : null, log);
@@ -93,6 +94,7 @@ public sealed class GameRuntime : IDisposable
         engine.Scenes.Register(MainMenuScreen.Name, MainMenuScreen.Build);
         engine.Services.Set(options);
         engine.Scenes.Register(GameScreen.Name, GameScreen.Build);
+        StoreNoticePanel.Attach(engine, store);
         return new GameRuntime(engine, store, data, audio) { Options = options };
     }
 

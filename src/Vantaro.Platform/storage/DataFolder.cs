@@ -47,6 +47,10 @@ public sealed class DataFolder
     }
 
     /// <summary>Where the data folder is, without creating it.</summary>
+    /// <exception cref="ArgumentException"><paramref name="explicitPath"/> is empty or not a valid path.</exception>
+    public static string Locate(string? explicitPath) => ResolvePath(explicitPath, Environment.GetEnvironmentVariable);
+
+    /// <summary>Where the data folder is, without creating it.</summary>
     internal static string ResolvePath(string? explicitPath, Func<string, string?> environment)
     {
         if (explicitPath is not null)

@@ -51,6 +51,13 @@ public static class SimulateCommand
             return 2;
         }
 
+        // One game a data folder; a new temporary folder is the run's own.
+        using var claim = options.DataDir is null ? null : StoreLines.Claim(options.DataDir, stderr);
+        if (options.DataDir is not null && claim is null)
+        {
+            return 2;
+        }
+
         StreamWriter? traceFile = null;
         if (options.TracePath is { } tracePath)
         {
@@ -136,6 +143,30 @@ public static class SimulateCommand
     {
         var host = session.Host;
         var trace = session.Trace;
+        var store = session.Runtime.Store;
+        if (StoreLines.Opening(store, session.Runtime.Data.Root) is { } opening)
+        {
+            stderr.WriteLine(opening);
+            if (store.OpenFailure is not null)
+            {
+                // Matches played on a store in memory would be reported as played and kept nowhere.
+                return 1;
+            }
+        }
+
+        // A run whose progress is not being saved stops at the first change lost, and says why.
+        bool NotSaved() => store.LastFailure is not null;
+        int StopNotSaved()
+        {
+            stderr.WriteLine(StoreLines.NotSaved(store.LastFailure!));
+            return 1;
+        }
+
+        if (NotSaved())
+        {
+            return StopNotSaved();
+        }
+
         if (!session.OpenTable(options.Rounds))
         {
             stdout.WriteLine($"the balance of {Coins(UserPrefs.Coins)} coins is too low to play: more than {MainMenuScreen.PlayMinimum} are needed");
@@ -147,7 +178,12 @@ public static class SimulateCommand
         var maxFrames = (int)Math.Ceiling(MatchLimitSeconds / host.FrameSeconds);
         for (var match = 1; match <= options.Matches; match++)
         {
-            var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown, maxFrames);
+            var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown || NotSaved(), maxFrames);
+            if (NotSaved())
+            {
+                return StopNotSaved();
+            }
+
             if (trace.WarningShown)
             {
                 stdout.WriteLine($"match {match}: stopped: the balance of {Coins(trace.LastCoins)} coins does not cover the stake of {Coins(trace.LastStake)}");
@@ -174,7 +210,7 @@ public static class SimulateCommand
             }
         }
 
-        return 0;
+        return NotSaved() ? StopNotSaved() : 0;
     }
 
     private static string Summary(int match, MatchTrace trace)

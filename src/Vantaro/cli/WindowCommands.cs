@@ -11,6 +11,13 @@ public static class WindowCommands
 {
     public static int Play(Invocation inv, TextWriter stderr)
     {
+        // One game a data folder: checked before anything else is started.
+        using var claim = StoreLines.Claim(inv.DataDir, stderr);
+        if (claim is null)
+        {
+            return 2;
+        }
+
         using var display = EnsureDisplay(stderr, out var failed);
         if (failed)
         {
@@ -27,6 +34,7 @@ public static class WindowCommands
         using (host)
         {
             GameServices.Lifetime.Quitting += host.RequestQuit;
+            TellFailedChanges(runtime, stderr);
             host.Run();
         }
 
@@ -45,6 +53,12 @@ public static class WindowCommands
 
         using var display = EnsureDisplay(stderr, out var failed);
         if (failed)
+        {
+            return 2;
+        }
+
+        using var claim = inv.DataDir is null ? null : StoreLines.Claim(inv.DataDir, stderr);
+        if (inv.DataDir is not null && claim is null)
         {
             return 2;
         }
@@ -109,6 +123,28 @@ public static class WindowCommands
 
         stdout.WriteLine(output);
         return 0;
+    }
+
+    /// <summary>Says on the terminal, once, that a change could not be saved (the window tells the player too).</summary>
+    private static void TellFailedChanges(GameRuntime runtime, TextWriter stderr)
+    {
+        var told = false;
+        void Tell(Platform.Storage.StoreFailure failure)
+        {
+            if (!told)
+            {
+                told = true;
+                stderr.WriteLine(StoreLines.NotSaved(failure));
+            }
+        }
+
+        // The first frames ran while the window opened: a failure then has already happened.
+        if (runtime.Store.LastFailure is { } earlier)
+        {
+            Tell(earlier);
+        }
+
+        runtime.Store.WriteFailed += Tell;
     }
 
     /// <summary>Presses and releases over a node, as a click does, over two frames.</summary>
@@ -210,6 +246,11 @@ public static class WindowCommands
             ready.Dispose();
             stderr.WriteLine($"vantaro: {error}");
             return null;
+        }
+
+        if (StoreLines.Opening(ready.Store, ready.Data.Root) is { } line)
+        {
+            stderr.WriteLine(line);
         }
 
         var host = new WindowHost(ready.Engine, hostOptions);
