@@ -1,7 +1,8 @@
 # Checks what the game needs from the system: Xvfb (only where there is no display, or for the
-# window tests) and the Noto fonts for Devanagari and Gujarati. As root it installs what is
-# missing with apt-get; otherwise it names what to install in one line.
-# Usage: source this file, then: ensure_system_deps [--need-xvfb]
+# window tests), the Noto fonts for Devanagari and Gujarati, and for the tests strace (it injects
+# faults into the game: a kill at a disk sync, a full disk). As root it installs what is missing
+# with apt-get; otherwise it names what to install in one line.
+# Usage: source this file, then: ensure_system_deps [--need-xvfb] [--need-strace]
 # The native build also needs a C compiler and linker; ensure_native_compiler says so when there is
 # none (it is part of the build tools, not installed here).
 
@@ -13,13 +14,21 @@ has_font() {
 }
 
 ensure_system_deps() {
-    local need_xvfb=0
-    [ "${1:-}" = "--need-xvfb" ] && need_xvfb=1
+    local need_xvfb=0 need_strace=0 option
+    for option in "$@"; do
+        case "$option" in
+            --need-xvfb) need_xvfb=1 ;;
+            --need-strace) need_strace=1 ;;
+        esac
+    done
     [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && need_xvfb=1
 
     local missing=()
     if [ "$need_xvfb" = 1 ] && ! command -v Xvfb >/dev/null 2>&1; then
         missing+=(xvfb)
+    fi
+    if [ "$need_strace" = 1 ] && ! command -v strace >/dev/null 2>&1; then
+        missing+=(strace)
     fi
     if ! has_font "Noto Sans Devanagari" || ! has_font "Noto Sans Gujarati"; then
         missing+=(fonts-noto-core)

@@ -3,6 +3,7 @@ using System.Text;
 using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
+using Vantaro.Platform.Storage;
 using Vantaro.Screens;
 using Vantaro.Seats;
 
@@ -51,13 +52,26 @@ public static class SimulateCommand
             return 2;
         }
 
-        // One game a data folder; a new temporary folder is the run's own.
-        using var claim = options.DataDir is null ? null : StoreLines.Claim(options.DataDir, stderr);
-        if (options.DataDir is not null && claim is null)
+        // One game a data folder (a new temporary folder is the run's own). A folder that exists is
+        // claimed before anything is written; one that does not is made only once the paths are good.
+        DataFolderLock? claim = null;
+        try
         {
-            return 2;
-        }
+            if (options.DataDir is { } existing && Directory.Exists(existing) && (claim = StoreLines.Claim(existing, stderr)) is null)
+            {
+                return 2;
+            }
 
+            return RunClaimed(options, ref claim, stdout, stderr);
+        }
+        finally
+        {
+            claim?.Dispose();
+        }
+    }
+
+    private static int RunClaimed(SimulateOptions options, ref DataFolderLock? claim, TextWriter stdout, TextWriter stderr)
+    {
         StreamWriter? traceFile = null;
         if (options.TracePath is { } tracePath)
         {
@@ -73,15 +87,19 @@ public static class SimulateCommand
             }
         }
 
-        if (options.LogFile is { } logFile && !CanAppend(logFile, out var logError))
-        {
-            traceFile?.Dispose();
-            stderr.WriteLine($"vantaro: cannot write the log file {logFile}: {logError}");
-            return 2;
-        }
-
         try
         {
+            if (options.LogFile is { } logFile && !CanAppend(logFile, out var logError))
+            {
+                stderr.WriteLine($"vantaro: cannot write the log file {logFile}: {logError}");
+                return 2;
+            }
+
+            if (options.DataDir is { } wanted && claim is null && (claim = StoreLines.Claim(wanted, stderr)) is null)
+            {
+                return 2;
+            }
+
             using var session = TableSession.Start(options, traceFile);
             try
             {

@@ -51,14 +51,14 @@ public static class WindowCommands
             return 2;
         }
 
-        using var display = EnsureDisplay(stderr, out var failed);
-        if (failed)
+        using var claim = inv.DataDir is null ? null : StoreLines.Claim(inv.DataDir, stderr);
+        if (inv.DataDir is not null && claim is null)
         {
             return 2;
         }
 
-        using var claim = inv.DataDir is null ? null : StoreLines.Claim(inv.DataDir, stderr);
-        if (inv.DataDir is not null && claim is null)
+        using var display = EnsureDisplay(stderr, out var failed);
+        if (failed)
         {
             return 2;
         }
