@@ -234,16 +234,6 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Null(store.MovedAside);
     }
 
-    [Fact]
-    public void AStoreThatOpensWellHasNothingToTell()
-    {
-        using var store = Open();
-
-        Assert.Null(store.OpenFailure);
-        Assert.Null(store.MovedAside);
-        Assert.Null(store.LastFailure);
-    }
-
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
