@@ -69,7 +69,8 @@ public sealed class GameRuntime : IDisposable
         }
 
         var data = DataFolder.Resolve(options.DataDir, log);
-        var store = data.IsAvailable ? KeyValueStore.Open(data, log) : KeyValueStore.OpenInMemory(log);
+        // A folder or file that cannot be used still gives a store (in memory), with the reason kept for the notice.
+        var store = KeyValueStore.Open(data, log);
         var engine = new GameEngine(log);
         var audio = new Audio();
         var media = new MediaContext(data.IsAvailable ? data.Root : null, log);
@@ -104,6 +105,7 @@ public sealed class GameRuntime : IDisposable
         Sounds.RegisterAll(audio);
         engine.Scenes.Register(MainMenuScreen.Name, MainMenuScreen.Build);
         engine.Scenes.Register(GameScreen.Name, GameScreen.Build);
+        StoreNoticePanel.Attach(engine, store);
         return new GameRuntime(engine, store, data, audio) { Options = options };
     }
 

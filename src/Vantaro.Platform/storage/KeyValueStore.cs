@@ -9,8 +9,13 @@ namespace Vantaro.Platform.Storage;
 /// SQLite file ("store.db") in the data folder. A missing key, or a key holding another type,
 /// reads 0, 0.0f or "". Every set is committed and on disk before it returns (WAL journal,
 /// synchronous FULL), so a process killed at any moment leaves every returned set readable.
-/// A damaged file is moved aside and a new store begun; a folder that cannot be written gives an
-/// in-memory store, so the game still runs. Main thread only.
+/// Values that belong together (a payment and the mark that it was made) are written in one
+/// <see cref="Transaction"/>, so that a kill or a full disk leaves all of them or none.
+/// A set that fails is never dropped in silence: it is logged and raised as
+/// <see cref="WriteFailed"/> for the game to tell the player. A damaged file is moved aside and a new
+/// store begun (<see cref="MovedAside"/>); a folder or a file that cannot be used gives an in-memory
+/// store, so the game still runs, with the reason in <see cref="OpenFailure"/> and the file left as
+/// it was. Main thread only.
 /// </summary>
 /// <remarks>
 /// It talks to SQLite's own interface, with its few statements prepared once: the data-access
@@ -19,6 +24,10 @@ namespace Vantaro.Platform.Storage;
 public sealed class KeyValueStore : IDisposable
 {
     public const string FileName = "store.db";
+
+    /// <summary>How long a change waits for another program that holds the file before it fails.
+    /// One game runs per data folder, so only an outside program can hold it this long.</summary>
+    public static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(2);
 
     // Type codes of the "type" column. A float is kept as its raw bits in an INTEGER column:
     // SQLite stores a NaN REAL as NULL, and the bits keep -0 and every NaN payload exact.
@@ -29,6 +38,7 @@ public sealed class KeyValueStore : IDisposable
     private const int SchemaVersion = 1;
     private const string CreateTable = "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID";
     private const string NewFile = "new file";
+    private const string InMemory = "settings are kept in memory for this run";
 
     private static readonly Lazy<bool> Initialised = new(static () =>
     {
@@ -43,7 +53,12 @@ public sealed class KeyValueStore : IDisposable
     private readonly sqlite3_stmt deleteCommand;
     private readonly sqlite3_stmt deleteAllCommand;
     private bool disposed;
+
+    // Transactions open: 0 outside any, 1 inside the outermost, more inside nested ones.
     private int depth;
+
+    // A change of the open transaction failed: the rest of it is skipped and it rolls back whole.
+    private bool doomed;
 
     private KeyValueStore(sqlite3 db, string? filePath, Log log)
     {
@@ -58,14 +73,27 @@ public sealed class KeyValueStore : IDisposable
         deleteAllCommand = Prepare(db, "DELETE FROM kv");
     }
 
+    /// <summary>Raised, on the thread that made the change, each time a change cannot be kept (or,
+    /// inside a transaction, at its first failed change). The store goes on; reads are unaffected.</summary>
+    public event Action<StoreFailure>? WriteFailed;
+
     /// <summary>The file behind the store; null when the store lives in memory.</summary>
     public string? FilePath { get; }
 
     /// <summary>False for the in-memory fallback: nothing set survives the process.</summary>
     public bool IsPersistent => FilePath is not null;
 
+    /// <summary>Why a store asked for in a folder lives in memory instead; null when it did not fall back.</summary>
+    public StoreFailure? OpenFailure { get; private set; }
+
+    /// <summary>Where a damaged file found at opening was moved; null when none was.</summary>
+    public string? MovedAside { get; private set; }
+
+    /// <summary>The last change that could not be kept, or null while every change has been.</summary>
+    public StoreFailure? LastFailure { get; private set; }
+
     /// <summary>Opens (or creates) the store in <paramref name="folder"/>. Never throws for a
-    /// damaged file or an unwritable folder: see the class summary.</summary>
+    /// damaged file or an unusable folder: see the class summary.</summary>
     public static KeyValueStore Open(DataFolder folder, Log log)
     {
         ArgumentNullException.ThrowIfNull(folder);
@@ -87,11 +115,19 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            log.Write($"Store folder {folderPath} cannot be written ({e.Message}); settings are kept in memory for this run");
-            return OpenInMemory(log);
+            return Unusable(FolderFailure(folderPath, e), $"Store folder {folderPath} cannot be used", log);
         }
 
-        var attempt = TryOpenFile(path, log, out var damage);
+        // Only a plain file is handed to SQLite: a FIFO would block the first read for ever, and a
+        // device would swallow every change or be taken for a damaged file and moved.
+        var kind = UnixFiles.KindOf(path);
+        if (kind is FileKind.Folder or FileKind.Other)
+        {
+            var what = kind == FileKind.Folder ? "a folder" : "a FIFO, a device or a socket";
+            return Unusable(new StoreFailure(StoreFault.NotAFile, $"{path} is {what}, not a file"), $"Store {path} cannot be used", log);
+        }
+
+        var attempt = TryOpenFile(path, log, out var damage, out var failure);
         if (attempt is not null)
         {
             return attempt;
@@ -99,28 +135,26 @@ public sealed class KeyValueStore : IDisposable
 
         if (damage is null)
         {
-            return OpenInMemory(log);
+            return Unusable(failure!, $"Store {path} cannot be opened for writing", log);
         }
 
-        var aside = MoveAside(path, log);
+        var aside = MoveAside(path, log, out failure);
         if (aside is null)
         {
-            return OpenInMemory(log);
+            return Unusable(failure!, $"Store {path} is damaged ({damage}) and cannot be moved aside", log);
         }
 
         log.Write($"Store {path} was damaged ({damage}); it was moved to {aside} and a new store was started");
-        var fresh = TryOpenFile(path, log, out var again);
+        var fresh = TryOpenFile(path, log, out var again, out failure);
         if (fresh is not null)
         {
+            fresh.MovedAside = aside;
             return fresh;
         }
 
-        if (again is not null)
-        {
-            log.Write($"New store {path} cannot be started ({again}); settings are kept in memory for this run");
-        }
-
-        return OpenInMemory(log);
+        var memory = Unusable(failure ?? new StoreFailure(StoreFault.Damaged, again ?? "damaged"), $"New store {path} cannot be started", log);
+        memory.MovedAside = aside;
+        return memory;
     }
 
     /// <summary>
@@ -181,7 +215,7 @@ public sealed class KeyValueStore : IDisposable
         catch (StoreException e)
         {
             file?.Dispose();
-            error = e.IsDamage ? $"the store at {path} is damaged ({e.Message})" : $"the store at {path} cannot be read ({e.Message})";
+            error = e.Fault == StoreFault.Damaged ? $"the store at {path} is damaged ({e.Message})" : $"the store at {path} cannot be read ({e.Message})";
             return null;
         }
     }
@@ -196,16 +230,48 @@ public sealed class KeyValueStore : IDisposable
         return new KeyValueStore(memory, null, log);
     }
 
+    /// <summary>The in-memory fallback for a store that cannot be used, with the reason kept and logged.</summary>
+    private static KeyValueStore Unusable(StoreFailure failure, string what, Log log)
+    {
+        log.Write($"{what} ({failure.Detail}); {InMemory}");
+        var store = OpenInMemory(log);
+        store.OpenFailure = failure;
+        return store;
+    }
+
+    private static StoreFailure FolderFailure(string folderPath, Exception e)
+    {
+        var fault = e switch
+        {
+            UnauthorizedAccessException => StoreFault.ReadOnly,
+            IOException when File.Exists(folderPath) || UnixFiles.KindOf(folderPath) == FileKind.Other => StoreFault.NotAFolder,
+            IOException io => FaultOfErrno(io.HResult) ?? StoreFault.NotAFolder,
+            _ => StoreFault.Other,
+        };
+        var detail = fault == StoreFault.NotAFolder && File.Exists(folderPath) ? $"{folderPath} is not a folder" : e.Message;
+        return new StoreFailure(fault, detail);
+    }
+
+    /// <summary>The kind of a system error number the store tells apart, or null.</summary>
+    private static StoreFault? FaultOfErrno(int errno) => errno switch
+    {
+        UnixFiles.NoSpace or UnixFiles.QuotaExceeded => StoreFault.DiskFull,
+        UnixFiles.ReadOnlyFileSystem or UnixFiles.PermissionDenied or UnixFiles.NotPermitted => StoreFault.ReadOnly,
+        _ => null,
+    };
+
     /// <summary>Opens the file store. Returns null with <paramref name="damage"/> set when the file
-    /// is damaged, or null with <paramref name="damage"/> null when it cannot be used at all.</summary>
-    private static KeyValueStore? TryOpenFile(string path, Log log, out string? damage)
+    /// is damaged, or null with <paramref name="failure"/> set when it cannot be used at all.</summary>
+    private static KeyValueStore? TryOpenFile(string path, Log log, out string? damage, out StoreFailure? failure)
     {
         damage = null;
+        failure = null;
         _ = Initialised.Value;
         sqlite3? file = null;
         try
         {
             Check(raw.sqlite3_open_v2(path, out file, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null), file, "open");
+            Check(raw.sqlite3_busy_timeout(file, (int)BusyTimeout.TotalMilliseconds), file, "busy timeout");
 
             // Only read until the file is known to be sound: a damaged file is moved aside
             // exactly as it was found.
@@ -216,6 +282,12 @@ public sealed class KeyValueStore : IDisposable
                 damage = schema;
                 file.Dispose();
                 return null;
+            }
+
+            // SQLite opens a file it may not write for reading only, and would then fail every change.
+            if (raw.sqlite3_db_readonly(file, "main") == 1)
+            {
+                throw new StoreException("the file may only be read", raw.SQLITE_READONLY);
             }
 
             var mode = ScalarText(file, "PRAGMA journal_mode = WAL");
@@ -235,18 +307,36 @@ public sealed class KeyValueStore : IDisposable
 
             return new KeyValueStore(file, path, log);
         }
-        catch (StoreException e) when (e.IsDamage)
+        catch (StoreException e) when (e.Fault == StoreFault.Damaged)
         {
             file?.Dispose();
             damage = e.Message;
             return null;
         }
-        catch (Exception e) when (e is StoreException or IOException or UnauthorizedAccessException)
+        catch (StoreException e)
         {
             file?.Dispose();
-            log.Write($"Store {path} cannot be opened for writing ({e.Message}); settings are kept in memory for this run");
+            failure = new StoreFailure(e.Fault == StoreFault.CannotOpen ? CannotOpenFault(path) : e.Fault, e.Message);
             return null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file?.Dispose();
+            failure = new StoreFailure(StoreFault.Other, e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>SQLite says only "unable to open": a folder or a file this process may not write is the usual cause.</summary>
+    private static StoreFault CannotOpenFault(string path)
+    {
+        var error = UnixFiles.WriteError(Path.GetDirectoryName(path) ?? path);
+        if (error == 0 && File.Exists(path))
+        {
+            error = UnixFiles.WriteError(path);
+        }
+
+        return FaultOfErrno(error) ?? StoreFault.CannotOpen;
     }
 
     /// <summary>Null when the file passes the check, else the first problem found.</summary>
@@ -294,9 +384,10 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>Renames the file and its -wal and -shm companions to a name no file has yet.
-    /// Returns the new name of the main file, or null (logged) when the move failed.</summary>
-    private static string? MoveAside(string path, Log log)
+    /// Returns the new name of the main file, or null with <paramref name="failure"/> set when the move failed.</summary>
+    private static string? MoveAside(string path, Log log, out StoreFailure? failure)
     {
+        failure = null;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         for (var n = 0; n < 1000; n++)
         {
@@ -316,7 +407,7 @@ public sealed class KeyValueStore : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Write($"Store {path} is damaged and cannot be moved aside ({e.Message}); settings are kept in memory for this run");
+                failure = new StoreFailure(e is UnauthorizedAccessException ? StoreFault.ReadOnly : FaultOfErrno(e.HResult) ?? StoreFault.Damaged, e.Message);
                 return null;
             }
 
@@ -340,7 +431,7 @@ public sealed class KeyValueStore : IDisposable
             return target;
         }
 
-        log.Write($"Store {path} is damaged and no free name was found to move it aside; settings are kept in memory for this run");
+        failure = new StoreFailure(StoreFault.Damaged, "no free name was found to move the damaged file aside");
         return null;
     }
 
@@ -380,6 +471,11 @@ public sealed class KeyValueStore : IDisposable
     public void DeleteKey(string key)
     {
         CheckUsable(key);
+        if (Skipped)
+        {
+            return;
+        }
+
         raw.sqlite3_bind_text(deleteCommand, 1, key);
         Run(deleteCommand, "delete " + key);
     }
@@ -387,15 +483,23 @@ public sealed class KeyValueStore : IDisposable
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Run(deleteAllCommand, "delete all keys");
+        if (!Skipped)
+        {
+            Run(deleteAllCommand, "delete all keys");
+        }
     }
 
     /// <summary>
-    /// Runs <paramref name="writes"/> as one transaction: the sets made inside are on disk together
-    /// when it returns true, or none of them is. Use it for every step whose values belong
-    /// together, such as a payment and the mark that it was paid. A transaction begun inside
-    /// another joins it. An exception out of <paramref name="writes"/> rolls everything back and
-    /// goes on up.
+    /// Runs <paramref name="writes"/> as one transaction: the sets (and deletes) made inside are on
+    /// disk together when it returns true, or none of them is. Use it for every step whose values
+    /// belong together, such as a payment and the mark that it was paid:
+    /// <code>store.Transaction(() => { store.SetInt("games_won", won + 1); store.SetFloat("coin", coins); });</code>
+    /// Reads inside see the transaction's own sets. A transaction begun inside another joins it and
+    /// commits or rolls back with the outermost; its result then says only that nothing has failed
+    /// so far. An exception out of <paramref name="writes"/> rolls everything back and goes on up.
+    /// When a change cannot be made, the rest of the transaction's changes are skipped, it is rolled
+    /// back, <see cref="WriteFailed"/> is raised once and the result is false; the code in
+    /// <paramref name="writes"/> still runs to its end, so keep it to the store's changes.
     /// </summary>
     public bool Transaction(Action writes)
     {
@@ -407,46 +511,102 @@ public sealed class KeyValueStore : IDisposable
             try
             {
                 writes();
-                return true;
+            }
+            catch
+            {
+                doomed = true;
+                throw;
             }
             finally
             {
                 depth--;
             }
+
+            return !doomed;
         }
 
         depth = 1;
+        doomed = false;
         try
         {
+            // IMMEDIATE takes the write lock at once, so the group cannot fail half-way for want of it.
             Check(raw.sqlite3_exec(db, "BEGIN IMMEDIATE"), db, "begin a transaction");
+        }
+        catch (StoreException e)
+        {
+            Fail(e, "begin a transaction");
+        }
+
+        try
+        {
             writes();
+        }
+        catch
+        {
+            depth = 0;
+            RollBack();
+            throw;
+        }
+
+        depth = 0;
+        if (doomed)
+        {
+            RollBack();
+            return false;
+        }
+
+        try
+        {
             Check(raw.sqlite3_exec(db, "COMMIT"), db, "commit");
             return true;
         }
         catch (StoreException e)
         {
-            log.Write("Store transaction failed: " + e.Message);
+            Fail(e, "commit");
             RollBack();
             return false;
         }
-        catch
+    }
+
+    /// <summary>True for a change inside a transaction that has already failed: it would be rolled back anyway.</summary>
+    private bool Skipped => depth > 0 && doomed;
+
+    /// <summary>Ends the open transaction without keeping it, unless SQLite has ended it already (it does so after some errors).</summary>
+    private void RollBack()
+    {
+        if (raw.sqlite3_get_autocommit(db) != 0)
         {
-            RollBack();
-            throw;
+            return;
         }
-        finally
+
+        var rc = raw.sqlite3_exec(db, "ROLLBACK");
+        if (rc != raw.SQLITE_OK)
         {
-            depth = 0;
+            log.Write($"Store rollback failed: {raw.sqlite3_errmsg(db).utf8_to_string()}");
         }
     }
 
-    private void RollBack()
+    /// <summary>A change could not be made: logged, kept as the last failure and raised (once per transaction).</summary>
+    private void Fail(StoreException e, string what)
     {
-        if (raw.sqlite3_get_autocommit(db) == 0)
+        log.Write($"Store {what} failed: {e.Message}");
+        if (depth > 0)
         {
-            raw.sqlite3_exec(db, "ROLLBACK");
+            if (doomed)
+            {
+                return;
+            }
+
+            doomed = true;
         }
+
+        var failure = new StoreFailure(e.Fault, e.Message);
+        LastFailure = failure;
+        WriteFailed?.Invoke(failure);
     }
+
+    /// <summary>How long changes wait for a file another program holds (tests shorten it).</summary>
+    internal void SetBusyTimeout(TimeSpan timeout) => raw.sqlite3_busy_timeout(db, (int)timeout.TotalMilliseconds);
 
     /// <summary>The stored (type, value) of a key, or null when it is missing or cannot be read.</summary>
     private (long Type, object Value)? Read(string key)
@@ -487,6 +647,11 @@ public sealed class KeyValueStore : IDisposable
     private void Write(string key, long type, long number, string? text)
     {
         CheckUsable(key);
+        if (Skipped)
+        {
+            return;
+        }
+
         raw.sqlite3_bind_text(upsertCommand, 1, key);
         raw.sqlite3_bind_int64(upsertCommand, 2, type);
         if (text is null)
@@ -501,7 +666,7 @@ public sealed class KeyValueStore : IDisposable
         Run(upsertCommand, "set " + key);
     }
 
-    /// <summary>Runs a prepared change to its end (committed at once, outside any transaction).</summary>
+    /// <summary>Runs a prepared change to its end: committed at once outside a transaction, with it inside one.</summary>
     private void Run(sqlite3_stmt statement, string what)
     {
         try
@@ -511,7 +676,7 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (StoreException e)
         {
-            log.Write($"Store {what} failed: {e.Message}");
+            Fail(e, what);
         }
         finally
         {
@@ -579,7 +744,15 @@ public sealed class KeyValueStore : IDisposable
 
     private sealed class StoreException(string message, int code) : Exception(message)
     {
-        /// <summary>The file is not a database or is corrupt (SQLITE_NOTADB, SQLITE_CORRUPT).</summary>
-        public bool IsDamage => (code & 0xFF) is 11 or 26;
+        public StoreFault Fault => (code & 0xFF) switch
+        {
+            raw.SQLITE_FULL => StoreFault.DiskFull,
+            raw.SQLITE_READONLY => StoreFault.ReadOnly,
+            raw.SQLITE_BUSY or raw.SQLITE_LOCKED => StoreFault.Busy,
+            raw.SQLITE_IOERR => StoreFault.DiskError,
+            raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB => StoreFault.Damaged,
+            raw.SQLITE_CANTOPEN or raw.SQLITE_PERM or raw.SQLITE_AUTH => StoreFault.CannotOpen,
+            _ => StoreFault.Other,
+        };
     }
 }

@@ -59,6 +59,26 @@ public static class SimulateCommand
             return 2;
         }
 
+        // One game a data folder (a new temporary folder is the run's own): it is claimed before
+        // anything is written.
+        DataFolderLock? claim = null;
+        try
+        {
+            if (options.DataDir is { } wanted && (claim = StoreLines.Claim(wanted, stderr)) is null)
+            {
+                return 2;
+            }
+
+            return RunClaimed(options, stdout, stderr, traceStream);
+        }
+        finally
+        {
+            claim?.Dispose();
+        }
+    }
+
+    private static int RunClaimed(SimulateOptions options, TextWriter stdout, TextWriter stderr, Func<Stream, Stream> traceStream)
+    {
         // The trace reaches its file only when the run has gone well: until then an existing file
         // keeps what it held, and a failed run leaves nothing behind.
         OutputFile? traceFile = null;
@@ -156,6 +176,30 @@ public static class SimulateCommand
     {
         var host = session.Host;
         var trace = session.Trace;
+        var store = session.Runtime.Store;
+        if (StoreLines.Opening(store, session.Runtime.Data.Root) is { } opening)
+        {
+            stderr.WriteLine(opening);
+            if (store.OpenFailure is not null)
+            {
+                // Matches played on a store in memory would be reported as played and kept nowhere.
+                return 1;
+            }
+        }
+
+        // A run whose progress is not being saved stops at the first change lost, and says why.
+        bool NotSaved() => store.LastFailure is not null;
+        int StopNotSaved()
+        {
+            stderr.WriteLine(StoreLines.NotSaved(store.LastFailure!));
+            return 1;
+        }
+
+        if (NotSaved())
+        {
+            return StopNotSaved();
+        }
+
         if (!session.OpenTable(options.Rounds))
         {
             stdout.WriteLine($"the balance of {Coins(UserPrefs.Coins)} coins is too low to play: more than {MainMenuScreen.PlayMinimum} are needed");
@@ -167,10 +211,15 @@ public static class SimulateCommand
         var maxFrames = (int)Math.Ceiling(MatchLimitSeconds / host.FrameSeconds);
         for (var match = 1; match <= options.Matches; match++)
         {
-            var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown || trace.WriteError is not null, maxFrames);
+            var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown || trace.WriteError is not null || NotSaved(), maxFrames);
             if (trace.WriteError is not null)
             {
                 return 1;
+            }
+
+            if (NotSaved())
+            {
+                return StopNotSaved();
             }
 
             if (trace.WarningShown)
@@ -199,7 +248,7 @@ public static class SimulateCommand
             }
         }
 
-        return 0;
+        return NotSaved() ? StopNotSaved() : 0;
     }
 
     private static string Summary(int match, MatchTrace trace)

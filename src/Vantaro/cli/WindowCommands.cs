@@ -12,6 +12,13 @@ public static class WindowCommands
 {
     public static int Play(Invocation inv, TextWriter stderr)
     {
+        // One game a data folder: checked before anything else is started.
+        using var claim = StoreLines.Claim(inv.DataDir, stderr);
+        if (claim is null)
+        {
+            return 2;
+        }
+
         using var display = EnsureDisplay(stderr, out var failed);
         if (failed)
         {
@@ -28,6 +35,7 @@ public static class WindowCommands
         using (host)
         {
             GameServices.Lifetime.Quitting += host.RequestQuit;
+            TellFailedChanges(runtime, stderr);
             host.Run();
         }
 
@@ -44,6 +52,12 @@ public static class WindowCommands
         }
 
         var output = Path.GetFullPath(inv.Out!);
+
+        using var claim = inv.DataDir is null ? null : StoreLines.Claim(inv.DataDir, stderr);
+        if (inv.DataDir is not null && claim is null)
+        {
+            return 2;
+        }
 
         using var display = EnsureDisplay(stderr, out var failed);
         if (failed)
@@ -124,6 +138,28 @@ public static class WindowCommands
         {
             Tap(host, language);
         }
+    }
+
+    /// <summary>Says on the terminal, once, that a change could not be saved (the window tells the player too).</summary>
+    private static void TellFailedChanges(GameRuntime runtime, TextWriter stderr)
+    {
+        var told = false;
+        void Tell(Platform.Storage.StoreFailure failure)
+        {
+            if (!told)
+            {
+                told = true;
+                stderr.WriteLine(StoreLines.NotSaved(failure));
+            }
+        }
+
+        // The first frames ran while the window opened: a failure then has already happened.
+        if (runtime.Store.LastFailure is { } earlier)
+        {
+            Tell(earlier);
+        }
+
+        runtime.Store.WriteFailed += Tell;
     }
 
     /// <summary>Presses and releases over a node, as a click does, over two frames.</summary>
@@ -223,6 +259,11 @@ public static class WindowCommands
             ready.Dispose();
             stderr.WriteLine($"vantaro: {error}");
             return null;
+        }
+
+        if (StoreLines.Opening(ready.Store, ready.Data.Root) is { } line)
+        {
+            stderr.WriteLine(line);
         }
 
         var host = new WindowHost(ready.Engine, hostOptions);

@@ -204,8 +204,11 @@ public sealed class BoardManager : Behaviour
         }
 
         // Counted at the end of every round: this counts rounds played, not matches.
-        UserPrefs.GamesPlayed += 1;
-        AchievementInterface.Increment("welcome");
+        GameServices.Store.Transaction(static () =>
+        {
+            UserPrefs.GamesPlayed += 1;
+            AchievementInterface.Increment("welcome");
+        });
         if (matchOver)
         {
             var totals = ScoreBoardManager.instance?.totalScore ?? new double[4];
@@ -312,7 +315,7 @@ public sealed class BoardManager : Behaviour
     /// <summary>Takes the stake from the person's balance; chips fly from every seat to the pot.</summary>
     public IEnumerator CollectChips(long betChips)
     {
-        UserPrefs.Coins -= betChips;
+        GameServices.Store.Transaction(() => UserPrefs.Coins -= betChips);
         MatchTrace.Current?.Stake(betChips, UserPrefs.Coins);
         var motions = MoveObject.instance!;
         for (var i = 0; i < 4; i++)

@@ -207,10 +207,14 @@ public sealed class ScoreBoardManager : Behaviour
         if (winner == 4)
         {
             board.playSound(2);
-            AchievementInterface.Increment("won250");
-            AchievementInterface.Increment("won10");
-            UserPrefs.GamesWon += 1;
-            UserPrefs.Coins += pot;
+            // The won match and its pot are kept together, or a stop between them loses the pot.
+            GameServices.Store.Transaction(() =>
+            {
+                AchievementInterface.Increment("won250");
+                AchievementInterface.Increment("won10");
+                UserPrefs.GamesWon += 1;
+                UserPrefs.Coins += pot;
+            });
             board.ShowCoins();
             StartSequence(Celebrate());
         }

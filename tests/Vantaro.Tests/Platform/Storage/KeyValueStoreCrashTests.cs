@@ -9,7 +9,7 @@ public sealed class KeyValueStoreCrashTests
     private const int KeysBeforeKill = 300;
 
     [Fact]
-    public async Task AProcessKilledWhileWritingLeavesEveryReturnedSetReadable()
+    public async Task AProcessKilledWhileWritingLeavesEveryReturnedSetReadableAndItsFolderFree()
     {
         using var folder = new TempFolder();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
@@ -39,6 +39,10 @@ public sealed class KeyValueStoreCrashTests
 
                     printed.Add(line);
                 }
+
+                // While the writer runs its folder is taken; the lock ends with the process.
+                using var meanwhile = DataFolderLock.Take(folder.Path);
+                Assert.True(meanwhile.InUse);
             }
             finally
             {
@@ -50,6 +54,11 @@ public sealed class KeyValueStoreCrashTests
             var lines = rest.Split('\n');
             printed.AddRange(lines.Take(lines.Length - 1));
             await writer.WaitForExitAsync(timeout.Token);
+        }
+
+        using (var after = DataFolderLock.Take(folder.Path))
+        {
+            Assert.True(after.IsHeld, "the lock of a killed process still blocks the folder");
         }
 
         using var store = KeyValueStore.Open(folder.Path, new CapturedLog().Log);

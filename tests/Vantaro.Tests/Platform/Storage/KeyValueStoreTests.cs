@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 using Vantaro.Platform.Storage;
 
@@ -164,15 +165,18 @@ public sealed class KeyValueStoreTests : IDisposable
         damage(StorePath);
         var damagedBytes = File.ReadAllBytes(StorePath);
 
+        string? movedAside;
         using (var store = Open())
         {
             Assert.True(store.IsPersistent, kind);
             Assert.False(store.HasKey("k1"));
             store.SetInt("fresh", 42);
+            movedAside = store.MovedAside;
         }
 
         var aside = Assert.Single(Directory.GetFiles(folder.Path, KeyValueStore.FileName + ".damaged-*"));
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
+        Assert.Equal(aside, movedAside);
         Assert.Contains("damaged", log.Text);
         Assert.Contains(Path.GetFileName(aside), log.Text);
 
@@ -199,21 +203,41 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(store.IsPersistent);
     }
 
-    [Fact]
-    public void AFolderThatCannotBeCreatedGivesAWorkingStoreInMemory()
+    public static TheoryData<string, Func<string, string>, StoreFault> Unusable => new()
     {
         // A regular file where a folder of the path should be: not even root can create it.
-        File.WriteAllText(folder.File("plain-file"), "x");
-        var unusable = Path.Combine(folder.File("plain-file"), "data");
+        { "a file in the folder's path", static f => { File.WriteAllText(Path.Combine(f, "plain"), "x"); return Path.Combine(f, "plain", "data"); }, StoreFault.NotAFolder },
+        { "the folder is a file", static f => { File.WriteAllText(Path.Combine(f, "plain"), "x"); return Path.Combine(f, "plain"); }, StoreFault.NotAFolder },
+        { "the folder is a device", static _ => "/dev/null", StoreFault.NotAFolder },
+        { "the store is a folder", static f => { Directory.CreateDirectory(Path.Combine(f, KeyValueStore.FileName, "inside")); return f; }, StoreFault.NotAFile },
+        { "the store is a FIFO", static f => { MakeFifo(Path.Combine(f, KeyValueStore.FileName)); return f; }, StoreFault.NotAFile },
+        { "the store is a device", static f => { File.CreateSymbolicLink(Path.Combine(f, KeyValueStore.FileName), "/dev/zero"); return f; }, StoreFault.NotAFile },
+    };
 
-        using var store = KeyValueStore.Open(unusable, log.Log);
+    /// <summary>A FIFO would block the first read for ever; a device would be read as a damaged file
+    /// and moved aside, or swallow every change.</summary>
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void AStoreThatCannotBeUsedGivesAWorkingStoreInMemoryAndIsLeftAsItWas(string kind, Func<string, string> make, StoreFault fault)
+    {
+        var path = make(folder.Path);
+        var entries = Directory.GetFileSystemEntries(folder.Path, "*", SearchOption.AllDirectories).Order().ToArray();
+
+        using var store = KeyValueStore.Open(path, log.Log);
         store.SetString("name", "Guest");
 
-        Assert.False(store.IsPersistent);
-        Assert.Null(store.FilePath);
+        Assert.False(store.IsPersistent, kind);
+        Assert.Equal(fault, store.OpenFailure?.Fault);
         Assert.Equal("Guest", store.GetString("name"));
         Assert.Contains("in memory", log.Text);
+        Assert.Equal(entries, Directory.GetFileSystemEntries(folder.Path, "*", SearchOption.AllDirectories).Order());
+        Assert.Null(store.MovedAside);
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    private static void MakeFifo(string path) => Assert.Equal(0, mkfifo(path, 0x1A4));
 
     private static byte[] Garbage(int length)
     {

@@ -1,0 +1,62 @@
+namespace Vantaro.Platform.Storage;
+
+/// <summary>
+/// The claim of one running game on a data folder, so that two games never write one store (each
+/// would overwrite the other's changes or find the file locked). It is the operating system's lock
+/// on an open file ("running.lock" in the folder, locked with flock), so it ends with the process
+/// however the process ends: a lock file
+/// left behind by a game that was killed blocks nobody. The file itself is never deleted: removing
+/// it while another game is opening it would let a third game take a lock of its own.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "running.lock";
+
+    private readonly FileStream? stream;
+
+    private DataFolderLock(FileStream? stream, bool inUse, string? problem)
+    {
+        this.stream = stream;
+        InUse = inUse;
+        Problem = problem;
+    }
+
+    /// <summary>True when another running game holds the folder.</summary>
+    public bool InUse { get; }
+
+    /// <summary>Why no lock could be taken although the folder is free (the folder cannot be created or
+    /// written); the game then runs, and the store reports the same problem. Null when taken or in use.</summary>
+    public string? Problem { get; }
+
+    public bool IsHeld => stream is not null;
+
+    /// <summary>Takes the lock of the folder at <paramref name="folderPath"/>, creating the folder. Never throws
+    /// for the folder's state: see <see cref="InUse"/> and <see cref="Problem"/>.</summary>
+    public static DataFolderLock Take(string folderPath)
+    {
+        ArgumentNullException.ThrowIfNull(folderPath);
+        try
+        {
+            Directory.CreateDirectory(folderPath);
+            // .NET takes the same lock for FileShare.None unless told not to; the explicit one holds either way.
+            var stream = new FileStream(Path.Combine(folderPath, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            if (UnixFiles.LockExclusively(stream.SafeFileHandle) == UnixFiles.WouldBlock)
+            {
+                stream.Dispose();
+                return new DataFolderLock(null, inUse: true, problem: null);
+            }
+
+            return new DataFolderLock(stream, inUse: false, problem: null);
+        }
+        catch (IOException e) when (e.HResult == UnixFiles.WouldBlock)
+        {
+            return new DataFolderLock(null, inUse: true, problem: null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return new DataFolderLock(null, inUse: false, problem: e.Message);
+        }
+    }
+
+    public void Dispose() => stream?.Dispose();
+}

@@ -1,0 +1,42 @@
+using Vantaro.Cli;
+using Vantaro.Platform.Storage;
+using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
+
+namespace Vantaro.Tests.Cli;
+
+public class DataFolderClaimTests
+{
+    [Theory]
+    [InlineData("play")]
+    [InlineData("screenshot")]
+    [InlineData("simulate")]
+    public void A_second_game_on_a_data_folder_says_so_in_one_line_exits_2_and_writes_nothing(string command)
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var trace = folder.File("trace.jsonl");
+        using var running = DataFolderLock.Take(data);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var status = command switch
+        {
+            "play" => WindowCommands.Play(Parse("--data-dir", data), stderr),
+            "screenshot" => WindowCommands.Screenshot(Parse("screenshot", "--out", folder.File("shot.png"), "--data-dir", data), stdout, stderr),
+            _ => SimulateCommand.Run(new SimulateOptions { DataDir = data, TracePath = trace }, stdout, stderr),
+        };
+
+        Assert.Equal(2, status);
+        Assert.Equal($"vantaro: the game is already running with the data folder {data}\n", stderr.ToString());
+        Assert.Empty(stdout.ToString());
+        Assert.Equal([DataFolderLock.FileName], Directory.GetFiles(data).Select(Path.GetFileName));
+        Assert.False(File.Exists(trace));
+    }
+
+    private static Invocation Parse(params string[] args)
+    {
+        var invocation = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        return invocation;
+    }
+}
