@@ -1,7 +1,5 @@
 using System.Numerics;
-using Vantaro.Ads;
 using Vantaro.Content.Art;
-using Vantaro.Economy;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Vantaro.Content.Art;
-using Vantaro.Economy;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
-using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
 using static Vantaro.Screens.Palette;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Vantaro.Content.Art;
-using Vantaro.Economy;
-using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;

@@ -1,13 +1,8 @@
 using System.Numerics;
-using Vantaro.Content.Art;
-using Vantaro.Economy;
-using Vantaro.Match;
 using Vantaro.Platform.Engine;
-using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Records;
-using Vantaro.Seats;
 using Vantaro.Shell;
 using static Vantaro.Screens.Palette;
 using static Vantaro.Screens.UiKit;
