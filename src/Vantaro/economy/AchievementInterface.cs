@@ -1,4 +1,5 @@
 using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
 
 namespace Vantaro.Economy;
 
@@ -152,6 +153,12 @@ public class AchievementInterface : Behaviour
             item.StoreKey = RecordKey(record);
             DressRow?.Invoke(row, record);
             item.setUpAchivement();
+        }
+
+        // Stacked at once, so a tap in this frame finds each row where it is drawn.
+        if (Content.Parent?.GetBehaviour<ScrollList>() is { } list)
+        {
+            list.ScrollTo(list.Offset);
         }
     }
 

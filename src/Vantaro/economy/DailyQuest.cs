@@ -55,9 +55,11 @@ public sealed class DailyQuest : AchievementInterface
         TodayQuest.Clear();
         if (isNewDay)
         {
+            // Drawn first, so the day's quests show even when the store refuses the day's writes.
+            DrawQuest();
             store.Transaction(() =>
             {
-                FetchQuest();
+                StoreQuestList();
                 ResetDailyQuest();
                 store.SetInt(ChestStageKey, 0);
                 store.SetInt(LastDayQuest, today);
@@ -92,13 +94,8 @@ public sealed class DailyQuest : AchievementInterface
     /// <summary>Draws today's quests with the shared draw and stores their ids.</summary>
     public void FetchQuest()
     {
-        TodayQuest.Clear();
-        foreach (var position in QuestDraw.Draw(achivement.Count, static n => SharedRandom.Range(0, n)))
-        {
-            TodayQuest.Add(achivement[position]);
-        }
-
-        GameServices.Store.SetString(QuestList, QuestDraw.Format(TodayQuest.Select(static q => q.id)));
+        DrawQuest();
+        StoreQuestList();
     }
 
     /// <summary>Every quest of the catalogue that has a count goes back to 0 and unclaimed.</summary>
@@ -141,6 +138,17 @@ public sealed class DailyQuest : AchievementInterface
 
         base.OnClose();
     }
+
+    private void DrawQuest()
+    {
+        TodayQuest.Clear();
+        foreach (var position in QuestDraw.Draw(achivement.Count, static n => SharedRandom.Range(0, n)))
+        {
+            TodayQuest.Add(achivement[position]);
+        }
+    }
+
+    private void StoreQuestList() => GameServices.Store.SetString(QuestList, QuestDraw.Format(TodayQuest.Select(static q => q.id)));
 
     protected internal override string RecordKey(Achievement record) => QuestKey(record);
 

@@ -94,7 +94,7 @@ public sealed class ThemeManager : Behaviour
     }
 
     /// <summary>The tiles of a kind now on screen, tile i for entry i.</summary>
-    public List<Node> TilesOf(Enums.ThemeItem kind) => [.. (ContentOf(kind)?.Children ?? []).Where(static t => t.ActiveSelf)];
+    public List<Node> TilesOf(Enums.ThemeItem kind) => [.. ContentOf(kind)?.Children ?? []];
 
     public void SetUpCardFaces() => SetUp(Enums.ThemeItem.CardFace);
 
@@ -222,10 +222,10 @@ public sealed class ThemeManager : Behaviour
             return;
         }
 
-        // Old tiles are hidden at once and removed at the end of the frame.
-        foreach (var old in container.Children)
+        // Old tiles leave at once, so the grid lays out the new ones in their places in this frame.
+        foreach (var old in container.Children.ToArray())
         {
-            old.SetActive(false);
+            old.SetParent(null, keepWorld: false);
             old.Destroy();
         }
 
@@ -241,6 +241,7 @@ public sealed class ThemeManager : Behaviour
             item.ShowEntry();
         }
 
+        container.GetBehaviour<GridLayout>()?.Arrange();
         UpdateUI();
     }
 }

@@ -45,7 +45,9 @@ internal static class ShopPanel
             for (var i = 0; i < Tabs.Length; i++)
             {
                 pages[i].SetActive(i == shown);
-                tabs[i].NormalColor = i == shown ? Accent : Navy;
+                var colour = i == shown ? Accent : Navy;
+                tabs[i].NormalColor = colour;
+                tabs[i].HoverColor = Color.Lerp(colour, Color.White, 0.18f);
             }
         }
 
