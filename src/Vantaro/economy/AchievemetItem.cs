@@ -62,7 +62,7 @@ public sealed class AchievemetItem : Behaviour
         SetKey(description, r.description);
         if (rewardText is not null)
         {
-            rewardText.Text = reward.ToString(CultureInfo.InvariantCulture);
+            rewardText.Text = reward.ToString("N0", CultureInfo.InvariantCulture);
         }
 
         var stored = getValueFromId(StoreKey);

@@ -139,6 +139,14 @@ public sealed class DailyQuest : AchievementInterface
         base.OnClose();
     }
 
+    protected internal override string RecordKey(Achievement record) => QuestKey(record);
+
+    protected override void Awake() => Singleton.Claim(ref instance, this);
+
+    protected override void Start() => DailyStart();
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
     private void DrawQuest()
     {
         TodayQuest.Clear();
@@ -149,12 +157,4 @@ public sealed class DailyQuest : AchievementInterface
     }
 
     private void StoreQuestList() => GameServices.Store.SetString(QuestList, QuestDraw.Format(TodayQuest.Select(static q => q.id)));
-
-    protected internal override string RecordKey(Achievement record) => QuestKey(record);
-
-    protected override void Awake() => Singleton.Claim(ref instance, this);
-
-    protected override void Start() => DailyStart();
-
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
 }
