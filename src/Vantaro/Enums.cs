@@ -18,6 +18,15 @@ public static class Enums
         Random = 2,
     }
 
+    /// <summary>The four kinds of theme the shop sells.</summary>
+    public enum ThemeItem
+    {
+        CardFace = 1,
+        CardBack = 2,
+        Background = 3,
+        Table = 4,
+    }
+
     /// <summary>The interface languages; the stored setting holds the member's name.</summary>
     public enum Language
     {

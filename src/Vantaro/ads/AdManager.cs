@@ -26,6 +26,8 @@ public sealed class AdManager : Behaviour
     public void ShowInterstitialAd(Enums.InterstitialAd adToShow) =>
         Engine.Log.Write("Interstitial asked from " + adToShow);
 
+    public void ShowAd(int type) => Engine.Log.Write("Rewarded video asked for, kind " + type);
+
     public void RateUs() => Engine.Log.Write("Rating page asked for");
 
     protected override void Awake() => Singleton.Claim(ref instance, this);

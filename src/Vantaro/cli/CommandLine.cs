@@ -81,7 +81,8 @@ public static class CommandLine
                              [--open PANEL] [--debug]
                                                 save a picture of a screen; --open opens a panel
                                                 of the main menu first (PANEL: profile, rules,
-                                                settings, private, exit)
+                                                settings, private, exit, achievements, quests,
+                                                shop)
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)
           vantaro bench                         start-up and frame figures
 

@@ -37,6 +37,54 @@ public static class StoredState
                 ["customPicture"] = store.GetString(MediaSelector.UserCustomAvatar),
             },
             ["themes"] = Themes(store),
+            ["achievements"] = Achievements(store),
+            ["quests"] = Quests(store),
+        };
+    }
+
+    /// <summary>Each achievement's count, target and claim, by counter id.</summary>
+    private static JsonObject Achievements(KeyValueStore store)
+    {
+        var achievements = new JsonObject();
+        foreach (var a in GoalCatalogue.Current.Achievements)
+        {
+            achievements[a.nameId] = Record(store.GetString(a.nameId), a.condition);
+        }
+
+        return achievements;
+    }
+
+    /// <summary>The day of the last quest check, today's quests by id, and each quest's count.</summary>
+    private static JsonObject Quests(KeyValueStore store)
+    {
+        var catalogue = GoalCatalogue.Current.Quests;
+        var list = store.GetString(DailyQuest.QuestListKey);
+        var today = QuestDraw.Parse(list, catalogue.Select(static q => q.id).ToArray());
+        var records = new JsonArray();
+        foreach (var q in catalogue)
+        {
+            var record = Record(store.GetString(DailyQuest.QuestKey(q)), q.condition);
+            record["id"] = q.id;
+            record["counts"] = q.nameId;
+            records.Add((JsonNode)record);
+        }
+
+        return new JsonObject
+        {
+            ["lastDay"] = store.GetInt(DailyQuest.LastDayQuestKey),
+            ["today"] = today is null ? list : new JsonArray([.. today.Select(static i => (JsonNode)i)]),
+            ["records"] = records,
+        };
+    }
+
+    private static JsonObject Record(string stored, int target)
+    {
+        var record = AchievementRecord.Read(stored);
+        return new JsonObject
+        {
+            ["progress"] = record.Progress,
+            ["target"] = target,
+            ["claimed"] = record.IsClaimed,
         };
     }
 
@@ -44,10 +92,10 @@ public static class StoredState
     {
         (string Name, string Selected, string Bought)[] kinds =
         [
-            ("cardFace", Constants.cardFace, "CardFace"),
-            ("cardBack", Constants.cardBack, "CardBack"),
-            ("background", Constants.background, "Background"),
-            ("table", Constants.table, "Table"),
+            ("cardFace", Constants.cardFace, BoughtList.Key(Enums.ThemeItem.CardFace)),
+            ("cardBack", Constants.cardBack, BoughtList.Key(Enums.ThemeItem.CardBack)),
+            ("background", Constants.background, BoughtList.Key(Enums.ThemeItem.Background)),
+            ("table", Constants.table, BoughtList.Key(Enums.ThemeItem.Table)),
         ];
         var themes = new JsonObject();
         foreach (var (name, selected, bought) in kinds)
@@ -55,7 +103,7 @@ public static class StoredState
             themes[name] = new JsonObject
             {
                 ["selected"] = store.GetInt(selected),
-                ["bought"] = store.GetString(bought),
+                ["bought"] = new JsonArray([.. BoughtList.Parse(store.GetString(bought)).Select(static i => (JsonNode)i)]),
             };
         }
 

@@ -86,12 +86,22 @@ public static class MainMenuScreen
             UiKit.LocalizedButton(canvas, row[i].Name, row[i].Key, new Vector2(220, 70), new Vector2((i - 2) * 240, -230), Navy, row[i].Click, 26);
         }
 
+        var achievements = AchievementsPanel.Build(canvas, managers);
+        var quests = QuestsPanel.Build(canvas, managers);
+        var shop = ShopPanel.Build(canvas, managers);
+        FeatureBar.Add(canvas, "AchievementsButton", Icons.Trophy, "goals_achievements", MenuSide.Right, achievements.OnClose);
+        FeatureBar.Add(canvas, "QuestsButton", GoalArt.Quest, "goals_quests_short", MenuSide.Right, quests.OnClose);
+        FeatureBar.Add(canvas, "ShopButton", Icons.Shop, "goals_shop", MenuSide.Right, () => shop.SetActive(true));
+
         menu.TryMoreAppsPopUp = ExitPopup.Build(canvas, menu);
         panels.Register(MenuPanels.Profile, () => profilePanel.SetActive(true));
         panels.Register(MenuPanels.Rules, () => rules.SetActive(true));
         panels.Register(MenuPanels.Settings, () => settings.TogglePanel(true));
         panels.Register(MenuPanels.Private, () => privateTable.SetActive(true));
         panels.Register(MenuPanels.Exit, () => menu.showTryMoreAppPopUp(true));
+        panels.Register(MenuPanels.Achievements, achievements.OpenBoard);
+        panels.Register(MenuPanels.Quests, quests.OpenBoard);
+        panels.Register(MenuPanels.Shop, () => shop.SetActive(true));
         var burst = canvas.Add(new Node("CoinExplosion") { Layer = Layers.Overlay, LocalPosition = new Vector3(0, -100, 0) });
         menu.CoinExplosion = burst.AddBehaviour<ParticleBurst>();
         menu.CoinExplosion.Picture = Icons.Coin;

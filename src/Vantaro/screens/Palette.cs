@@ -103,4 +103,26 @@ public static class Palette
     public static readonly Color DebugBacking = new(0, 0, 0, 150);
 
     public static readonly Color DebugInk = new(200, 255, 200);
+
+    /// <summary>The theme shop's mark of the selected tile: a clear green, apart from the gold of the frames.</summary>
+    public static readonly Color ThemeSelected = new(51, 255, 51);
+
+    /// <summary>The discs behind the goals' pictures, by what they count: rounds, wins, the
+    /// highest wins, the wheel, videos, daily rewards.</summary>
+    public static readonly Color BadgeRounds = new(40, 140, 96);
+
+    public static readonly Color BadgeWins = new(196, 132, 28);
+
+    public static readonly Color BadgeCrown = new(150, 40, 60);
+
+    public static readonly Color BadgeWheel = new(176, 62, 120);
+
+    public static readonly Color BadgeVideo = new(52, 104, 196);
+
+    public static readonly Color BadgeReward = new(118, 78, 188);
+
+    /// <summary>A goal's progress bar: its dark track and its green fill.</summary>
+    public static readonly Color ProgressTrack = new(10, 14, 28);
+
+    public static readonly Color ProgressFill = new(84, 196, 110);
 }

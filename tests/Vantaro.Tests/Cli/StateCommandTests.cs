@@ -47,8 +47,34 @@ public class StateCommandTests
         Assert.Equal("Asha \"A\" Patel", (string)json["name"]!);
         Assert.Equal("Gujarati", (string)json["language"]!);
         Assert.Equal(3, (int)json["counters"]!["matchesWon"]!);
-        Assert.Equal((2, "2,5,"), ((int)json["themes"]!["cardBack"]!["selected"]!, (string)json["themes"]!["cardBack"]!["bought"]!));
+        Assert.Equal((2, "[2,5]"), ((int)json["themes"]!["cardBack"]!["selected"]!, json["themes"]!["cardBack"]!["bought"]!.ToJsonString()));
         Assert.Equal(before, Snapshot(data));
+    }
+
+    [Fact]
+    public void State_shows_the_goals_and_the_shop_as_the_game_reads_them()
+    {
+        using var folder = new TempFolder();
+        var log = new CapturedLog();
+        using (var store = KeyValueStore.Open(folder.Path, log.Log))
+        {
+            store.SetString("won10", """{"progress":"4","isClaimed":"False"}""");
+            store.SetString("welcome", "garbage");
+            store.SetString("quest_2", """{"progress":"1","isClaimed":"True"}""");
+            store.SetString(DailyQuest.QuestListKey, "2,0,5");
+            store.SetInt(DailyQuest.LastDayQuestKey, 20270105);
+            store.SetString("Table", "1,x,3,");
+        }
+
+        var (status, output, _) = State(folder.Path);
+        Assert.Equal(0, status);
+        var json = JsonNode.Parse(output)!;
+        Assert.Equal("""{"progress":4,"target":10,"claimed":false}""", json["achievements"]!["won10"]!.ToJsonString());
+        Assert.Equal("""{"progress":0,"target":1,"claimed":false}""", json["achievements"]!["welcome"]!.ToJsonString());
+        Assert.Equal((20270105, "[2,0,5]"), ((int)json["quests"]!["lastDay"]!, json["quests"]!["today"]!.ToJsonString()));
+        var quest = json["quests"]!["records"]!.AsArray().Single(q => (int)q!["id"]! == 2)!;
+        Assert.Equal(("won10", 1, true), ((string)quest["counts"]!, (int)quest["progress"]!, (bool)quest["claimed"]!));
+        Assert.Equal("[1,3]", json["themes"]!["table"]!["bought"]!.ToJsonString());
     }
 
     [Fact]

@@ -485,4 +485,37 @@ public sealed class PictureSheetTests
         ArtSheets.Write("icons", bitmaps, 10, board: blue);
         ArtSheets.Write("icons-small", bitmaps, 16, scale: 0.375f, board: blue);
     }
+
+    [Fact]
+    public void The_shop_shows_each_theme_small_and_the_goals_have_their_own_white_symbols()
+    {
+        var samples = Enumerable.Range(0, CardFaces.StyleCount).Select(ShopArt.FaceSample).ToArray();
+        var backgrounds = Enumerable.Range(0, Backgrounds.Count).Select(ShopArt.BackgroundThumbnail).ToArray();
+        var tables = Enumerable.Range(0, Tables.Count).Select(ShopArt.TableThumbnail).ToArray();
+        var sampleBitmaps = ArtSheets.RenderAll(samples);
+        var thumbnails = ArtSheets.RenderAll([.. backgrounds, .. tables]);
+        ArtSheets.AssertAllDifferent(samples, sampleBitmaps);
+        ArtSheets.AssertAllDifferent([.. backgrounds, .. tables], thumbnails);
+        ArtSheets.AssertSizes([.. backgrounds, .. tables], thumbnails, ShopArt.ThumbnailWidth, ShopArt.ThumbnailHeight);
+        foreach (var b in sampleBitmaps)
+        {
+            // The fan's middle card stands whole inside the picture: opaque at its centre, clear at the corners.
+            Assert.Equal(255, ArtSheets.Pixel(b, ShopArt.SampleWidth / 2, ShopArt.SampleHeight / 2).Alpha);
+            Assert.Equal(0, ArtSheets.Pixel(b, 0, ShopArt.SampleHeight - 1).Alpha);
+            Assert.Equal(0, ArtSheets.Pixel(b, ShopArt.SampleWidth / 2, ShopArt.SampleHeight - 1).Alpha);
+        }
+
+        var symbols = ArtSheets.RenderAll(GoalArt.Symbols);
+        ArtSheets.AssertSizes(GoalArt.Symbols, symbols, Icons.Size, Icons.Size);
+        foreach (var b in symbols)
+        {
+            var covered = Enumerable.Range(0, b.Width * b.Height).Count(i => ArtSheets.Pixel(b, i % b.Width, i / b.Width).Alpha > 128);
+            Assert.InRange(covered, b.Width * b.Height / 20, b.Width * b.Height * 3 / 4);
+        }
+
+        var navy = new SKColor(28, 36, 64);
+        ArtSheets.Write("shop-faces", sampleBitmaps, 3, board: navy);
+        ArtSheets.Write("shop-thumbnails", thumbnails, 4, board: navy);
+        ArtSheets.Write("goal-symbols", symbols, 2, board: new SKColor(36, 70, 120));
+    }
 }

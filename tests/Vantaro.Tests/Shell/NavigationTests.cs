@@ -44,6 +44,9 @@ public class NavigationTests
     [InlineData("settings", "SettingsPanel/Dim")]
     [InlineData("private", "PrivateTable")]
     [InlineData("exit", "TryMoreAppsPopUp")]
+    [InlineData("achievements", "AchievementsPanel")]
+    [InlineData("quests", "QuestsPanel")]
+    [InlineData("shop", "ShopPanel")]
     public void Every_panel_of_the_menu_opens_by_its_name_as_its_button_opens_it(string name, string shown)
     {
         using var game = new ShellGame(language: "English");
@@ -55,7 +58,7 @@ public class NavigationTests
         var node = path.Skip(1).Aggregate(game.Find(path[0]), static (n, child) => n.FindDeep(child)!);
         Assert.True(node.ActiveInHierarchy, name + " did not show");
         Assert.True(node.GetBehaviour<Group>() is not { Alpha: 0 }, name + " stayed see-through");
-        Assert.False(panels.Open("shop"));
+        Assert.False(panels.Open("garden"));
     }
 
     [Fact]

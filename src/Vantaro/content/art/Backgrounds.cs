@@ -61,6 +61,9 @@ public static class Backgrounds
 
     private static readonly SKRect Screen = new(0, 0, Width, Height);
 
+    /// <summary>Draws design <paramref name="index"/> at full size, for the shop's smaller copies.</summary>
+    internal static void DrawDesign(SKCanvas canvas, int index) => Draw(canvas, Designs[index]);
+
     private static void Draw(SKCanvas canvas, Design d)
     {
         using (var paint = new SKPaint { IsAntialias = true })

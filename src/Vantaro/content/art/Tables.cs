@@ -54,6 +54,9 @@ public static class Tables
 
     public static int Count => Designs.Length;
 
+    /// <summary>Draws design <paramref name="index"/> at full size, for the shop's smaller copies.</summary>
+    internal static void DrawDesign(SKCanvas canvas, int index) => Draw(canvas, Designs[index]);
+
     private static void Draw(SKCanvas canvas, Design design)
     {
         var outer = new SKRoundRect(Outline, OuterRadius);

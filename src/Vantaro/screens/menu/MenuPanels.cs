@@ -13,9 +13,12 @@ public sealed class MenuPanels : Behaviour
     public const string Settings = "settings";
     public const string Private = "private";
     public const string Exit = "exit";
+    public const string Achievements = "achievements";
+    public const string Quests = "quests";
+    public const string Shop = "shop";
 
     /// <summary>Every name a menu registers.</summary>
-    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit];
+    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit, Achievements, Quests, Shop];
 
     private readonly Dictionary<string, Action> openers = new(StringComparer.Ordinal);
 

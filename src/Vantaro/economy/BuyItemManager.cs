@@ -1,0 +1,102 @@
+using System.Globalization;
+using Vantaro.Ads;
+using Vantaro.Online;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+
+namespace Vantaro.Economy;
+
+/// <summary>
+/// The theme shop's purchase popup: the entry offered with its price and a buy button, or, when
+/// the balance is below the price, the too-few-coins panel with the way to a rewarded video.
+/// </summary>
+public sealed class BuyItemManager : Behaviour
+{
+    /// <summary>The entry offered, set just before the popup opens.</summary>
+    public static int id;
+
+    public static int cost;
+
+    public static Enums.ThemeItem themeItem;
+
+    /// <summary>The confirm panel.</summary>
+    public Node? PurchaseItem;
+
+    /// <summary>The too-few-coins panel.</summary>
+    public Node? WatchVideo;
+
+    /// <summary>The entry's picture and price on the confirm panel.</summary>
+    public Image? Preview;
+    public Label? PriceText;
+
+    /// <summary>Shows the confirm panel, or the too-few-coins one when the balance is below the price.</summary>
+    public void ChoosePanel()
+    {
+        PurchaseItem?.SetActive(false);
+        WatchVideo?.SetActive(false);
+        (UserPrefs.Coins < cost ? WatchVideo : PurchaseItem)?.SetActive(true);
+        if (Preview is not null)
+        {
+            Preview.Picture = ThemeManager.instance?.Entry(themeItem, id)?.sprite;
+        }
+
+        if (PriceText is not null)
+        {
+            PriceText.Text = cost.ToString("N0", CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// Takes the price, records the entry as bought and selects it, in one store transaction: all of
+    /// it is stored or none. Refused when the balance is below the price; an entry that is free or
+    /// already bought is selected without paying.
+    /// </summary>
+    public void BuyItem()
+    {
+        if (UserPrefs.Coins < cost)
+        {
+            ChoosePanel();
+            return;
+        }
+
+        var shop = ThemeManager.instance;
+        var (kind, entry, price) = (themeItem, id, cost);
+        if (shop?.Entry(kind, entry) is not { } offered)
+        {
+            Hide();
+            return;
+        }
+
+        if (!offered.isBuyable || ThemeItem.IsBought(entry, kind))
+        {
+            shop.Select(kind, entry);
+            Hide();
+            return;
+        }
+
+        var bought = GameServices.Store.Transaction(() =>
+        {
+            UserPrefs.Coins -= price;
+            ThemeManager.RecordPurchase(entry, kind);
+            ThemeManager.StoreSelection(kind, entry);
+        });
+        if (bought)
+        {
+            shop.ShowPurchase(kind, entry);
+        }
+
+        Hide();
+        UserProfileManager.instance?.UpdateProfile();
+    }
+
+    /// <summary>Closes the popup and asks for a rewarded video.</summary>
+    public void WatchVideoAd()
+    {
+        Hide();
+        AdManager.instance?.ShowAd(2);
+    }
+
+    public void Hide() => Node.SetActive(false);
+
+    protected override void OnEnable() => ChoosePanel();
+}

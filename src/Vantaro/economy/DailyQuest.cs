@@ -1,0 +1,160 @@
+using System.Globalization;
+using Vantaro.Platform.Engine;
+
+namespace Vantaro.Economy;
+
+/// <summary>
+/// The daily quests: three quests drawn from the quest catalogue every new local day, shown with
+/// the achievements board's rows. The day check runs when the main menu starts (and again when the
+/// board is opened on a later day than the menu checked): a new day draws the quests, clears every
+/// quest's count and claim, and puts the magic chest back to its first stage.
+/// </summary>
+/// <remarks>
+/// The day's quests are stored by their ids, so a catalogue that changes between days never shows
+/// the wrong quest; a list that does not read back as the day's quests is drawn again. The list,
+/// the resets and the day are stored in one transaction, the day last: a start whose writes fail is
+/// a new day again next time.
+/// </remarks>
+public sealed class DailyQuest : AchievementInterface
+{
+    /// <summary>A quest's count is stored under this and the quest's id (quest_3).</summary>
+    public const string QuestKeyPrefix = "quest_";
+
+    /// <summary>The magic chest's stage, which a new day sets back to 0.</summary>
+    public const string ChestStageKey = "lastTimerCollect";
+
+    public const string QuestListKey = "QuestList";
+    public const string LastDayQuestKey = "LastDayQuest";
+
+    public static new DailyQuest? instance;
+
+    /// <summary>Today's quests, in drawing order.</summary>
+    public List<Achievement> TodayQuest = [];
+
+    /// <summary>The store key of today's quest ids.</summary>
+    public string QuestList = QuestListKey;
+
+    /// <summary>The store key of the last check's date (yyyymmdd).</summary>
+    public string LastDayQuest = LastDayQuestKey;
+
+    public bool isNewDay;
+
+    private int checkedDay;
+
+    public static string QuestKey(Achievement quest)
+    {
+        ArgumentNullException.ThrowIfNull(quest);
+        return QuestKeyPrefix + quest.id.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The day check, then today's quests: drawn on a new day, read back otherwise.</summary>
+    public void DailyStart()
+    {
+        var store = GameServices.Store;
+        var today = CheckDate();
+        TodayQuest.Clear();
+        if (isNewDay)
+        {
+            // Drawn first, so the day's quests show even when the store refuses the day's writes.
+            DrawQuest();
+            store.Transaction(() =>
+            {
+                StoreQuestList();
+                ResetDailyQuest();
+                store.SetInt(ChestStageKey, 0);
+                store.SetInt(LastDayQuest, today);
+            });
+        }
+        else if (!GetQuestList())
+        {
+            Engine.Log.Write("Quest List redrawn: it did not name today's quests");
+            FetchQuest();
+        }
+
+        checkedDay = today;
+        SetUpQuest();
+    }
+
+    /// <summary>Sets <see cref="isNewDay"/> and returns today's date as yyyymmdd; stores nothing.</summary>
+    public int CheckDate()
+    {
+        var last = GameServices.Store.GetInt(LastDayQuest);
+        var now = GameServices.LocalNow;
+        Engine.Log.Write("Date: " + now.ToString("s", CultureInfo.InvariantCulture));
+        var today = QuestDraw.DayStamp(now);
+        isNewDay = QuestDraw.IsNewDay(last, now);
+        if (isNewDay)
+        {
+            Engine.Log.Write("Date.day: " + today.ToString(CultureInfo.InvariantCulture) + " added");
+        }
+
+        return today;
+    }
+
+    /// <summary>Draws today's quests with the shared draw and stores their ids.</summary>
+    public void FetchQuest()
+    {
+        DrawQuest();
+        StoreQuestList();
+    }
+
+    /// <summary>Every quest of the catalogue that has a count goes back to 0 and unclaimed.</summary>
+    public void ResetDailyQuest()
+    {
+        var store = GameServices.Store;
+        foreach (var key in achivement.Select(QuestKey).Where(store.HasKey))
+        {
+            store.SetString(key, AchievementRecord.Fresh.Text());
+        }
+    }
+
+    /// <summary>Reads today's quests back; false when the stored list does not name them.</summary>
+    public bool GetQuestList()
+    {
+        var stored = GameServices.Store.GetString(QuestList);
+        Engine.Log.Write("Quest List :" + stored);
+        var ids = QuestDraw.Parse(stored, achivement.Select(static q => q.id).ToArray());
+        if (ids is null)
+        {
+            return false;
+        }
+
+        TodayQuest.AddRange(ids.Select(id => achivement.First(q => q.id == id)));
+        return true;
+    }
+
+    /// <summary>Rebuilds the rows of today's quests from the store.</summary>
+    public void SetUpQuest() => BuildRows(TodayQuest);
+
+    public void UpdateQuest() => SetUpQuest();
+
+    /// <summary>Opening the board on a later day than the last check starts that day first.</summary>
+    public override void OnClose()
+    {
+        if (AchievementBoard is { ActiveSelf: false } && QuestDraw.DayStamp(GameServices.LocalNow) != checkedDay)
+        {
+            DailyStart();
+        }
+
+        base.OnClose();
+    }
+
+    protected internal override string RecordKey(Achievement record) => QuestKey(record);
+
+    protected override void Awake() => Singleton.Claim(ref instance, this);
+
+    protected override void Start() => DailyStart();
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    private void DrawQuest()
+    {
+        TodayQuest.Clear();
+        foreach (var position in QuestDraw.Draw(achivement.Count, static n => SharedRandom.Range(0, n)))
+        {
+            TodayQuest.Add(achivement[position]);
+        }
+    }
+
+    private void StoreQuestList() => GameServices.Store.SetString(QuestList, QuestDraw.Format(TodayQuest.Select(static q => q.id)));
+}
