@@ -125,4 +125,9 @@ public static class Palette
     public static readonly Color ProgressTrack = new(10, 14, 28);
 
     public static readonly Color ProgressFill = new(84, 196, 110);
+
+    /// <summary>The store's notice that progress cannot be kept: a dark red panel, its title in coral.</summary>
+    public static readonly Color WarningFill = new(40, 22, 26, 250);
+
+    public static readonly Color WarningInk = new(255, 160, 110);
 }

@@ -115,6 +115,11 @@ public class AchievementBoardTests
         }
 
         Assert.Equal((coins, Stored(1, false)), (UserPrefs.Coins, store.GetString("welcome")));
+
+        // The player is told that the progress could not be saved; they close the notice.
+        var notice = game.Engine.Root.FindDeep("StoreNoticeOk")!;
+        Assert.True(notice.ActiveInHierarchy);
+        game.Host.Tap(notice);
         row = Row(game, Board, "welcome");
         Assert.True(row.claim!.Interactable);
 
