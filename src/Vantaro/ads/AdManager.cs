@@ -26,6 +26,9 @@ public sealed class AdManager : Behaviour
     public void ShowInterstitialAd(Enums.InterstitialAd adToShow) =>
         Engine.Log.Write("Interstitial asked from " + adToShow);
 
+    /// <summary>The rewarded-video buttons: 1 watches for a fortune-wheel spin, 2 for coins.</summary>
+    public void ShowAd(int i) => Engine.Log.Write("Rewarded video asked for (" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+
     public void RateUs() => Engine.Log.Write("Rating page asked for");
 
     protected override void Awake() => Singleton.Claim(ref instance, this);

@@ -88,12 +88,18 @@ public static class MainMenuScreen
             UiKit.LocalizedButton(canvas, row[i].Name, row[i].Key, new Vector2(220, 70), new Vector2((i - 2) * 240, -230), Navy, row[i].Click, 26);
         }
 
+        var calendar = CalendarPanel.Build(canvas, managers);
+        calendar.Badge = CalendarPanel.Badge(FeatureBar.Add(canvas, "CalendarButton", Icons.Calendar, "calendar_title", MenuSide.Left, () => calendar.ShowCalendar(true)));
+        var wheel = WheelPanel.Build(canvas);
+        FeatureBar.Add(canvas, "WheelButton", Icons.Wheel, "wheel_title", MenuSide.Left, () => wheel.ShowWheel(true));
         menu.TryMoreAppsPopUp = ExitPopup.Build(canvas, menu);
         panels.Register(MenuPanels.Profile, () => profilePanel.SetActive(true));
         panels.Register(MenuPanels.Rules, () => rules.SetActive(true));
         panels.Register(MenuPanels.Settings, () => settings.TogglePanel(true));
         panels.Register(MenuPanels.Private, () => privateTable.SetActive(true));
         panels.Register(MenuPanels.Exit, () => menu.showTryMoreAppPopUp(true));
+        panels.Register(MenuPanels.Calendar, () => calendar.ShowCalendar(true));
+        panels.Register(MenuPanels.Wheel, () => wheel.ShowWheel(true));
         var burst = canvas.Add(new Node("CoinExplosion") { Layer = Layers.Overlay, LocalPosition = new Vector3(0, -100, 0) });
         menu.CoinExplosion = burst.AddBehaviour<ParticleBurst>();
         menu.CoinExplosion.Picture = Icons.Coin;

@@ -13,9 +13,11 @@ public sealed class MenuPanels : Behaviour
     public const string Settings = "settings";
     public const string Private = "private";
     public const string Exit = "exit";
+    public const string Calendar = "calendar";
+    public const string Wheel = "wheel";
 
     /// <summary>Every name a menu registers.</summary>
-    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit];
+    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit, Calendar, Wheel];
 
     private readonly Dictionary<string, Action> openers = new(StringComparer.Ordinal);
 
