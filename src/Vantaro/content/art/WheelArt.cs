@@ -79,8 +79,8 @@ public static class WheelArt
         for (var i = 0; i < 12; i++)
         {
             var a = ((i * 30f) - 105f) * MathF.PI / 180f;
-            var x = c + (r * MathF.Cos(a));
-            var y = c + (r * MathF.Sin(a));
+            var x = c + ((r - 4) * MathF.Cos(a));
+            var y = c + ((r - 4) * MathF.Sin(a));
             canvas.DrawLine(c, c, x, y, lineShade);
             canvas.DrawLine(c, c, x, y, line);
         }
