@@ -208,12 +208,14 @@ public sealed class DailyRewardCalendar : Behaviour
         var (last, lastClaim) = ReadState(Store);
         var toClaim = IsUsable ? RewardCalendar.DayToClaim(last, lastClaim, today) : 0;
         var claimed = RewardCalendar.DaysClaimed(last, lastClaim, today);
+        // The ring marks the day that comes next in the cycle on show; once day 7 is claimed, that cycle is done.
         var next = RewardCalendar.NextDay(last, lastClaim, today);
+        var ringed = next > claimed ? next : 0;
         for (var i = 0; i < DayTiles.Length; i++)
         {
             var day = i + 1;
             DayTiles[i].Find("Claimed")?.SetActive(day <= claimed);
-            DayTiles[i].Find("Glow")?.SetActive(day == next);
+            DayTiles[i].Find("Glow")?.SetActive(day == ringed);
         }
 
         ClaimButton?.Node.SetActive(toClaim != 0);

@@ -88,6 +88,11 @@ public sealed class MagicChest : Behaviour
         if (s > 0)
         {
             SetTileColour(s - 1, Color.White);
+            if (s - 1 < minitue.Count && s - 1 < rewardsGameObj.Length)
+            {
+                // The stage left behind shows its wait again, not the end of its countdown.
+                SetText(rewardsGameObj[s - 1].Find("Timer/text"), ChestRules.WaitText(minitue[s - 1]));
+            }
         }
 
         SetTileColour(s, currentColor);
@@ -183,6 +188,13 @@ public sealed class MagicChest : Behaviour
 
         if (coinExplosion is not null)
         {
+            // The coins fly out of the chest that was collected: the window's, or the table's.
+            var from = Panel is { ActiveInHierarchy: true } ? chest : Opener;
+            if (from is not null)
+            {
+                coinExplosion.Node.WorldPosition = from.Node.WorldPosition;
+            }
+
             coinExplosion.Node.SetActive(true);
             coinExplosion.Emit(30);
         }

@@ -25,15 +25,15 @@ internal static class CalendarPanel
     /// <summary>Builds the calendar hidden, with its component on the menu's managers so it can open itself.</summary>
     internal static DailyRewardCalendar Build(Node canvas, Node managers)
     {
-        var (root, panel) = UiKit.FramedModal(canvas, "CalendarPanel", new Vector2(1080, 600));
+        var (root, panel) = UiKit.FramedModal(canvas, "CalendarPanel", new Vector2(1080, 560));
         var calendar = managers.AddBehaviour<DailyRewardCalendar>();
         calendar.Panel = root;
         calendar.Rewards = [.. RewardCatalogues.CalendarRewards()];
         calendar.Pictures = [.. CalendarArt.Days];
-        UiKit.LocalizedBold(panel, "Title", "calendar_title", new Vector2(700, 60), new Vector2(0, 248), 40, Gold);
-        var hint = UiKit.Localized(panel, "Hint", "calendar_hint", new Vector2(940, 36), new Vector2(0, 198), 20, Muted);
+        UiKit.LocalizedBold(panel, "Title", "calendar_title", new Vector2(700, 60), new Vector2(0, 228), 40, Gold);
+        var hint = UiKit.Localized(panel, "Hint", "calendar_hint", new Vector2(940, 36), new Vector2(0, 180), 20, Muted);
         hint.RaycastTarget = false;
-        UiKit.Btn(panel, "Close", "✕", new Vector2(48, 48), new Vector2(500, 260), Danger, () => calendar.ShowCalendar(false));
+        UiKit.Btn(panel, "Close", "✕", new Vector2(48, 48), new Vector2(500, 240), Danger, () => calendar.ShowCalendar(false));
 
         var width = (6 * TileWidth) + LastTileWidth + (6 * Gap);
         var x = -width / 2;
@@ -42,13 +42,13 @@ internal static class CalendarPanel
         {
             var w = day == RewardCalendar.Days ? LastTileWidth : TileWidth;
             var amount = day <= calendar.Rewards.Count ? calendar.Rewards[day - 1] : 0;
-            calendar.DayTiles[day - 1] = Tile(panel, day, new Vector2(w, TileHeight), new Vector2(x + (w / 2), 50), calendar.Pictures[day - 1], amount);
+            calendar.DayTiles[day - 1] = Tile(panel, day, new Vector2(w, TileHeight), new Vector2(x + (w / 2), 40), calendar.Pictures[day - 1], amount);
             x += w + Gap;
         }
 
-        calendar.StatusText = UiKit.Localized(panel, "Status", "calendar_waiting", new Vector2(560, 40), new Vector2(0, -100), 26, Ink).Node.GetBehaviour<LocalizedText>();
-        calendar.TimeText = UiKit.Text(panel, "TimeLeft", "", new Vector2(300, 44), new Vector2(0, -146), 34, Gold, "Latin-Bold");
-        calendar.ClaimButton = UiKit.LocalizedBtn(panel, "Claim", "calendar_claim", new Vector2(280, 76), new Vector2(0, -226), Accent, () => calendar.Claim(), 32);
+        calendar.StatusText = UiKit.Localized(panel, "Status", "calendar_waiting", new Vector2(700, 40), new Vector2(0, -102), 26, Ink).Node.GetBehaviour<LocalizedText>();
+        calendar.TimeText = UiKit.Text(panel, "TimeLeft", "", new Vector2(300, 50), new Vector2(0, -152), 38, Gold, "Latin-Bold");
+        calendar.ClaimButton = UiKit.LocalizedBtn(panel, "Claim", "calendar_claim", new Vector2(300, 80), new Vector2(0, -196), Accent, () => calendar.Claim(), 34);
         RewardPanel(root, calendar);
         root.SetActive(false);
         return calendar;
@@ -70,7 +70,9 @@ internal static class CalendarPanel
     {
         var tile = UiKit.Panel(panel, "Day" + day.ToString(CultureInfo.InvariantCulture), size, position, Color.White, TableArt.Sheet((int)size.X, (int)size.Y));
         UiKit.Localized(tile, "Name", "calendar_day_" + day.ToString(CultureInfo.InvariantCulture), new Vector2(size.X - 16, 30), new Vector2(0, 78), 22, SheetInk).RaycastTarget = false;
-        var art = UiKit.Decor(tile, "Picture", new Vector2(112, 112), new Vector2(0, 8), Color.White).GetBehaviour<Image>()!;
+        // The last day's prize shows larger, in its wider tile.
+        var shown = day == RewardCalendar.Days ? 140 : 112;
+        var art = UiKit.Decor(tile, "Picture", new Vector2(shown, shown), new Vector2(0, day == RewardCalendar.Days ? 4 : 8), Color.White).GetBehaviour<Image>()!;
         art.Picture = picture;
         art.PreserveAspect = true;
         var pill = UiKit.Decor(tile, "Amount", new Vector2(size.X - 18, 34), new Vector2(0, -74), Color.White);

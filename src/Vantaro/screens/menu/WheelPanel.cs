@@ -57,7 +57,7 @@ internal static class WheelPanel
         UiKit.Icon(wheel.watchVideo.Node, Icons.Video, 40).Node.LocalPosition = new Vector3(-166, 0, 0);
         wheel.watchVideo.Node.Find("Caption")!.LocalPosition = new Vector3(22, 0, 0);
         wheel.watchVideo.Node.Find("Caption")!.Size = new Vector2(330, 76);
-        Prizes(panel, new Vector2(right, -40), wheel.rewardAmout);
+        Prizes(panel, new Vector2(right, -22), wheel.rewardAmout);
         root.SetActive(false);
         return wheel;
     }
@@ -100,7 +100,7 @@ internal static class WheelPanel
             chance.Node.AddBehaviour<ChanceText>().Count = rows[i].Count;
         }
 
-        var note = UiKit.Localized(panel, "Odds", "wheel_odds", new Vector2(500, 30), top + new Vector2(0, -70 - (perColumn * 34)), 18, Muted);
+        var note = UiKit.Localized(panel, "Odds", "wheel_odds", new Vector2(500, 30), top + new Vector2(0, -62 - (perColumn * 34)), 18, Muted);
         note.RaycastTarget = false;
     }
 

@@ -30,12 +30,16 @@ internal static class MagicChestPanel
         var widget = canvas.Add(new Node("MagicChest") { LocalPosition = new Vector3(Place, 0) });
         var opener = UiKit.Panel(widget, "ChestButton", new Vector2(SmallChest, ChestArt.HeightFor(SmallChest)), new Vector2(0, 8), Color.White);
         var timer = Btn(widget, "TimerButon", "", new Vector2(118, 36), new Vector2(0, -50), Navy, () => { });
-        timer.Node.Find("Caption")!.Name = "text";
+        var timerText = timer.Node.Find("Caption")!;
+        timerText.Name = "text";
+        timerText.GetBehaviour<Label>()!.FontSize = 21;
+        timerText.GetBehaviour<Label>()!.Font = "Latin-Bold";
         var collect = Btn(widget, "CollectButton", "", new Vector2(118, 40), new Vector2(0, -50), Accent, () => { });
         var collectText = collect.Node.Find("Caption")!;
         collectText.Name = "text";
         collectText.LocalPosition = new Vector3(14, 0, 0);
         collectText.GetBehaviour<Label>()!.Font = "Latin-Bold";
+        collectText.GetBehaviour<Label>()!.FontSize = 22;
         UiKit.Icon(collect.Node, Icons.Coin, 26).Node.LocalPosition = new Vector3(-38, 0, 0);
 
         var (root, panel) = FramedModal(canvas, "MagicChestPanel", new Vector2(920, 610));
