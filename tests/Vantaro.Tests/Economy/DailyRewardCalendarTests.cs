@@ -130,6 +130,21 @@ public class DailyRewardCalendarTests
     }
 
     [Fact]
+    public void A_day_worth_nothing_is_claimed_and_shown_but_pays_no_coins_and_bursts_none()
+    {
+        using var game = new ShellGame(language: "English");
+        var calendar = Calendar(game);
+        calendar.Rewards = [0, 0, 0, 0, 0, 0, 0];
+        var before = UserPrefs.Coins;
+        Assert.True(calendar.Claim());
+        Assert.Equal(before, UserPrefs.Coins);
+        Assert.Equal(1, GameServices.Store.GetInt(DailyRewardCalendar.DayKey));
+        Assert.Equal("You got 0", calendar.RewardText!.Text);
+        Assert.True(calendar.RewardPanel!.ActiveSelf);
+        Assert.False(MenuBehavior.instance!.CoinExplosion!.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void A_calendar_file_without_seven_days_offers_no_claim_and_says_so()
     {
         using var game = new ShellGame(language: "English");
