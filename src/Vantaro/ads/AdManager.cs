@@ -26,7 +26,8 @@ public sealed class AdManager : Behaviour
     public void ShowInterstitialAd(Enums.InterstitialAd adToShow) =>
         Engine.Log.Write("Interstitial asked from " + adToShow);
 
-    public void ShowAd(int type) => Engine.Log.Write("Rewarded video asked for, kind " + type);
+    /// <summary>The rewarded-video buttons: 1 watches for a fortune-wheel spin, 2 for coins.</summary>
+    public void ShowAd(int i) => Engine.Log.Write("Rewarded video asked for (" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
 
     public void RateUs() => Engine.Log.Write("Rating page asked for");
 

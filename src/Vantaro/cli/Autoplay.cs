@@ -31,7 +31,7 @@ public static class Autoplay
 
     /// <summary>
     /// Once the menu has shown for a moment: chooses the language on the first-launch language panel
-    /// if it is up, then presses the play button.
+    /// if it is up, closes the daily reward if it has opened, then presses the play button.
     /// </summary>
     private sealed class MenuPress : Behaviour
     {
@@ -55,6 +55,13 @@ public static class Autoplay
                     Tap(choice);
                 }
 
+                shownFor = 0.5;
+                return;
+            }
+
+            if (Engine.Root.FindDeep("CalendarPanel") is { IsLive: true } calendar && calendar.FindDeep("Close") is { IsLive: true } close)
+            {
+                Tap(close);
                 shownFor = 0.5;
                 return;
             }

@@ -69,7 +69,10 @@ public static class WindowCommands
         // Every screen is reached the way a person reaches it: the game starts at the main menu, and
         // the table is opened with the menu's play button.
         var hostOptions = new WindowHostOptions { Fps = inv.Fps, FixedFrameSeconds = 1.0 / inv.Fps, Sound = false };
-        if (Start(Runtime(inv, inv.DataDir ?? temp!.Path), hostOptions, MainMenuScreen.Name, stderr) is not var (runtime, host))
+        // A screenshot shows the screen or the panel asked for: the daily reward does not open by
+        // itself over it (--open calendar shows it).
+        static void Prepare(GameRuntime r) => r.Services.Set(new Economy.CalendarOptions { OpensItself = false });
+        if (Start(Runtime(inv, inv.DataDir ?? temp!.Path), hostOptions, MainMenuScreen.Name, stderr, Prepare) is not var (runtime, host))
         {
             return 2;
         }

@@ -20,9 +20,6 @@ public sealed class DailyQuest : AchievementInterface
     /// <summary>A quest's count is stored under this and the quest's id (quest_3).</summary>
     public const string QuestKeyPrefix = "quest_";
 
-    /// <summary>The magic chest's stage, which a new day sets back to 0.</summary>
-    public const string ChestStageKey = "lastTimerCollect";
-
     public const string QuestListKey = "QuestList";
     public const string LastDayQuestKey = "LastDayQuest";
 
@@ -61,7 +58,7 @@ public sealed class DailyQuest : AchievementInterface
             {
                 StoreQuestList();
                 ResetDailyQuest();
-                store.SetInt(ChestStageKey, 0);
+                store.SetInt(MagicChest.LastTimerCollect, 0);
                 store.SetInt(LastDayQuest, today);
             });
         }

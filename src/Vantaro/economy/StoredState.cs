@@ -37,6 +37,7 @@ public static class StoredState
                 ["customPicture"] = store.GetString(MediaSelector.UserCustomAvatar),
             },
             ["themes"] = Themes(store),
+            ["rewards"] = Rewards(store),
             ["achievements"] = Achievements(store),
             ["quests"] = Quests(store),
         };
@@ -87,6 +88,18 @@ public static class StoredState
             ["claimed"] = record.IsClaimed,
         };
     }
+
+    /// <summary>The three ways to earn coins: the calendar's last claim, the wheel's stored spins, the chest's stage.</summary>
+    private static JsonObject Rewards(KeyValueStore store) => new()
+    {
+        ["calendar"] = new JsonObject
+        {
+            ["day"] = store.GetInt(DailyRewardCalendar.DayKey),
+            ["lastClaim"] = store.GetString(DailyRewardCalendar.ClaimKey),
+        },
+        ["wheelSpins"] = store.GetInt(FortuneWheelManager.Isspinavailable),
+        ["chestStage"] = ChestRules.StageFromStored(store.GetInt(MagicChest.LastTimerCollect)),
+    };
 
     private static JsonObject Themes(KeyValueStore store)
     {

@@ -147,6 +147,7 @@ public static class GameScreen
         var remaining = managers.GetBehaviour<RemainingCardsManager>()!;
         HistoryPanel.Build(canvas, history, board);
         RemainingCardsPanel.Build(canvas, remaining);
+        MagicChestPanel.Build(canvas);
         DebugPanels.BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!, showDebug);
         Btn(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -112), Steel, history.ShowHistory);
         Btn(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -166), Steel, remaining.ShowRemainingCards);

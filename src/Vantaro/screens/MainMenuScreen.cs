@@ -86,6 +86,10 @@ public static class MainMenuScreen
             UiKit.LocalizedButton(canvas, row[i].Name, row[i].Key, new Vector2(220, 70), new Vector2((i - 2) * 240, -230), Navy, row[i].Click, 26);
         }
 
+        var calendar = CalendarPanel.Build(canvas, managers);
+        calendar.Badge = CalendarPanel.Badge(FeatureBar.Add(canvas, "CalendarButton", Icons.Calendar, "calendar_title", MenuSide.Left, () => calendar.ShowCalendar(true)));
+        var wheel = WheelPanel.Build(canvas);
+        FeatureBar.Add(canvas, "WheelButton", Icons.Wheel, "wheel_title", MenuSide.Left, () => wheel.ShowWheel(true));
         var achievements = AchievementsPanel.Build(canvas, managers);
         var quests = QuestsPanel.Build(canvas, managers);
         var shop = ShopPanel.Build(canvas, managers);
@@ -99,6 +103,8 @@ public static class MainMenuScreen
         panels.Register(MenuPanels.Settings, () => settings.TogglePanel(true));
         panels.Register(MenuPanels.Private, () => privateTable.SetActive(true));
         panels.Register(MenuPanels.Exit, () => menu.showTryMoreAppPopUp(true));
+        panels.Register(MenuPanels.Calendar, () => calendar.ShowCalendar(true));
+        panels.Register(MenuPanels.Wheel, () => wheel.ShowWheel(true));
         panels.Register(MenuPanels.Achievements, achievements.OpenBoard);
         panels.Register(MenuPanels.Quests, quests.OpenBoard);
         panels.Register(MenuPanels.Shop, () => shop.SetActive(true));

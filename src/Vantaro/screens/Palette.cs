@@ -130,4 +130,13 @@ public static class Palette
     public static readonly Color WarningFill = new(40, 22, 26, 250);
 
     public static readonly Color WarningInk = new(255, 160, 110);
+
+    /// <summary>The magic chest's current stage tile.</summary>
+    public static readonly Color ChestStage = new(0, 255, 240);
+
+    /// <summary>Laid over a claimed day of the daily-reward calendar: its tile greyed.</summary>
+    public static readonly Color ClaimedShade = new(40, 40, 48, 170);
+
+    /// <summary>The mark of a menu button whose feature has something waiting (a reward to claim).</summary>
+    public static readonly Color Waiting = new(220, 50, 50);
 }

@@ -143,4 +143,24 @@ public static class UiKit
         image.RaycastTarget = false;
         return image;
     }
+
+    /// <summary>A full-screen dimmer holding a centred panel in the table's look: rounded, shaded and rimmed.</summary>
+    public static (Node Root, Node Panel) FramedModal(Node canvas, string name, Vector2 size, string layer = Layers.Popup)
+    {
+        var (root, panel) = Modal(canvas, name, size, layer);
+        var image = panel.GetBehaviour<Image>()!;
+        image.Color = Color.White;
+        image.Picture = TableArt.Panel((int)size.X, (int)size.Y);
+        return (root, panel);
+    }
+
+    /// <summary>A table button (<see cref="Btn"/>) whose caption follows the interface language.</summary>
+    public static Button LocalizedBtn(Node parent, string name, string key, Vector2 size, Vector2 position, Color color, Action onClick, float fontSize)
+    {
+        var button = Btn(parent, name, key, size, position, color, onClick);
+        var caption = button.Node.Find("Caption")!;
+        caption.GetBehaviour<Label>()!.FontSize = fontSize;
+        caption.AddBehaviour<LocalizedText>().key = key;
+        return button;
+    }
 }

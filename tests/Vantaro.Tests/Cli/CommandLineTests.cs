@@ -22,7 +22,7 @@ public class CommandLineTests
     [InlineData("--no-ads=yes", "option --no-ads takes no value")]
     [InlineData("simulate --debug", "unknown option --debug for simulate")]
     [InlineData("dance", "unknown command 'dance' (try --help)")]
-    [InlineData("screenshot --out a.png --open garden", "option --open must be one of profile, rules, settings, private, exit, achievements, quests, shop, not 'garden'")]
+    [InlineData("screenshot --out a.png --open garden", "option --open must be one of profile, rules, settings, private, exit, calendar, wheel, achievements, quests, shop, not 'garden'")]
     [InlineData("screenshot --out a.png --scene Game --open rules", "option --open opens a panel of the main menu, not of --scene Game")]
     [InlineData("--now tomorrow", "option --now needs a local date and time such as 2027-01-05T21:50, not 'tomorrow'")]
     [InlineData("--now 2027-02-30T10:00", "option --now needs a local date and time such as 2027-01-05T21:50, not '2027-02-30T10:00'")]

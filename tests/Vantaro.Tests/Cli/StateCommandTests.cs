@@ -37,6 +37,10 @@ public class StateCommandTests
             store.SetInt(Constants.gamesWon, 3);
             store.SetInt(Constants.cardBack, 2);
             store.SetString("CardBack", "2,5,");
+            store.SetInt(DailyRewardCalendar.DayKey, 6);
+            store.SetString(DailyRewardCalendar.ClaimKey, "2027-01-04");
+            store.SetInt(FortuneWheelManager.Isspinavailable, 2);
+            store.SetInt(MagicChest.LastTimerCollect, 7);
         }
 
         var before = Snapshot(data);
@@ -48,6 +52,10 @@ public class StateCommandTests
         Assert.Equal("Gujarati", (string)json["language"]!);
         Assert.Equal(3, (int)json["counters"]!["matchesWon"]!);
         Assert.Equal((2, "[2,5]"), ((int)json["themes"]!["cardBack"]!["selected"]!, json["themes"]!["cardBack"]!["bought"]!.ToJsonString()));
+        var rewards = json["rewards"]!;
+        Assert.Equal((6, "2027-01-04"), ((int)rewards["calendar"]!["day"]!, (string)rewards["calendar"]!["lastClaim"]!));
+        Assert.Equal(2, (int)rewards["wheelSpins"]!);
+        Assert.Equal(0, (int)rewards["chestStage"]!);
         Assert.Equal(before, Snapshot(data));
     }
 

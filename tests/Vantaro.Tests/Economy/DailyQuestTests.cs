@@ -30,7 +30,7 @@ public class DailyQuestTests
             using (var game = new ShellGame(folder, language: "English", prepare: () =>
             {
                 var store = GameServices.Store;
-                store.SetInt(DailyQuest.ChestStageKey, 3);
+                store.SetInt(MagicChest.LastTimerCollect, 3);
                 store.SetString("quest_4", Stored(7, true));   // 7 of 5, claimed, the day before
                 store.SetString("quest_1", Stored(25, false));  // lowering by 10 would leave 15
             }))
@@ -40,7 +40,7 @@ public class DailyQuestTests
                 Assert.Equal(3, drawn.Distinct().Count());
                 Assert.Equal(drawn, StoredList(game));
                 Assert.Equal(20270105, store.GetInt(DailyQuest.LastDayQuestKey));
-                Assert.Equal(0, store.GetInt(DailyQuest.ChestStageKey));
+                Assert.Equal(0, store.GetInt(MagicChest.LastTimerCollect));
                 Assert.Equal((Stored(0, false), Stored(0, false)), (store.GetString("quest_4"), store.GetString("quest_1")));
 
                 Open(game, "QuestsButton", Board);
@@ -130,11 +130,11 @@ public class DailyQuestTests
         using var game = new ShellGame(language: "English");
         var store = game.Runtime.Store;
         store.SetString("quest_0", Stored(3, true));
-        store.SetInt(DailyQuest.ChestStageKey, 2);
+        store.SetInt(MagicChest.LastTimerCollect, 2);
         game.Time.Advance(TimeSpan.FromDays(1));
         Open(game, "QuestsButton", Board);
         Assert.Equal(20270106, store.GetInt(DailyQuest.LastDayQuestKey));
-        Assert.Equal((Stored(0, false), 0), (store.GetString("quest_0"), store.GetInt(DailyQuest.ChestStageKey)));
+        Assert.Equal((Stored(0, false), 0), (store.GetString("quest_0"), store.GetInt(MagicChest.LastTimerCollect)));
         Assert.Equal(Today(game), Rows(game, Board).Select(static r => r.id));
     }
 

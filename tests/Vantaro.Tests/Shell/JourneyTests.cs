@@ -114,9 +114,9 @@ public class JourneyTests
     }
 
     [Fact]
-    public void Autoplay_answers_a_new_player_s_language_panel_then_plays_at_the_table()
+    public void Autoplay_answers_a_new_player_s_language_panel_closes_the_daily_reward_then_plays_at_the_table()
     {
-        using var game = new ShellGame();
+        using var game = new ShellGame(calendarOpensItself: true);
         Vantaro.Cli.Autoplay.Attach(game.Engine, 1, "Gujarati");
         game.Engine.Scenes.Load(SceneController.MAINMENU);
         Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.GAME, 24 * 10));

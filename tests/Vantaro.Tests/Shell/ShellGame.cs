@@ -18,7 +18,9 @@ internal sealed class ShellGame : IDisposable
 
     /// <param name="time">The local clock; by default one that starts at <see cref="DefaultStart"/>
     /// (UTC) and runs with the game's own real-time clock.</param>
-    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false, Action? prepare = null, VirtualTimeProvider? time = null)
+    /// <param name="calendarOpensItself">Whether the daily reward opens by itself over the menu, as
+    /// it does for a player; off unless a test looks at it, so the menu's buttons can be tapped.</param>
+    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false, Action? prepare = null, VirtualTimeProvider? time = null, bool calendarOpensItself = false)
     {
         if (dataDir is null)
         {
@@ -37,6 +39,7 @@ internal sealed class ShellGame : IDisposable
             Engine.Services.Set(new ShellOptions { LoadingSeconds = 0 });
         }
 
+        Engine.Services.Set(new Vantaro.Economy.CalendarOptions { OpensItself = calendarOpensItself });
         prepare?.Invoke();
         Engine.Scenes.Load(SceneController.MAINMENU);
 

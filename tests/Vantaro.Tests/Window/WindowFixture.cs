@@ -29,6 +29,8 @@ public sealed class WindowFixture : IDisposable
         dataDir = Directory.CreateTempSubdirectory("vantaro-window-").FullName;
         Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir });
         Runtime.Engine.FailFast = true;
+        // The daily reward does not open by itself over the screens the tests click through.
+        Runtime.Services.Set(new Vantaro.Economy.CalendarOptions { OpensItself = false });
         Options = new WindowHostOptions { FixedFrameSeconds = 1.0 / fps, Sound = false };
         Host = new WindowHost(Runtime.Engine, Options);
         if (!Host.Open(out var why))

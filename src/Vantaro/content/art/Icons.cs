@@ -147,7 +147,7 @@ public static class Icons
     private static void DrawCoin(SKCanvas canvas) => GoldCoin(canvas, C, C, 58);
 
     /// <summary>A gold coin with a reeded rim, a raised ring and a star.</summary>
-    private static void GoldCoin(SKCanvas canvas, float cx, float cy, float r)
+    internal static void GoldCoin(SKCanvas canvas, float cx, float cy, float r)
     {
         using (var shadow = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(0.35f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.05f) })
         {
@@ -212,7 +212,7 @@ public static class Icons
         GoldCoin(canvas, 74, 78, 30);
     }
 
-    private static void FlatCoin(SKCanvas canvas, float cx, float cy, float rx, float ry)
+    internal static void FlatCoin(SKCanvas canvas, float cx, float cy, float rx, float ry)
     {
         using var side = Fill(Rgb(0xB0720F));
         canvas.DrawOval(cx, cy + 4, rx, ry, side);

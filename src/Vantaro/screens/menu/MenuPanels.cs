@@ -13,12 +13,14 @@ public sealed class MenuPanels : Behaviour
     public const string Settings = "settings";
     public const string Private = "private";
     public const string Exit = "exit";
+    public const string Calendar = "calendar";
+    public const string Wheel = "wheel";
     public const string Achievements = "achievements";
     public const string Quests = "quests";
     public const string Shop = "shop";
 
     /// <summary>Every name a menu registers.</summary>
-    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit, Achievements, Quests, Shop];
+    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit, Calendar, Wheel, Achievements, Quests, Shop];
 
     private readonly Dictionary<string, Action> openers = new(StringComparer.Ordinal);
 
