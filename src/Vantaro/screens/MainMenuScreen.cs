@@ -43,6 +43,11 @@ public static class MainMenuScreen
         var menu = managers.AddBehaviour<MenuBehavior>();
         var media = managers.AddBehaviour<MediaSelector>();
         var share = managers.AddBehaviour<ShareApp>();
+        managers.AddBehaviour<NotificationManager>();
+        managers.AddBehaviour<AddDataHelper>();
+        managers.AddBehaviour<GetDataHelper>();
+        managers.AddBehaviour<UpdateDataHelper>();
+        var friends = managers.AddBehaviour<FacebookManager>();
         share.en = LocalizationManager.Lookup(LocalizationManager.dataDictionary, "share_message", "English");
         share.hi = LocalizationManager.Lookup(LocalizationManager.dataDictionary, "share_message", "Hindi");
         share.gu = LocalizationManager.Lookup(LocalizationManager.dataDictionary, "share_message", "Gujarati");
@@ -61,6 +66,7 @@ public static class MainMenuScreen
         UiKit.Panel(header, "CoinIcon", new Vector2(28, 28), new Vector2(-492, -25), Color.White, Icons.Coin);
         profile.mainCanvas_totalCoins_text = UiKit.Text(header, "TotalCoins", "", new Vector2(260, 36), new Vector2(-340, -25), 28, Gold);
         profile.mainCanvas_totalCoins_text.Alignment = TextAlign.Left;
+        FriendsButton.Build(header, friends);
 
         UiKit.LocalizedBold(canvas, "Title", "app_title", new Vector2(900, 120), new Vector2(0, 170), 96, Gold);
         UiKit.Localized(canvas, "Tagline", "tagline", new Vector2(1000, 56), new Vector2(0, 90), 32, Ink);
@@ -89,11 +95,22 @@ public static class MainMenuScreen
         }
 
         menu.TryMoreAppsPopUp = ExitPopup.Build(canvas, menu);
+        friends.LoginPopup = LoginPanel.Build(canvas, friends);
+        friends.sharePopup = InvitePanel.Build(canvas, friends);
+        friends.thankyouPopup = ThankYouPanel.Build(canvas);
+        friends.rewardPopup = RewardPanel.Build(canvas, friends, friends.sharePopup);
+        friends.noRewardPopup = NoRewardPanel.Build(canvas, friends.sharePopup);
         panels.Register(MenuPanels.Profile, () => profilePanel.SetActive(true));
         panels.Register(MenuPanels.Rules, () => rules.SetActive(true));
         panels.Register(MenuPanels.Settings, () => settings.TogglePanel(true));
         panels.Register(MenuPanels.Private, () => privateTable.SetActive(true));
         panels.Register(MenuPanels.Exit, () => menu.showTryMoreAppPopUp(true));
+        panels.Register(MenuPanels.Friends, friends.ShowNotifications);
+        panels.Register(MenuPanels.Login, () => friends.LoginPopup.SetActive(true));
+        panels.Register(MenuPanels.Invite, () => friends.sharePopup.SetActive(true));
+        panels.Register(MenuPanels.ThankYou, () => friends.thankyouPopup.SetActive(true));
+        panels.Register(MenuPanels.Rewards, () => friends.rewardPopup.SetActive(true));
+        panels.Register(MenuPanels.NoRewards, () => friends.noRewardPopup.SetActive(true));
         var burst = canvas.Add(new Node("CoinExplosion") { Layer = Layers.Overlay, LocalPosition = new Vector3(0, -100, 0) });
         menu.CoinExplosion = burst.AddBehaviour<ParticleBurst>();
         menu.CoinExplosion.Picture = Icons.Coin;

@@ -14,8 +14,17 @@ public sealed class MenuPanels : Behaviour
     public const string Private = "private";
     public const string Exit = "exit";
 
+    /// <summary>What the notifications button opens: the rewards, the notice that there are none,
+    /// or the request to log in.</summary>
+    public const string Friends = "friends";
+    public const string Login = "login";
+    public const string Invite = "invite";
+    public const string ThankYou = "thankyou";
+    public const string Rewards = "rewards";
+    public const string NoRewards = "norewards";
+
     /// <summary>Every name a menu registers.</summary>
-    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit];
+    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit, Friends, Login, Invite, ThankYou, Rewards, NoRewards];
 
     private readonly Dictionary<string, Action> openers = new(StringComparer.Ordinal);
 
