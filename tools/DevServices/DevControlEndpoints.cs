@@ -54,7 +54,7 @@ public static class DevControlEndpoints
 
             if (asked is null || string.IsNullOrEmpty(asked.Route) || !Enum.TryParse<FaultMode>(asked.Mode, ignoreCase: true, out var mode))
             {
-                return Results.Text("a fault needs a route and a mode (error, html, malformed, slow, drop)", statusCode: 400);
+                return Results.Text("a fault needs a route and a mode (error, errortext, html, malformed, slow, drop)", statusCode: 400);
             }
 
             faults.Add(new Fault(asked.Route, mode, asked.Seconds ?? 20, asked.Times ?? 0));

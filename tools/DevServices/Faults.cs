@@ -9,6 +9,9 @@ public enum FaultMode
     /// <summary>Status 500 with the body "Error".</summary>
     Error,
 
+    /// <summary>Status 200 with the body "Error", as a server that failed inside answers.</summary>
+    ErrorText,
+
     /// <summary>Status 200 with an HTML page, as a captive portal or a proxy's notice would answer.</summary>
     Html,
 
@@ -89,6 +92,10 @@ public sealed class Faults
         {
             case FaultMode.Error:
                 response.StatusCode = 500;
+                response.ContentType = "text/plain; charset=utf-8";
+                await response.WriteAsync("Error", context.RequestAborted);
+                return true;
+            case FaultMode.ErrorText:
                 response.ContentType = "text/plain; charset=utf-8";
                 await response.WriteAsync("Error", context.RequestAborted);
                 return true;

@@ -255,10 +255,7 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
         var current = new BrowserFlow(listener, done);
         flow = current;
         shown?.Invoke(false);
-        _ = Task.Run(async () =>
-        {
-            var query = await listener.WaitAsync(BrowserLimit, doneTitle, doneText).ConfigureAwait(false);
-            mainThread.Post(() =>
+        _ = Task.Run(() => listener.WaitAsync(BrowserLimit, doneTitle, doneText, query => mainThread.Post(() =>
             {
                 if (flow != current)
                 {
@@ -279,8 +276,7 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
                 {
                     answered(query, listener.Uri);
                 }
-            });
-        });
+            })));
     }
 
     private void Finish(SocialAnswer answer, Action<SocialAnswer> done)

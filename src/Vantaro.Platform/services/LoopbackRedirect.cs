@@ -31,9 +31,10 @@ internal sealed class LoopbackRedirect : IDisposable
     /// <summary>The address the browser page is to answer to.</summary>
     public string Uri { get; }
 
-    /// <summary>The query of the first request to the path, or null when none came within
-    /// <paramref name="limit"/> or the listener was disposed.</summary>
-    public async Task<NameValueCollection?> WaitAsync(TimeSpan limit, string pageTitle, string pageText)
+    /// <summary>Hands <paramref name="received"/> the query of the first request to the path, before
+    /// the browser hears back (so whoever waits for the browser finds the answer already handed
+    /// over), or null when none came within <paramref name="limit"/> or the listener was disposed.</summary>
+    public async Task WaitAsync(TimeSpan limit, string pageTitle, string pageText, Action<NameValueCollection?> received)
     {
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
         timer.CancelAfter(limit);
@@ -52,13 +53,22 @@ internal sealed class LoopbackRedirect : IDisposable
                     continue;
                 }
 
-                await AnswerAsync(stream, 200, pageTitle, pageText, perRequest.Token).ConfigureAwait(false);
-                return HttpUtility.ParseQueryString(asked.Query);
+                received(HttpUtility.ParseQueryString(asked.Query));
+                try
+                {
+                    await AnswerAsync(stream, 200, pageTitle, pageText, perRequest.Token).ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is OperationCanceledException or SocketException or IOException)
+                {
+                    // The browser went away before it heard back: the answer is in all the same.
+                }
+
+                return;
             }
         }
         catch (Exception e) when (e is OperationCanceledException or SocketException or IOException or ObjectDisposedException)
         {
-            return null;
+            received(null);
         }
     }
 

@@ -18,7 +18,9 @@ internal sealed class ShellGame : IDisposable
 
     /// <param name="time">The local clock; by default one that starts at <see cref="DefaultStart"/>
     /// (UTC) and runs with the game's own real-time clock.</param>
-    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false, Action? prepare = null, VirtualTimeProvider? time = null)
+    /// <param name="services">Given the engine before the menu is built: a test sets its services (a
+    /// loopback server's address, doubles) there.</param>
+    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false, Action? prepare = null, VirtualTimeProvider? time = null, Action<GameEngine>? services = null)
     {
         if (dataDir is null)
         {
@@ -38,6 +40,7 @@ internal sealed class ShellGame : IDisposable
         }
 
         prepare?.Invoke();
+        services?.Invoke(Engine);
         Engine.Scenes.Load(SceneController.MAINMENU);
 
         // The menu is built at the end of the first frame and starts in the second.

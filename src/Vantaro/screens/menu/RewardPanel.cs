@@ -17,7 +17,7 @@ internal static class RewardPanel
 
     internal static Node Build(Node canvas, FacebookManager friends, Node invite)
     {
-        var size = new Vector2(720, 560);
+        var size = new Vector2(760, 560);
         Node? root = null;
         (root, var panel) = MessagePanel.Build(canvas, "RewardPopup", "rewards_title", "", size, null,
             new MessagePanel.Choice("CollectAll", "collect_all", Accent, friends.OnCollectAll),
