@@ -130,7 +130,7 @@ public sealed class FacebookManager : Behaviour
                 store.SetString(SocialKeys.Email, Text(profile.Values, "email"));
             });
             log.Write("Profile stored");
-            AddDataHelper.instance?.AddNewPlayer();
+            Singleton.For(AddDataHelper.instance, GameServices.TryEngine)?.AddNewPlayer();
         });
         ShowLoginState();
     }
@@ -401,10 +401,11 @@ public sealed class FacebookManager : Behaviour
             NotificationsButton?.SetActive(false);
             loginButton?.SetActive(false);
             logoutButton?.SetActive(false);
-            var clock = Engine.Clock;
+            var engine = Engine;
+            var clock = engine.Clock;
             float? frozenFrom = null;
             Social.Initialise(
-                () => instance?.FBIntialized(),
+                () => Singleton.For(instance, engine)?.FBIntialized(),
                 gameShown =>
                 {
                     // The sign-in's own screens stop the game clock; the scale found then comes

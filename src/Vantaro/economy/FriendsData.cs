@@ -79,8 +79,8 @@ public sealed class FriendsData : Behaviour
             });
             if (paid)
             {
-                UserProfileManager.instance?.UpdateProfile();
-                MenuBehavior.instance?.ShowCoinExplosion();
+                Singleton.For(UserProfileManager.instance, Node.Engine)?.UpdateProfile();
+                Singleton.For(MenuBehavior.instance, Node.Engine)?.ShowCoinExplosion();
             }
         }
 

@@ -25,6 +25,8 @@ public class FriendsRewardTests
         });
     }
 
+    private static FacebookManager Manager(ShellGame game) => game.Find("Managers").GetBehaviour<FacebookManager>()!;
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)] // the quit confirmation stopped the clock: it stays stopped
@@ -57,7 +59,7 @@ public class FriendsRewardTests
             s.LoginAnswer = loginWorks ? new SocialAnswer("", "{}") : SocialAnswer.Failure("cancelled");
             s.AppRequestAnswer = new SocialAnswer("", "{\"request\":\"1\",\"to\":\"1003\"}");
         });
-        FacebookManager.instance!.FacebookGameRequest();
+        Manager(game).FacebookGameRequest();
         game.Host.RunFrames(3);
         Assert.DoesNotContain(social.Calls, c => c.StartsWith("apprequest", StringComparison.Ordinal));
 
@@ -77,11 +79,11 @@ public class FriendsRewardTests
         store.SetInt("invite.1003", InviteRewards.Collected);
         store.SetInt("invite.1004", InviteRewards.Found);
         social.AppRequestAnswer = new SocialAnswer("", "{\"to\":\"1003,1004,1005\"}");
-        FacebookManager.instance!.FacebookGameRequest();
+        Manager(game).FacebookGameRequest();
         Assert.Equal((InviteRewards.Collected, InviteRewards.Found, InviteRewards.Invited), (store.GetInt("invite.1003"), store.GetInt("invite.1004"), store.GetInt("invite.1005")));
 
         // The collected friend in the next list brings no row and no badge.
-        FacebookManager.instance.GetFriends();
+        Manager(game).GetFriends();
         Assert.False(game.Find("RedDot").ActiveSelf);
         Assert.Equal(InviteRewards.Collected, store.GetInt("invite.1003"));
     }
@@ -102,7 +104,7 @@ public class FriendsRewardTests
             store.SetInt("invite." + id, InviteRewards.Invited);
         }
 
-        FacebookManager.instance!.GetFriends();
+        Manager(game).GetFriends();
         Assert.True(game.Find("RedDot").ActiveSelf);
         game.Host.Tap(game.Find("NotificationsButton"));
         var rows = game.Find("FriendList").GetBehavioursInChildren<Vantaro.Economy.FriendsData>().ToList();
@@ -111,8 +113,8 @@ public class FriendsRewardTests
 
         var coins = UserPrefs.Coins;
         rows[0].OnCollect();
-        FacebookManager.instance.OnCollectAll();
-        FacebookManager.instance.OnCollectAll();
+        Manager(game).OnCollectAll();
+        Manager(game).OnCollectAll();
         Assert.Equal(coins + (2 * Constants.InviteReward), UserPrefs.Coins);
         Assert.All(rows, r => Assert.False(r.Node.ActiveSelf));
     }
@@ -134,9 +136,9 @@ public class FriendsRewardTests
         using var game = new ShellGame(language: "English");
         Assert.False(game.Find("NotificationsButton").ActiveSelf);
         Assert.False(game.Find("LoginButton").ActiveSelf);
-        FacebookManager.instance!.ShowNotifications();
+        Manager(game).ShowNotifications();
         Assert.True(game.Find("LoginPopup").ActiveSelf);
-        FacebookManager.instance.FacebookLogin();
+        Manager(game).FacebookLogin();
         game.Host.RunFrames(2);
         Assert.Equal(0, game.Engine.ErrorCount);
     }

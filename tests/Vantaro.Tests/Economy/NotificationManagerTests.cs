@@ -28,7 +28,7 @@ public class NotificationManagerTests
             evening =>
             {
                 Assert.Equal((NotificationManager.Title, new DateTime(2027, 1, 5, 21, 45, 0)), (evening.Title, evening.At));
-                Assert.Contains(evening.Body, NotificationManager.instance!.strArr);
+                Assert.Contains(evening.Body, game.Find("Managers").GetBehaviour<NotificationManager>()!.strArr);
             });
     }
 

@@ -20,7 +20,7 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
     private static string Register(ShellGame game, StringWriter log)
     {
         var before = log.ToString().Length;
-        AddDataHelper.instance!.AddNewPlayer();
+        game.Find("Managers").GetBehaviour<AddDataHelper>()!.AddNewPlayer();
         OnlineGame.Settle(game);
         return log.ToString()[before..];
     }
@@ -38,12 +38,12 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
         Assert.Contains("Updating User", second);
         Assert.DoesNotContain("Update failed", second);
 
-        GetDataHelper.instance!.GetPlayerAllData("12345");
+        game.Find("Managers").GetBehaviour<GetDataHelper>()!.GetPlayerAllData("12345");
         OnlineGame.Settle(game);
         Assert.Contains("Got PLayer All Data: 1 record(s)", log.ToString());
-        Assert.Equal("12345", GetDataHelper.instance.LastRecords![0]!["FBID"]!.GetValue<string>());
+        Assert.Equal("12345", game.Find("Managers").GetBehaviour<GetDataHelper>()!.LastRecords![0]!["FBID"]!.GetValue<string>());
 
-        UpdateDataHelper.instance!.UpdatePlayer();
+        game.Find("Managers").GetBehaviour<UpdateDataHelper>()!.UpdatePlayer();
         OnlineGame.Settle(game);
         Assert.Contains("Result: Updated", log.ToString());
 
@@ -87,15 +87,15 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
         server.Reset();
         using var game = OnlineGame.Start(server.BaseUrl, out _, out var log);
         server.Fail("/lumenfoldv1/gamegetplayer", "errortext", times: 1);
-        GetDataHelper.instance!.GetPlayerAllData("1001");
+        game.Find("Managers").GetBehaviour<GetDataHelper>()!.GetPlayerAllData("1001");
         OnlineGame.Settle(game);
         Assert.Contains("Ther was internal server error !!!", log.ToString());
 
         server.Fail("/lumenfoldv1/gamegetplayer", "html", times: 1);
-        GetDataHelper.instance.GetPlayerAllData("1001");
+        game.Find("Managers").GetBehaviour<GetDataHelper>()!.GetPlayerAllData("1001");
         OnlineGame.Settle(game);
         Assert.Contains("Fetch failed: the answer is an HTML page", log.ToString());
-        Assert.Null(GetDataHelper.instance.LastRecords);
+        Assert.Null(game.Find("Managers").GetBehaviour<GetDataHelper>()!.LastRecords);
     }
 
     [Fact]
