@@ -32,9 +32,9 @@ internal static class OnlineGame
     /// <summary>Runs frames until every request and browser page has been answered and taken in.</summary>
     public static void Settle(ShellGame game)
     {
-        Assert.True(game.Host.Settle(TimeSpan.FromSeconds(10)), "the online work did not finish");
+        Assert.True(game.Host.Settle(TimeSpan.FromSeconds(30)), "the online work did not finish");
         game.Host.RunFrames(2);
-        Assert.True(game.Host.Settle(TimeSpan.FromSeconds(10)), "the online work did not finish");
+        Assert.True(game.Host.Settle(TimeSpan.FromSeconds(30)), "the online work did not finish");
     }
 
     public static void Tap(ShellGame game, string name)

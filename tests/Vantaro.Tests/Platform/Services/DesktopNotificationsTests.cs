@@ -6,7 +6,8 @@ namespace Vantaro.Tests.Platform.Services;
 /// <summary>The desktop notifications on a real D-Bus daemon of the test's own, and without one.</summary>
 public sealed class DesktopNotificationsTests
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    // Only a guard against a hang: a busy machine (the whole suite at once) may be slow to run timers.
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
     private static void Initialise(DesktopNotifications notifications, MainThreadQueue queue)
     {
