@@ -33,6 +33,9 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     private ITimer? timer;
     private bool disposed;
 
+    /// <summary>Counts the clearings, so a notification still being shown while one happens is closed too.</summary>
+    private int clearings;
+
     /// <param name="address">The bus address; the session bus's (from the environment) when null.</param>
     public DesktopNotifications(MainThreadQueue mainThread, TimeProvider time, Log log, string? address = null)
     {
@@ -123,6 +126,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         {
             ids = [.. shown];
             shown.Clear();
+            clearings++;
             bus = connection;
         }
 
@@ -210,10 +214,26 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     {
         try
         {
-            var id = await bus.CallMethodAsync(Notify(bus, n), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
+            int clearingsBefore;
             lock (gate)
             {
-                shown.Add(id);
+                clearingsBefore = clearings;
+            }
+
+            var id = await bus.CallMethodAsync(Notify(bus, n), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
+            bool cleared;
+            lock (gate)
+            {
+                cleared = clearings != clearingsBefore;
+                if (!cleared)
+                {
+                    shown.Add(id);
+                }
+            }
+
+            if (cleared)
+            {
+                Call(bus, CloseNotification(bus, id));
             }
         }
         catch (Exception e) when (e is DBusExceptionBase or ObjectDisposedException or IOException)

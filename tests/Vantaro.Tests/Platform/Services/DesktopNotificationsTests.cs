@@ -43,6 +43,23 @@ public sealed class DesktopNotificationsTests
     }
 
     [Fact]
+    public void A_notification_still_being_shown_when_they_are_cleared_is_closed_too()
+    {
+        using var bus = FakeNotificationBus.Start();
+        bus.ShowReplyDelay = TimeSpan.FromSeconds(0.3);
+        var queue = new MainThreadQueue();
+        using var notifications = new DesktopNotifications(queue, TimeProvider.System, new Log(), bus.Address);
+        Initialise(notifications, queue);
+        notifications.Schedule("Play Vantaro Now", "due", TimeProvider.System.GetLocalNow().DateTime.AddSeconds(-1));
+        Assert.True(SpinWait.SpinUntil(() => !bus.Shown.IsEmpty, Bound));
+
+        // The service has it on screen but has not answered with its id yet.
+        notifications.ClearAllDelivered();
+        Assert.True(SpinWait.SpinUntil(() => !bus.Closed.IsEmpty, Bound));
+        Assert.Equal(Assert.Single(bus.Shown).Id, Assert.Single(bus.Closed));
+    }
+
+    [Fact]
     public void Without_a_notification_service_nothing_is_shown_and_nothing_fails()
     {
         var queue = new MainThreadQueue();

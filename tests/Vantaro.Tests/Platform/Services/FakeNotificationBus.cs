@@ -28,6 +28,9 @@ public sealed class FakeNotificationBus : IDisposable
 
     public ConcurrentQueue<uint> Closed { get; } = new();
 
+    /// <summary>How long the service takes to answer a notification it was asked to show.</summary>
+    public TimeSpan ShowReplyDelay { get; set; }
+
     public static FakeNotificationBus Start()
     {
         var folder = Directory.CreateTempSubdirectory("vantaro-bus-").FullName;
@@ -102,9 +105,13 @@ public sealed class FakeNotificationBus : IDisposable
                         var body = reader.ReadString();
                         var id = Interlocked.Increment(ref next);
                         bus.Shown.Enqueue((id, title, body));
-                        using var writer = context.CreateReplyWriter("u");
-                        writer.WriteUInt32(id);
-                        context.Reply(writer.CreateMessage());
+                        if (bus.ShowReplyDelay > TimeSpan.Zero)
+                        {
+                            context.DisposesAsynchronously = true;
+                            return ReplyLaterAsync(context, id, bus.ShowReplyDelay);
+                        }
+
+                        ReplyId(context, id);
                         break;
                     }
 
@@ -123,6 +130,20 @@ public sealed class FakeNotificationBus : IDisposable
             }
 
             return default;
+        }
+
+        private static async ValueTask ReplyLaterAsync(MethodContext context, uint id, TimeSpan delay)
+        {
+            await Task.Delay(delay);
+            ReplyId(context, id);
+            context.Dispose();
+        }
+
+        private static void ReplyId(MethodContext context, uint id)
+        {
+            using var writer = context.CreateReplyWriter("u");
+            writer.WriteUInt32(id);
+            context.Reply(writer.CreateMessage());
         }
     }
 }
