@@ -29,6 +29,13 @@ public sealed record RuntimeOptions
 
     /// <summary>The local clock to use instead of the desktop's (tests, headless runs).</summary>
     public TimeProvider? Time { get; init; }
+
+    /// <summary>The base address of the outside services (sign-in, graph, player data, catalogue),
+    /// https or plain http to this machine; null: the online features stay off.</summary>
+    public string? Services { get; init; }
+
+    /// <summary>Reminders go to the desktop's notification service (a run a person plays); otherwise none are shown.</summary>
+    public bool DesktopNotifications { get; init; }
 }
 
 /// <summary>
@@ -93,8 +100,17 @@ public sealed class GameRuntime : IDisposable
         services.Set<IFilePicker>(new DesktopFilePicker(engine.MainThread, log));
         services.Set<IUrlOpener>(new DesktopUrlOpener(log));
         services.Set<IAdvertising>(new NoAdvertising());
-        services.Set<ILocalNotifications>(new NoNotifications());
+        services.Set<ILocalNotifications>(options.DesktopNotifications
+            ? new DesktopNotifications(engine.MainThread, services.Get<TimeProvider>(), log)
+            : new NoNotifications());
         services.Set<ISocialSignIn>(new NoSocialSignIn());
+        if (options.Services is { } given)
+        {
+            var address = Platform.Net.ServiceAddress.Parse(given, out var refusal) ?? throw new ArgumentException(refusal, nameof(options));
+            services.Set(new Online.OnlineServices(address));
+            services.Set<ISocialSignIn>(new DesktopSocialSignIn(address, engine.MainThread, services.Get<IUrlOpener>(), store));
+        }
+
         services.Set(new AppLifetime());
         engine.SetLayerOrder(Screens.Layers.Order);
         if (options.Language is { } language)
@@ -124,6 +140,7 @@ public sealed class GameRuntime : IDisposable
 
     public void Dispose()
     {
+        (Services.TryGet<ILocalNotifications>() as IDisposable)?.Dispose();
         Store.Dispose();
         Engine.Log.Close();
     }

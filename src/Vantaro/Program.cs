@@ -18,6 +18,11 @@ public static class Program
         }
 
         var invocation = CommandLine.Parse(args, out var error);
+        if (error is null)
+        {
+            invocation = CommandLine.WithServicesFromEnvironment(invocation, Environment.GetEnvironmentVariable("VANTARO_SERVICES"), out error);
+        }
+
         error ??= PathChecks.Check(invocation);
         if (error is not null)
         {

@@ -33,5 +33,21 @@ internal static class Singleton
         }
     }
 
+    /// <summary>
+    /// The instance that belongs to <paramref name="engine"/>: the class-wide one when it is that
+    /// engine's, otherwise the engine's own live one. Several runs can live side by side in one
+    /// process (the tests), each with its own components.
+    /// </summary>
+    public static T? For<T>(T? instance, GameEngine? engine)
+        where T : Behaviour
+    {
+        if (engine is null)
+        {
+            return instance;
+        }
+
+        return instance is { } held && IsLive(held) && held.Node.Engine == engine ? held : engine.FindBehaviour<T>();
+    }
+
     private static bool IsLive(Behaviour b) => b.IsAttached && !b.Node.IsDestroyed && b.Node.Engine is not null;
 }

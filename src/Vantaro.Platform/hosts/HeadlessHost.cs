@@ -64,20 +64,21 @@ public sealed class HeadlessHost
     }
 
     /// <summary>
-    /// Runs frames until the work started in the background (pictures read from files) has come
-    /// back and been taken in, waiting for it between frames; a frame count alone says nothing
-    /// about work on other threads. False if some is still running after <paramref name="limit"/>.
+    /// Runs frames until the work started in the background (pictures read from files, web
+    /// requests) has come back and been taken in, waiting for it between frames; a frame count
+    /// alone says nothing about work on other threads. False if some is still running after
+    /// <paramref name="limit"/>.
     /// </summary>
     public bool Settle(TimeSpan? limit = null)
     {
         for (var i = 0; i < 1000; i++)
         {
-            if (Engine.Background.Running == 0 && Engine.MainThread.IsEmpty)
+            if (Engine.Background.Running == 0 && Engine.MainThread.IsEmpty && Engine.MainThread.Promised == 0)
             {
                 return true;
             }
 
-            if (!Engine.Background.WaitForResults(limit ?? TimeSpan.FromSeconds(10)))
+            if (!Engine.Background.WaitForResults(limit ?? TimeSpan.FromSeconds(10)) || !Engine.MainThread.WaitForPromised(limit ?? TimeSpan.FromSeconds(10)))
             {
                 return false;
             }

@@ -56,8 +56,8 @@ public sealed class WebRequest : IWaitCondition
 
     /// <summary>GET of a picture (<see cref="Picture"/>); an answer over <see cref="DefaultPictureLimit"/>
     /// bytes, or one that does not decode completely, is a <see cref="WebRequestResult.DataError"/>.</summary>
-    public static WebRequest GetPicture(string url) =>
-        new(url, HttpMethod.Get, wantsPicture: true, body: null, headers: null);
+    public static WebRequest GetPicture(string url, IReadOnlyDictionary<string, string>? headers = null) =>
+        new(url, HttpMethod.Get, wantsPicture: true, body: null, headers);
 
     /// <summary>POST of <paramref name="body"/> as UTF-8 bytes. The content type is "application/json"
     /// unless a "Content-Type" header says otherwise.</summary>
@@ -140,10 +140,11 @@ public sealed class WebRequest : IWaitCondition
 
         var limit = timeLimit;
         var maxBytes = maxAnswerBytes;
+        queue.Promise();
         _ = Task.Run(async () =>
         {
             var outcome = await RunAsync(message, limit, maxBytes).ConfigureAwait(false);
-            queue.Post(() =>
+            queue.Fulfil(() =>
             {
                 Apply(outcome);
                 Completed?.Invoke(this);

@@ -9,7 +9,9 @@ public interface ILocalNotifications
 {
     void GrantConsent();
 
-    void Initialise();
+    /// <summary>Starts initialisation; <paramref name="done"/> is called on the main thread once it
+    /// has ended, whether it worked or not (<see cref="IsInitialised"/> tells).</summary>
+    void Initialise(Action? done = null);
 
     bool IsInitialised { get; }
 
@@ -34,9 +36,7 @@ public sealed class NoNotifications : ILocalNotifications
     {
     }
 
-    public void Initialise()
-    {
-    }
+    public void Initialise(Action? done = null) => done?.Invoke();
 
     public void CancelAllPending()
     {
@@ -71,7 +71,11 @@ public sealed class ScriptedNotifications : ILocalNotifications
 
     public void GrantConsent() => ConsentGiven = true;
 
-    public void Initialise() => IsInitialised = CanInitialise;
+    public void Initialise(Action? done = null)
+    {
+        IsInitialised = CanInitialise;
+        done?.Invoke();
+    }
 
     public void CancelAllPending()
     {

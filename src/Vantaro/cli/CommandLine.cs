@@ -56,6 +56,10 @@ public sealed record Invocation
     /// <summary>The local date and time the run starts at, instead of the desktop's.</summary>
     public DateTime? Now { get; init; }
 
+    /// <summary>The base address of the outside services (play, screenshot), checked to be https or
+    /// plain http to this machine.</summary>
+    public string? Services { get; init; }
+
     /// <summary>Hidden: the bare window the benchmark measures against.</summary>
     public bool BareWindow { get; init; }
 
@@ -94,6 +98,10 @@ public static class CommandLine
           --now TIME       (play, screenshot, simulate) start the run at this local date and time,
                            such as 2027-01-05T21:50, instead of the desktop's clock
           --no-ads         no advertising
+          --services URL   (play, screenshot) the outside services' base address: sign-in, friends,
+                           the player-data server, more games (https, or http on this machine such
+                           as the stand-ins of tools/DevServices); VANTARO_SERVICES says the same;
+                           without either the online features stay off
           --debug          (play, screenshot) show the table's developer overlay and stepping
           --help           this text
         """;
@@ -176,6 +184,7 @@ public static class CommandLine
                     "--fps" => inv with { Fps = Int(name, Value(), 1, 240) },
                     "--now" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Now = LocalTime(name, Value()) },
                     "--no-ads" => NoValue(name, inline, inv with { NoAds = true }),
+                    "--services" when inv.Command is Command.Play or Command.Screenshot => inv with { Services = ServicesAddress(name, Value()) },
                     "--autoplay" when inv.Command == Command.Play => NoValue(name, inline, inv with { Autoplay = true }),
                     "--debug" when inv.Command is Command.Play or Command.Screenshot => NoValue(name, inline, inv with { Debug = true }),
                     "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
@@ -236,6 +245,32 @@ public static class CommandLine
         allowed.Contains(value, StringComparer.Ordinal)
             ? value
             : throw new CommandLineException($"option {name} must be one of {string.Join(", ", allowed)}, not '{value}'");
+
+    /// <summary>
+    /// The services' address of a run: the one on the command line, else VANTARO_SERVICES
+    /// (<paramref name="environment"/>) for play and screenshot. Null with <paramref name="error"/>
+    /// set when the environment's is not one to use.
+    /// </summary>
+    public static Invocation WithServicesFromEnvironment(Invocation inv, string? environment, out string? error)
+    {
+        error = null;
+        if (inv.Services is not null || string.IsNullOrEmpty(environment) || inv.Command is not (Command.Play or Command.Screenshot))
+        {
+            return inv;
+        }
+
+        var address = Platform.Net.ServiceAddress.Parse(environment, out var refusal);
+        if (address is null)
+        {
+            error = "VANTARO_SERVICES: " + refusal;
+            return inv;
+        }
+
+        return inv with { Services = address };
+    }
+
+    private static string ServicesAddress(string name, string value) =>
+        Platform.Net.ServiceAddress.Parse(value, out var refusal) ?? throw new CommandLineException($"option {name}: {refusal}");
 
     private static readonly string[] TimeForms = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd"];
 

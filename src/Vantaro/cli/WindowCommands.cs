@@ -26,7 +26,7 @@ public static class WindowCommands
         }
 
         Action<GameRuntime>? prepare = inv.Autoplay ? r => Autoplay.Attach(r.Engine, inv.Speed, inv.Language) : null;
-        if (Start(Runtime(inv, inv.DataDir), new WindowHostOptions { Fps = inv.Fps }, "MainMenu", stderr, prepare) is not var (runtime, host))
+        if (Start(Runtime(inv, inv.DataDir) with { DesktopNotifications = true }, new WindowHostOptions { Fps = inv.Fps }, "MainMenu", stderr, prepare) is not var (runtime, host))
         {
             return 2;
         }
@@ -185,6 +185,7 @@ public static class WindowCommands
         Language = inv.Language,
         Debug = inv.Debug,
         Now = inv.Now,
+        Services = inv.Services,
     };
 
     /// <summary>Makes sure there is a display: the one named in the environment, or a virtual one.</summary>

@@ -233,7 +233,15 @@ public sealed class DailyRewardCalendar : Behaviour
         }
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake()
+    {
+        if (Singleton.Claim(ref instance, this) && Engine.Services.TryGet<DailyRewardCountdown>() is null)
+        {
+            // The reminders read the time to the next reward through the run's services (unless a
+            // run has put its own there).
+            Engine.Services.Set(new DailyRewardCountdown(() => IsUsable ? TimeToNextReward() : null));
+        }
+    }
 
     protected override void Start()
     {

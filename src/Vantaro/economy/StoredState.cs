@@ -40,6 +40,30 @@ public static class StoredState
             ["rewards"] = Rewards(store),
             ["achievements"] = Achievements(store),
             ["quests"] = Quests(store),
+            ["friends"] = Friends(store),
+        };
+    }
+
+    /// <summary>The signed-in social profile, the friends who play as last listed, and the
+    /// rewards of joined friends still to collect (the sign-in's token is not shown).</summary>
+    private static JsonObject Friends(KeyValueStore store)
+    {
+        var listed = 0;
+        try
+        {
+            listed = JsonNode.Parse(store.GetString("friends") is { Length: > 0 } text ? text : "[]") is JsonArray friends ? friends.Count : 0;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            // A damaged list shows as none; the next friend list replaces it.
+        }
+
+        return new JsonObject
+        {
+            ["name"] = store.GetString(SocialKeys.PlayerName),
+            ["id"] = store.GetString(SocialKeys.FbId),
+            ["friendsWhoPlay"] = listed,
+            ["rewardsToCollect"] = new JsonArray([.. InviteRewards.Waiting(store).Select(id => (JsonNode)id)]),
         };
     }
 

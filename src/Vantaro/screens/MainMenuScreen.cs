@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Content.Art;
+using Vantaro.Economy;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
@@ -41,6 +42,11 @@ public static class MainMenuScreen
         var menu = managers.AddBehaviour<MenuBehavior>();
         var media = managers.AddBehaviour<MediaSelector>();
         var share = managers.AddBehaviour<ShareApp>();
+        managers.AddBehaviour<NotificationManager>();
+        managers.AddBehaviour<AddDataHelper>();
+        managers.AddBehaviour<GetDataHelper>();
+        managers.AddBehaviour<UpdateDataHelper>();
+        var friends = managers.AddBehaviour<FacebookManager>();
         share.en = LocalizationManager.Lookup(LocalizationManager.dataDictionary, "share_message", "English");
         share.hi = LocalizationManager.Lookup(LocalizationManager.dataDictionary, "share_message", "Hindi");
         share.gu = LocalizationManager.Lookup(LocalizationManager.dataDictionary, "share_message", "Gujarati");
@@ -59,6 +65,7 @@ public static class MainMenuScreen
         UiKit.Panel(header, "CoinIcon", new Vector2(28, 28), new Vector2(-492, -25), Color.White, Icons.Coin);
         profile.mainCanvas_totalCoins_text = UiKit.Text(header, "TotalCoins", "", new Vector2(260, 36), new Vector2(-340, -25), 28, Gold);
         profile.mainCanvas_totalCoins_text.Alignment = TextAlign.Left;
+        FriendsButton.Build(header, friends);
 
         UiKit.LocalizedBold(canvas, "Title", "app_title", new Vector2(900, 120), new Vector2(0, 170), 96, Gold);
         UiKit.Localized(canvas, "Tagline", "tagline", new Vector2(1000, 56), new Vector2(0, 90), 32, Ink);
@@ -98,6 +105,11 @@ public static class MainMenuScreen
         FeatureBar.Add(canvas, "ShopButton", Icons.Shop, "goals_shop", MenuSide.Right, () => shop.SetActive(true));
 
         menu.TryMoreAppsPopUp = ExitPopup.Build(canvas, menu);
+        friends.LoginPopup = LoginPanel.Build(canvas, friends);
+        friends.sharePopup = InvitePanel.Build(canvas, friends);
+        friends.thankyouPopup = ThankYouPanel.Build(canvas);
+        friends.rewardPopup = RewardPanel.Build(canvas, friends, friends.sharePopup);
+        friends.noRewardPopup = NoRewardPanel.Build(canvas, friends.sharePopup);
         panels.Register(MenuPanels.Profile, () => profilePanel.SetActive(true));
         panels.Register(MenuPanels.Rules, () => rules.SetActive(true));
         panels.Register(MenuPanels.Settings, () => settings.TogglePanel(true));
@@ -108,6 +120,12 @@ public static class MainMenuScreen
         panels.Register(MenuPanels.Achievements, achievements.OpenBoard);
         panels.Register(MenuPanels.Quests, quests.OpenBoard);
         panels.Register(MenuPanels.Shop, () => shop.SetActive(true));
+        panels.Register(MenuPanels.Friends, friends.ShowNotifications);
+        panels.Register(MenuPanels.Login, () => friends.LoginPopup.SetActive(true));
+        panels.Register(MenuPanels.Invite, () => friends.sharePopup.SetActive(true));
+        panels.Register(MenuPanels.ThankYou, () => friends.thankyouPopup.SetActive(true));
+        panels.Register(MenuPanels.Rewards, () => friends.rewardPopup.SetActive(true));
+        panels.Register(MenuPanels.NoRewards, () => friends.noRewardPopup.SetActive(true));
         var burst = canvas.Add(new Node("CoinExplosion") { Layer = Layers.Overlay, LocalPosition = new Vector3(0, -100, 0) });
         menu.CoinExplosion = burst.AddBehaviour<ParticleBurst>();
         menu.CoinExplosion.Picture = Icons.Coin;

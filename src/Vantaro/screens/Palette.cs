@@ -97,6 +97,9 @@ public static class Palette
 
     public static readonly Color CelebrationInk = new(80, 40, 0);
 
+    /// <summary>The red badge that says something waits (friends' rewards on the notifications button).</summary>
+    public static readonly Color Badge = new(222, 44, 44);
+
     /// <summary>The developer overlay.</summary>
     public static readonly Color DebugGrey = new(60, 60, 60);
 

@@ -38,12 +38,13 @@ public sealed class Settings : Behaviour
         audioToggle?.SetIsOnWithoutNotify(on);
     }
 
-    /// <summary>The same for reminders; the reminders themselves are scheduled by the notification feature when it exists.</summary>
+    /// <summary>The same for reminders, which are then set or removed to match the switch.</summary>
     public void setupNotification()
     {
         var on = UserPrefs.Notification != 0;
         UserPrefs.Notification = on ? 1 : 0;
         Notification?.SetIsOnWithoutNotify(on);
+        Singleton.For(NotificationManager.instance, Node.Engine)?.ToggleNotification();
     }
 
     /// <summary>The language buttons: 3 Gujarati, 2 Hindi, anything else English.</summary>

@@ -22,7 +22,10 @@ public class CommandLineTests
     [InlineData("--no-ads=yes", "option --no-ads takes no value")]
     [InlineData("simulate --debug", "unknown option --debug for simulate")]
     [InlineData("dance", "unknown command 'dance' (try --help)")]
-    [InlineData("screenshot --out a.png --open garden", "option --open must be one of profile, rules, settings, private, exit, calendar, wheel, achievements, quests, shop, not 'garden'")]
+    [InlineData("screenshot --out a.png --open garden", "option --open must be one of profile, rules, settings, private, exit, calendar, wheel, achievements, quests, shop, friends, login, invite, thankyou, rewards, norewards, not 'garden'")]
+    [InlineData("--services http://players.example.com", "option --services: 'http://players.example.com' is plain http to another machine; use https (plain http is taken only for this machine's loopback address)")]
+    [InlineData("--services 127.0.0.1:8787", "option --services: '127.0.0.1:8787' is not an absolute http or https address")]
+    [InlineData("simulate --services https://example.com", "unknown option --services for simulate")]
     [InlineData("screenshot --out a.png --scene Game --open rules", "option --open opens a panel of the main menu, not of --scene Game")]
     [InlineData("--now tomorrow", "option --now needs a local date and time such as 2027-01-05T21:50, not 'tomorrow'")]
     [InlineData("--now 2027-02-30T10:00", "option --now needs a local date and time such as 2027-01-05T21:50, not '2027-02-30T10:00'")]
@@ -31,6 +34,21 @@ public class CommandLineTests
     {
         CommandLine.Parse(line.Split(' '), out var error);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void The_services_come_from_the_line_or_else_from_the_environment()
+    {
+        var inv = CommandLine.Parse("screenshot --out m.png --services http://127.0.0.1:8787/".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal("http://127.0.0.1:8787", WindowCommands.Runtime(CommandLine.WithServicesFromEnvironment(inv, "https://elsewhere.example", out error), null).Services);
+
+        inv = CommandLine.WithServicesFromEnvironment(CommandLine.Parse([], out _), "https://players.example.com", out error);
+        Assert.Equal(("https://players.example.com", null), (inv.Services, error));
+        CommandLine.WithServicesFromEnvironment(CommandLine.Parse([], out _), "http://players.example.com", out error);
+        Assert.StartsWith("VANTARO_SERVICES: 'http://players.example.com' is plain http", error);
+        Assert.Null(CommandLine.WithServicesFromEnvironment(CommandLine.Parse(["simulate"], out _), "http://bad.example", out error).Services);
+        Assert.Null(error);
     }
 
     [Fact]

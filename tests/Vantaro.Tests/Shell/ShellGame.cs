@@ -20,7 +20,9 @@ internal sealed class ShellGame : IDisposable
     /// (UTC) and runs with the game's own real-time clock.</param>
     /// <param name="calendarOpensItself">Whether the daily reward opens by itself over the menu, as
     /// it does for a player; off unless a test looks at it, so the menu's buttons can be tapped.</param>
-    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false, Action? prepare = null, VirtualTimeProvider? time = null, bool calendarOpensItself = false)
+    /// <param name="services">Given the engine before the menu is built: a test sets its services (a
+    /// loopback server's address, doubles) there.</param>
+    public ShellGame(string? dataDir = null, string? language = null, bool quickSwitch = false, Action? prepare = null, VirtualTimeProvider? time = null, bool calendarOpensItself = false, Action<GameEngine>? services = null)
     {
         if (dataDir is null)
         {
@@ -41,6 +43,7 @@ internal sealed class ShellGame : IDisposable
 
         Engine.Services.Set(new Vantaro.Economy.CalendarOptions { OpensItself = calendarOpensItself });
         prepare?.Invoke();
+        services?.Invoke(Engine);
         Engine.Scenes.Load(SceneController.MAINMENU);
 
         // The menu is built at the end of the first frame and starts in the second.

@@ -38,6 +38,6 @@ internal static class LanguagePanel
             label.FontSize = 34;
         }
 
-        return root;
+        return root!;
     }
 }

@@ -19,8 +19,17 @@ public sealed class MenuPanels : Behaviour
     public const string Quests = "quests";
     public const string Shop = "shop";
 
+    /// <summary>What the notifications button opens: the rewards, the notice that there are none,
+    /// or the request to log in.</summary>
+    public const string Friends = "friends";
+    public const string Login = "login";
+    public const string Invite = "invite";
+    public const string ThankYou = "thankyou";
+    public const string Rewards = "rewards";
+    public const string NoRewards = "norewards";
+
     /// <summary>Every name a menu registers.</summary>
-    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit, Calendar, Wheel, Achievements, Quests, Shop];
+    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit, Calendar, Wheel, Achievements, Quests, Shop, Friends, Login, Invite, ThankYou, Rewards, NoRewards];
 
     private readonly Dictionary<string, Action> openers = new(StringComparer.Ordinal);
 

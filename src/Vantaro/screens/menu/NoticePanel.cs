@@ -13,6 +13,6 @@ internal static class NoticePanel
         UiKit.Localized(panel, "Text", "not_enough_coins", new Vector2(580, 110), new Vector2(0, 40), 30, Ink).Wrap = true;
         UiKit.LocalizedButton(panel, "Ok", "ok", new Vector2(200, 64), new Vector2(0, -75), Accent, () => root.SetActive(false), 28);
         root.SetActive(false);
-        return root;
+        return root!;
     }
 }

@@ -50,6 +50,6 @@ internal static class PrivateTablePanel
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 70), new Vector2(150, -165), Grey, () => root.SetActive(false), 28);
         root.AddBehaviour(component);
         root.SetActive(false);
-        return root;
+        return root!;
     }
 }

@@ -28,6 +28,6 @@ internal static class RulesPanel
 
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(200, 56), new Vector2(0, -292), Grey, () => root.SetActive(false), 26);
         root.SetActive(false);
-        return root;
+        return root!;
     }
 }

@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Globalization;
+using Vantaro.Platform.Engine;
+
+namespace Vantaro.Economy;
+
+/// <summary>
+/// The two reminders: an evening one with a teaser, and one when the next daily reward can be
+/// collected. They are set afresh at every start of the main menu while the reminder switch is on,
+/// cancelled before they are set again so none is doubled, and all removed when the switch goes off.
+/// </summary>
+public sealed class NotificationManager : Behaviour
+{
+    public const string Title = "Play Vantaro Now";
+    public const string RewardBody = "Your Daily Bonus is Ready To Collect ! Collect Now !";
+
+    public static NotificationManager? instance;
+
+    public string[] strArr = [];
+
+    private bool initialiseDone;
+
+    public void ScheduleLocalNotificationAtTime()
+    {
+        var (title, body) = PrepareNotificationContent();
+        var trigger = NotificationTimes.NextEvening(GameServices.LocalNow);
+        GameServices.Log.Write("Trigger Date: " + trigger.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        GameServices.Notifications.Schedule(title, body, trigger);
+    }
+
+    public void SetRewardNotification()
+    {
+        var trigger = NotificationTimes.RewardReady(GameServices.LocalNow, DailyRewardCountdown.Current?.TimeLeft());
+        if (trigger is not { } at)
+        {
+            GameServices.Log.Write("No daily bonus to remind of");
+            return;
+        }
+
+        GameServices.Log.Write("Seting Notification At: " + at.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        GameServices.Notifications.Schedule(Title, RewardBody, at);
+    }
+
+    public (string Title, string Body) PrepareNotificationContent() => (Title, strArr[SharedRandom.Range(0, strArr.Length)]);
+
+    /// <summary>Applies the reminder switch: on, the pair is set afresh; off, every reminder goes.</summary>
+    public void ToggleNotification()
+    {
+        var service = GameServices.Notifications;
+        if (!service.IsInitialised)
+        {
+            return;
+        }
+
+        service.CancelAllPending();
+        if (UserPrefs.Notification == 1)
+        {
+            GameServices.Log.Write("Notification Intialized");
+            ScheduleLocalNotificationAtTime();
+            SetRewardNotification();
+        }
+        else
+        {
+            service.ClearAllDelivered();
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!Singleton.Claim(ref instance, this))
+        {
+            return;
+        }
+
+        strArr =
+        [
+            "Improve your Judgement skills by playing Vantaro Game!",
+            "Feel lonely? Have fun by playing Vantaro anytime anywhere!",
+            "World’s number 1 Vantaro Game is waiting for you! Play Vantaro Now!",
+            "Did you complted today's Quest ? Complete them now!",
+            "Complete Daily Quests to earn some Extra Coins !",
+        ];
+        var service = GameServices.Notifications;
+        service.GrantConsent();
+        if (service.IsInitialised)
+        {
+            initialiseDone = true;
+        }
+        else
+        {
+            service.Initialise(() => initialiseDone = true);
+        }
+    }
+
+    protected override void Start() => StartSequence(StartCheck());
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    private IEnumerator StartCheck()
+    {
+        yield return Wait.Until(() => initialiseDone);
+        var service = GameServices.Notifications;
+        if (!service.IsInitialised || UserPrefs.Notification != 1)
+        {
+            GameServices.Log.Write("Notification Not intialized");
+            yield break;
+        }
+
+        service.CancelAllPending();
+        service.ClearAllDelivered();
+        ScheduleLocalNotificationAtTime();
+        SetRewardNotification();
+    }
+}

@@ -1,0 +1,52 @@
+using Vantaro.Platform.Engine;
+
+namespace Vantaro.Online;
+
+/// <summary>
+/// Registers the signed-in player on the player-data server. Only the server's two answers count
+/// as success: "Exist" (known already) and "Registered"; anything else ("Error", an HTML page) is
+/// a failure in the log. No record without a social id is sent, and no personal data is logged.
+/// </summary>
+public sealed class AddDataHelper : Behaviour
+{
+    public static AddDataHelper? instance;
+
+    public void AddNewPlayer()
+    {
+        var record = PlayerData.FromStore();
+        var log = GameServices.Log;
+        if (record.FBID.Length == 0)
+        {
+            log.Write("Register not sent: no social id is stored");
+            return;
+        }
+
+        StartSequence(PlayerDataPost.Send(DatabaseHelper.ADDPLAYER, record.ToJson(), "Register", request =>
+        {
+            if (PlayerDataPost.Failed(request))
+            {
+                log.Write("Register failed: " + request.Error);
+                return;
+            }
+
+            switch (request.Text)
+            {
+                case PlayerDataAnswer.Exist:
+                    log.Write("Result: " + PlayerDataAnswer.Exist);
+                    log.Write("Updating User");
+                    break;
+                case PlayerDataAnswer.Registered:
+                    log.Write("Result: " + PlayerDataAnswer.Registered);
+                    log.Write("User Registered");
+                    break;
+                default:
+                    log.Write("Register failed: the answer is " + PlayerDataAnswer.Describe(request.Text));
+                    break;
+            }
+        }));
+    }
+
+    protected override void Awake() => Singleton.Claim(ref instance, this);
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+}

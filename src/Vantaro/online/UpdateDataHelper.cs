@@ -1,0 +1,40 @@
+using Vantaro.Platform.Engine;
+
+namespace Vantaro.Online;
+
+/// <summary>Replaces the signed-in player's record on the player-data server; "Updated" is success.</summary>
+public sealed class UpdateDataHelper : Behaviour
+{
+    public static UpdateDataHelper? instance;
+
+    public void UpdatePlayer()
+    {
+        var record = PlayerData.FromStore();
+        var log = GameServices.Log;
+        if (record.FBID.Length == 0)
+        {
+            log.Write("Update not sent: no social id is stored");
+            return;
+        }
+
+        StartSequence(PlayerDataPost.Send(DatabaseHelper.UPDATEPLAYER, record.ToJson(), "Update", request =>
+        {
+            if (PlayerDataPost.Failed(request))
+            {
+                log.Write("Update failed: " + request.Error);
+            }
+            else if (request.Text == PlayerDataAnswer.Updated)
+            {
+                log.Write("Result: " + PlayerDataAnswer.Updated);
+            }
+            else
+            {
+                log.Write("Update failed: the answer is " + PlayerDataAnswer.Describe(request.Text));
+            }
+        }));
+    }
+
+    protected override void Awake() => Singleton.Claim(ref instance, this);
+
+    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Vantaro.Content.Art;
+using Vantaro.Economy;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
+using Vantaro.Presentation;
+using static Vantaro.Screens.Palette;
+
+namespace Vantaro.Screens.Menu;
+
+/// <summary>The friends who joined, one row each with their picture, name and the collect control,
+/// in a list that scrolls; collect all, invite more and close below it.</summary>
+internal static class RewardPanel
+{
+    private static readonly Vector2 RowSize = new(600, 92);
+
+    internal static Node Build(Node canvas, FacebookManager friends, Node invite)
+    {
+        var size = new Vector2(760, 560);
+        Node? root = null;
+        (root, var panel) = MessagePanel.Build(canvas, "RewardPopup", "rewards_title", "", size, null,
+            new MessagePanel.Choice("CollectAll", "collect_all", Accent, friends.OnCollectAll),
+            new MessagePanel.Choice("InviteMore", "invite_more", Blue, () =>
+            {
+                root!.SetActive(false);
+                invite.SetActive(true);
+            }),
+            new MessagePanel.Choice("Close", "close", Grey, () => root!.SetActive(false)));
+
+        var listNode = panel.Add(new Node("FriendList") { Size = new Vector2(RowSize.X + 30, 330), LocalPosition = new Vector3(0, 15, 0) });
+        var content = listNode.Add(new Node("Content"));
+        listNode.AddBehaviour<ScrollList>().Spacing = 10;
+        friends.content = content;
+        friends.FriendRow = Row;
+        return root;
+    }
+
+    /// <summary>One reward row: the friend's picture and name, the reward, and collect.</summary>
+    internal static Node Row()
+    {
+        var row = new Node("FriendRow") { Size = RowSize };
+        var frame = row.AddBehaviour<Image>();
+        frame.Picture = TableArt.Panel((int)RowSize.X, (int)RowSize.Y);
+        var data = row.AddBehaviour<FriendsData>();
+        var picture = UiKit.Panel(row, "Picture", new Vector2(70, 70), new Vector2(-245, 0), Placeholder, Icons.Profile);
+        data.dp = picture.GetBehaviour<Image>();
+        data.dp!.RaycastTarget = false;
+        data.userName = UiKit.Text(row, "Name", "", new Vector2(230, 40), new Vector2(-75, 0), 26, Ink, "Latin-Bold");
+        data.userName.Alignment = TextAlign.Left;
+        data.userName.RaycastTarget = false;
+        var coin = UiKit.Panel(row, "Coin", new Vector2(30, 30), new Vector2(75, 0), Color.White, Icons.Coin);
+        coin.GetBehaviour<Image>()!.RaycastTarget = false;
+        var amount = UiKit.Text(row, "Amount", "10,000", new Vector2(90, 34), new Vector2(135, 0), 24, Gold);
+        amount.RaycastTarget = false;
+        MessagePanel.Button(row, "Collect", "collect", new Vector2(120, 56), new Vector2(235, 0), Accent, data.OnCollect);
+        return row;
+    }
+}

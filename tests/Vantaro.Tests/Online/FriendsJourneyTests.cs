@@ -1,0 +1,162 @@
+using Vantaro.Economy;
+using Vantaro.Online;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
+using Vantaro.Platform.Services;
+using Vantaro.Platform.Ui;
+using Vantaro.Tests.Shell;
+
+namespace Vantaro.Tests.Online;
+
+/// <summary>Signing in through the browser, inviting, a friend joining and collecting, against DevServices.</summary>
+[Collection("DevServices")]
+public sealed class FriendsJourneyTests(DevServicesServer server)
+{
+    [Fact]
+    public void A_person_signs_in_invites_a_friend_who_joins_and_collects_the_reward_once()
+    {
+        server.Reset();
+        using var game = OnlineGame.Start(server.BaseUrl, out var browser, out var log);
+        Assert.True(game.Find("NotificationsButton").ActiveSelf);
+        Assert.False(game.Find("RedDot").ActiveSelf);
+
+        // Not signed in: the notifications button asks to log in; the browser's page signs in as Asha.
+        OnlineGame.Tap(game, "NotificationsButton");
+        var loginPopup = game.Find("LoginPopup");
+        Assert.True(loginPopup.ActiveSelf);
+        game.Host.Tap(loginPopup.FindDeep("Login")!);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        OnlineGame.Settle(game);
+
+        Assert.True(GameServices.Social.IsLoggedIn);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        Assert.Contains("Asha Patel", browser.Pages[0]);
+        var store = game.Runtime.Store;
+        Assert.Equal(("Asha Patel", "1001", "asha@players.test"), (store.GetString("playerName"), store.GetString("fbID"), store.GetString("email")));
+        Assert.Equal("1001", server.Records.Get("1001")?.FbId);
+        Assert.True(game.Find("LogoutButton").ActiveSelf);
+        Assert.False(game.Find("LoginButton").ActiveSelf);
+        Assert.Contains("User Registered", log.ToString());
+
+        // Nothing to collect yet: the notice offers invitations; the browser's page invites Meera.
+        OnlineGame.Tap(game, "NotificationsButton");
+        Assert.True(game.Find("NoRewardPopup").ActiveSelf);
+        game.Host.Tap(game.Find("NoRewardPopup").FindDeep("InviteMore")!);
+        game.Host.Tap(game.Find("SharePopup").FindDeep("Invite")!);
+        OnlineGame.Settle(game);
+        Assert.True(game.Find("ThankYouPopup").ActiveSelf);
+        Assert.False(game.Find("SharePopup").ActiveSelf);
+        Assert.Equal(InviteRewards.Invited, store.GetInt("invite.1003"));
+        Assert.Equal(0, store.GetInt("1003"));
+        var invitation = Assert.Single(server.State()["invitations"]!.AsArray());
+        Assert.Equal("1003", invitation!["to"]![0]!.GetValue<string>());
+
+        // Meera starts playing; the next visit of the menu finds her: the badge shows, one row.
+        server.Join("1003");
+        game.Engine.Scenes.Load("MainMenu");
+        game.Host.RunFrames(2);
+        OnlineGame.Settle(game);
+        Assert.True(game.Find("RedDot").ActiveSelf);
+        OnlineGame.Tap(game, "NotificationsButton");
+        Assert.True(game.Find("RewardPopup").ActiveSelf);
+        Assert.False(game.Find("RedDot").ActiveSelf);
+        var row = Assert.Single(game.Find("FriendList").GetBehavioursInChildren<FriendsData>());
+        Assert.Equal("Meera Shah", row.userName!.Text);
+        Assert.Equal(FriendsData.PictureSide, row.dp!.Picture!.Width);
+
+        var coins = UserPrefs.Coins;
+        game.Host.Tap(row.Node.FindDeep("Collect")!);
+        Assert.Equal(coins + Constants.InviteReward, UserPrefs.Coins);
+        Assert.False(row.Node.ActiveSelf);
+        Assert.Equal(InviteRewards.Collected, store.GetInt("invite.1003"));
+
+        // Collect all over the collected row, and a later friend list: nothing more is paid.
+        row.Node.SetActive(true);
+        game.Find("RewardPopup").FindDeep("CollectAll")!.GetBehaviour<Button>()!.OnClick.Invoke();
+        game.Engine.Scenes.Load("MainMenu");
+        game.Host.RunFrames(2);
+        OnlineGame.Settle(game);
+        Assert.Equal(coins + Constants.InviteReward, UserPrefs.Coins);
+        Assert.False(game.Find("RedDot").ActiveSelf);
+
+        // Outcomes only: no token, no e-mail, no profile text in the log.
+        var written = log.ToString();
+        Assert.DoesNotContain(store.GetString(DesktopSocialSignIn.TokenKey), written);
+        Assert.DoesNotContain("@players.test", written);
+        Assert.DoesNotContain("Meera", written);
+        Assert.All(browser.Opened, url => Assert.DoesNotContain(store.GetString(DesktopSocialSignIn.TokenKey), url));
+    }
+
+    [Fact]
+    public void A_reward_found_before_a_restart_is_still_there_to_collect_after_it()
+    {
+        server.Reset();
+        var folder = Directory.CreateTempSubdirectory("vantaro-friends-").FullName;
+        try
+        {
+            using (var first = OnlineGame.Start(server.BaseUrl, out _, out _, folder))
+            {
+                first.Engine.Services.Get<Vantaro.Platform.Storage.KeyValueStore>().SetInt("invite.1004", InviteRewards.Invited);
+                first.Find("Managers").GetBehaviour<FacebookManager>()!.FacebookLogin();
+                OnlineGame.Settle(first);
+                server.Join("1004");
+                first.Engine.Scenes.Load("MainMenu");
+                first.Host.RunFrames(2);
+                OnlineGame.Settle(first);
+                Assert.True(first.Find("RedDot").ActiveSelf);
+                Assert.Equal(InviteRewards.Found, first.Runtime.Store.GetInt("invite.1004"));
+            }
+
+            // The game closed before collecting; the next run, still signed in, offers the row.
+            using var second = OnlineGame.Start(server.BaseUrl, out _, out _, folder);
+            Assert.True(GameServices.Social.IsLoggedIn);
+            var coins = UserPrefs.Coins;
+            OnlineGame.Tap(second, "NotificationsButton");
+            Assert.True(second.Find("RewardPopup").ActiveSelf);
+            var row = Assert.Single(second.Find("FriendList").GetBehavioursInChildren<FriendsData>());
+            Assert.Equal("1004", row.fbid);
+            second.Host.Tap(row.Node.FindDeep("Collect")!);
+            Assert.Equal(coins + Constants.InviteReward, UserPrefs.Coins);
+            Assert.Equal("", second.Runtime.Store.GetString(InviteRewards.WaitingKey));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_friend_list_follows_its_pages_and_a_small_picture_is_used_at_its_size()
+    {
+        server.Reset();
+        server.Post("/dev/config?pageSize=1&pictureSize=48");
+        server.Join("1005");
+        using var game = OnlineGame.Start(server.BaseUrl, out _, out _);
+        var store = game.Runtime.Store;
+        store.SetInt("invite.1005", InviteRewards.Invited);
+        game.Find("Managers").GetBehaviour<FacebookManager>()!.FacebookLogin();
+        OnlineGame.Settle(game);
+
+        // Three friends play (1002, 1005 and the first player is Asha herself), one per page.
+        var friends = System.Text.Json.Nodes.JsonNode.Parse(store.GetString("friends"))!.AsArray();
+        Assert.Equal(["1002", "1005"], friends.Select(f => f!["id"]!.GetValue<string>()));
+        OnlineGame.Tap(game, "NotificationsButton");
+        var row = Assert.Single(game.Find("FriendList").GetBehavioursInChildren<FriendsData>());
+        Assert.Equal(48, row.dp!.Picture!.Width);
+    }
+
+    [Fact]
+    public void A_sign_in_cancelled_in_the_browser_stores_nothing_and_gives_the_clock_back()
+    {
+        server.Reset();
+        using var game = OnlineGame.Start(server.BaseUrl, out var browser, out var log);
+        browser.SignInAs = null;
+        game.Find("Managers").GetBehaviour<FacebookManager>()!.FacebookLogin();
+        OnlineGame.Settle(game);
+        Assert.False(GameServices.Social.IsLoggedIn);
+        Assert.Equal("", game.Runtime.Store.GetString("fbID"));
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        Assert.Contains("Fb Login Failed: the sign-in was cancelled", log.ToString());
+        Assert.Empty(server.Records.All());
+    }
+}

@@ -1,0 +1,121 @@
+using System.Net;
+using System.Net.Sockets;
+using Vantaro.Online;
+using Vantaro.Tests.Shell;
+
+namespace Vantaro.Tests.Online;
+
+/// <summary>The player-data client against the DevServices player-data server, and against faults.</summary>
+[Collection("DevServices")]
+public sealed class PlayerDataClientTests(DevServicesServer server)
+{
+    private static void SignedInAs(ShellGame game, string name, string id, string email)
+    {
+        var store = game.Runtime.Store;
+        store.SetString(SocialKeys.PlayerName, name);
+        store.SetString(SocialKeys.FbId, id);
+        store.SetString(SocialKeys.Email, email);
+    }
+
+    private static string Register(ShellGame game, StringWriter log)
+    {
+        var before = log.ToString().Length;
+        game.Find("Managers").GetBehaviour<AddDataHelper>()!.AddNewPlayer();
+        OnlineGame.Settle(game);
+        return log.ToString()[before..];
+    }
+
+    [Fact]
+    public void Register_adds_the_record_once_and_a_second_register_is_told_it_exists()
+    {
+        server.Reset();
+        using var game = OnlineGame.Start(server.BaseUrl, out _, out var log);
+        SignedInAs(game, "Ti\"ger \\ बाघ", "12345", "tiger@players.test");
+
+        Assert.Contains("User Registered", Register(game, log));
+        Assert.Equal(new DevServices.PlayerRecord("Vantaro", "Ti\"ger \\ बाघ", "12345", "tiger@players.test"), server.Records.Get("12345"));
+        var second = Register(game, log);
+        Assert.Contains("Updating User", second);
+        Assert.DoesNotContain("Update failed", second);
+
+        game.Find("Managers").GetBehaviour<GetDataHelper>()!.GetPlayerAllData("12345");
+        OnlineGame.Settle(game);
+        Assert.Contains("Got PLayer All Data: 1 record(s)", log.ToString());
+        Assert.Equal("12345", game.Find("Managers").GetBehaviour<GetDataHelper>()!.LastRecords![0]!["FBID"]!.GetValue<string>());
+
+        game.Find("Managers").GetBehaviour<UpdateDataHelper>()!.UpdatePlayer();
+        OnlineGame.Settle(game);
+        Assert.Contains("Result: Updated", log.ToString());
+
+        // Personal data never reaches the log.
+        Assert.DoesNotContain("tiger@", log.ToString());
+        Assert.DoesNotContain("Ti\"ger", log.ToString());
+    }
+
+    [Fact]
+    public void The_record_body_is_compact_json_in_order_with_every_value_escaped()
+    {
+        Assert.Equal("{\"GAME\":\"Vantaro\",\"NAME\":\"\",\"FBID\":\"\",\"EMAIL\":\"\"}", new PlayerData("Vantaro", "", "", "").ToJson());
+        Assert.Equal("{\"GAME\":\"Vantaro\",\"NAME\":\"Tiger\",\"FBID\":\"12345\",\"EMAIL\":\"\"}", new PlayerData("Vantaro", "Tiger", "12345", "").ToJson());
+        Assert.Equal("{\"GAME\":\"Vantaro\",\"NAME\":\"a\\\"b\\\\c\\n\",\"FBID\":\"1\",\"EMAIL\":\"\"}", new PlayerData("Vantaro", "a\"b\\c\n", "1", "").ToJson());
+        Assert.Equal("{\"FBID\":\"12345\"}", PlayerData.FetchBody("12345"));
+    }
+
+    [Theory]
+    [InlineData("error", "Register failed: HTTP error 500")]
+    [InlineData("errortext", "Register failed: the answer is \"Error\"")]
+    [InlineData("html", "Register failed: the answer is an HTML page")]
+    [InlineData("malformed", "Register failed: the answer is 18 characters of unexpected text")]
+    [InlineData("drop", "Register failed: network failure")]
+    [InlineData("slow", "Register failed: the time limit of 0.5 s was reached")]
+    public void Only_the_known_answers_count_as_a_registration(string fault, string logged)
+    {
+        server.Reset();
+        server.Fail("/lumenfoldv1/gameaddplayer", fault, seconds: 5);
+        using var game = OnlineGame.Start(server.BaseUrl, out _, out var log, timeLimit: TimeSpan.FromSeconds(0.5));
+        SignedInAs(game, "Asha", "1001", "asha@players.test");
+
+        var written = Register(game, log);
+        Assert.Contains(logged, written);
+        Assert.DoesNotContain("User Registered", written);
+        Assert.DoesNotContain("asha@", written);
+    }
+
+    [Fact]
+    public void Fetch_tells_the_server_error_and_ignores_an_empty_answer()
+    {
+        server.Reset();
+        using var game = OnlineGame.Start(server.BaseUrl, out _, out var log);
+        server.Fail("/lumenfoldv1/gamegetplayer", "errortext", times: 1);
+        game.Find("Managers").GetBehaviour<GetDataHelper>()!.GetPlayerAllData("1001");
+        OnlineGame.Settle(game);
+        Assert.Contains("Ther was internal server error !!!", log.ToString());
+
+        server.Fail("/lumenfoldv1/gamegetplayer", "html", times: 1);
+        game.Find("Managers").GetBehaviour<GetDataHelper>()!.GetPlayerAllData("1001");
+        OnlineGame.Settle(game);
+        Assert.Contains("Fetch failed: the answer is an HTML page", log.ToString());
+        Assert.Null(game.Find("Managers").GetBehaviour<GetDataHelper>()!.LastRecords);
+    }
+
+    [Fact]
+    public void Without_a_social_id_or_a_reachable_server_nothing_is_registered_and_nothing_is_retried()
+    {
+        server.Reset();
+        using (var game = OnlineGame.Start(server.BaseUrl, out _, out var log))
+        {
+            Register(game, log);
+            Assert.Contains("Register not sent: no social id is stored", log.ToString());
+            Assert.Empty(server.Records.All());
+        }
+
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var closed = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
+        listener.Stop();
+        using var refused = OnlineGame.Start(closed, out _, out var refusedLog);
+        SignedInAs(refused, "Asha", "1001", "");
+        var written = Register(refused, refusedLog);
+        Assert.Single(written.Split('\n'), l => l.StartsWith("Register failed: network failure", StringComparison.Ordinal));
+    }
+}

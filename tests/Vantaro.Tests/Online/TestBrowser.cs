@@ -1,0 +1,59 @@
+using System.Web;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Services;
+
+namespace Vantaro.Tests.Online;
+
+/// <summary>
+/// The system browser, played as a person would use it: it opens the page it is given, and on the
+/// sign-in page picks <see cref="SignInAs"/> (or cancels), on the invitation page ticks
+/// <see cref="Invite"/> and sends; the page's answer then goes to the game's loopback address.
+/// Its work is promised to the game's main thread, so a headless run can wait for it.
+/// </summary>
+internal sealed class TestBrowser(MainThreadQueue mainThread) : IUrlOpener
+{
+    private readonly HttpClient http = new();
+
+    public string? SignInAs { get; set; } = "1001";
+
+    public List<string> Invite { get; } = ["1003"];
+
+    public List<string> Opened { get; } = [];
+
+    /// <summary>The text of every page shown.</summary>
+    public List<string> Pages { get; } = [];
+
+    public bool Open(string url)
+    {
+        Opened.Add(url);
+        var uri = new Uri(url);
+        var query = HttpUtility.ParseQueryString(uri.Query);
+        var origin = uri.GetLeftPart(UriPartial.Authority);
+        mainThread.Promise();
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                Pages.Add(await http.GetStringAsync(url));
+                string next;
+                if (uri.AbsolutePath == "/dialog/oauth")
+                {
+                    next = origin + "/dialog/oauth/choose" + uri.Query + (SignInAs is { } id ? "&player=" + id : "&cancel=1");
+                }
+                else
+                {
+                    var to = string.Concat(Invite.Select(i => "&to=" + i));
+                    next = $"{origin}/dialog/apprequests/send?ticket={query["ticket"]}&redirect_uri={Uri.EscapeDataString(query["redirect_uri"]!)}&state={query["state"]}{to}";
+                }
+
+                // The page answers with a redirect to the game's loopback address, which the browser follows.
+                Pages.Add(await http.GetStringAsync(next));
+            }
+            finally
+            {
+                mainThread.Fulfil(static () => { });
+            }
+        });
+        return true;
+    }
+}

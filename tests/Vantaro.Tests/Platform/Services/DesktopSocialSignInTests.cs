@@ -1,0 +1,122 @@
+using System.Net;
+using System.Web;
+using Vantaro.DevServices;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Services;
+using Vantaro.Platform.Storage;
+using Vantaro.Tests.Online;
+
+namespace Vantaro.Tests.Platform.Services;
+
+/// <summary>The desktop sign-in's guards, and the stand-in's, against DevServices.</summary>
+[Collection("DevServices")]
+public sealed class DesktopSocialSignInTests(DevServicesServer server)
+{
+    private readonly MainThreadQueue queue = new();
+
+    private SocialAnswer Run(Action<Action<SocialAnswer>> call)
+    {
+        SocialAnswer? answer = null;
+        call(a => answer = a);
+        var bound = TimeSpan.FromSeconds(10);
+        while (answer is null)
+        {
+            Assert.True(queue.WaitForPromised(bound));
+            Assert.True(SpinWait.SpinUntil(() => !queue.IsEmpty || answer is not null, bound), "no answer came");
+            queue.Drain();
+        }
+
+        return answer;
+    }
+
+    /// <summary>A browser whose page answers the game's loopback address with <paramref name="query"/>.</summary>
+    private sealed class AnsweringBrowser(MainThreadQueue queue, Func<string, string, string> query) : IUrlOpener
+    {
+        public bool Open(string url)
+        {
+            var asked = HttpUtility.ParseQueryString(new Uri(url).Query);
+            queue.Promise();
+            _ = Task.Run(async () =>
+            {
+                using var http = new HttpClient();
+                try
+                {
+                    await http.GetStringAsync(asked["redirect_uri"] + "?" + query(asked["state"]!, asked["code_challenge"]!));
+                }
+                finally
+                {
+                    queue.Fulfil(static () => { });
+                }
+            });
+            return true;
+        }
+    }
+
+    [Fact]
+    public void An_answer_for_another_request_is_refused_and_nothing_is_signed_in()
+    {
+        server.Reset();
+        var store = KeyValueStore.OpenInMemory(new Log());
+        var browser = new AnsweringBrowser(queue, (_, challenge) => "code=" + server.Graph.IssueCode("1001", "vantaro-desktop", "x", challenge, DateTimeOffset.UtcNow) + "&state=forged");
+        var social = new DesktopSocialSignIn(server.BaseUrl, queue, browser, store);
+        social.Initialise(static () => { }, static _ => { });
+
+        var answer = Run(done => social.LogIn(["public_profile"], done));
+        Assert.Equal("the browser's answer was not for this request", answer.Error);
+        Assert.False(social.IsLoggedIn);
+        Assert.Equal("", store.GetString(DesktopSocialSignIn.TokenKey));
+    }
+
+    [Fact]
+    public void A_token_the_network_no_longer_takes_signs_out_and_an_unsafe_path_is_not_sent()
+    {
+        server.Reset();
+        var store = KeyValueStore.OpenInMemory(new Log());
+        store.SetString(DesktopSocialSignIn.TokenKey, "stale");
+        var social = new DesktopSocialSignIn(server.BaseUrl, queue, new AnsweringBrowser(queue, (_, _) => ""), store);
+        social.Initialise(static () => { }, static _ => { });
+        Assert.True(social.IsLoggedIn);
+
+        Assert.Equal("the graph path holds characters that are not sent", Run(done => social.GraphGet("../dev/reset", done)).Error);
+        Assert.Equal("the graph path holds characters that are not sent", Run(done => social.GraphGet("me?fields=id#x", done)).Error);
+        var answer = Run(done => social.GraphGet("me?fields=id", done));
+        Assert.StartsWith("HTTP error 401", answer.Error);
+        Assert.Contains("Invalid OAuth access token.", answer.Error);
+        Assert.False(social.IsLoggedIn);
+        Assert.False(store.HasKey(DesktopSocialSignIn.TokenKey));
+    }
+
+    [Theory]
+    [InlineData(true, true, true, HttpStatusCode.OK)]
+    [InlineData(false, true, true, HttpStatusCode.BadRequest)] // another verifier
+    [InlineData(true, false, true, HttpStatusCode.BadRequest)] // another redirect address
+    [InlineData(true, true, false, HttpStatusCode.BadRequest)] // the code once more
+    public void The_stand_in_exchanges_a_code_only_once_for_its_verifier_and_redirect(bool sameVerifier, bool sameRedirect, bool firstUse, HttpStatusCode expected)
+    {
+        const string verifier = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJ";
+        const string redirect = "http://127.0.0.1:5555/callback";
+        var code = server.Graph.IssueCode("1001", "vantaro-desktop", redirect, SocialGraph.Challenge(verifier), DateTimeOffset.UtcNow);
+        HttpStatusCode Exchange() => server.Http.PostAsync(server.BaseUrl + "/oauth/access_token", new FormUrlEncodedContent(new Dictionary<string, string>
+        {
+            ["grant_type"] = "authorization_code",
+            ["code"] = code,
+            ["client_id"] = "vantaro-desktop",
+            ["redirect_uri"] = sameRedirect ? redirect : "http://127.0.0.1:6666/callback",
+            ["code_verifier"] = sameVerifier ? verifier : verifier.Replace('0', '1'),
+        })).GetAwaiter().GetResult().StatusCode;
+
+        if (!firstUse)
+        {
+            Exchange();
+        }
+
+        Assert.Equal(expected, Exchange());
+    }
+
+    [Fact]
+    public async Task The_stand_in_answers_only_to_a_loopback_address()
+    {
+        using var page = await server.Http.GetAsync(server.BaseUrl + "/dialog/oauth?response_type=code&client_id=v&state=s&code_challenge_method=S256&code_challenge=" + new string('a', 43) + "&redirect_uri=" + Uri.EscapeDataString("http://players.example.com:80/cb"));
+        Assert.Equal(HttpStatusCode.BadRequest, page.StatusCode);
+    }
+}
