@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantaro.Platform.Services;
 
 namespace Vantaro.Cli;
 
@@ -26,6 +27,15 @@ public sealed record Invocation
     public int Fps { get; init; } = 24;
 
     public bool NoAds { get; init; }
+
+    /// <summary>How the house ads fill (--ads); null when not given (house, unless --no-ads).</summary>
+    public AdFill? Ads { get; init; }
+
+    /// <summary>The more-games catalogue service (--catalogue).</summary>
+    public string? Catalogue { get; init; }
+
+    /// <summary>The house ads' fill for this run: none with --no-ads, else --ads, else house.</summary>
+    public AdFill AdFill => NoAds ? AdFill.None : Ads ?? AdFill.House;
 
     public bool Autoplay { get; init; }
 
@@ -92,7 +102,11 @@ public static class CommandLine
           --fps N          frames per second of the window (default 24)
           --now TIME       (play, screenshot, simulate) start the run at this local date and time,
                            such as 2027-01-05T21:50, instead of the desktop's clock
-          --no-ads         no advertising
+          --ads MODE       (play, screenshot) the house ads: house (they always fill), none (never),
+                           flaky (they fail and are refused as too frequent at random); default house
+          --no-ads         no advertising: the same as --ads none, no banner is ever shown
+          --catalogue URL  (play, screenshot) the more-games catalogue service: an https address,
+                           or plain http to this machine
           --debug          (play, screenshot) show the table's developer overlay and stepping
           --help           this text
         """;
@@ -175,6 +189,8 @@ public static class CommandLine
                     "--fps" => inv with { Fps = Int(name, Value(), 1, 240) },
                     "--now" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Now = LocalTime(name, Value()) },
                     "--no-ads" => NoValue(name, inline, inv with { NoAds = true }),
+                    "--ads" when inv.Command is Command.Play or Command.Screenshot => inv with { Ads = OneOf(name, Value(), ["house", "none", "flaky"]) switch { "none" => AdFill.None, "flaky" => AdFill.Flaky, _ => AdFill.House } },
+                    "--catalogue" when inv.Command is Command.Play or Command.Screenshot => inv with { Catalogue = ServiceAddress(name, Value()) },
                     "--autoplay" when inv.Command == Command.Play => NoValue(name, inline, inv with { Autoplay = true }),
                     "--debug" when inv.Command is Command.Play or Command.Screenshot => NoValue(name, inline, inv with { Debug = true }),
                     "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
@@ -212,6 +228,10 @@ public static class CommandLine
         {
             error = "option --speed needs --autoplay";
         }
+        else if (inv.NoAds && inv.Ads is { } ads && ads != AdFill.None)
+        {
+            error = $"options --no-ads and --ads {ads.ToString().ToLowerInvariant()} disagree";
+        }
 
         return inv;
     }
@@ -243,6 +263,11 @@ public static class CommandLine
         DateTime.TryParseExact(value, TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
             ? t
             : throw new CommandLineException($"option {name} needs a local date and time such as 2027-01-05T21:50, not '{value}'");
+
+    private static string ServiceAddress(string name, string value) =>
+        Ads.AdSettings.AddressProblem(value) is { } problem
+            ? throw new CommandLineException($"option {name} needs an https address (plain http only to this machine), not '{value}': {problem}")
+            : value;
 
     private static int Int(string name, string value, int min, int max) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max

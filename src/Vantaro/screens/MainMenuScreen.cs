@@ -41,6 +41,7 @@ public static class MainMenuScreen
         managers.AddBehaviour<LocalizationManager>();
         var sound = managers.AddBehaviour<SoundManager>();
         var menu = managers.AddBehaviour<MenuBehavior>();
+        var ads = managers.AddBehaviour<AdManager>();
         var media = managers.AddBehaviour<MediaSelector>();
         var share = managers.AddBehaviour<ShareApp>();
         share.en = LocalizationManager.Lookup(LocalizationManager.dataDictionary, "share_message", "English");
@@ -88,7 +89,7 @@ public static class MainMenuScreen
             UiKit.LocalizedButton(canvas, row[i].Name, row[i].Key, new Vector2(220, 70), new Vector2((i - 2) * 240, -230), Navy, row[i].Click, 26);
         }
 
-        menu.TryMoreAppsPopUp = ExitPopup.Build(canvas, menu);
+        menu.TryMoreAppsPopUp = ExitPopup.Build(canvas, ads);
         panels.Register(MenuPanels.Profile, () => profilePanel.SetActive(true));
         panels.Register(MenuPanels.Rules, () => rules.SetActive(true));
         panels.Register(MenuPanels.Settings, () => settings.TogglePanel(true));

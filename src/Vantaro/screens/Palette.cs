@@ -103,4 +103,15 @@ public static class Palette
     public static readonly Color DebugBacking = new(0, 0, 0, 150);
 
     public static readonly Color DebugInk = new(200, 255, 200);
+
+    /// <summary>Behind a full-screen advertisement: the screen almost hidden.</summary>
+    public static readonly Color AdDim = new(0, 0, 0, 215);
+
+    /// <summary>The strip under an advertisement's countdown, and its "Ad" mark.</summary>
+    public static readonly Color AdStrip = new(10, 10, 20, 190);
+
+    /// <summary>A rewarded video's progress, and its close once the reward is earned.</summary>
+    public static readonly Color AdProgress = new(255, 196, 60);
+
+    public static readonly Color AdEarned = new(60, 160, 80);
 }

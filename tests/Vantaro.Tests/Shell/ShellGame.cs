@@ -37,6 +37,9 @@ internal sealed class ShellGame : IDisposable
             Engine.Services.Set(new ShellOptions { LoadingSeconds = 0 });
         }
 
+        // No test reaches the internet: no connectivity check is sent (the state reads online), and
+        // no catalogue service is known. A test that wants them sets its own in prepare.
+        Engine.Services.Set(new Vantaro.Ads.AdSettings { InternetCheckUrl = null });
         prepare?.Invoke();
         Engine.Scenes.Load(SceneController.MAINMENU);
 

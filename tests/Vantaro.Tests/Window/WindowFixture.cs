@@ -27,6 +27,9 @@ public sealed class WindowFixture : IDisposable
 
         dataDir = Directory.CreateTempSubdirectory("vantaro-window-").FullName;
         Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir });
+
+        // The window tests never reach the internet: no connectivity check is sent.
+        Runtime.Engine.Services.Set(new Vantaro.Ads.AdSettings { InternetCheckUrl = null });
         Runtime.Engine.FailFast = true;
         Host = new WindowHost(Runtime.Engine, new WindowHostOptions { FixedFrameSeconds = 1.0 / fps, Sound = false });
         if (!Host.Open(out var why))
