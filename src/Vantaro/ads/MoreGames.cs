@@ -295,17 +295,20 @@ public sealed class MoreGames : Behaviour
                 continue;
             }
 
+            var engine = Engine;
             var request = WebRequest.GetPicture(tile.appIconUrl);
-            request.TimeLimit = AdSettings.Of(Engine).CatalogueTimeLimit;
+            request.TimeLimit = AdSettings.Of(engine).CatalogueTimeLimit;
             request.MaxAnswerBytes = IconCache.MaxDownloadBytes;
             request.PixelLimit = IconCache.MaxDownloadPixels;
-            request.Completed = done => IconArrived(tile, done);
+            request.Completed = done => IconArrived(engine, tile, done);
             downloading++;
             request.Send(Engine.MainThread);
         }
     }
 
-    private void IconArrived(AppData tile, WebRequest done)
+    /// <summary>An icon came (or did not): it is kept even when the popup has gone meanwhile, and
+    /// shown if its tile is still there.</summary>
+    private void IconArrived(GameEngine engine, AppData tile, WebRequest done)
     {
         downloading--;
         if (IsActiveAndEnabled)
@@ -315,14 +318,13 @@ public sealed class MoreGames : Behaviour
 
         if (done.Result != WebRequestResult.Success || done.Picture is not { } picture)
         {
-            Engine.Log.Write("Error: the icon of " + tile.packageName + ": " + done.Error);
+            engine.Log.Write("Error: the icon of " + tile.packageName + ": " + done.Error);
             return;
         }
 
         // Made small and written off the frame's thread; shown once made.
-        var data = GameServices.Data;
+        var data = engine.Services.TryGet<Platform.Storage.DataFolder>();
         var package = tile.packageName;
-        var engine = Engine;
         engine.Background.Run(() => KeepIcon(picture, data, package), kept =>
         {
             if (kept.Problem.Length > 0)

@@ -113,7 +113,7 @@ public static class HouseAds
             c.DrawRect(rect, fill);
         }
 
-        Rays(c, new SKPoint(52, 50), 260, 16, SKColors.White.WithAlpha(0.08f));
+        Rays(c, new SKPoint(52, 50), BannerWidth * 1.5f, 40, SKColors.White.WithAlpha(0.06f));
         Sparkles(c, rect, (uint)(23 + creative), 10, 2, 5);
 
         // A diagonal shine across the middle.
@@ -323,7 +323,7 @@ public static class HouseAds
             var row = day <= 4 ? 0 : 1;
             var col = day <= 4 ? day - 1 : day - 5;
             var width = day == 7 ? (tileW * 2) + gap : tileW;
-            var left = 8 + (col * (tileW + gap)) + (row == 1 ? (tileW + gap) / 2 : 0);
+            var left = 13 + (col * (tileW + gap));
             var top = 10 + (row * (tileH + gap + 6));
             var rect = new SKRect(left, top, left + width, top + tileH);
             var shape = new SKRoundRect(rect, 14);
@@ -405,16 +405,30 @@ public static class HouseAds
         c.DrawRect(new SKRect(s * 0.44f, lid.Top, s * 0.56f, box.Bottom), ribbon);
         c.DrawRect(new SKRect(lid.Left, lid.MidY - (s * 0.03f), lid.Right, lid.MidY + (s * 0.03f)), ribbon);
 
-        // The bow: two loops and their knot.
-        using var loop = new SKPath();
-        loop.MoveTo(s / 2, lid.Top + 2);
-        loop.CubicTo(s * 0.2f, s * 0.02f, s * 0.12f, s * 0.3f, s / 2, lid.Top + 2);
-        loop.MoveTo(s / 2, lid.Top + 2);
-        loop.CubicTo(s * 0.8f, s * 0.02f, s * 0.88f, s * 0.3f, s / 2, lid.Top + 2);
-        c.DrawPath(loop, ribbon);
+        // The bow: two loops leaning out from the knot, and two short tails.
+        var knot = new SKPoint(s / 2, lid.Top + 1);
         using var loopLine = Stroke(GoldDeep, 2.5f);
-        c.DrawPath(loop, loopLine);
-        c.DrawCircle(s / 2, lid.Top + 2, s * 0.055f, ribbon);
+        using var inside = Fill(Rgb(0xC98A18));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            c.Save();
+            c.RotateDegrees(side * 38, knot.X, knot.Y);
+            var loop = new SKRect(knot.X - (s * 0.09f), knot.Y - (s * 0.3f), knot.X + (s * 0.09f), knot.Y);
+            c.DrawOval(loop, ribbon);
+            c.DrawOval(new SKRect(loop.Left + (s * 0.04f), loop.Top + (s * 0.06f), loop.Right - (s * 0.04f), loop.Bottom - (s * 0.1f)), inside);
+            c.DrawOval(loop, loopLine);
+            c.Restore();
+
+            using var tail = new SKPath();
+            tail.MoveTo(knot.X, knot.Y);
+            tail.LineTo(knot.X + (side * s * 0.16f), knot.Y + (s * 0.14f));
+            tail.LineTo(knot.X + (side * s * 0.1f), knot.Y + (s * 0.16f));
+            tail.Close();
+            c.DrawPath(tail, ribbon);
+        }
+
+        c.DrawCircle(knot.X, knot.Y, s * 0.05f, ribbon);
+        c.DrawCircle(knot.X, knot.Y, s * 0.05f, loopLine);
         using var edge = Stroke(Darker(red, 0.45f), 2);
         c.DrawRoundRect(box, 10, 10, edge);
         c.DrawRoundRect(lid, 10, 10, edge);

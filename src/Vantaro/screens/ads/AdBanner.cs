@@ -29,7 +29,7 @@ internal static class AdBanner
         var node = UiKit.Panel(parent, "Banner" + banner.Network, Size, CentreOf(banner.Place), Color.White, HouseAds.Banner(banner.Creative));
         node.Layer = Layers.Banners;
         UiKit.Clickable(node).OnClick.AddListener(banner.Click);
-        var title = UiKit.LocalizedBold(node, "Title", AdPoster.TitleKey(banner.Creative), new Vector2(184, 42), new Vector2(27, -1), 19, Ink);
+        var title = UiKit.LocalizedBold(node, "Title", AdPoster.TitleKey(banner.Creative), new Vector2(172, 44), new Vector2(22, -1), 19, Ink);
         title.RaycastTarget = false;
         title.Wrap = true;
         AdPoster.AdMark(node, new Vector2(140, 14), 16);

@@ -33,9 +33,9 @@ internal static class AdPoster
         var poster = UiKit.Panel(parent, "Poster", Size, at, Color.White, HouseAds.Poster(index));
         poster.GetBehaviour<Image>()!.RaycastTarget = true;
         Illustrate(poster, index);
-        var title = UiKit.LocalizedBold(poster, "Title", Words[index].Title, new Vector2(470, 130), new Vector2(235, 80), 46, Gold);
+        var title = UiKit.LocalizedBold(poster, "Title", Words[index].Title, new Vector2(470, 130), new Vector2(235, 60), 46, Gold);
         title.Wrap = true;
-        var text = UiKit.Localized(poster, "Text", Words[index].Text, new Vector2(450, 150), new Vector2(235, -70), 28, Ink);
+        var text = UiKit.Localized(poster, "Text", Words[index].Text, new Vector2(450, 150), new Vector2(235, -90), 28, Ink);
         text.Wrap = true;
         AdMark(poster, new Vector2(-468, 252));
         return poster;

@@ -15,7 +15,7 @@ namespace Vantaro.Screens.Ads;
 /// </summary>
 internal static class RewardedPanel
 {
-    private const float BarWidth = 560;
+    private const float BarWidth = 500;
 
     public static AdPanelParts Build(Node parent, HouseFullScreenAd ad)
     {
@@ -23,12 +23,14 @@ internal static class RewardedPanel
         root.Layer = Layers.Ads;
         var poster = AdPoster.Build(root, ad.Creative, Vector2.Zero);
         var close = CloseButton(poster, ad);
-        var note = UiKit.Decor(poster, "Warning", new Vector2(380, 34), new Vector2(280, 250), AdStrip);
-        UiKit.Localized(note, "Text", "ad_reward_warning", new Vector2(366, 30), Vector2.Zero, 18, Ink).RaycastTarget = false;
+        // The countdown along the top, between the "Ad" mark and the close, the warning under it:
+        // clear of the toasts at the bottom of the screen.
+        var strip = UiKit.Decor(poster, "Progress", new Vector2(560, 70), new Vector2(0, 236), Color.White);
+        strip.GetBehaviour<Image>()!.Picture = TableArt.Pill(560, 70);
+        var note = UiKit.Decor(poster, "Warning", new Vector2(420, 34), new Vector2(0, 180), AdStrip);
+        UiKit.Localized(note, "Text", "ad_reward_warning", new Vector2(406, 30), Vector2.Zero, 18, Ink).RaycastTarget = false;
 
-        var strip = UiKit.Decor(poster, "Progress", new Vector2(620, 70), new Vector2(0, -236), Color.White);
-        strip.GetBehaviour<Image>()!.Picture = TableArt.Pill(620, 70);
-        var countdown = UiKit.Localized(strip, "Countdown", "", new Vector2(580, 34), new Vector2(0, 10), 24, Gold);
+        var countdown = UiKit.Localized(strip, "Countdown", "", new Vector2(520, 34), new Vector2(0, 10), 24, Gold);
         var track = UiKit.Decor(strip, "Track", new Vector2(BarWidth, 10), new Vector2(0, -18), SliderTrack);
         var fill = UiKit.Decor(track, "Fill", new Vector2(0, 10), new Vector2(-BarWidth / 2, 0), AdProgress);
         fill.Pivot = new Vector2(0, 0.5f);

@@ -16,17 +16,17 @@ internal static class ExitPopup
 {
     internal static Group Build(Node canvas, AdManager ads)
     {
-        var (root, panel) = UiKit.Modal(canvas, "TryMoreAppsPopUp", new Vector2(940, 560));
+        var (root, panel) = UiKit.Modal(canvas, "TryMoreAppsPopUp", new Vector2(960, 600));
         var group = root.AddBehaviour<Group>();
 
         // Hidden from the start: the first frame's input comes before the menu's own start.
         group.Alpha = 0;
         group.Interactable = false;
         group.BlocksInput = false;
-        UiKit.LocalizedBold(panel, "Title", "exit_title", new Vector2(820, 60), new Vector2(0, 232), 38, Gold);
+        UiKit.LocalizedBold(panel, "Title", "exit_title", new Vector2(820, 60), new Vector2(0, 252), 38, Gold);
         var games = MoreGamesGrid.Build(panel, group, ads);
-        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 66), new Vector2(-130, -236), Grey, games.close, 28);
-        UiKit.LocalizedButton(panel, "Quit", "quit", new Vector2(220, 66), new Vector2(130, -236), Accent, games.Exit, 28);
+        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 66), new Vector2(-130, -250), Grey, games.close, 28);
+        UiKit.LocalizedButton(panel, "Quit", "quit", new Vector2(220, 66), new Vector2(130, -250), Accent, games.Exit, 28);
         return group;
     }
 }

@@ -20,24 +20,24 @@ internal static class MoreGamesGrid
     {
         var games = panel.AddBehaviour<MoreGames>();
         games.Popup = popup;
-        games.Heading = UiKit.Localized(panel, "Heading", "more_games_title", new Vector2(700, 40), new Vector2(0, 178), 26, Ink).Node;
+        games.Heading = UiKit.Localized(panel, "Heading", "more_games_title", new Vector2(700, 40), new Vector2(0, 202), 26, Ink).Node;
         games.Heading.SetActive(false);
-        games.EmptyNote = UiKit.Localized(panel, "MoreGames", "more_games", new Vector2(700, 50), new Vector2(0, 20), 26, Muted).Node;
+        games.EmptyNote = UiKit.Localized(panel, "MoreGames", "more_games", new Vector2(700, 50), new Vector2(0, 25), 26, Muted).Node;
 
-        var list = panel.Add(new Node("Games") { Size = new Vector2(870, 310), LocalPosition = new Vector3(0, 8, 0) });
+        var list = panel.Add(new Node("Games") { Size = new Vector2(880, 324), LocalPosition = new Vector3(0, 22, 0) });
         var scroll = list.AddBehaviour<ScrollList>();
         scroll.Spacing = 10;
         games.content = scroll;
         games.TileTemplate = Tile;
 
-        var spinner = UiKit.Decor(panel, "Spinner", new Vector2(72, 72), new Vector2(0, 8), Gold);
+        var spinner = UiKit.Decor(panel, "Spinner", new Vector2(72, 72), new Vector2(0, 22), Gold);
         spinner.GetBehaviour<Image>()!.Picture = TableArt.SpinRing(72);
         var turning = spinner.AddBehaviour<RotationAnimation>();
         turning.ClockWise = spinner;
         turning.speed = -240;
         games.spinner = spinner;
 
-        UiKit.LocalizedButton(panel, "AllGames", "more_games_all", new Vector2(280, 46), new Vector2(0, -176), Steel, ads.OtherApps, 22);
+        UiKit.LocalizedButton(panel, "AllGames", "more_games_all", new Vector2(280, 46), new Vector2(0, -172), Steel, ads.OtherApps, 22);
         return games;
     }
 
