@@ -316,12 +316,11 @@ public sealed class AdManager : Behaviour
             yield break;
         }
 
+        // The time is taken before the wait, which lasts at least a frame: two loaders started
+        // together both find the times as they were, and both ask.
         var last = network == AdNetwork.AdMob ? lastAdMobInterRequestedTime : lastFbInterRequestedTime;
         Log("Waiting For 30s Interval");
-        if (FindInterval(last) <= RequestSpacing)
-        {
-            yield return Wait.Until(() => FindInterval(last) > RequestSpacing);
-        }
+        yield return Wait.Until(() => FindInterval(last) > RequestSpacing);
 
         Log("New Interstitial Request Send");
         if (!ads.IsInterstitialReady(network))
@@ -341,10 +340,7 @@ public sealed class AdManager : Behaviour
 
         Log("Waiting For 30s Interval");
         var last = lastAdMobRewardedRequestedTime;
-        if (FindInterval(last) <= RequestSpacing)
-        {
-            yield return Wait.Until(() => FindInterval(last) > RequestSpacing);
-        }
+        yield return Wait.Until(() => FindInterval(last) > RequestSpacing);
 
         if (!ads.IsRewardedReady(placement))
         {

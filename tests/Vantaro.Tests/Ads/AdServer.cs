@@ -14,7 +14,7 @@ namespace Vantaro.Tests.Ads;
 /// <summary>
 /// A real HTTP server on 127.0.0.1 for the advertising and catalogue tests: each path answers what
 /// the test put there (a status, a body, a delay, a redirect); "/ok" answers 200 and "/down" 503
-/// from the start, and "/icon/NAME" a picture of its own colour. What arrived is kept, by path.
+/// from the start, and any "/icon..." a picture of its own colour. What arrived is kept, by path.
 /// </summary>
 public sealed class AdServer : IAsyncLifetime
 {
@@ -36,17 +36,18 @@ public sealed class AdServer : IAsyncLifetime
     public void Answer(string path, string body, int status = 200, string type = "application/json", TimeSpan? delay = null) =>
         answers[path] = new Reply(status, type, Encoding.UTF8.GetBytes(body), delay ?? TimeSpan.Zero, null);
 
-    public void AnswerBytes(string path, byte[] body, string type) => answers[path] = new Reply(200, type, body, TimeSpan.Zero, null);
+    public void AnswerBytes(string path, byte[] body, string type, TimeSpan? delay = null) => answers[path] = new Reply(200, type, body, delay ?? TimeSpan.Zero, null);
 
     public void Redirect(string path, string location, int status = 302) => answers[path] = new Reply(status, "text/plain", [], TimeSpan.Zero, location);
 
     /// <summary>A path that never answers (until the client gives up).</summary>
     public void Hang(string path) => answers[path] = new Reply(200, "text/plain", [], TimeSpan.FromMinutes(5), null);
 
-    /// <summary>A catalogue answer of <paramref name="rows"/> games "Game 1", "Game 2"... with icons on this server.</summary>
-    public string CatalogueOf(int rows, Func<int, string>? package = null) =>
+    /// <summary>A catalogue answer of <paramref name="rows"/> games "Game 1", "Game 2"... ("com.example.game1"...)
+    /// with icons on this server under <paramref name="icons"/>.</summary>
+    public string CatalogueOf(int rows, Func<int, string>? package = null, string icons = "/icon/") =>
         "{\"Sheet1\":[" + string.Join(",", Enumerable.Range(1, rows).Select(i =>
-            $"{{\"App_Name\":\"Game {i}\",\"Package_Name\":\"{package?.Invoke(i) ?? "com.example.game" + i}\",\"Image\":\"{Url("/icon/" + i)}\",\"Rating\":5}}")) + "]}";
+            $"{{\"App_Name\":\"Game {i}\",\"Package_Name\":\"{package?.Invoke(i) ?? "com.example.game" + i}\",\"Image\":\"{Url(icons + i)}\",\"Rating\":5}}")) + "]}";
 
     public async Task InitializeAsync()
     {
@@ -93,7 +94,7 @@ public sealed class AdServer : IAsyncLifetime
         Arrived.Enqueue(path);
         if (!answers.TryGetValue(path, out var answer))
         {
-            answer = path.StartsWith("/icon/", StringComparison.Ordinal)
+            answer = path.StartsWith("/icon", StringComparison.Ordinal)
                 ? new Reply(200, "image/png", Icon(path), TimeSpan.Zero, null)
                 : new Reply(404, "text/plain", "no such page"u8.ToArray(), TimeSpan.Zero, null);
         }

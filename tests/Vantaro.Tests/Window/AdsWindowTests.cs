@@ -23,6 +23,7 @@ public sealed class AdsWindowTests(WindowFixture window, AdServer server) : ICla
     {
         var engine = window.Engine;
         var name = language.ToLowerInvariant();
+        Forget(engine);
         var ads = HouseAdStage.Install(engine, AdFill.House, static (min, _) => min);
         engine.Services.Set(new AdSettings { InternetCheckUrl = server.Url("/ok"), CatalogueUrl = server.Url("/catalogue") });
         server.Answer("/catalogue", server.CatalogueOf(12));
@@ -80,6 +81,13 @@ public sealed class AdsWindowTests(WindowFixture window, AdServer server) : ICla
         engine.Services.Set(new AdSettings { InternetCheckUrl = null });
         engine.Scenes.Load("MainMenu");
         window.RunFrames(2);
+        Forget(engine);
+    }
+
+    /// <summary>The run's request times, internet state and catalogue, left by the tests before, go:
+    /// each language starts as a run does.</summary>
+    private static void Forget(Vantaro.Platform.Engine.GameEngine engine)
+    {
         engine.Services.Remove<AdRequestTimes>();
         engine.Services.Remove<CatalogueState>();
         engine.Services.Remove<InternetCheck>();

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Vantaro.Ads;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Services;
+using Vantaro.Screens;
+using Vantaro.Seats;
+using Vantaro.Tests.Match;
+using Vantaro.Tests.Shell;
+
+namespace Vantaro.Tests.Ads;
+
+/// <summary>The house ads in a match on the headless host: the banner where it never covers the
+/// person's bid buttons or cards, gone while the bid is asked for, and an interstitial after the round.</summary>
+[Collection(SharedRandomCollection.Name)]
+public sealed class HouseAdsAtTheTableTests
+{
+    private static (float MinX, float MinY, float MaxX, float MaxY) Rect(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.GetWorldCorners(corners);
+        var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var c in corners)
+        {
+            (minX, minY, maxX, maxY) = (Math.Min(minX, c.X), Math.Min(minY, c.Y), Math.Max(maxX, c.X), Math.Max(maxY, c.Y));
+        }
+
+        return (minX, minY, maxX, maxY);
+    }
+
+    private static bool Overlap(Node a, Node b)
+    {
+        var (ax0, ay0, ax1, ay1) = Rect(a);
+        var (bx0, by0, bx1, by1) = Rect(b);
+        return ax0 < bx1 && bx0 < ax1 && ay0 < by1 && by0 < ay1;
+    }
+
+    [Fact]
+    public void The_banner_stays_clear_of_the_bid_and_the_cards_and_an_interstitial_follows_the_round()
+    {
+        using var game = new ShellGame(language: "English", quickSwitch: true, prepare: () =>
+            HouseAdStage.Install(GameServices.Engine, AdFill.House, static (min, _) => min));
+        var stage = game.Engine.Services.Get<HouseAdStage>();
+        var host = game.Host;
+        host.Tap(game.Find("PlayButton"));
+        Assert.True(host.RunUntil(() => stage.BannerNodes.Any(), 48), "no banner at the table");
+
+        var bids = game.Find("BidPanelButtons");
+        Assert.True(host.RunUntil(() => bids.ActiveInHierarchy, 24 * 30));
+        Assert.Empty(stage.BannerNodes);
+        host.Tap(bids.FindDeep("Bid4")!);
+        Assert.True(host.RunUntil(() => stage.BannerNodes.Any(), 48));
+
+        // Drawn under every label and panel; clear of the person's cards, of every bid button and of
+        // the table's controls.
+        var banner = Assert.Single(stage.BannerNodes);
+        Assert.True(game.Engine.LayerIndex(banner.Layer) < game.Engine.LayerIndex(Layers.UI));
+        var cards = BoardManager.instance!.userCardsHolder!.Children;
+        Assert.Equal(13, cards.Count);
+        Assert.NotEmpty(game.Find("Player2").FindDeep("DummyCardArea")!.Children);
+        Node[] clear =
+        [
+            .. cards,
+            .. bids.Children.Where(static n => n.Name.StartsWith("Bid", StringComparison.Ordinal)),
+            bids,
+            .. game.Find("Player2").FindDeep("DummyCardArea")!.Children,
+            game.Find("Player2").FindDeep("Avatar")!,
+            game.Find("Balance"), game.Find("BackButton"), game.Find("SettingsButton"), game.Find("HistoryButton"),
+        ];
+        Assert.All(clear, n => Assert.False(Overlap(banner, n), banner.Name + " covers " + n.Name));
+
+        // The round played through, the interstitial comes over everything and goes when closed.
+        game.Engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
+        Assert.True(host.RunUntil(() => stage.FullScreenNode is not null, 40_000), "no interstitial after the round");
+        var ad = stage.FullScreenNode!;
+        Assert.Equal("Interstitial", ad.Name);
+        Assert.Equal(Layers.Ads, ad.Layer);
+        host.RunFor(HouseAdvertising.InterstitialCloseDelay);
+        host.Tap(ad.FindDeep("Close")!);
+        host.RunFrame();
+        Assert.Null(stage.FullScreenNode);
+    }
+}
