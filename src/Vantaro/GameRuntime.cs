@@ -96,7 +96,8 @@ public sealed class GameRuntime : IDisposable
         services.Set<IClipboard>(new DesktopClipboard(log));
         services.Set<IFilePicker>(new DesktopFilePicker(engine.MainThread, log));
         services.Set<IUrlOpener>(new DesktopUrlOpener(log));
-        services.Set(new AdSettings { CatalogueUrl = options.CatalogueUrl });
+        // A run without advertising (a simulation, a test) never reaches out to check the internet.
+        services.Set(new AdSettings { CatalogueUrl = options.CatalogueUrl, InternetCheckUrl = options.Ads is null ? null : AdSettings.DefaultInternetCheck });
         if (options.Ads is { } fill)
         {
             HouseAdStage.Install(engine, fill);

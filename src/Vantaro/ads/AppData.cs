@@ -30,6 +30,9 @@ public sealed class AppData : Behaviour
     /// <summary>The popup that made the tile and downloads its icon.</summary>
     internal MoreGames? Owner;
 
+    /// <summary>The kept icon could not be read: the downloaded one takes its place.</summary>
+    internal bool ReplaceCached { get; private set; }
+
     /// <summary>Sets the tile up with its place and its row's "App_Name", "Package_Name" and "Image".</summary>
     public void SetupApp(int id, string name, string package, string image)
     {
@@ -65,6 +68,7 @@ public sealed class AppData : Behaviour
             if (cached.Problem.Length > 0)
             {
                 GameServices.Log.Write("Exceprion: " + cached.Problem);
+                ReplaceCached = true;
             }
 
             Owner?.DownloadIcon(this);

@@ -80,15 +80,15 @@ public static class IconCache
             ?? throw new InvalidDataException("the icon cannot be resized");
     }
 
-    /// <summary>Keeps <paramref name="icon"/> for <paramref name="packageName"/> unless one is kept already;
-    /// false when one was.</summary>
+    /// <summary>Keeps <paramref name="icon"/> for <paramref name="packageName"/> unless one is kept
+    /// already (or, with <paramref name="replace"/>, one that could not be read); false when one was.</summary>
     /// <exception cref="IOException">It cannot be written; nothing is left behind.</exception>
-    public static bool Write(DataFolder data, string packageName, SKBitmap icon)
+    public static bool Write(DataFolder data, string packageName, SKBitmap icon, bool replace = false)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(icon);
         var path = data.PathOf(NameFor(packageName));
-        if (RegularFile.KindOf(path) != FileKind.Missing)
+        if (!replace && RegularFile.KindOf(path) != FileKind.Missing)
         {
             return false;
         }

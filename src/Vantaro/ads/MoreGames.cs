@@ -325,7 +325,8 @@ public sealed class MoreGames : Behaviour
         // Made small and written off the frame's thread; shown once made.
         var data = engine.Services.TryGet<Platform.Storage.DataFolder>();
         var package = tile.packageName;
-        engine.Background.Run(() => KeepIcon(picture, data, package), kept =>
+        var replace = tile.ReplaceCached;
+        engine.Background.Run(() => KeepIcon(picture, data, package, replace), kept =>
         {
             if (kept.Problem.Length > 0)
             {
@@ -339,7 +340,7 @@ public sealed class MoreGames : Behaviour
         });
     }
 
-    private static (SKBitmap? Icon, string Problem) KeepIcon(SKBitmap picture, Platform.Storage.DataFolder? data, string package)
+    private static (SKBitmap? Icon, string Problem) KeepIcon(SKBitmap picture, Platform.Storage.DataFolder? data, string package, bool replace)
     {
         SKBitmap icon;
         try
@@ -359,7 +360,7 @@ public sealed class MoreGames : Behaviour
         {
             if (data is { IsAvailable: true })
             {
-                IconCache.Write(data, package, icon);
+                IconCache.Write(data, package, icon, replace);
             }
 
             return (icon, "");

@@ -182,6 +182,20 @@ public sealed class MoreGamesTests(AdServer server) : IClassFixture<AdServer>
         Assert.Equal(0, server.Count("/bad-icons/ftp"));
     }
 
+    [Fact]
+    public void A_kept_icon_that_cannot_be_read_is_downloaded_again_and_replaced()
+    {
+        server.Answer("/damaged-icon", server.CatalogueOf(1));
+        using var game = Game("/damaged-icon");
+        var kept = Path.Combine(game.DataDir, IconCache.NameFor("com.example.game1"));
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.WriteAllText(kept, "not a picture");
+        var games = MoreGames.instance!;
+        Assert.True(Until(game, () => games.Tiles.Count == 1 && games.Tiles[0].iconSprite is not null && game.Engine.Background.Running == 0));
+        using var read = SKBitmap.Decode(kept);
+        Assert.Equal((128, 128), (read?.Width, read?.Height));
+    }
+
     [Theory]
     [InlineData("[", false)]
     [InlineData("{\"Sheet1\":[]}", false)]

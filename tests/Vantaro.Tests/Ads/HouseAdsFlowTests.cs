@@ -1,19 +1,23 @@
 using System.Numerics;
 using Vantaro.Ads;
+using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
+using Vantaro.Platform.Ui;
 using Vantaro.Screens;
 using Vantaro.Seats;
+using Vantaro.Shell;
 using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Ads;
 
-/// <summary>The house ads in a match on the headless host: the banner where it never covers the
-/// person's bid buttons or cards, gone while the bid is asked for, and an interstitial after the round.</summary>
+/// <summary>The house ads in the game on the headless host: at the table the banner where it never
+/// covers the person's bid buttons or cards, gone while the bid is asked for, and an interstitial
+/// after the round; on the menu a rewarded video watched to its end; with none, nothing at all.</summary>
 [Collection(SharedRandomCollection.Name)]
-public sealed class HouseAdsAtTheTableTests
+public sealed class HouseAdsFlowTests
 {
     private static (float MinX, float MinY, float MaxX, float MaxY) Rect(Node node)
     {
@@ -78,6 +82,62 @@ public sealed class HouseAdsAtTheTableTests
         host.RunFor(HouseAdvertising.InterstitialCloseDelay);
         host.Tap(ad.FindDeep("Close")!);
         host.RunFrame();
+        Assert.Null(stage.FullScreenNode);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void A_rewarded_panel_pays_500_coins_or_a_spin_when_watched_to_its_end_and_nothing_when_closed_early(int choice, bool toTheEnd)
+    {
+        using var game = new ShellGame(language: "English", prepare: () =>
+            HouseAdStage.Install(GameServices.Engine, AdFill.House, static (min, _) => min));
+        var stage = game.Engine.Services.Get<HouseAdStage>();
+        var ads = (HouseAdvertising)GameServices.Advertising;
+        Assert.True(game.Host.RunUntil(() => ads.IsRewardedReady(RewardedPlacement.First), 48));
+        var coins = UserPrefs.Coins;
+        var granted = 0;
+        void Granted() => granted++;
+        AdManager.SpinGranted += Granted;
+        try
+        {
+            AdManager.instance!.ShowAd(choice);
+            var panel = stage.FullScreenNode!;
+            Assert.Equal("RewardedVideo", panel.Name);
+            Assert.Equal("Reward in 15 s", panel.FindDeep("Countdown")!.GetBehaviour<Label>()!.Text);
+            game.Host.RunFor(toTheEnd ? HouseAdvertising.RewardedSeconds + 0.1 : HouseAdvertising.RewardedSeconds - 1);
+            Assert.Equal(toTheEnd ? "Reward earned! Close to collect it." : "Reward in 1 s", panel.FindDeep("Countdown")!.GetBehaviour<Label>()!.Text);
+            game.Host.Tap(panel.FindDeep("Close")!);
+            game.Host.RunFrame();
+            Assert.Null(stage.FullScreenNode);
+            var paid = toTheEnd ? 1 : 0;
+            Assert.Equal(coins + (choice == 2 ? paid * Constants.AD_REWARD : 0), UserPrefs.Coins);
+            Assert.Equal(choice == 1 ? paid : 0, GameServices.Store.GetInt(AdManager.SpinsKey));
+            Assert.Equal(choice == 1 ? paid : 0, granted);
+        }
+        finally
+        {
+            AdManager.SpinGranted -= Granted;
+        }
+    }
+
+    [Fact]
+    public void With_no_ads_a_round_shows_no_banner_and_no_interstitial()
+    {
+        using var game = new ShellGame(language: "English", quickSwitch: true, prepare: () =>
+            HouseAdStage.Install(GameServices.Engine, AdFill.None, static (min, _) => min));
+        var stage = game.Engine.Services.Get<HouseAdStage>();
+        game.Host.Tap(game.Find("PlayButton"));
+        Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.GAME, 10));
+        game.Engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
+        var banners = 0;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            banners += stage.BannerNodes.Count();
+            return UserPrefs.GamesPlayed == 1;
+        }, 40_000));
+        Assert.Equal(0, banners);
         Assert.Null(stage.FullScreenNode);
     }
 }
