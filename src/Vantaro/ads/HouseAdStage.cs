@@ -12,7 +12,9 @@ namespace Vantaro.Ads;
 /// Where the desktop's house ads appear: a node of its own that lives for the whole run, above the
 /// screens, holding the banners (under the screens' labels and panels) and the one full-screen ad
 /// (over everything but the toasts). Every frame it moves the ads on the real clock and keeps the
-/// shown ad's countdown and close up to date.
+/// shown ad's countdown and close up to date. While a full-screen ad is on, the game clock stands,
+/// as a phone's app stands while an ad covers it: the table does not deal and ask for the bid
+/// unseen under it.
 /// </summary>
 public sealed class HouseAdStage : Behaviour, IHouseAdStage
 {
@@ -20,6 +22,7 @@ public sealed class HouseAdStage : Behaviour, IHouseAdStage
 
     private readonly Dictionary<HouseBanner, Node> banners = [];
     private (HouseFullScreenAd Ad, AdPanelParts Parts)? full;
+    private float? heldTimeScale;
 
     /// <summary>The ads this stage shows.</summary>
     public HouseAdvertising? Ads { get; private set; }
@@ -93,6 +96,8 @@ public sealed class HouseAdStage : Behaviour, IHouseAdStage
 
         var parts = ad.IsRewarded ? RewardedPanel.Build(Node, ad) : InterstitialPanel.Build(Node, ad);
         full = (ad, parts);
+        heldTimeScale ??= Engine.Clock.TimeScale;
+        Engine.Clock.TimeScale = 0;
         Refresh(ad, parts);
     }
 
@@ -102,6 +107,7 @@ public sealed class HouseAdStage : Behaviour, IHouseAdStage
         {
             shown.Parts.Root.Destroy();
             full = null;
+            Resume();
         }
     }
 
@@ -111,6 +117,24 @@ public sealed class HouseAdStage : Behaviour, IHouseAdStage
         if (full is { } shown)
         {
             Refresh(shown.Ad, shown.Parts);
+        }
+    }
+
+    protected override void OnDestroy() => Resume();
+
+    /// <summary>The game clock runs again as it ran before the ad, unless the quit confirmation
+    /// has been opened meanwhile, which keeps it standing until it is answered.</summary>
+    private void Resume()
+    {
+        if (heldTimeScale is not { } scale)
+        {
+            return;
+        }
+
+        heldTimeScale = null;
+        if (IsAttached && Node.Engine is { } engine && engine.FindBehaviour<WindowManager>() is not { IsShown: true })
+        {
+            engine.Clock.TimeScale = scale;
         }
     }
 

@@ -73,16 +73,43 @@ public sealed class HouseAdsFlowTests
         ];
         Assert.All(clear, n => Assert.False(Overlap(banner, n), banner.Name + " covers " + n.Name));
 
-        // The round played through, the interstitial comes over everything and goes when closed.
+        // The round played through, the interstitial comes over everything; the table stands while
+        // it is on, so the next deal and its bid do not go on unseen under it, and goes on once it
+        // is closed.
         game.Engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
         Assert.True(host.RunUntil(() => stage.FullScreenNode is not null, 40_000), "no interstitial after the round");
         var ad = stage.FullScreenNode!;
         Assert.Equal("Interstitial", ad.Name);
         Assert.Equal(Layers.Ads, ad.Layer);
-        host.RunFor(HouseAdvertising.InterstitialCloseDelay);
+        var standing = game.Engine.Clock.GameTime;
+        host.RunFrames(24 * 10);
+        Assert.Equal(standing, game.Engine.Clock.GameTime);
+        Assert.False(bids.ActiveInHierarchy);
         host.Tap(ad.FindDeep("Close")!);
         host.RunFrame();
         Assert.Null(stage.FullScreenNode);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        Assert.True(host.RunUntil(() => bids.ActiveInHierarchy, 24 * 30), "the next round did not come");
+    }
+
+    [Fact]
+    public void The_quit_confirmation_opened_under_an_ad_keeps_the_table_standing_after_the_ad_until_it_is_answered()
+    {
+        using var game = new ShellGame(language: "English", quickSwitch: true, prepare: () =>
+            HouseAdStage.Install(GameServices.Engine, AdFill.House, static (min, _) => min));
+        var stage = game.Engine.Services.Get<HouseAdStage>();
+        var ads = (HouseAdvertising)GameServices.Advertising;
+        game.Host.Tap(game.Find("PlayButton"));
+        Assert.True(game.Host.RunUntil(() => ads.IsInterstitialReady(AdNetwork.AdMob), 48));
+        AdManager.instance!.ShowInterstitialAd(Enums.InterstitialAd.AdMob);
+        game.Host.PressBack();
+        game.Host.RunFrames((int)(24 * HouseAdvertising.InterstitialCloseDelay) + 1);
+        game.Host.Tap(stage.FullScreenNode!.FindDeep("Close")!);
+        game.Host.RunFrames(2);
+        Assert.Null(stage.FullScreenNode);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        game.Host.Tap(game.Find("QuitNo"));
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
     }
 
     [Theory]
@@ -106,11 +133,14 @@ public sealed class HouseAdsFlowTests
             var panel = stage.FullScreenNode!;
             Assert.Equal("RewardedVideo", panel.Name);
             Assert.Equal("Reward in 15 s", panel.FindDeep("Countdown")!.GetBehaviour<Label>()!.Text);
-            game.Host.RunFor(toTheEnd ? HouseAdvertising.RewardedSeconds + 0.1 : HouseAdvertising.RewardedSeconds - 1);
+            // The video runs on the real clock; the game's stands meanwhile.
+            game.Host.RunFrames((int)(24 * (toTheEnd ? HouseAdvertising.RewardedSeconds + 0.1 : HouseAdvertising.RewardedSeconds - 1)));
+            Assert.Equal(0f, game.Engine.Clock.TimeScale);
             Assert.Equal(toTheEnd ? "Reward earned! Close to collect it." : "Reward in 1 s", panel.FindDeep("Countdown")!.GetBehaviour<Label>()!.Text);
             game.Host.Tap(panel.FindDeep("Close")!);
             game.Host.RunFrame();
             Assert.Null(stage.FullScreenNode);
+            Assert.Equal(1f, game.Engine.Clock.TimeScale);
             var paid = toTheEnd ? 1 : 0;
             Assert.Equal(coins + (choice == 2 ? paid * Constants.AD_REWARD : 0), UserPrefs.Coins);
             Assert.Equal(choice == 1 ? paid : 0, GameServices.Store.GetInt(AdManager.SpinsKey));
