@@ -1,3 +1,4 @@
+using Vantaro.Ads;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Services;
@@ -16,7 +17,11 @@ public sealed record RuntimeOptions
 
     public int? Seed { get; init; }
 
-    public bool NoAds { get; init; }
+    /// <summary>How the house ads fill; null runs without advertising at all (tests, simulations).</summary>
+    public AdFill? Ads { get; init; }
+
+    /// <summary>The more-games catalogue service; null when none is configured.</summary>
+    public string? CatalogueUrl { get; init; }
 
     /// <summary>The interface language asked for on the command line, or null for the stored one.</summary>
     public string? Language { get; init; }
@@ -99,7 +104,16 @@ public sealed class GameRuntime : IDisposable
         services.Set<IClipboard>(new DesktopClipboard(log));
         services.Set<IFilePicker>(new DesktopFilePicker(engine.MainThread, log));
         services.Set<IUrlOpener>(new DesktopUrlOpener(log));
-        services.Set<IAdvertising>(new NoAdvertising());
+        // A run without advertising (a simulation, a test) never reaches out to check the internet.
+        services.Set(new AdSettings { CatalogueUrl = options.CatalogueUrl, InternetCheckUrl = options.Ads is null ? null : AdSettings.DefaultInternetCheck });
+        if (options.Ads is { } fill)
+        {
+            HouseAdStage.Install(engine, fill);
+        }
+        else
+        {
+            services.Set<IAdvertising>(new NoAdvertising());
+        }
         services.Set<ILocalNotifications>(options.DesktopNotifications
             ? new DesktopNotifications(engine.MainThread, services.Get<TimeProvider>(), log)
             : new NoNotifications());

@@ -38,6 +38,7 @@ public sealed class WebRequest : IWaitCondition
     private readonly KeyValuePair<string, string>[] headers;
     private TimeSpan timeLimit = DefaultTimeLimit;
     private long maxAnswerBytes;
+    private long pixelLimit = MaxPicturePixels;
 
     private WebRequest(string url, HttpMethod method, bool wantsPicture, byte[]? body, IReadOnlyDictionary<string, string>? headers)
     {
@@ -95,6 +96,20 @@ public sealed class WebRequest : IWaitCondition
         }
     }
 
+    /// <summary>The most pixels a picture answer may have (at most <see cref="MaxPicturePixels"/>);
+    /// a larger one is refused from its header, before it is decoded. Set before sending.</summary>
+    public long PixelLimit
+    {
+        get => pixelLimit;
+        set
+        {
+            ThrowIfSent();
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, MaxPicturePixels);
+            pixelLimit = value;
+        }
+    }
+
     /// <summary>Called on the main thread once the request is done, after the fields are set.</summary>
     public Action<WebRequest>? Completed { get; set; }
 
@@ -140,10 +155,11 @@ public sealed class WebRequest : IWaitCondition
 
         var limit = timeLimit;
         var maxBytes = maxAnswerBytes;
+        var maxPixels = pixelLimit;
         queue.Promise();
         _ = Task.Run(async () =>
         {
-            var outcome = await RunAsync(message, limit, maxBytes).ConfigureAwait(false);
+            var outcome = await RunAsync(message, limit, maxBytes, maxPixels).ConfigureAwait(false);
             queue.Fulfil(() =>
             {
                 Apply(outcome);
@@ -300,7 +316,7 @@ public sealed class WebRequest : IWaitCondition
         return $"header '{name}' cannot be sent";
     }
 
-    private async Task<Outcome> RunAsync(HttpRequestMessage message, TimeSpan limit, long maxBytes)
+    private async Task<Outcome> RunAsync(HttpRequestMessage message, TimeSpan limit, long maxBytes, long maxPixels)
     {
         using var timer = new CancellationTokenSource(limit);
         var current = message;
@@ -354,7 +370,7 @@ public sealed class WebRequest : IWaitCondition
                 return new Outcome(WebRequestResult.Success, code, DecodeText(bytes, response.Content.Headers.ContentType?.CharSet), bytes, null, "");
             }
 
-            var picture = DecodePicture(bytes, out var problem);
+            var picture = DecodePicture(bytes, maxPixels, out var problem);
             return picture is null
                 ? new Outcome(WebRequestResult.DataError, code, "", bytes, null, problem)
                 : new Outcome(WebRequestResult.Success, code, "", bytes, picture, "");
@@ -435,7 +451,7 @@ public sealed class WebRequest : IWaitCondition
         return encoding.GetString(bytes, skip, bytes.Length - skip);
     }
 
-    private static SKBitmap? DecodePicture(byte[] bytes, out string problem)
+    private static SKBitmap? DecodePicture(byte[] bytes, long maxPixels, out string problem)
     {
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
@@ -446,7 +462,7 @@ public sealed class WebRequest : IWaitCondition
         }
 
         var info = codec.Info;
-        if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > MaxPicturePixels)
+        if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > maxPixels)
         {
             problem = $"the picture is {info.Width} x {info.Height} pixels, more than is accepted";
             return null;

@@ -14,14 +14,27 @@ public enum RewardedPlacement
     Second,
 }
 
-/// <summary>Where a banner stands on the screen.</summary>
+/// <summary>Where a banner stands on the screen; the screens say where that is on their canvas.</summary>
 public enum BannerPlace
 {
-    /// <summary>The top right corner, standard banner size.</summary>
+    /// <summary>The top right, standard banner size.</summary>
     TopRight,
 
-    /// <summary>The top edge from half the screen's width on (the right half), 50 units high.</summary>
+    /// <summary>The right half of the screen's top, 50 units high.</summary>
     TopRightHalf,
+}
+
+/// <summary>How the desktop's house ads fill the requests made to them.</summary>
+public enum AdFill
+{
+    /// <summary>Every load fills after a short delay.</summary>
+    House,
+
+    /// <summary>No load ever fills: each fails after a short delay, and nothing is ever shown.</summary>
+    None,
+
+    /// <summary>Loads fill, fail or are refused as too frequent at random, with longer delays.</summary>
+    Flaky,
 }
 
 /// <summary>
@@ -29,11 +42,14 @@ public enum BannerPlace
 /// the AdMob client through two placements. Readiness is asked per network or placement; loads
 /// and shows are asked for, and their outcomes come back as the notifications below, always on
 /// the main thread. A load that fails is told through a failure notification with the reason's
-/// text; a shown interstitial or video is used up (not ready until loaded again).
+/// text; a shown interstitial or video is used up (not ready until loaded again). A video tells
+/// <see cref="RewardEarned"/> only once it has run to its end, and always <see cref="RewardedClosed"/>
+/// when it goes, earned or not.
 /// </summary>
 public interface IAdvertising
 {
-    /// <summary>The data-privacy consent of the ad networks.</summary>
+    /// <summary>The ad networks' data-privacy consent, asked for at set-up. A network that needs it
+    /// must ask the person itself; none may take it as given on the person's behalf.</summary>
     void GrantConsent();
 
     bool IsAdMobInitialised { get; }
@@ -84,4 +100,9 @@ public interface IAdvertising
     event Action<AdNetwork, string>? BannerFailed;
 
     event Action<AdNetwork>? BannerClosed;
+
+    /// <summary>A loaded banner was seen on the screen.</summary>
+    event Action<AdNetwork>? BannerImpression;
+
+    event Action<AdNetwork>? BannerClicked;
 }

@@ -28,9 +28,13 @@ public sealed class NoAdvertising : IAdvertising
     public event Action<AdNetwork, string>? BannerFailed;
 
     public event Action<AdNetwork>? BannerClosed;
+
+    public event Action<AdNetwork>? BannerImpression;
+
+    public event Action<AdNetwork>? BannerClicked;
 #pragma warning restore CS0067
 
-    /// <summary>House ads collect no personal data, so there is no consent to give.</summary>
+    /// <summary>Nothing is served, so nothing is collected and there is no consent to ask for.</summary>
     public void GrantConsent()
     {
     }

@@ -38,6 +38,10 @@ public sealed class ScriptedAdvertising : IAdvertising
 
     public event Action<AdNetwork>? BannerClosed;
 
+    public event Action<AdNetwork>? BannerImpression;
+
+    public event Action<AdNetwork>? BannerClicked;
+
     /// <summary>How many calls start with <paramref name="prefix"/>.</summary>
     public int Count(string prefix) => Calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
 
@@ -108,4 +112,15 @@ public sealed class ScriptedAdvertising : IAdvertising
     public void FailBanner(AdNetwork network, string error) => BannerFailed?.Invoke(network, error);
 
     public void CloseBanner(AdNetwork network) => BannerClosed?.Invoke(network);
+
+    public void SeeBanner(AdNetwork network) => BannerImpression?.Invoke(network);
+
+    public void ClickBanner(AdNetwork network) => BannerClicked?.Invoke(network);
+
+    /// <summary>Everything a rewarded video tells when watched to its end: the reward, then the close.</summary>
+    public void WatchRewarded(RewardedPlacement placement)
+    {
+        EarnReward(placement);
+        CloseRewarded(placement);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantaro.Platform.Services;
 
 namespace Vantaro.Cli;
 
@@ -26,6 +27,12 @@ public sealed record Invocation
     public int Fps { get; init; } = 24;
 
     public bool NoAds { get; init; }
+
+    /// <summary>How the house ads fill (--ads); null when not given (house, unless --no-ads).</summary>
+    public AdFill? Ads { get; init; }
+
+    /// <summary>The house ads' fill for this run: none with --no-ads, else --ads, else house.</summary>
+    public AdFill AdFill => NoAds ? AdFill.None : Ads ?? AdFill.House;
 
     public bool Autoplay { get; init; }
 
@@ -97,7 +104,9 @@ public static class CommandLine
           --fps N          frames per second of the window (default 24)
           --now TIME       (play, screenshot, simulate) start the run at this local date and time,
                            such as 2027-01-05T21:50, instead of the desktop's clock
-          --no-ads         no advertising
+          --ads MODE       (play, screenshot) the house ads: house (they always fill), none (never),
+                           flaky (they fail and are refused as too frequent at random); default house
+          --no-ads         no advertising: the same as --ads none, no banner is ever shown
           --services URL   (play, screenshot) the outside services' base address: sign-in, friends,
                            the player-data server, more games (https, or http on this machine such
                            as the stand-ins of tools/DevServices); VANTARO_SERVICES says the same;
@@ -185,6 +194,7 @@ public static class CommandLine
                     "--now" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Now = LocalTime(name, Value()) },
                     "--no-ads" => NoValue(name, inline, inv with { NoAds = true }),
                     "--services" when inv.Command is Command.Play or Command.Screenshot => inv with { Services = ServicesAddress(name, Value()) },
+                    "--ads" when inv.Command is Command.Play or Command.Screenshot => inv with { Ads = OneOf(name, Value(), ["house", "none", "flaky"]) switch { "none" => AdFill.None, "flaky" => AdFill.Flaky, _ => AdFill.House } },
                     "--autoplay" when inv.Command == Command.Play => NoValue(name, inline, inv with { Autoplay = true }),
                     "--debug" when inv.Command is Command.Play or Command.Screenshot => NoValue(name, inline, inv with { Debug = true }),
                     "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
@@ -221,6 +231,10 @@ public static class CommandLine
         else if (inv.Speed != 1 && !inv.Autoplay)
         {
             error = "option --speed needs --autoplay";
+        }
+        else if (inv.NoAds && inv.Ads is { } ads && ads != AdFill.None)
+        {
+            error = $"options --no-ads and --ads {ads.ToString().ToLowerInvariant()} disagree";
         }
 
         return inv;

@@ -181,7 +181,9 @@ public static class WindowCommands
         DataDir = dataDir,
         LogFile = inv.LogFile,
         Seed = inv.Seed,
-        NoAds = inv.NoAds,
+        Ads = inv.AdFill,
+        // The more-games catalogue is one of the outside services.
+        CatalogueUrl = inv.Services is { } services ? services + "/moregames" : null,
         Language = inv.Language,
         Debug = inv.Debug,
         Now = inv.Now,

@@ -74,11 +74,12 @@ public sealed class FortuneWheelManager : Behaviour
     /// <summary>The stored spin count.</summary>
     public static int StoredSpins => GameServices.Store.GetInt(Isspinavailable);
 
-    /// <summary>Re-reads the stored count and offers the spin button exactly when a spin is stored.</summary>
+    /// <summary>Re-reads the stored count, shows it, and offers the spin button exactly when a spin is stored.</summary>
     public void CheckDate()
     {
         isSpinAvailable = StoredSpins > 0;
         ShowButtons();
+        ShowSpins();
     }
 
     /// <summary>A video for a spin has paid it: the spin button is offered (once the wheel is still).</summary>

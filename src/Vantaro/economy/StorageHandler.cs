@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vantaro.Platform.Storage;
 
 namespace Vantaro.Economy;
 
@@ -10,11 +11,15 @@ namespace Vantaro.Economy;
 /// </summary>
 public sealed class StorageHandler
 {
+    /// <summary>A saved file larger than this was not written by the game and is not read.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>
     /// Writes <paramref name="objectToSave"/>, a JSON document (what <see cref="LoadData"/> gives
-    /// back), as compact JSON to <paramref name="fileName"/> + ".bin".
+    /// back), as compact JSON to <paramref name="fileName"/> + ".bin". The file is replaced whole or
+    /// not at all: a failed write (a full disk) leaves the one before it as it was.
     /// </summary>
     public void SaveData(object objectToSave, string fileName)
     {
@@ -22,10 +27,13 @@ public sealed class StorageHandler
         {
             // Only JSON documents are saved: they write themselves, with no reflection over types.
             var json = objectToSave as JsonNode ?? throw new NotSupportedException($"a {objectToSave?.GetType().Name ?? "null"} is not a JSON document");
-            var path = PathOf(fileName);
-            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-            using var writer = new StreamWriter(stream, Utf8NoBom);
-            writer.Write(json.ToJsonString());
+            using var file = OutputFile.Create(PathOf(fileName));
+            using (var writer = new StreamWriter(file.Stream, Utf8NoBom, leaveOpen: true))
+            {
+                writer.Write(json.ToJsonString());
+            }
+
+            file.Commit();
         }
         catch (Exception e)
         {
@@ -38,13 +46,19 @@ public sealed class StorageHandler
     {
         try
         {
-            var path = PathOf(fileName);
-            if (!File.Exists(path))
+            byte[] bytes;
+            try
+            {
+                // Only a regular file is read, and only so much: a FIFO or a device put in its place
+                // would otherwise hold the frame for ever.
+                bytes = RegularFile.ReadAll(PathOf(fileName), MaxFileBytes);
+            }
+            catch (FileNotFoundException)
             {
                 return null;
             }
 
-            var text = File.ReadAllText(path, Encoding.UTF8);
+            var text = Encoding.UTF8.GetString(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsSpan(3) : bytes);
             if (text.Length == 0)
             {
                 return null;

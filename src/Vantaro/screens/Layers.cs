@@ -9,11 +9,20 @@ public static class Layers
 
     /// <summary>The person's fan of cards.</summary>
     public const string HandCards = "HandCards";
+
+    /// <summary>Advertising banners: over the table, under every label, popup and panel, which they never cover.</summary>
+    public const string Banners = "Banners";
     public const string UI = "UI";
     public const string Popup = "Popup";
 
     /// <summary>In front of everything: the quit confirmation, notices, toasts, the loading screen.</summary>
     public const string Overlay = "Overlay";
 
-    public static readonly string[] Order = [Background, Table, Default, HandCards, UI, Popup, Overlay];
+    /// <summary>Full-screen advertisements, over everything but the toasts.</summary>
+    public const string Ads = "Ads";
+
+    /// <summary>Short messages, in front of everything (a video's "Showing Video..." over the video).</summary>
+    public const string Toast = "Toast";
+
+    public static readonly string[] Order = [Background, Table, Default, HandCards, Banners, UI, Popup, Overlay, Ads, Toast];
 }

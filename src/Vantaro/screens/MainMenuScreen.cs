@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.Ads;
 using Vantaro.Content.Art;
 using Vantaro.Economy;
 using Vantaro.Online;
@@ -40,6 +41,7 @@ public static class MainMenuScreen
         managers.AddBehaviour<LocalizationManager>();
         var sound = managers.AddBehaviour<SoundManager>();
         var menu = managers.AddBehaviour<MenuBehavior>();
+        var ads = managers.AddBehaviour<AdManager>();
         var media = managers.AddBehaviour<MediaSelector>();
         var share = managers.AddBehaviour<ShareApp>();
         managers.AddBehaviour<NotificationManager>();
@@ -104,7 +106,7 @@ public static class MainMenuScreen
         FeatureBar.Add(canvas, "QuestsButton", GoalArt.Quest, "goals_quests_short", MenuSide.Right, quests.OnClose);
         FeatureBar.Add(canvas, "ShopButton", Icons.Shop, "goals_shop", MenuSide.Right, () => shop.SetActive(true));
 
-        menu.TryMoreAppsPopUp = ExitPopup.Build(canvas, menu);
+        menu.TryMoreAppsPopUp = ExitPopup.Build(canvas, ads);
         friends.LoginPopup = LoginPanel.Build(canvas, friends);
         friends.sharePopup = InvitePanel.Build(canvas, friends);
         friends.thankyouPopup = ThankYouPanel.Build(canvas);

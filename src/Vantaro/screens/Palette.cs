@@ -142,4 +142,15 @@ public static class Palette
 
     /// <summary>The mark of a menu button whose feature has something waiting (a reward to claim).</summary>
     public static readonly Color Waiting = new(220, 50, 50);
+
+    /// <summary>Behind a full-screen advertisement: the screen almost hidden.</summary>
+    public static readonly Color AdDim = new(0, 0, 0, 215);
+
+    /// <summary>The strip under an advertisement's countdown, and its "Ad" mark.</summary>
+    public static readonly Color AdStrip = new(10, 10, 20, 190);
+
+    /// <summary>A rewarded video's progress, and its close once the reward is earned.</summary>
+    public static readonly Color AdProgress = new(255, 196, 60);
+
+    public static readonly Color AdEarned = new(60, 160, 80);
 }

@@ -63,12 +63,21 @@ public sealed class MenuBehavior : Behaviour
         return true;
     }
 
-    /// <summary>Online, or with a readable stored catalogue: the exit popup; otherwise the app quits.</summary>
+    /// <summary>Online, or with a readable stored catalogue (which the popup then shows): the exit
+    /// popup; otherwise the app quits.</summary>
     public void DoExit()
     {
-        if (AdManager.isInternetAvailabel || new StorageHandler().LoadData("App_Data") is not null)
+        if (AdManager.isInternetAvailabel)
         {
             showTryMoreAppPopUp(true);
+            return;
+        }
+
+        if (new StorageHandler().LoadData(MoreGames.StoredName) is not null)
+        {
+            showTryMoreAppPopUp(true);
+            MoreGames.isLoaded = true;
+            MoreGames.startLoading = true;
             return;
         }
 

@@ -5,7 +5,7 @@ using Vantaro.Platform.Ui;
 namespace Vantaro.Shell;
 
 /// <summary>
-/// Short messages drawn on the screen itself, in front of everything, removed after their time.
+/// Short messages drawn on the screen itself, in front of everything (full-screen ads too), removed after their time.
 /// The game's short toasts (how to leave, video notices, a picture that failed) all come here.
 /// </summary>
 public static class Toast
@@ -55,7 +55,7 @@ public static class Toast
     /// <summary>The look of a toast: a dark rounded strip whose first child holds the text.</summary>
     private static Node Message(string msg)
     {
-        var root = new Node("Message") { Layer = Screens.Layers.Overlay, Order = 100 };
+        var root = new Node("Message") { Layer = Screens.Layers.Toast, Order = 100 };
         var strip = root.Add(new Node("Strip") { Size = new Vector2(Math.Clamp((msg.Length * 17) + 80, 300, 1100), 64) });
         var image = strip.AddBehaviour<Image>();
         image.Color = new Color(20, 20, 24, 230);

@@ -1,6 +1,7 @@
 using Vantaro.Ads;
 using Vantaro.Economy;
 using Vantaro.Platform.Engine;
+using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
@@ -24,6 +25,23 @@ public class FortuneWheelTests
         return (game, wheel);
     }
 
+    [Fact]
+    public void A_video_watched_to_its_end_from_the_wheel_stores_a_spin_and_the_wheel_offers_it_at_once()
+    {
+        var ads = new ScriptedAdvertising();
+        ads.ReadyRewarded.Add(RewardedPlacement.First);
+        using var game = new ShellGame(language: "English", services: engine => engine.Services.Set<IAdvertising>(ads));
+        var wheel = game.Find("WheelPanel").GetBehaviour<FortuneWheelManager>()!;
+        game.Host.Tap(game.Find("WheelButton"));
+        game.Host.RunFrame();
+        game.Host.Tap(wheel.watchVideo!.Node);
+        Assert.Contains("show rewarded First", ads.Calls);
+        ads.EarnReward(RewardedPlacement.First);
+        ads.CloseRewarded(RewardedPlacement.First);
+        Assert.Equal(1, FortuneWheelManager.StoredSpins);
+        Assert.Equal(("1", true, false), (wheel.SpinsText!.Text, Shown(wheel.spinnButton), Shown(wheel.watchVideo)));
+    }
+
     private static bool Shown(Button? button) => button is { Node.ActiveInHierarchy: true };
 
     private static string Counter(FortuneWheelManager wheel) => wheel.RewardedCoinText!.Text;
@@ -45,13 +63,11 @@ public class FortuneWheelTests
         Assert.Equal(RewardCatalogues.WheelPrizes().Select(static p => p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             wheel.Circle!.Children[0].Children.Select(static l => l.GetBehaviourInChildren<Label>()!.Text));
 
-        // The video button asks the advertising for a video that pays a spin.
-        var log = new StringWriter();
-        game.Engine.Log.Enabled = true;
-        game.Engine.Log.SetSink(log);
-        game.Engine.Root.Add(new Node("Ads")).AddBehaviour<AdManager>();
+        // The video button asks the advertising for a video that pays a spin (none is ready here).
         game.Host.Tap(wheel.watchVideo!.Node);
-        Assert.Contains("Rewarded video asked for (1)", log.ToString());
+        Assert.True(AdManager.instance!.watchForSpin);
+        Assert.False(AdManager.instance.watchForChips);
+        Assert.Contains("No Video Available...", game.Toasts());
 
         // The video has paid a spin, as the advertising does it: one more stored, then the wheel told.
         GameServices.Store.SetInt(FortuneWheelManager.Isspinavailable, 1);

@@ -103,35 +103,29 @@ public class NavigationTests
     {
         using var game = new ShellGame(language: "English");
         var menu = MenuBehavior.instance!;
-        AdManager.isInternetAvailabel = way == Way.Online;
+        InternetCheck.Of(game.Engine).LastKnown = way == Way.Online;
         if (way == Way.StoredCatalogue)
         {
             File.WriteAllText(Path.Combine(game.DataDir, "App_Data.bin"), "[]");
         }
 
-        try
+        game.Host.PressBack();
+        game.Host.RunFor(2);
+        game.Host.PressBack();
+        game.Host.RunFrame();
+        Assert.Equal(way == Way.Offline, GameServices.Lifetime.QuitRequested);
+        Assert.Equal(way != Way.Offline, menu.IsExitPopupShown);
+        Assert.Equal(way == Way.StoredCatalogue, MoreGames.isLoaded);
+        if (way == Way.Offline)
         {
-            game.Host.PressBack();
-            game.Host.RunFor(2);
-            game.Host.PressBack();
-            game.Host.RunFrame();
-            Assert.Equal(way == Way.Offline, GameServices.Lifetime.QuitRequested);
-            Assert.Equal(way != Way.Offline, menu.IsExitPopupShown);
-            if (way == Way.Offline)
-            {
-                return;
-            }
+            return;
+        }
 
-            // Closing the popup brings the count down, so it stays closed.
-            game.Host.Tap(game.Find("TryMoreAppsPopUp").FindDeep("Close")!);
-            game.Host.RunFrames(3);
-            Assert.Equal(0u, menu.exitCount);
-            Assert.False(menu.IsExitPopupShown);
-        }
-        finally
-        {
-            AdManager.isInternetAvailabel = false;
-        }
+        // Closing the popup brings the count down, so it stays closed.
+        game.Host.Tap(game.Find("TryMoreAppsPopUp").FindDeep("Close")!);
+        game.Host.RunFrames(3);
+        Assert.Equal(0u, menu.exitCount);
+        Assert.False(menu.IsExitPopupShown);
     }
 
     [Fact]

@@ -42,6 +42,9 @@ internal sealed class ShellGame : IDisposable
         }
 
         Engine.Services.Set(new Vantaro.Economy.CalendarOptions { OpensItself = calendarOpensItself });
+        // No test reaches the internet: no connectivity check is sent (the state reads online), and
+        // no catalogue service is known. A test that wants them sets its own in prepare.
+        Engine.Services.Set(new Vantaro.Ads.AdSettings { InternetCheckUrl = null });
         prepare?.Invoke();
         services?.Invoke(Engine);
         Engine.Scenes.Load(SceneController.MAINMENU);

@@ -28,6 +28,9 @@ public sealed class WindowFixture : IDisposable
 
         dataDir = Directory.CreateTempSubdirectory("vantaro-window-").FullName;
         Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir });
+
+        // The window tests never reach the internet: no connectivity check is sent.
+        Runtime.Engine.Services.Set(new Vantaro.Ads.AdSettings { InternetCheckUrl = null });
         Runtime.Engine.FailFast = true;
         // The daily reward does not open by itself over the screens the tests click through.
         Runtime.Services.Set(new Vantaro.Economy.CalendarOptions { OpensItself = false });
