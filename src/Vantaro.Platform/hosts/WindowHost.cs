@@ -79,6 +79,7 @@ public sealed class WindowHost : IDisposable
     private bool watchExposures;
     private Quad[] quads = new Quad[256];
     private int quadCount;
+    private Services.IClipboard? toolsClipboard;
 
     public WindowHost(GameEngine engine, WindowHostOptions options)
     {
@@ -160,6 +161,10 @@ public sealed class WindowHost : IDisposable
         textures = new TextureCache(media, log);
         lastFrameStart = clock.Elapsed.TotalSeconds;
         watchExposures = true;
+
+        // While there is a window its own clipboard serves; the command-line tools only without one.
+        toolsClipboard = engine.Services.TryGet<Services.IClipboard>();
+        engine.Services.Set<Services.IClipboard>(new WindowClipboard(this));
     }
 
     /// <summary>Runs frames until the window is closed or <see cref="RequestQuit"/> is called.</summary>
@@ -257,6 +262,18 @@ public sealed class WindowHost : IDisposable
         textures?.Dispose();
         audio?.Dispose();
         exposure?.Dispose();
+        if (engine.Services.TryGet<Services.IClipboard>() is WindowClipboard)
+        {
+            if (toolsClipboard is not null)
+            {
+                engine.Services.Set(toolsClipboard);
+            }
+            else
+            {
+                engine.Services.Remove<Services.IClipboard>();
+            }
+        }
+
         Raylib.CloseWindow();
         open = false;
     }
