@@ -12,7 +12,8 @@ public sealed class UserDP : Behaviour
 {
     public static UserDP? instance;
 
-    public static readonly Color selectedItemColor = new(51, 255, 51);
+    /// <summary>The tint of the chosen tile: the screens' mark of a choice.</summary>
+    public static readonly Color selectedItemColor = Screens.Palette.Selected;
 
     public int avtarToDisplay = 4;
 

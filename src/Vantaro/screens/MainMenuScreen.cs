@@ -51,16 +51,16 @@ public static class MainMenuScreen
         background.Tag = SceneController.BackTag;
         background.Layer = Layers.Background;
 
-        // The header: picture, name and coins at the left; the settings at the right.
-        var header = UiKit.Panel(canvas, "Header", new Vector2(1280, 110), new Vector2(0, 305), HeaderShade);
-        var headerPicture = UiKit.Panel(header, "ProfilePicture", new Vector2(90, 90), new Vector2(-575, 0), Color.White);
+        // The header: a framed card at the top left with the picture, the name and the coins.
+        var header = UiKit.Frame(canvas, "Header", new Vector2(420, 112), new Vector2(-420, 292));
+        header.GetBehaviour<Image>()!.RaycastTarget = false;
+        var headerPicture = UiKit.Panel(header, "ProfilePicture", new Vector2(84, 84), new Vector2(-150, 0), Color.White);
         UiKit.Clickable(headerPicture);
         profile.mainCanvas_myProfile_image = headerPicture.GetBehaviour<Image>();
-        profile.mainCanvas_userName_text = UiKit.Text(header, "UserName", "", new Vector2(320, 40), new Vector2(-340, 20), 32, Ink, "Latin-Bold");
+        profile.mainCanvas_userName_text = UiKit.Text(header, "UserName", "", new Vector2(270, 40), new Vector2(45, 22), 30, Ink, "Latin-Bold");
         profile.mainCanvas_userName_text.Alignment = TextAlign.Left;
-        UiKit.Panel(header, "CoinIcon", new Vector2(28, 28), new Vector2(-492, -25), Color.White, Icons.Coin);
-        profile.mainCanvas_totalCoins_text = UiKit.Text(header, "TotalCoins", "", new Vector2(260, 36), new Vector2(-340, -25), 28, Gold);
-        profile.mainCanvas_totalCoins_text.Alignment = TextAlign.Left;
+        profile.mainCanvas_totalCoins_text = UiKit.CoinPill(header, "Coins", new Vector2(210, 38), new Vector2(-5, -24), 26);
+        profile.mainCanvas_totalCoins_text.Node.Name = "TotalCoins";
 
         UiKit.LocalizedBold(canvas, "Title", "app_title", new Vector2(900, 120), new Vector2(0, 170), 96, Gold);
         UiKit.Localized(canvas, "Tagline", "tagline", new Vector2(1000, 56), new Vector2(0, 90), 32, Ink);
