@@ -51,15 +51,16 @@ public static class MainMenuScreen
         background.Tag = SceneController.BackTag;
         background.Layer = Layers.Background;
 
-        // The header: a framed card at the top left with the picture, the name and the coins.
-        var header = UiKit.Frame(canvas, "Header", new Vector2(420, 112), new Vector2(-420, 292));
+        // The header: a framed card at the top left with the picture, the name and the coins, clear
+        // of the feature bar's column below it.
+        var header = UiKit.Frame(canvas, "Header", new Vector2(420, 96), new Vector2(-420, 306));
         header.GetBehaviour<Image>()!.RaycastTarget = false;
-        var headerPicture = UiKit.Panel(header, "ProfilePicture", new Vector2(84, 84), new Vector2(-150, 0), Color.White);
+        var headerPicture = UiKit.Panel(header, "ProfilePicture", new Vector2(76, 76), new Vector2(-155, 0), Color.White);
         UiKit.Clickable(headerPicture);
         profile.mainCanvas_myProfile_image = headerPicture.GetBehaviour<Image>();
-        profile.mainCanvas_userName_text = UiKit.Text(header, "UserName", "", new Vector2(270, 40), new Vector2(45, 22), 30, Ink, "Latin-Bold");
+        profile.mainCanvas_userName_text = UiKit.Text(header, "UserName", "", new Vector2(270, 38), new Vector2(45, 19), 28, Ink, "Latin-Bold");
         profile.mainCanvas_userName_text.Alignment = TextAlign.Left;
-        profile.mainCanvas_totalCoins_text = UiKit.CoinPill(header, "Coins", new Vector2(210, 38), new Vector2(-5, -24), 26);
+        profile.mainCanvas_totalCoins_text = UiKit.CoinPill(header, "Coins", new Vector2(210, 36), new Vector2(-5, -21), 24);
         profile.mainCanvas_totalCoins_text.Node.Name = "TotalCoins";
 
         UiKit.LocalizedBold(canvas, "Title", "app_title", new Vector2(900, 120), new Vector2(0, 170), 96, Gold);

@@ -153,6 +153,12 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// The wording of an amount of coins wherever no rule names another: the table's short
+    /// wording ("$ 500", "$ 1.5 K", "$ 2.5 L"), so that money reads one way across the screens.
+    /// </summary>
+    public static string CoinText(long coins) => Economy.TableStakes.GetStringFromCoin(coins);
+
     /// <summary>A round button: the round face tinted by <paramref name="color"/>, with a picture in it.</summary>
     public static Button RoundButton(Node parent, string name, float size, Vector2 position, Color color, Picture icon, Action onClick)
     {
