@@ -253,13 +253,23 @@ public sealed class BoardManager : Behaviour
         ShowRateUsIfDue();
     }
 
-    /// <summary>Shows the rating invitation if it is due; called where no card is moving.</summary>
+    /// <summary>Shows the rating invitation if it is due; called where no card is moving. It waits while the scoreboard is up.</summary>
     public void ShowRateUsIfDue()
     {
-        if (RateUsPending)
+        if (RateUsPending && ScoreBoardManager.instance?.scorePanel is not { ActiveSelf: true })
         {
             RateUsPending = false;
             rateUsPopup?.SetActive(true);
+        }
+    }
+
+    /// <summary>The scoreboard is about to cover the table: an invitation on show gives way, and comes back at the next pause.</summary>
+    public void HoldRateUs()
+    {
+        if (rateUsPopup is { ActiveSelf: true })
+        {
+            rateUsPopup.SetActive(false);
+            RateUsPending = true;
         }
     }
 

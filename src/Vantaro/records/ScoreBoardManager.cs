@@ -82,10 +82,11 @@ public sealed class ScoreBoardManager : Behaviour
             MatchTrace.Current?.Score(board.currentRound, BoardManager.tricksTaken, BoardManager.tricksRequired, playerScore[^1], totalScore);
         }
 
+        board.HoldRateUs();
         scorePanel?.SetActive(true);
         if (board.currentRound < BoardManager.rounds)
         {
-            hiding = StartSequence(hideScoreBoard());
+            hiding = StartSequence(hideScoreBoard(matchOver: false));
         }
         else
         {
@@ -206,7 +207,7 @@ public sealed class ScoreBoardManager : Behaviour
         var winner = RoundScoring.GetWinner(totalScore);
         if (winner == 0)
         {
-            hiding = StartSequence(hideScoreBoard());
+            hiding = StartSequence(hideScoreBoard(matchOver: true));
             return;
         }
 
@@ -235,10 +236,15 @@ public sealed class ScoreBoardManager : Behaviour
         hiding = StartSequence(hideScoreBoard2(winner, pot));
     }
 
-    private IEnumerator hideScoreBoard()
+    /// <summary>Hides the board after 5 s; after the last round nothing moves then, so a due rating invitation may show.</summary>
+    private IEnumerator hideScoreBoard(bool matchOver)
     {
         yield return Wait.Seconds(5);
         scorePanel?.SetActive(false);
+        if (matchOver)
+        {
+            BoardManager.instance?.ShowRateUsIfDue();
+        }
     }
 
     private IEnumerator hideScoreBoard2(int winner, long pot)
@@ -248,6 +254,7 @@ public sealed class ScoreBoardManager : Behaviour
         badge?.Destroy();
         badge = null;
         BoardManager.instance?.EmptyPot();
+        BoardManager.instance?.ShowRateUsIfDue();
         if (MoveObject.instance is { } motions)
         {
             motions.StartSequence(motions.ShowBootCollectAnimation(winner - 1, pot, true));

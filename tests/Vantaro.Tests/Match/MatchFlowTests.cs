@@ -4,6 +4,7 @@ using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
+using Vantaro.Records;
 using Vantaro.Seats;
 using Vantaro.Shell;
 
@@ -94,6 +95,8 @@ public sealed class PlayedMatch : IDisposable
                 RatingShownAt = (board.currentRound, board.trickHistory.Count, board.currentTrick.Count);
             }
 
+            RatingUnderBoard |= board.rateUsPopup.ActiveSelf && ScoreBoardManager.instance!.scorePanel!.ActiveSelf;
+
             // The round counter while the person bids, and the trick winner's marks on the table.
             if (BidManager.instance!.BidPanelButtons!.ActiveSelf)
             {
@@ -113,8 +116,17 @@ public sealed class PlayedMatch : IDisposable
         }
 
         Dealer.OnCardDealt -= Dealt;
-        Events = TraceEvent.Parse(traceText.ToString());
         EndPanelShown = board.nextRound!.ActiveSelf;
+
+        // The last board stays up 7 s after the round; then the table is still.
+        for (var end = engine.Clock.GameTime; engine.Clock.GameTime < end + 8;)
+        {
+            host.RunFrame();
+            RatingUnderBoard |= board.rateUsPopup!.ActiveSelf && ScoreBoardManager.instance!.scorePanel!.ActiveSelf;
+            RatingBackAfterBoard |= board.rateUsPopup.ActiveSelf;
+        }
+
+        Events = TraceEvent.Parse(traceText.ToString());
         GamesPlayed = UserPrefs.GamesPlayed;
         Sounds = [.. GameServices.Audio.Played];
     }
@@ -151,6 +163,11 @@ public sealed class PlayedMatch : IDisposable
 
     /// <summary>The round, the tricks completed and the cards on the table when the rating invitation appeared.</summary>
     public (int Round, int Tricks, int OnTable) RatingShownAt { get; private set; }
+
+    /// <summary>Whether the invitation was ever up beside the scoreboard, and whether it came back once the last board went.</summary>
+    public bool RatingUnderBoard { get; private set; }
+
+    public bool RatingBackAfterBoard { get; private set; }
 
     public HashSet<(int Round, string Text)> RoundTextsWhileBidding { get; } = [];
 
@@ -330,8 +347,11 @@ public class MatchFlowTests(PlayedMatch match) : IClassFixture<PlayedMatch>
         Assert.Equal(7 + 5, match.GamesPlayed);
         Assert.Equal(10, match.RatingShownAtGamesPlayed);
 
-        // Due at the end of round 3, it waits for the first trick of round 4 to be collected.
+        // Due at the end of round 3, it waits for the first trick of round 4 to be collected; it
+        // gives way to every scoreboard and, unanswered, is back once the last one has gone.
         Assert.Equal((4, 1, 0), match.RatingShownAt);
+        Assert.False(match.RatingUnderBoard);
+        Assert.True(match.RatingBackAfterBoard);
         Assert.True(match.EndPanelShown);
         Assert.Equal(4, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.RoundEnd));
         Assert.Equal(52 * 5, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.CardDealt));
