@@ -53,6 +53,9 @@ public sealed class UserDP : Behaviour
         if (GameServices.Store.GetInt(UserProfileManager.DP) > 3)
         {
             var tile = GalleryTemplate(content);
+
+            // The tile shows the picture itself, without the add-a-picture caption the template carries.
+            tile.FindDeep("Caption")?.SetActive(false);
             var image = tile.FindDeep("Picture")?.GetBehaviour<Image>();
             MediaSelector.instance?.SetUserProfilePic(image);
             AddTile(tile, 4);

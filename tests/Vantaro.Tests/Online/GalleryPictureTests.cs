@@ -140,6 +140,7 @@ public class GalleryPictureTests
             Assert.Equal(6, tiles.Count);
             Assert.Equal([false, false, false, false, true, false], tiles.Select(static t => t.GetBehaviour<Image>()!.Color == UserDP.selectedItemColor));
             Assert.Same(picture, tiles[4].FindDeep("Picture")!.GetBehaviour<Image>()!.Picture);
+            Assert.Equal([false, true], tiles.Skip(4).Select(static t => t.FindDeep("Caption")!.ActiveSelf));
         }
 
         // What is stored is a PNG the game made in its data folder: the original is never read again.
