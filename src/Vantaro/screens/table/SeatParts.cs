@@ -46,7 +46,8 @@ internal static class SeatParts
     {
         var mark = Decor(seat, "TrickWon", new Vector2(124, 124), Vector2.Zero, Color.White);
         mark.GetBehaviour<Image>()!.Picture = TableArt.WinRing(124);
-        mark.AddBehaviour<RotationAnimation>().ClockWise = mark;
+
+        // It stands still: the second it shows is otherwise a still table, drawn once.
         mark.SetActive(false);
         return mark;
     }
