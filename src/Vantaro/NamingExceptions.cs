@@ -353,7 +353,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:Vantaro.Records.HistoryManager.addHistory")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:Vantaro.Records.RoundScoring.calculateScore(System.Int32,System.Int32)")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:Vantaro.Records.ScoreBoardManager.calculateScore(System.Int32,System.Int32)")]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:Vantaro.Records.ScoreBoardManager.hideScoreBoard")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:Vantaro.Records.ScoreBoardManager.hideScoreBoard(System.Boolean)")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:Vantaro.Records.ScoreBoardManager.hideScoreBoard2(System.Int32,System.Int64)")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:Vantaro.Records.ScoreBoardManager.setUsers")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~M:Vantaro.Records.TestDebug.hideAllInfo")]

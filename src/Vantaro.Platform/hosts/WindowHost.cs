@@ -90,6 +90,7 @@ public sealed class WindowHost : IDisposable
     private X11Buttons? buttons;
     private bool buttonHeld;
     private bool resized;
+    private Services.IClipboard? toolsClipboard;
 
     public WindowHost(GameEngine engine, WindowHostOptions options)
     {
@@ -171,6 +172,10 @@ public sealed class WindowHost : IDisposable
         textures = new TextureCache(media, log);
         lastFrameStart = clock.Elapsed.TotalSeconds;
         watchExposures = true;
+
+        // While there is a window its own clipboard serves; the command-line tools only without one.
+        toolsClipboard = engine.Services.TryGet<Services.IClipboard>();
+        engine.Services.Set<Services.IClipboard>(new WindowClipboard(this));
     }
 
     /// <summary>Runs frames until the window is closed or <see cref="RequestQuit"/> is called.</summary>
@@ -263,6 +268,18 @@ public sealed class WindowHost : IDisposable
         textures?.Dispose();
         audio?.Dispose();
         exposure?.Dispose();
+        if (engine.Services.TryGet<Services.IClipboard>() is WindowClipboard)
+        {
+            if (toolsClipboard is not null)
+            {
+                engine.Services.Set(toolsClipboard);
+            }
+            else
+            {
+                engine.Services.Remove<Services.IClipboard>();
+            }
+        }
+
         buttons?.Dispose();
         Raylib.CloseWindow();
         open = false;

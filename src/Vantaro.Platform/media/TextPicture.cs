@@ -15,6 +15,8 @@ public sealed class TextPicture : Picture
         OriginY = image.Metrics.OriginY;
         BlockWidth = image.Metrics.BlockWidth;
         BlockHeight = image.Metrics.BlockHeight;
+        BodyTop = image.Metrics.BodyTop;
+        BodyBottom = image.Metrics.BodyBottom;
     }
 
     public override int Width => bitmap.Width;
@@ -29,6 +31,11 @@ public sealed class TextPicture : Picture
     public float BlockWidth { get; }
 
     public float BlockHeight { get; }
+
+    /// <summary>Where the letters stand, in pixels down from the block's top (see <see cref="TextMetrics.BodyTop"/>).</summary>
+    public float BodyTop { get; }
+
+    public float BodyBottom { get; }
 
     public override SKBitmap? GetPixels(MediaContext media) => bitmap;
 }

@@ -35,7 +35,10 @@ public readonly record struct TextLine(string Text, float X, float Baseline, flo
 /// widest line, from the first line's ascent to the last line's descent. The picture holds the
 /// block plus whatever ink leaves it and a small transparent margin; the block's top-left corner
 /// sits at (<see cref="OriginX"/>, <see cref="OriginY"/>) in the picture, which is what a label
-/// lines up with its own box.
+/// lines up with its own box. The body (<see cref="BodyTop"/> to <see cref="BodyBottom"/>) is
+/// where the letters really stand, which is what a label centres: the fonts' ascents and descents
+/// differ by script (Devanagari and Gujarati keep room below for marks most words lack), so
+/// centring the block would set those scripts higher than Latin.
 /// </summary>
 public sealed class TextMetrics
 {
@@ -49,7 +52,9 @@ public sealed class TextMetrics
         float ascent,
         float descent,
         float lineHeight,
-        IReadOnlyList<TextLine> lines)
+        IReadOnlyList<TextLine> lines,
+        float bodyTop = 0,
+        float bodyBottom = 0)
     {
         Width = width;
         Height = height;
@@ -61,6 +66,8 @@ public sealed class TextMetrics
         Descent = descent;
         LineHeight = lineHeight;
         Lines = lines;
+        BodyTop = bodyTop;
+        BodyBottom = bodyBottom;
     }
 
     /// <summary>The picture's width in pixels (at least 1).</summary>
@@ -85,6 +92,17 @@ public sealed class TextMetrics
     public float LineHeight { get; }
 
     public IReadOnlyList<TextLine> Lines { get; }
+
+    /// <summary>
+    /// The top of the letters, in pixels down from the block's top: the highest ink of the first
+    /// line, or the height of the script's plain letters when the line has nothing taller (so
+    /// "ace" stands where "Ace" does).
+    /// </summary>
+    public float BodyTop { get; }
+
+    /// <summary>The last line's baseline, in pixels down from the block's top: what hangs below it
+    /// (descenders, the marks under a letter) does not move the text.</summary>
+    public float BodyBottom { get; }
 
     /// <summary>The first line's baseline in the picture (the block's top when there is no line).</summary>
     public float Baseline => Lines.Count > 0 ? Lines[0].Baseline : OriginY;
@@ -137,6 +155,8 @@ public sealed class TextRenderer
     }
 
     public TextShaper Shaper { get; }
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Font, float> letterTops = new();
 
     /// <summary>The geometry <see cref="Render"/> would give, without drawing.</summary>
     public TextMetrics Measure(TextRequest request) => Layout(request).Metrics;
@@ -263,6 +283,7 @@ public sealed class TextRenderer
         var blockHeight = lastBaseline + descent;
 
         var content = new SKRect(0, 0, blockWidth, blockHeight);
+        var firstInkTop = float.MaxValue;
         var placed = new List<PlacedLine>(broken.Count);
         for (var i = 0; i < broken.Count; i++)
         {
@@ -280,6 +301,10 @@ public sealed class TextRenderer
             if (!ink.IsEmpty)
             {
                 content = SKRect.Union(content, ink);
+                if (i == 0)
+                {
+                    firstInkTop = ink.Top;
+                }
             }
 
             placed.Add(new PlacedLine(shaped, start, end, firstGlyph, endGlyph, x, baseline, widths[i]));
@@ -310,8 +335,26 @@ public sealed class TextRenderer
             lines[i] = new TextLine(p.Shaped.Text[p.Start..p.End], p.X + originX, p.Baseline + originY, p.Width);
         }
 
-        var metrics = new TextMetrics(width, height, originX, originY, blockWidth, blockHeight, ascent, descent, lineHeight, lines);
+        var bodyTop = MathF.Min(MathF.Round(ascent) + LetterTop(font, request.SizePx), firstInkTop);
+        var metrics = new TextMetrics(width, height, originX, originY, blockWidth, blockHeight, ascent, descent, lineHeight, lines,
+            Math.Clamp(bodyTop, 0, lastBaseline), lastBaseline);
         return new TextLayout(metrics, placed);
+    }
+
+    /// <summary>
+    /// How far above the baseline the plain letters of <paramref name="font"/>'s script reach at
+    /// <paramref name="sizePx"/> (negative, as Skia's y runs down): the top of its sample letter, a
+    /// capital for Latin and the headline for Devanagari. Measured once per font.
+    /// </summary>
+    private float LetterTop(Font font, float sizePx)
+    {
+        var perPixel = letterTops.GetOrAdd(font, f =>
+        {
+            const float probe = 100f;
+            var sample = Shaper.Shape(FontLibrary.SampleOf(f.Script).ToString(), f, probe).InkBounds;
+            return sample.IsEmpty ? -0.7f : sample.Top / probe;
+        });
+        return perPixel * sizePx;
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ public sealed class Button : Behaviour, IPointerTarget, IHoverTarget
 
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>A click made while the button is not interactable, so the screen can say why.</summary>
+    public UiEvent OnRefusedClick { get; } = new();
+
     public bool Interactable { get; set; } = true;
 
     /// <summary>The image tinted for the button's states; by default the one on the same node.</summary>
@@ -41,7 +44,16 @@ public sealed class Button : Behaviour, IPointerTarget, IHoverTarget
 
     void IPointerTarget.OnPointerUp(PointerEvent e) => down = false;
 
-    void IPointerTarget.OnPointerClick(PointerEvent e) => Click();
+    void IPointerTarget.OnPointerClick(PointerEvent e)
+    {
+        if (!Interactable && IsActiveAndEnabled)
+        {
+            OnRefusedClick.Invoke();
+            return;
+        }
+
+        Click();
+    }
 
     void IPointerTarget.OnDrag(PointerEvent e)
     {

@@ -18,6 +18,10 @@ public sealed class Image : Visual
     /// <summary>Keeps the picture's proportions inside the rectangle (centred).</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Fills the rectangle with the middle of the picture, cutting off what does not fit,
+    /// so a picture of other proportions (a wide photo in a square) is never squashed.</summary>
+    public bool Crop { get; set; }
+
     internal override void Emit(DrawList list, in DrawState state)
     {
         var node = Node;
@@ -36,6 +40,26 @@ public sealed class Image : Visual
             (x0, x1, y0, y1) = (cx - (w / 2), cx + (w / 2), cy - (h / 2), cy + (h / 2));
         }
 
-        list.AddQuad(state, Picture, x0, y0, x1, y1, Color, DrawList.FullUv);
+        var uv = DrawList.FullUv;
+        if (Crop && !PreserveAspect && Picture is { Width: > 0, Height: > 0 } c && size.X > 0 && size.Y > 0)
+        {
+            uv = CropUv(c.Width / (float)c.Height, size.X / size.Y);
+        }
+
+        list.AddQuad(state, Picture, x0, y0, x1, y1, Color, uv);
+    }
+
+    /// <summary>The part of a picture of proportions <paramref name="picture"/> (width over height) that
+    /// fills a rectangle of proportions <paramref name="rect"/>, centred: (left, top, right, bottom) in 0..1.</summary>
+    public static System.Numerics.Vector4 CropUv(float picture, float rect)
+    {
+        if (picture > rect)
+        {
+            var keep = rect / picture;
+            return new System.Numerics.Vector4((1 - keep) / 2, 0, (1 + keep) / 2, 1);
+        }
+
+        var tall = picture / rect;
+        return new System.Numerics.Vector4(0, (1 - tall) / 2, 1, (1 + tall) / 2);
     }
 }

@@ -91,11 +91,14 @@ public sealed class Label : Visual
             TextAlign.Right => x0 + rect.X - blockW,
             _ => x0 + ((rect.X - blockW) / 2f),
         };
+        // Centred by where the letters stand, not by the font's line box, so every script sits
+        // in the middle of its button.
+        var bodyMiddle = (picture.BodyTop + picture.BodyBottom) / 2f / scale;
         var blockTop = VerticalAlignment switch
         {
             VerticalAlign.Top => y0 + rect.Y,
             VerticalAlign.Bottom => y0 + blockH,
-            _ => y0 + ((rect.Y + blockH) / 2f),
+            _ => y0 + (rect.Y / 2f) + (picture.BodyBottom > picture.BodyTop ? bodyMiddle : blockH / 2f),
         };
         var left = blockLeft - (picture.OriginX / scale);
         var top = blockTop + (picture.OriginY / scale);

@@ -81,6 +81,15 @@ public sealed class BoardManager : Behaviour
     /// <summary>The rating invitation.</summary>
     public Node? rateUsPopup;
 
+    /// <summary>The pot's chips and its amount; hidden while the pot is empty.</summary>
+    public Node? PotView;
+
+    /// <summary>The marks shown round a seat's picture while the trick it won is shown, index seat − 1.</summary>
+    public Node?[] TrickWinMarks = new Node?[4];
+
+    /// <summary>Set when the rating invitation is due: it shows at the next moment no card is moving.</summary>
+    public bool RateUsPending;
+
     /// <summary>The parent of the person's fan.</summary>
     public Node? userCardsHolder;
 
@@ -217,7 +226,13 @@ public sealed class BoardManager : Behaviour
 
         if (UserPrefs.GamesPlayed % 10 == 0)
         {
-            rateUsPopup?.SetActive(true);
+            // The next round is being dealt by now, so the invitation waits for the first pause
+            // between tricks; after the last round nothing moves and it shows at once.
+            RateUsPending = true;
+            if (matchOver)
+            {
+                ShowRateUsIfDue();
+            }
         }
     }
 
@@ -238,22 +253,66 @@ public sealed class BoardManager : Behaviour
         next = false;
         yield return StartSequence(animateTrick(w));
         updateScore();
+        ShowRateUsIfDue();
     }
 
-    /// <summary>Shows the trick for a second, clears it and sends a face-down card to the winner.</summary>
+    /// <summary>Shows the rating invitation if it is due; called where no card is moving. It waits while the scoreboard is up.</summary>
+    public void ShowRateUsIfDue()
+    {
+        if (RateUsPending && ScoreBoardManager.instance?.scorePanel is not { ActiveSelf: true })
+        {
+            RateUsPending = false;
+            rateUsPopup?.SetActive(true);
+        }
+    }
+
+    /// <summary>The scoreboard is about to cover the table: an invitation on show gives way, and comes back at the next pause.</summary>
+    public void HoldRateUs()
+    {
+        if (rateUsPopup is { ActiveSelf: true })
+        {
+            rateUsPopup.SetActive(false);
+            RateUsPending = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows the trick for a second, the winning card lifted and glowing and the winner's seat
+    /// marked, then clears it and sends a face-down card to the winner.
+    /// </summary>
     public IEnumerator animateTrick(int playerID)
     {
         sortOrder = 1;
+        MarkTrickWinner(playerID, true);
         yield return Wait.Seconds(1);
         if (playerID == 4)
         {
             playSound(7);
         }
 
+        MarkTrickWinner(playerID, false);
         ClearGameBoard();
         var g = createCard();
         yield return MoveObject.instance!.TranslateTo(g.Node, Players[playerID - 1].WorldPosition, 0.25f, MoveType.Time);
         g.Node.Destroy();
+    }
+
+    /// <summary>Marks (or unmarks) the card of the trick that <paramref name="seat"/> played and that seat's picture.</summary>
+    public void MarkTrickWinner(int seat, bool on)
+    {
+        if (on)
+        {
+            var index = currentTrick.FindIndex(m => m.playerID == seat);
+            if (index >= 0 && index < trickCardObjects.Count)
+            {
+                trickCardObjects[index].ShowWon();
+            }
+        }
+
+        if (seat is >= 1 and <= 4)
+        {
+            TrickWinMarks[seat - 1]?.SetActive(on);
+        }
     }
 
     /// <summary>Starts a seat's turn without waiting for it.</summary>
@@ -278,11 +337,26 @@ public sealed class BoardManager : Behaviour
         }
     }
 
-    public void setRounds()
+    /// <summary>The round counter shows the round in progress.</summary>
+    public void setRounds() => ShowRound(currentRound);
+
+    /// <summary>The round counter shows the round about to be dealt and bid, before its play begins.</summary>
+    public void ShowRoundBeingDealt() => ShowRound(currentRound + 1);
+
+    /// <summary>"Round 4", and "of 5" after it where the match has more than one round.</summary>
+    public static string RoundText(int round, int rounds)
+    {
+        var text = LocalizationManager.GetStringFromKey("rounds") + " " + round.ToString(CultureInfo.InvariantCulture);
+        return rounds > 1
+            ? text + " " + LocalizationManager.GetStringFromKey("round_of").Replace("{0}", rounds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : text;
+    }
+
+    private void ShowRound(int round)
     {
         if (roundText is not null)
         {
-            roundText.Text = LocalizationManager.GetStringFromKey("rounds") + " " + currentRound.ToString(CultureInfo.InvariantCulture);
+            roundText.Text = RoundText(round, rounds);
         }
     }
 
@@ -312,7 +386,10 @@ public sealed class BoardManager : Behaviour
         return card;
     }
 
-    /// <summary>Takes the stake from the person's balance; chips fly from every seat to the pot.</summary>
+    /// <summary>
+    /// Takes the stake from the person's balance; chips fly from every seat to the pot, whose
+    /// amount counts up as they leave and stands at the whole pot after 1 s.
+    /// </summary>
     public IEnumerator CollectChips(long betChips)
     {
         GameServices.Store.Transaction(() => UserPrefs.Coins -= betChips);
@@ -323,13 +400,46 @@ public sealed class BoardManager : Behaviour
             motions.StartSequence(motions.ShowBootCollectAnimation(i, BetCoin, false));
         }
 
+        EmptyPot();
+        var filling = StartSequence(FillPot(4 * betChips));
         yield return Wait.Seconds(1);
+        StopSequence(filling);
+        PotView?.SetActive(true);
         if (betCoinText is not null)
         {
             betCoinText.Text = GetStringFromCoin(4 * betChips);
         }
 
         ShowCoins();
+    }
+
+    /// <summary>The pot is paid out (or a new one is about to be made): its chips and amount go.</summary>
+    public void EmptyPot()
+    {
+        PotView?.SetActive(false);
+        if (betCoinText is not null)
+        {
+            betCoinText.Text = "";
+        }
+    }
+
+    /// <summary>Once the chips leave the seats, the pot's amount counts up towards <paramref name="pot"/>.</summary>
+    private IEnumerator FillPot(long pot)
+    {
+        yield return Wait.Seconds(0.5);
+        const double span = 0.5;
+        var start = Engine.Clock.GameTime;
+        while (true)
+        {
+            // From the first frame the chips are on their way: never a pot of nothing.
+            yield return Wait.Frame;
+            var share = Math.Clamp((Engine.Clock.GameTime - start) / span, 0, 1);
+            PotView?.SetActive(true);
+            if (betCoinText is not null)
+            {
+                betCoinText.Text = GetStringFromCoin((long)(pot * share));
+            }
+        }
     }
 
     /// <summary>The balance label shows the person's coins.</summary>
@@ -389,6 +499,8 @@ public sealed class BoardManager : Behaviour
 
         ShowCoins();
         rateUsPopup?.SetActive(false);
+        RateUsPending = false;
+        EmptyPot();
         MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, newScreen: true);
     }
 

@@ -24,6 +24,9 @@ public sealed class Dealer : Behaviour
     /// <summary>Set by the person's bid entry when the person has bid; cleared here once seen.</summary>
     public static bool isBided;
 
+    /// <summary>The child of a seat object where the dealer's pile lies, beside the seat's picture.</summary>
+    public const string PileSpotName = "PileSpot";
+
     /// <summary>The deck of the round in progress.</summary>
     public Deck? deck;
 
@@ -82,17 +85,18 @@ public sealed class Dealer : Behaviour
         yield return Wait.Seconds(0.05);
     }
 
-    /// <summary>A face-down card lying on the dealer's seat, turned across for the side seats.</summary>
+    /// <summary>A face-down card lying on the dealer's seat beside its picture, turned across for the side seats.</summary>
     public Card createCardFromDealer()
     {
         var board = BoardManager.instance!;
-        var node = Node.Instantiate(board.CardTemplate, board.Players[dealerPlyayerId - 1]);
+        var seat = board.Players[dealerPlyayerId - 1];
+        var node = Node.Instantiate(board.CardTemplate, seat);
         if (dealerPlyayerId is 1 or 3)
         {
             node.LocalAngle = 90f;
         }
 
-        node.LocalPosition = Vector3.Zero;
+        node.LocalPosition = seat.Find(PileSpotName)?.LocalPosition ?? Vector3.Zero;
         node.LocalScale = new Vector3(0.9f, 0.9f, node.LocalScale.Z);
         var card = node.GetBehaviour<Card>()!;
         card.isFaceUp = false;

@@ -26,6 +26,7 @@ public sealed class SetupGame : Behaviour
     public IEnumerator SetUpGame()
     {
         var board = BoardManager.instance!;
+        board.ShowRoundBeingDealt();
         if (isFirstGame)
         {
             var coins = UserPrefs.Coins;

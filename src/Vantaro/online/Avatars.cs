@@ -1,3 +1,4 @@
+using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
 
 namespace Vantaro.Online;
@@ -17,6 +18,7 @@ public static class Avatars
         image.Picture = UserDP.getSprite(dp);
         image.Color = Color.White;
         image.PreserveAspect = true;
+        image.Crop = false;
     }
 
     /// <summary>The person's picture for the stored choice: a built-in avatar for 0 to 3, the gallery picture above that.</summary>
@@ -35,8 +37,7 @@ public static class Avatars
             {
                 if (!image.Node.IsDestroyed)
                 {
-                    image.Color = Color.White;
-                    image.Picture = picture;
+                    ShowPicture(image, picture);
                 }
             });
         }
@@ -44,5 +45,14 @@ public static class Avatars
         {
             Show(image, dp);
         }
+    }
+
+    /// <summary>Puts the person's own picture on <paramref name="image"/>: its centred square, whatever its shape.</summary>
+    public static void ShowPicture(Image image, Picture? picture)
+    {
+        image.Color = Color.White;
+        image.PreserveAspect = false;
+        image.Crop = true;
+        image.Picture = picture;
     }
 }

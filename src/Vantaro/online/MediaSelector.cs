@@ -79,6 +79,9 @@ public sealed class MediaSelector : Behaviour
             }
 
             ShowOnProfile(picture);
+
+            // The picker is built again, so the new picture has its tile, and the mark is on it.
+            UserDP.instance?.SetupAvatars();
         });
     }
 
@@ -110,8 +113,7 @@ public sealed class MediaSelector : Behaviour
             }
             else if (!image.Node.IsDestroyed)
             {
-                image.Picture = picture;
-                image.Color = Color.White;
+                Avatars.ShowPicture(image, picture);
             }
         });
     }
@@ -240,8 +242,7 @@ public sealed class MediaSelector : Behaviour
         {
             if (image is not null)
             {
-                image.Picture = picture;
-                image.Color = Color.White;
+                Avatars.ShowPicture(image, picture);
             }
         }
     }

@@ -12,7 +12,8 @@ public sealed class UserDP : Behaviour
 {
     public static UserDP? instance;
 
-    public static readonly Color selectedItemColor = new(51, 255, 51);
+    /// <summary>The tint of the chosen tile: the screens' mark of a choice.</summary>
+    public static readonly Color selectedItemColor = Screens.Palette.Selected;
 
     public int avtarToDisplay = 4;
 
@@ -52,6 +53,9 @@ public sealed class UserDP : Behaviour
         if (GameServices.Store.GetInt(UserProfileManager.DP) > 3)
         {
             var tile = GalleryTemplate(content);
+
+            // The tile shows the picture itself, without the add-a-picture caption the template carries.
+            tile.FindDeep("Caption")?.SetActive(false);
             var image = tile.FindDeep("Picture")?.GetBehaviour<Image>();
             MediaSelector.instance?.SetUserProfilePic(image);
             AddTile(tile, 4);

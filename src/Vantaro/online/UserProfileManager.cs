@@ -52,13 +52,12 @@ public sealed class UserProfileManager : Behaviour
             return;
         }
 
-        var picture = UserDP.getSprite(GameServices.Store.GetInt(DP));
+        var dp = GameServices.Store.GetInt(DP);
         foreach (var image in new[] { myProfileImage, mainCanvas_myProfile_image })
         {
             if (image is not null)
             {
-                image.Picture = picture;
-                image.Color = Color.White;
+                Avatars.Show(image, dp);
             }
         }
     }

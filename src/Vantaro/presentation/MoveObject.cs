@@ -20,6 +20,9 @@ public sealed class MoveObject : Behaviour
     /// <summary>The chip stack (a node with a text label below it) that flies between seats and the pot.</summary>
     public Template? ChipStackTemplate;
 
+    /// <summary>The child of a seat object where its chip stack stands, beside the seat's picture.</summary>
+    public const string ChipSpotName = "ChipSpot";
+
     /// <summary>The spot of the pot on the table.</summary>
     public Node? coinsTransform;
 
@@ -89,6 +92,9 @@ public sealed class MoveObject : Behaviour
     {
         var seat = BoardManager.instance!.Players[i];
         var pot = coinsTransform!;
+
+        // The seat's chips stand beside its picture, not over the face.
+        var spot = seat.Find(ChipSpotName);
         Node chips;
         if (reverse)
         {
@@ -99,6 +105,10 @@ public sealed class MoveObject : Behaviour
         else
         {
             chips = Node.Instantiate(ChipStackTemplate!, seat);
+            if (spot is not null)
+            {
+                chips.LocalPosition += spot.LocalPosition;
+            }
         }
 
         if (chips.GetBehaviourInChildren<Label>() is { } label)
@@ -107,7 +117,7 @@ public sealed class MoveObject : Behaviour
         }
 
         yield return Wait.Seconds(0.5);
-        var target = reverse ? seat.WorldPosition : pot.WorldPosition;
+        var target = reverse ? (spot ?? seat).WorldPosition : pot.WorldPosition;
         yield return TranslateTo(chips, target, 0.9f, MoveType.Time);
         chips.Destroy();
     }

@@ -8,14 +8,16 @@ using static Vantaro.Content.Art.ArtKit;
 namespace Vantaro.Presentation;
 
 /// <summary>
-/// The table's own small pictures, drawn by code at the size they are shown so corners and rims
-/// stay crisp: panels, buttons (drawn light, to take the button's tint), the tricks pill, the turn
-/// glow, the dealer disc, speech bubbles, the coin and the chip stack. Each is made once per size.
+/// The small pictures of every screen's look, drawn by code at the size they are shown so corners
+/// and rims stay crisp: framed panels, buttons and round buttons (drawn light, to take the
+/// button's tint), pills, switch tracks and knobs, text fields, picker tiles, the turn glow, the
+/// trick winner's ring, the dealer disc and speech bubbles. The menu, the table and their popups
+/// all take them through <c>UiKit</c>, so they share one look. Each is made once per size.
 /// </summary>
 public static class TableArt
 {
     /// <summary>Raised whenever any of these drawings change.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     private static readonly ConcurrentDictionary<string, DrawnPicture> Made = new(StringComparer.Ordinal);
 
@@ -40,6 +42,21 @@ public static class TableArt
     public static Picture Disc(int size) => Make("disc", size, size, c => DrawDisc(c, size));
 
     public static Picture Bubble(int width, int height) => Make("bubble", width, height, c => DrawBubble(c, width, height));
+
+    /// <summary>A capsule (ends fully round), light at the top: a switch's track, a slider's bar; tinted by its colour.</summary>
+    public static Picture Capsule(int width, int height) => Make("capsule", width, height, c => DrawCapsule(c, width, height));
+
+    /// <summary>A round knob with a soft shadow, for switches and sliders.</summary>
+    public static Picture Knob(int size) => Make("knob", size, size, c => DrawKnob(c, size));
+
+    /// <summary>A light text field with rounded corners and a sunken edge.</summary>
+    public static Picture Field(int width, int height) => Make("field", width, height, c => DrawField(c, width, height));
+
+    /// <summary>A rounded picker tile, light, with a rim: tinted to mark the chosen one.</summary>
+    public static Picture Tile(int size) => Make("tile", size, size, c => DrawTile(c, size));
+
+    /// <summary>A burst of golden light round the picture of the seat that won a trick.</summary>
+    public static Picture WinRing(int size) => Make("win", size, size, c => DrawWinRing(c, size));
 
     private static DrawnPicture Make(string kind, int width, int height, Action<SKCanvas> draw)
     {
@@ -144,5 +161,71 @@ public static class TableArt
         c.DrawRoundRect(rect, h / 2.4f, h / 2.4f, fill);
         using var rim = Stroke(new SKColor(120, 120, 130), 1.5f);
         c.DrawRoundRect(rect, h / 2.4f, h / 2.4f, rim);
+    }
+
+    private static void DrawCapsule(SKCanvas c, int w, int h)
+    {
+        var rect = new SKRect(1, 1, w - 1, h - 1);
+        var radius = (h - 2) / 2f;
+        using var fill = Fill(SKColors.White);
+        fill.Shader = Vertical(rect, new SKColor(215, 215, 215), SKColors.White);
+        c.DrawRoundRect(rect, radius, radius, fill);
+        using var edge = Stroke(new SKColor(0, 0, 0, 80), 1.5f);
+        c.DrawRoundRect(rect, radius, radius, edge);
+    }
+
+    private static void DrawKnob(SKCanvas c, int size)
+    {
+        var r = size / 2f;
+        using var shadow = Fill(new SKColor(0, 0, 0, 90));
+        c.DrawCircle(r, r + 1.5f, r - 2, shadow);
+        using var fill = Fill(SKColors.White);
+        fill.Shader = Vertical(new SKRect(0, 0, size, size), SKColors.White, new SKColor(214, 214, 214));
+        c.DrawCircle(r, r, r - 3, fill);
+        using var rim = Stroke(new SKColor(0, 0, 0, 60), 1.2f);
+        c.DrawCircle(r, r, r - 3, rim);
+    }
+
+    private static void DrawField(SKCanvas c, int w, int h)
+    {
+        var rect = new SKRect(1, 1, w - 1, h - 1);
+        var radius = Math.Min(12f, h / 3f);
+        using var fill = Fill(SKColors.White);
+        fill.Shader = Vertical(rect, new SKColor(232, 232, 232), SKColors.White);
+        c.DrawRoundRect(rect, radius, radius, fill);
+        using var rim = Stroke(Rgb(0xD8B45A), 2f);
+        c.DrawRoundRect(rect, radius, radius, rim);
+    }
+
+    private static void DrawTile(SKCanvas c, int size)
+    {
+        var rect = new SKRect(2, 2, size - 2, size - 2);
+        var radius = size / 6f;
+        using var fill = Fill(SKColors.White);
+        fill.Shader = Vertical(rect, SKColors.White, new SKColor(212, 212, 212));
+        c.DrawRoundRect(rect, radius, radius, fill);
+        using var edge = Stroke(new SKColor(0, 0, 0, 70), 2f);
+        c.DrawRoundRect(rect, radius, radius, edge);
+    }
+
+    private static void DrawWinRing(SKCanvas c, int size)
+    {
+        var r = size / 2f;
+        using var glow = Fill(SKColors.White);
+        glow.Shader = Radial(new SKPoint(r, r), r,
+            [Rgb(0xFFF1B0).WithAlpha(0f), Rgb(0xFFF1B0).WithAlpha(0f), Rgb(0xFFE066).WithAlpha(1f), Rgb(0xFFB020).WithAlpha(0.55f), Rgb(0xFFB020).WithAlpha(0f)],
+            [0f, 0.6f, 0.68f, 0.8f, 1f]);
+        c.DrawCircle(r, r, r, glow);
+
+        // Short rays round the ring, like light off a polished coin.
+        using var ray = Stroke(Rgb(0xFFE28A).WithAlpha(0.9f), 3f);
+        for (var i = 0; i < 16; i++)
+        {
+            var a = i * MathF.PI / 8f;
+            var (sin, cos) = MathF.SinCos(a);
+            var inner = r * 0.84f;
+            var outer = r * (i % 2 == 0 ? 0.99f : 0.93f);
+            c.DrawLine(r + (cos * inner), r + (sin * inner), r + (cos * outer), r + (sin * outer), ray);
+        }
     }
 }

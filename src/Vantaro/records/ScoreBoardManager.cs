@@ -61,6 +61,9 @@ public sealed class ScoreBoardManager : Behaviour
 
     private Node? badge;
 
+    /// <summary>The board's pending hide (and, after a won match, the payout's flight).</summary>
+    private Sequence? hiding;
+
     public static float calculateScore(int taken, int required) => RoundScoring.calculateScore(taken, required);
 
     /// <summary>Scores the round just played and shows the board.</summary>
@@ -79,10 +82,11 @@ public sealed class ScoreBoardManager : Behaviour
             MatchTrace.Current?.Score(board.currentRound, BoardManager.tricksTaken, BoardManager.tricksRequired, playerScore[^1], totalScore);
         }
 
+        board.HoldRateUs();
         scorePanel?.SetActive(true);
         if (board.currentRound < BoardManager.rounds)
         {
-            StartSequence(hideScoreBoard());
+            hiding = StartSequence(hideScoreBoard(matchOver: false));
         }
         else
         {
@@ -90,9 +94,19 @@ public sealed class ScoreBoardManager : Behaviour
         }
     }
 
-    /// <summary>Empties the board for a new match at the same table.</summary>
+    /// <summary>
+    /// Empties the board for a new match at the same table. A board still up from the match
+    /// before goes first, so no one sees it emptied; its pending hide and payout flight go with it
+    /// (the pot was paid when the winner was named).
+    /// </summary>
     public void Reset()
     {
+        StopSequence(hiding);
+        hiding = null;
+        scorePanel?.SetActive(false);
+        winnerAnimation?.SetActive(false);
+        badge?.Destroy();
+        badge = null;
         foreach (var column in playerScoreTransform.Append(roundTransform))
         {
             if (column is null)
@@ -193,7 +207,7 @@ public sealed class ScoreBoardManager : Behaviour
         var winner = RoundScoring.GetWinner(totalScore);
         if (winner == 0)
         {
-            StartSequence(hideScoreBoard());
+            hiding = StartSequence(hideScoreBoard(matchOver: true));
             return;
         }
 
@@ -223,13 +237,18 @@ public sealed class ScoreBoardManager : Behaviour
             board.playSound(3);
         }
 
-        StartSequence(hideScoreBoard2(winner, pot));
+        hiding = StartSequence(hideScoreBoard2(winner, pot));
     }
 
-    private IEnumerator hideScoreBoard()
+    /// <summary>Hides the board after 5 s; after the last round nothing moves then, so a due rating invitation may show.</summary>
+    private IEnumerator hideScoreBoard(bool matchOver)
     {
         yield return Wait.Seconds(5);
         scorePanel?.SetActive(false);
+        if (matchOver)
+        {
+            BoardManager.instance?.ShowRateUsIfDue();
+        }
     }
 
     private IEnumerator hideScoreBoard2(int winner, long pot)
@@ -238,6 +257,8 @@ public sealed class ScoreBoardManager : Behaviour
         scorePanel?.SetActive(false);
         badge?.Destroy();
         badge = null;
+        BoardManager.instance?.EmptyPot();
+        BoardManager.instance?.ShowRateUsIfDue();
         if (MoveObject.instance is { } motions)
         {
             motions.StartSequence(motions.ShowBootCollectAnimation(winner - 1, pot, true));

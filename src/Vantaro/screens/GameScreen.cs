@@ -34,6 +34,10 @@ public static class GameScreen
     public static readonly Vector2[] CardSpots = [new(-120, 10), new(0, 95), new(120, 10), new(0, -75)];
     public static readonly float[] CardSpotAngles = [90f, 0f, -90f, 0f];
 
+    /// <summary>Beside each seat's picture, index seat − 1: where the dealer's pile lies, and where the seat's chips stand.</summary>
+    public static readonly Vector2[] PileSpots = [new(120, -95), new(-150, -10), new(-120, -95), new(120, 0)];
+    public static readonly Vector2[] ChipSpots = [new(75, 60), new(-110, 25), new(-75, 60), new(85, 50)];
+
     /// <summary>The centre of the person's fan.</summary>
     public static readonly Vector2 FanCentre = new(0, -235);
 
@@ -82,19 +86,20 @@ public static class GameScreen
         var pot = canvas.Add(new Node("Pot") { LocalPosition = new Vector3(-370, 205, 0) });
         motions.coinsTransform = pot;
         motions.ChipStackTemplate = ChipStack;
-        var potChips = Decor(pot, "PotChips", new Vector2(76, 58), Vector2.Zero, Color.White).GetBehaviour<Image>()!;
+        var potView = pot.Add(new Node("PotView"));
+        board.PotView = potView;
+        var potChips = Decor(potView, "PotChips", new Vector2(76, 58), Vector2.Zero, Color.White).GetBehaviour<Image>()!;
         potChips.Picture = Chips.Stack;
         potChips.PreserveAspect = true;
-        var potBar = Decor(canvas, "PotBar", new Vector2(150, 34), new Vector2(-370, 150), Color.White);
-        potBar.GetBehaviour<Image>()!.Picture = TableArt.Pill(150, 34);
-        Decor(potBar, "Coin", new Vector2(26, 26), new Vector2(-56, 0), Color.White).GetBehaviour<Image>()!.Picture = Icons.Coin;
-        board.betCoinText = UiKit.Text(potBar, "BetCoinText", "", new Vector2(104, 30), new Vector2(12, 0), 24, Gold);
-        board.roundText = UiKit.Text(canvas, "RoundText", "", new Vector2(200, 36), new Vector2(-430, 325), 28, Ink);
-        var balance = Decor(canvas, "Balance", new Vector2(200, 44), new Vector2(520, 325), Color.White);
-        balance.GetBehaviour<Image>()!.Picture = TableArt.Pill(200, 44);
-        Decor(balance, "Coin", new Vector2(34, 34), new Vector2(-74, 0), Color.White).GetBehaviour<Image>()!.Picture = Icons.Coin;
-        board.userCoinsText = UiKit.Text(balance, "UserCoinsText", "", new Vector2(140, 36), new Vector2(16, 0), 28, Gold);
-        Btn(canvas, "BackButton", T("table_back"), new Vector2(110, 48), new Vector2(-590, 325), Blue, board.OnBackClick);
+        board.betCoinText = CoinPill(potView, "PotBar", new Vector2(150, 34), new Vector2(0, -55), 24);
+        board.betCoinText.Node.Name = "BetCoinText";
+        var roundPill = Pill(canvas, "RoundPill", new Vector2(230, 40), new Vector2(-395, 323));
+        board.roundText = UiKit.Text(roundPill, "RoundText", "", new Vector2(210, 34), Vector2.Zero, 24, Ink);
+        board.userCoinsText = CoinPill(canvas, "Balance", new Vector2(200, 44), new Vector2(520, 325), 28);
+        board.userCoinsText.Node.Name = "UserCoinsText";
+        // Leaving forfeits the stake, so the back button asks first, as the back key does.
+        WindowManager? quit = null;
+        Btn(canvas, "BackButton", T("table_back"), new Vector2(110, 48), new Vector2(-565, 323), Blue, () => quit?.DoQuit());
 
         // Seats 1 to 3, then the person's seat.
         var scoreTexts = new Label[4];
@@ -106,11 +111,13 @@ public static class GameScreen
             bot.playerID = seat;
             bot.handCard = spots[seat - 1];
             bot.turnStatus = SeatParts.TurnGlow(node);
+            board.TrickWinMarks[seat - 1] = SeatParts.TrickWinMark(node);
             bot.playerImage = Decor(node, "Avatar", new Vector2(84, 84), Vector2.Zero, Placeholder).GetBehaviour<Image>();
             bot.playerNameText = UiKit.Text(node, "Name", "", new Vector2(150, 28), new Vector2(0, -60), 22, Ink);
             bot.scorePanel = SeatParts.ScorePanel(node, out scoreTexts[seat - 1]);
             bot.dealerStatus = SeatParts.DealerMarker(node);
             bot.chatBox = SeatParts.ChatBox(node, seat == 2 ? new Vector2(-150, 0) : new Vector2(0, 78));
+            SeatParts.Spots(node, PileSpots[seat - 1], ChipSpots[seat - 1]);
             bot.dummyCardArea = node.Add(new Node("DummyCardArea")
             {
                 LocalPosition = seat switch { 1 => new Vector3(110, 0, 0), 2 => new Vector3(150, -10, 0), _ => new Vector3(-110, 0, 0) },
@@ -122,11 +129,13 @@ public static class GameScreen
         var user = person.AddBehaviour<User>();
         user.handCard = spots[3];
         user.turnStatus = SeatParts.TurnGlow(person);
+        board.TrickWinMarks[3] = SeatParts.TrickWinMark(person);
         user.playerImage = Decor(person, "Avatar", new Vector2(84, 84), Vector2.Zero, Placeholder).GetBehaviour<Image>();
         user.userName = UiKit.Text(person, "Name", "", new Vector2(150, 28), new Vector2(0, -60), 22, Ink);
         user.scorePanel = SeatParts.ScorePanel(person, out scoreTexts[3]);
         user.dealerStatus = SeatParts.DealerMarker(person);
         user.chatBox = SeatParts.ChatBox(person, new Vector2(130, 40));
+        SeatParts.Spots(person, PileSpots[3], ChipSpots[3]);
         user.dummyCardArea = canvas.Add(new Node("UserDummyCardArea") { LocalPosition = new Vector3(FanCentre, 0) });
         board.userCardsHolder = canvas.Add(new Node("UserCardsHolder") { LocalPosition = new Vector3(FanCentre, 0), Layer = Layers.HandCards, Order = 0 });
         board.bot1ScoreText = scoreTexts[0];
@@ -134,13 +143,13 @@ public static class GameScreen
         board.bot3ScoreText = scoreTexts[2];
         board.playerScoreText = scoreTexts[3];
 
+        PlayHint.Build(canvas, user);
         bids.BidPanelButtons = BidPanels.BidButtons(canvas, bids);
         bids.BidPanelSlider = BidPanels.BidSlider(canvas, bids);
 
         ScoreBoardPanel.Build(canvas, scores);
         setup.warningPanel = TableNotice.Notice(canvas, "WarningPanel", T("table_not_enough_coins"), (T("table_ok"), board.OnBackClick));
-        board.nextRound = TableNotice.Notice(canvas, "NextRound", T("table_match_over"), (T("table_play_again"), board.StartAnotherGame), (T("table_main_menu"), board.OnBackClick));
-        board.nextRound.Find("Button0")!.Name = "PlayAgainButton";
+        board.nextRound = MatchEndPanel.Build(canvas, board);
         board.rateUsPopup = RatePopup.Build(canvas);
         DebugPanels.BuildDebugControls(canvas, board, showDebug);
         var history = managers.GetBehaviour<HistoryManager>()!;
@@ -156,7 +165,7 @@ public static class GameScreen
         canvas.Add(managers);
         managers.SetAsFirstSibling();
         engine.Root.Add(canvas);
-        GameShell.Build(engine, canvas);
+        quit = GameShell.Build(engine, canvas);
     }
 
     private static string T(string key) => LocalizationManager.GetStringFromKey(key);

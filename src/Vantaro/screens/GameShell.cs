@@ -8,12 +8,13 @@ namespace Vantaro.Screens;
 
 /// <summary>
 /// The shell's parts of the match screen: the slide-out drawer with the sound button (an overlay
-/// covers the table while it is open) and the quit confirmation on the back key, which stops the
-/// game clock until it is answered.
+/// covers the table while it is open) and the quit confirmation on the back key and the back
+/// button, which stops the game clock until it is answered.
 /// </summary>
 public static class GameShell
 {
-    public static void Build(GameEngine engine, Node canvas)
+    /// <summary>Builds the shell's parts; returns the quit confirmation.</summary>
+    public static WindowManager Build(GameEngine engine, Node canvas)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var shell = new Node("Shell");
@@ -23,7 +24,7 @@ public static class GameShell
         }
 
         Drawer.Build(shell);
-        QuitPopup.Build(shell);
+        var quit = QuitPopup.Build(shell);
         canvas.Add(shell);
         if (SoundManager.instance is { } sound)
         {
@@ -31,5 +32,7 @@ public static class GameShell
             sound.volumeImage = shell.FindDeep("SoundButton")?.Find("Icon")?.GetBehaviour<Image>();
             sound.showIcon();
         }
+
+        return quit;
     }
 }

@@ -57,17 +57,18 @@ public static class MainMenuScreen
         background.Tag = SceneController.BackTag;
         background.Layer = Layers.Background;
 
-        // The header: picture, name and coins at the left; the settings at the right.
-        var header = UiKit.Panel(canvas, "Header", new Vector2(1280, 110), new Vector2(0, 305), HeaderShade);
-        var headerPicture = UiKit.Panel(header, "ProfilePicture", new Vector2(90, 90), new Vector2(-575, 0), Color.White);
+        // The header: a framed card at the top left with the picture, the name and the coins, clear
+        // of the feature bar's column below it.
+        var header = UiKit.Frame(canvas, "Header", new Vector2(420, 96), new Vector2(-420, 306));
+        header.GetBehaviour<Image>()!.RaycastTarget = false;
+        var headerPicture = UiKit.Panel(header, "ProfilePicture", new Vector2(76, 76), new Vector2(-155, 0), Color.White);
         UiKit.Clickable(headerPicture);
         profile.mainCanvas_myProfile_image = headerPicture.GetBehaviour<Image>();
-        profile.mainCanvas_userName_text = UiKit.Text(header, "UserName", "", new Vector2(320, 40), new Vector2(-340, 20), 32, Ink, "Latin-Bold");
+        profile.mainCanvas_userName_text = UiKit.Text(header, "UserName", "", new Vector2(270, 38), new Vector2(45, 19), 28, Ink, "Latin-Bold");
         profile.mainCanvas_userName_text.Alignment = TextAlign.Left;
-        UiKit.Panel(header, "CoinIcon", new Vector2(28, 28), new Vector2(-492, -25), Color.White, Icons.Coin);
-        profile.mainCanvas_totalCoins_text = UiKit.Text(header, "TotalCoins", "", new Vector2(260, 36), new Vector2(-340, -25), 28, Gold);
-        profile.mainCanvas_totalCoins_text.Alignment = TextAlign.Left;
-        FriendsButton.Build(header, friends);
+        profile.mainCanvas_totalCoins_text = UiKit.CoinPill(header, "Coins", new Vector2(210, 36), new Vector2(-5, -21), 24);
+        profile.mainCanvas_totalCoins_text.Node.Name = "TotalCoins";
+        FriendsButton.Build(canvas, friends);
 
         UiKit.LocalizedBold(canvas, "Title", "app_title", new Vector2(900, 120), new Vector2(0, 170), 96, Gold);
         UiKit.Localized(canvas, "Tagline", "tagline", new Vector2(1000, 56), new Vector2(0, 90), 32, Ink);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.Content.Art;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
@@ -7,7 +8,12 @@ using Vantaro.Shell;
 
 namespace Vantaro.Screens;
 
-/// <summary>Small builders the screens use to lay out their nodes.</summary>
+/// <summary>
+/// Small builders the screens use to lay out their nodes, and the one look they all share: framed
+/// panels and popups, rounded shaded buttons and round ones, pills, switches, sliders and text
+/// fields, each drawn by <see cref="TableArt"/> at its size. The main menu, its panels, the table
+/// and its popups build with these, so they read as one game.
+/// </summary>
 public static class UiKit
 {
     public static Node Panel(Node parent, string name, Vector2 size, Vector2 position, Color color, Picture? picture = null)
@@ -31,10 +37,13 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A button with a caption; its click plays the button sound, then runs <paramref name="onClick"/>.</summary>
+    /// <summary>
+    /// A button with a caption; its click plays the button sound, then runs <paramref name="onClick"/>.
+    /// Its face is the rounded, shaded button face tinted by <paramref name="color"/> unless a picture is given.
+    /// </summary>
     public static Button Button(Node parent, string name, string caption, Vector2 size, Vector2 position, Color color, Action onClick, Picture? picture = null)
     {
-        var node = Panel(parent, name, size, position, color, picture);
+        var node = Panel(parent, name, size, position, color, picture ?? TableArt.ButtonFace((int)size.X, (int)size.Y));
         var button = node.AddBehaviour<Button>();
         button.NormalColor = color;
         button.HoverColor = Color.Lerp(color, Color.White, 0.18f);
@@ -93,7 +102,7 @@ public static class UiKit
     /// </summary>
     public static InputField TextInput(Node parent, string name, Vector2 size, Vector2 position, float fontSize, Action<string> onEndEdit)
     {
-        var node = Panel(parent, name, size, position, Palette.FieldFill);
+        var node = Panel(parent, name, size, position, Color.White, TableArt.Field((int)size.X, (int)size.Y));
         node.GetBehaviour<Image>()!.RaycastTarget = true;
         var input = node.AddBehaviour<InputField>();
         var ink = Palette.FieldInk;
@@ -110,15 +119,86 @@ public static class UiKit
         return input;
     }
 
-    /// <summary>A full-screen dimmer that takes every click, holding a centred panel.</summary>
+    /// <summary>A full-screen dimmer that takes every click, holding a centred framed panel.</summary>
     public static (Node Root, Node Panel) Modal(Node canvas, string name, Vector2 size, string layer = Layers.Popup)
     {
         var root = UiKit.Panel(canvas, name, new Vector2(1280, 720), Vector2.Zero, Palette.Dim);
         root.Layer = layer;
         root.GetBehaviour<Image>()!.RaycastTarget = true;
-        var panel = UiKit.Panel(root, "Panel", size, Vector2.Zero, Palette.PanelFill);
+        var panel = Frame(root, "Panel", size, Vector2.Zero);
         panel.GetBehaviour<Image>()!.RaycastTarget = true;
         return (root, panel);
+    }
+
+    /// <summary>A dark pill that only shows: the frame of a counter or an amount.</summary>
+    public static Node Pill(Node parent, string name, Vector2 size, Vector2 position)
+    {
+        var node = Decor(parent, name, size, position, Color.White);
+        node.GetBehaviour<Image>()!.Picture = TableArt.Pill((int)size.X, (int)size.Y);
+        return node;
+    }
+
+    /// <summary>
+    /// An amount of coins as every screen shows one: a coin at the left of a dark pill and the
+    /// amount in gold beside it. Returns the amount's label; its text is the caller's.
+    /// </summary>
+    public static Label CoinPill(Node parent, string name, Vector2 size, Vector2 position, float fontSize)
+    {
+        var pill = Pill(parent, name, size, position);
+        var coin = size.Y - 10;
+        Decor(pill, "Coin", new Vector2(coin, coin), new Vector2((-size.X / 2) + 6 + (coin / 2), 0), Color.White).GetBehaviour<Image>()!.Picture = Icons.Coin;
+        var textWidth = size.X - coin - 24;
+        var label = Text(pill, "Amount", "", new Vector2(textWidth, size.Y - 6), new Vector2((size.X / 2) - 8 - (textWidth / 2), 0), fontSize, Palette.Gold);
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>
+    /// The wording of an amount of coins wherever no rule names another: the table's short
+    /// wording ("$ 500", "$ 1.5 K", "$ 2.5 L"), so that money reads one way across the screens.
+    /// </summary>
+    public static string CoinText(long coins) => Economy.TableStakes.GetStringFromCoin(coins);
+
+    /// <summary>A round button: the round face tinted by <paramref name="color"/>, with a picture in it.</summary>
+    public static Button RoundButton(Node parent, string name, float size, Vector2 position, Color color, Picture icon, Action onClick)
+    {
+        var button = Button(parent, name, "", new Vector2(size, size), position, color, onClick, TableArt.Disc((int)size));
+        Icon(button.Node, icon, size * 0.62f);
+        return button;
+    }
+
+    /// <summary>An on/off switch: a capsule track, green with the knob at the right when on.</summary>
+    public static Toggle Switch(Node parent, string name, Vector2 position)
+    {
+        var size = new Vector2(110, 50);
+        var track = Panel(parent, name, size, position, Color.Clear);
+        var toggle = track.AddBehaviour<Toggle>();
+        var on = Panel(track, "On", size, Vector2.Zero, Palette.SwitchOn, TableArt.Capsule((int)size.X, (int)size.Y));
+        Panel(on, "Knob", new Vector2(44, 44), new Vector2(28, 0), Color.White, TableArt.Knob(44));
+        var off = Panel(track, "Off", size, Vector2.Zero, Palette.SwitchOff, TableArt.Capsule((int)size.X, (int)size.Y));
+        Panel(off, "Knob", new Vector2(44, 44), new Vector2(-28, 0), Palette.KnobOff, TableArt.Knob(44));
+        foreach (var image in track.GetBehavioursInChildren<Image>())
+        {
+            image.RaycastTarget = image.Node == track;
+        }
+
+        toggle.Graphic = on;
+        toggle.OffGraphic = off;
+        return toggle;
+    }
+
+    /// <summary>A slider: a capsule track, its filled part in <paramref name="fill"/>, and a round knob.</summary>
+    public static Slider Slider(Node parent, string name, Vector2 size, Vector2 position, Color fill)
+    {
+        var track = Panel(parent, name, size, position, Palette.SliderTrack, TableArt.Capsule((int)size.X, (int)size.Y));
+        track.GetBehaviour<Image>()!.RaycastTarget = true;
+        var slider = track.AddBehaviour<Slider>();
+        slider.Fill = Panel(track, "Fill", new Vector2(0, size.Y), Vector2.Zero, fill, TableArt.Capsule((int)size.X, (int)size.Y));
+        var knob = size.Y + 18;
+        slider.Handle = Panel(track, "Handle", new Vector2(knob, knob), Vector2.Zero, Color.White, TableArt.Knob((int)knob));
+        slider.Fill.GetBehaviour<Image>()!.RaycastTarget = false;
+        slider.Handle.GetBehaviour<Image>()!.RaycastTarget = false;
+        return slider;
     }
 
     /// <summary>A panel drawn at its size, with its rim and rounded corners.</summary>

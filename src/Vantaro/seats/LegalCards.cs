@@ -2,6 +2,25 @@ using Vantaro.Match;
 
 namespace Vantaro.Seats;
 
+/// <summary>Why the table rule refuses a card: what the person must do instead.</summary>
+public enum PlayRefusal
+{
+    /// <summary>The card may be played.</summary>
+    None,
+
+    /// <summary>The hand holds the led suit, and this card is of another.</summary>
+    FollowSuit,
+
+    /// <summary>The card follows suit, but a higher card of the led suit must be played.</summary>
+    BeatLed,
+
+    /// <summary>Out of the led suit, a spade must be played.</summary>
+    Trump,
+
+    /// <summary>A spade, but a higher spade than the trick's must be played.</summary>
+    OverTrump,
+}
+
 /// <summary>
 /// The table rule as the person's seat applies it: which cards of a hand may be played on the trick
 /// in progress. Lead anything; follow suit, beating the highest card of the led suit when able unless
@@ -84,6 +103,39 @@ public static class LegalCards
         {
             EnableSuitAbove(hand, trumpSuit, int.MinValue, enabled);
         }
+    }
+
+    /// <summary>
+    /// Why <paramref name="card"/> of <paramref name="hand"/> may not be played on the trick as it
+    /// stands, or <see cref="PlayRefusal.None"/> when it may.
+    /// </summary>
+    public static PlayRefusal WhyNot(IReadOnlyList<CardValue> hand, List<Move> currentTrick, int trumpSuit, CardValue card)
+    {
+        var index = -1;
+        for (var i = 0; i < hand.Count && index < 0; i++)
+        {
+            index = hand[i] == card ? i : -1;
+        }
+
+        if (index < 0 || currentTrick.Count == 0)
+        {
+            return PlayRefusal.None;
+        }
+
+        Span<bool> enabled = stackalloc bool[hand.Count];
+        ChangeCardsState(hand, currentTrick, trumpSuit, enabled);
+        if (enabled[index])
+        {
+            return PlayRefusal.None;
+        }
+
+        var led = currentTrick[0].cardValue.suit;
+        if (mustFollowSuit(hand, led))
+        {
+            return card.suit == led ? PlayRefusal.BeatLed : PlayRefusal.FollowSuit;
+        }
+
+        return card.suit == trumpSuit ? PlayRefusal.OverTrump : PlayRefusal.Trump;
     }
 
     private static void EnableAll(IReadOnlyList<CardValue> hand, Span<bool> enabled) => enabled[..hand.Count].Fill(true);

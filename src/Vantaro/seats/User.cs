@@ -48,8 +48,8 @@ public sealed class User : Behaviour, ISeat
     /// <summary>The face-up card visuals of the fan, left to right.</summary>
     public List<Card> cardsObj = new(13);
 
-    /// <summary>Tint of a card that may not be played.</summary>
-    public Color disableColor = new(200, 200, 200, 200);
+    /// <summary>Tint of a card that may not be played: dimmed but opaque, so the fan beneath never shows through.</summary>
+    public Color disableColor = new(168, 168, 174, 255);
 
     /// <summary>Tint of a playable card.</summary>
     public Color enableColor = new(255, 255, 255, 255);
@@ -59,6 +59,9 @@ public sealed class User : Behaviour, ISeat
 
     /// <summary>The speech bubble; its first child carries the label.</summary>
     public Node? chatBox;
+
+    /// <summary>The line on the table that says why a card may not be played.</summary>
+    public TableHint? PlayHint;
 
     private readonly bool[] legal = new bool[13];
     private readonly List<CardValue> fanValues = new(13);
@@ -159,6 +162,7 @@ public sealed class User : Behaviour, ISeat
             card.picture.RaycastTarget = false;
         }
 
+        PlayHint?.Hide();
         cardsObj.Remove(card);
         board.removeFromRemainingCards(card.cardValue);
         myHand.Remove(card.cardValue);
@@ -169,8 +173,43 @@ public sealed class User : Behaviour, ISeat
         isPlayed = true;
     }
 
-    /// <summary>Marks the cards the table rule allows on the trick in progress: those raised, white
-    /// and tappable; the others sunk, greyed and dead.</summary>
+    /// <summary>
+    /// A tap on a card of the fan that may not be played on the person's turn: the card shakes and
+    /// the table says what the rule asks instead. Taps while another seat plays do nothing.
+    /// </summary>
+    public void OnRefusedCard(Card card)
+    {
+        var board = BoardManager.instance;
+        if (board is null || board.whosTurn != playerID || isPlayed || !cardsObj.Contains(card))
+        {
+            return;
+        }
+
+        fanValues.Clear();
+        foreach (var c in cardsObj)
+        {
+            fanValues.Add(c.cardValue);
+        }
+
+        var why = LegalCards.WhyNot(fanValues, board.currentTrick, BoardManager.trumpSuit, card.cardValue);
+        if (why == PlayRefusal.None)
+        {
+            return;
+        }
+
+        card.Shake();
+        PlayHint?.Show(Shell.LocalizationManager.GetStringFromKey(HintKey(why)));
+    }
+
+    /// <summary>The string key of the hint for <paramref name="why"/>.</summary>
+    public static string HintKey(PlayRefusal why) => why switch
+    {
+        PlayRefusal.FollowSuit => "hint_follow_suit",
+        PlayRefusal.BeatLed => "hint_beat_led",
+        PlayRefusal.Trump => "hint_trump",
+        _ => "hint_over_trump",
+    };
+
     /// <summary>Whether the card is in the fan and may be played on the trick as it stands.</summary>
     public bool IsLegal(Card card)
     {

@@ -52,13 +52,13 @@ public static class Toast
     /// <summary>The toast's centre on the canvas: 100 units in from the top or the bottom edge.</summary>
     public static float Anchored(POSITION position) => position == POSITION.TOP ? 360 - 100 : -360 + 100;
 
-    /// <summary>The look of a toast: a dark rounded strip whose first child holds the text.</summary>
+    /// <summary>The look of a toast: the screens' dark pill, whose first child holds the text.</summary>
     private static Node Message(string msg)
     {
         var root = new Node("Message") { Layer = Screens.Layers.Toast, Order = 100 };
         var strip = root.Add(new Node("Strip") { Size = new Vector2(Math.Clamp((msg.Length * 17) + 80, 300, 1100), 64) });
         var image = strip.AddBehaviour<Image>();
-        image.Color = new Color(20, 20, 24, 230);
+        image.Picture = Presentation.TableArt.Pill((int)strip.Size.X, (int)strip.Size.Y);
         image.RaycastTarget = false;
         var textNode = strip.Add(new Node("Text") { Size = strip.Size - new Vector2(32, 8) });
         var label = textNode.AddBehaviour<Label>();

@@ -5,8 +5,9 @@ using Vantaro.Platform.Ui;
 namespace Vantaro.Shell;
 
 /// <summary>
-/// The match screen's quit confirmation on the back key. While it is up the game clock stands
-/// (time scale 0), so every game-time wait and motion of the round stops where it is.
+/// The match screen's quit confirmation, on the back key and the table's back button alike, so a
+/// stray click never costs the stake. While it is up the game clock stands (time scale 0), so
+/// every game-time wait and motion of the round stops where it is; the back key again closes it.
 /// </summary>
 public sealed class WindowManager : Behaviour
 {
@@ -39,7 +40,14 @@ public sealed class WindowManager : Behaviour
     {
         if (Engine.Input.BackPressed)
         {
-            DoQuit();
+            if (IsShown)
+            {
+                DoConfirmQuitNo();
+            }
+            else
+            {
+                DoQuit();
+            }
         }
     }
 

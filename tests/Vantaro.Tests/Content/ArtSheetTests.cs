@@ -518,4 +518,45 @@ public sealed class PictureSheetTests
         ArtSheets.Write("shop-thumbnails", thumbnails, 4, board: navy);
         ArtSheets.Write("goal-symbols", symbols, 2, board: new SKColor(36, 70, 120));
     }
+
+    [Fact]
+    public void The_screens_pieces_are_rounded_visible_and_distinct()
+    {
+        // Every screen's panels, buttons, pills, switches, fields, tiles and marks, each at a size it is shown at.
+        DrawnPicture[] pieces =
+        [
+            (DrawnPicture)Vantaro.Presentation.TableArt.Panel(300, 180),
+            (DrawnPicture)Vantaro.Presentation.TableArt.Sheet(300, 180),
+            (DrawnPicture)Vantaro.Presentation.TableArt.ButtonFace(220, 70),
+            (DrawnPicture)Vantaro.Presentation.TableArt.Pill(200, 44),
+            (DrawnPicture)Vantaro.Presentation.TableArt.Capsule(110, 50),
+            (DrawnPicture)Vantaro.Presentation.TableArt.Knob(44),
+            (DrawnPicture)Vantaro.Presentation.TableArt.Field(360, 54),
+            (DrawnPicture)Vantaro.Presentation.TableArt.Tile(120),
+            (DrawnPicture)Vantaro.Presentation.TableArt.Disc(84),
+            (DrawnPicture)Vantaro.Presentation.TableArt.WinRing(124),
+            CardFaces.Glow,
+            CardFaces.WinGlow,
+        ];
+        var bitmaps = ArtSheets.RenderAll(pieces);
+        ArtSheets.AssertAllDifferent(pieces, bitmaps);
+        foreach (var b in bitmaps)
+        {
+            // Round corners: the very corners are clear, and a good part of the picture shows.
+            Assert.Equal(0, ArtSheets.Pixel(b, 0, 0).Alpha);
+            Assert.Equal(0, ArtSheets.Pixel(b, b.Width - 1, b.Height - 1).Alpha);
+            var shown = 0;
+            for (var y = 0; y < b.Height; y++)
+            {
+                for (var x = 0; x < b.Width; x++)
+                {
+                    shown += ArtSheets.Pixel(b, x, y).Alpha > 100 ? 1 : 0;
+                }
+            }
+
+            Assert.True(shown > b.Width * b.Height / 40, "a piece shows almost nothing");
+        }
+
+        ArtSheets.Write("screen-pieces", bitmaps, 4, board: new SKColor(30, 96, 62));
+    }
 }

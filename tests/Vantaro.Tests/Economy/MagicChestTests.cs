@@ -104,7 +104,9 @@ public class MagicChestTests
         game.Host.RunFor(10);
         Assert.Equal("19:49", Timer(chest));
 
+        // Back asks first; yes leaves the table.
         game.Host.Tap(game.Find("BackButton"));
+        game.Host.Tap(game.Find("QuitYes"));
         Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.MAINMENU, 100));
         game.Host.RunFrame();
         chest = OpenTable(game);

@@ -82,8 +82,12 @@ public class PrivateTableTests
         host.RunFor(2);
         Assert.False(SetupGame.isFirstGame);
 
-        // Leaving with the back button, then playing again, deals a new first round and takes a new stake.
+        // Leaving with the back button (and its confirmation), then playing again, deals a new first
+        // round and takes a new stake.
         host.Tap(session.Engine.Root.FindDeep("BackButton")!);
+        host.RunFrame();
+        Assert.Equal(GameScreen.Name, session.Engine.Scenes.ActiveScene);
+        host.Tap(session.Engine.Root.FindDeep("QuitYes")!);
         host.RunFrame();
         Assert.Equal(MainMenuScreen.Name, session.Engine.Scenes.ActiveScene);
         host.Tap(session.Engine.Root.FindDeep("PlayButton")!);

@@ -4,6 +4,7 @@ using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
+using Vantaro.Records;
 using Vantaro.Seats;
 using Vantaro.Shell;
 
@@ -31,7 +32,8 @@ public sealed class PlayedMatch : IDisposable
         TableOpenedAt = engine.Clock.GameTime;
         Session.AddAutoplay();
         var board = BoardManager.instance!;
-        var potText = board.betCoinText!.Text;
+        // The pot's amount counts up as the chips fly; the whole pot stands there after 1 s.
+        var potText = BoardManager.GetStringFromCoin(4 * BoardManager.BetCoin);
         var turnsSeen = new HashSet<(int, int)>();
         var bubbleShownAt = double.NaN;
         var tappedOutOfTurn = false;
@@ -42,7 +44,7 @@ public sealed class PlayedMatch : IDisposable
             host.RunFrame();
             var now = engine.Clock.GameTime - TableOpenedAt;
             var user = User.instance!;
-            if (double.IsNaN(PotShownAt) && board.betCoinText.Text != potText)
+            if (double.IsNaN(PotShownAt) && board.betCoinText!.Text == potText)
             {
                 PotShownAt = now;
             }
@@ -90,12 +92,41 @@ public sealed class PlayedMatch : IDisposable
             if (board.rateUsPopup!.ActiveSelf && RatingShownAtGamesPlayed == 0)
             {
                 RatingShownAtGamesPlayed = UserPrefs.GamesPlayed;
+                RatingShownAt = (board.currentRound, board.trickHistory.Count, board.currentTrick.Count);
+            }
+
+            RatingUnderBoard |= board.rateUsPopup.ActiveSelf && ScoreBoardManager.instance!.scorePanel!.ActiveSelf;
+
+            // The round counter while the person bids, and the trick winner's marks on the table.
+            if (BidManager.instance!.BidPanelButtons!.ActiveSelf)
+            {
+                RoundTextsWhileBidding.Add((board.currentRound, board.roundText!.Text));
+            }
+
+            var marked = Enumerable.Range(1, 4).Where(seat => board.TrickWinMarks[seat - 1]!.ActiveSelf).ToArray();
+            if (board.currentTrick.Count == 4 && board.trickHistory.Count > 0 && board.trickHistory[^1].SequenceEqual(board.currentTrick))
+            {
+                var won = board.trickCardObjects.Where(static c => c.Won).Select(c => board.currentTrick[board.trickCardObjects.IndexOf(c)].playerID).ToArray();
+                TrickShows.Add((board.getTrickWinner(), marked, won));
+            }
+            else if (marked.Length > 0)
+            {
+                MarkedOutsideAShow = true;
             }
         }
 
         Dealer.OnCardDealt -= Dealt;
-        Events = TraceEvent.Parse(traceText.ToString());
         EndPanelShown = board.nextRound!.ActiveSelf;
+
+        // The last board stays up 7 s after the round; then the table is still.
+        for (var end = engine.Clock.GameTime; engine.Clock.GameTime < end + 8;)
+        {
+            host.RunFrame();
+            RatingUnderBoard |= board.rateUsPopup!.ActiveSelf && ScoreBoardManager.instance!.scorePanel!.ActiveSelf;
+            RatingBackAfterBoard |= board.rateUsPopup.ActiveSelf;
+        }
+
+        Events = TraceEvent.Parse(traceText.ToString());
         GamesPlayed = UserPrefs.GamesPlayed;
         Sounds = [.. GameServices.Audio.Played];
     }
@@ -129,6 +160,21 @@ public sealed class PlayedMatch : IDisposable
     public List<int[]> HandSizesWhenDealt { get; } = [];
 
     public int RatingShownAtGamesPlayed { get; private set; }
+
+    /// <summary>The round, the tricks completed and the cards on the table when the rating invitation appeared.</summary>
+    public (int Round, int Tricks, int OnTable) RatingShownAt { get; private set; }
+
+    /// <summary>Whether the invitation was ever up beside the scoreboard, and whether it came back once the last board went.</summary>
+    public bool RatingUnderBoard { get; private set; }
+
+    public bool RatingBackAfterBoard { get; private set; }
+
+    public HashSet<(int Round, string Text)> RoundTextsWhileBidding { get; } = [];
+
+    /// <summary>Each frame of a decided trick still on show: the winner by the rule, the seats marked, the seats whose card is marked.</summary>
+    public List<(int Winner, int[] Marked, int[] Won)> TrickShows { get; } = [];
+
+    public bool MarkedOutsideAShow { get; private set; }
 
     public bool EndPanelShown { get; private set; }
 
@@ -281,10 +327,31 @@ public class MatchFlowTests(PlayedMatch match) : IClassFixture<PlayedMatch>
     }
 
     [Fact]
+    public void The_round_counter_shows_the_round_being_dealt_and_bid_out_of_the_match_s_rounds()
+    {
+        Assert.Equal(5, match.RoundTextsWhileBidding.Select(static r => r.Round).Distinct().Count());
+        Assert.All(match.RoundTextsWhileBidding, static r => Assert.Equal($"Round {r.Round + 1} of 5", r.Text));
+    }
+
+    [Fact]
+    public void While_a_decided_trick_is_shown_the_winning_card_and_the_winner_s_seat_are_marked()
+    {
+        Assert.True(match.TrickShows.Select(static s => s.Winner).Distinct().Count() > 1, "every trick went to one seat");
+        Assert.All(match.TrickShows, static s => Assert.Equal([s.Winner, s.Winner], s.Marked.Concat(s.Won)));
+        Assert.False(match.MarkedOutsideAShow);
+    }
+
+    [Fact]
     public void Rounds_are_counted_sounds_played_and_the_end_panel_and_rating_shown()
     {
         Assert.Equal(7 + 5, match.GamesPlayed);
         Assert.Equal(10, match.RatingShownAtGamesPlayed);
+
+        // Due at the end of round 3, it waits for the first trick of round 4 to be collected; it
+        // gives way to every scoreboard and, unanswered, is back once the last one has gone.
+        Assert.Equal((4, 1, 0), match.RatingShownAt);
+        Assert.False(match.RatingUnderBoard);
+        Assert.True(match.RatingBackAfterBoard);
         Assert.True(match.EndPanelShown);
         Assert.Equal(4, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.RoundEnd));
         Assert.Equal(52 * 5, match.Sounds.Count(static s => s == Vantaro.Shell.Sounds.CardDealt));

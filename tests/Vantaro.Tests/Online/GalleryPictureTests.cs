@@ -119,6 +119,8 @@ public class GalleryPictureTests
         string stored;
         using (var game = new ShellGame(folder.Path, "English"))
         {
+            game.Find("ProfilePanel").SetActive(true);
+            game.Host.RunFrame();
             var before = Shown();
             game.Host.DropFile(original);
             Assert.Same(before, Shown());
@@ -129,6 +131,16 @@ public class GalleryPictureTests
             Assert.Same(picture, UserProfileManager.instance!.myProfileImage!.Picture);
             stored = GameServices.Store.GetString("userCustomAvatar");
             Assert.Equal(4, GameServices.Store.GetInt("DP"));
+
+            // The wide photo is shown as its middle square, never squashed; the picker has its tile
+            // at once, and only that tile is marked.
+            Assert.All(new[] { UserProfileManager.instance.myProfileImage, UserProfileManager.instance.mainCanvas_myProfile_image! },
+                static image => Assert.True(image.Crop && !image.PreserveAspect));
+            var tiles = game.Find("Avatars").Children;
+            Assert.Equal(6, tiles.Count);
+            Assert.Equal([false, false, false, false, true, false], tiles.Select(static t => t.GetBehaviour<Image>()!.Color == UserDP.selectedItemColor));
+            Assert.Same(picture, tiles[4].FindDeep("Picture")!.GetBehaviour<Image>()!.Picture);
+            Assert.Equal([false, true], tiles.Skip(4).Select(static t => t.FindDeep("Caption")!.ActiveSelf));
         }
 
         // What is stored is a PNG the game made in its data folder: the original is never read again.

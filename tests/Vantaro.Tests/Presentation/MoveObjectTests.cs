@@ -158,7 +158,10 @@ public class MoveObjectTests
         Assert.All(chips, static c => Assert.Equal("1000", c.GetBehaviourInChildren<Label>()!.Text));
         var startedAt = host.Engine.Clock.GameTime;
         var places = chips.Select(static c => c.WorldPosition).ToArray();
-        Assert.Equal(board.Players.Select(static p => p.WorldPosition), places);
+
+        // Each stack stands beside its seat's picture, clear of the face.
+        Assert.Equal(board.Players.Select(static p => p.Find(MoveObject.ChipSpotName)!.WorldPosition), places);
+        Assert.All(board.Players.Zip(places), static s => Assert.True(Vector3.Distance(s.First.WorldPosition, s.Second) > 60, "a chip stack stands over the seat's picture"));
 
         host.RunFor(0.5 - 1e-6 - PlayedMatch.Frame);
         Assert.Equal(places, chips.Select(static c => c.WorldPosition));

@@ -61,10 +61,16 @@ public class TableInputTests
                 var trick = board.currentTrick.Count;
                 if (user.cardsObj.Find(static c => !c.IsPlayable) is { } illegal)
                 {
-                    host.Tap(illegal.Node);
+                    // A tap on the card's own visible part: it shakes, and the table says why.
+                    host.Tap(illegal.picture!.Node.WorldCentre + new System.Numerics.Vector2(-30, 0));
                     user.OnUserClickCard(illegal);
                     Assert.Equal(trick, board.currentTrick.Count);
                     Assert.Contains(illegal, user.cardsObj);
+                    var why = LegalCards.WhyNot([.. user.cardsObj.Select(static c => c.cardValue)], board.currentTrick, BoardManager.trumpSuit, illegal.cardValue);
+                    Assert.NotEqual(PlayRefusal.None, why);
+                    Assert.Equal(Vantaro.Shell.LocalizationManager.GetStringFromKey(User.HintKey(why)), user.PlayHint!.Shown);
+                    host.RunFrame();
+                    Assert.NotEqual(0f, illegal.picture.Node.Parent!.LocalPosition.X);
                     refusals++;
                 }
 
@@ -91,6 +97,7 @@ public class TableInputTests
                 Assert.True(playable[0].Highlighted);
                 host.PressKey(Key.Enter);
                 Assert.Equal(new Move(playable[0].cardValue, 4), board.currentTrick[^1]);
+                Assert.Null(user.PlayHint!.Shown);
                 host.RunUntil(() => board.currentTrick.Count == 0 || board.whosTurn != 4, 2000);
             }
 

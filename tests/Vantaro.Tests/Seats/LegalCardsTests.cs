@@ -34,6 +34,21 @@ public class LegalCardsTests
         Assert.Equal(Cards.List(playable), allowed);
     }
 
+    [Theory]
+    [InlineData("C2 D5 SA", "", "C2", PlayRefusal.None)]
+    [InlineData("D5 D10 C3", "D9", "D10", PlayRefusal.None)]
+    [InlineData("D5 D10 C3", "D9", "C3", PlayRefusal.FollowSuit)]
+    [InlineData("D5 D10 S3", "D9", "S3", PlayRefusal.FollowSuit)]       // a spade is no way out of following
+    [InlineData("D5 D10 DQ", "D9", "D5", PlayRefusal.BeatLed)]
+    [InlineData("C3 H7 S4", "D9", "H7", PlayRefusal.Trump)]
+    [InlineData("C3 H7 S3 SK", "D9 SJ", "C3", PlayRefusal.Trump)]
+    [InlineData("C3 H7 S3 SK", "D9 SJ", "S3", PlayRefusal.OverTrump)]
+    [InlineData("S3 SQ H9", "S10 SJ", "S3", PlayRefusal.BeatLed)]       // trumps led: beat the led spade
+    [InlineData("S3 SQ H9", "S10 SJ", "H9", PlayRefusal.FollowSuit)]
+    [InlineData("C3 H7", "D9 SJ", "C3", PlayRefusal.None)]
+    public void A_refused_card_is_told_what_the_rule_asks_instead(string hand, string trick, string card, PlayRefusal why) =>
+        Assert.Equal(why, LegalCards.WhyNot(Cards.List(hand), Cards.TrickBefore(4, trick), TableView.TrumpSuit, Cards.List(card)[0]));
+
     [Fact]
     public void The_fan_is_sorted_by_suit_then_rank_with_trumps_at_the_right()
     {

@@ -58,6 +58,17 @@ public class JourneyTests
         Assert.Equal(1, UserPrefs.GamesPlayed);
         Assert.Equal(UserPrefs.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Find("Header").FindDeep("TotalCoins")!.GetBehaviour<Label>()!.Text);
         Assert.Equal("Asha", game.Find("Header").FindDeep("UserName")!.GetBehaviour<Label>()!.Text);
+
+        // A language chosen after the loading screen first showed is the one it shows next.
+        host.Tap(game.Find("SettingsButton"));
+        host.RunFor(0.5);
+        host.Tap(game.Find("SettingsPanel").FindDeep(other)!);
+        host.Tap(game.Find("SettingsPanel").FindDeep("Close")!);
+        host.RunFor(0.5);
+        host.Tap(game.Find("PlayButton"));
+        Assert.True(game.Find("LoadingScreen").ActiveInHierarchy);
+        Assert.Equal(LocalizationManager.GetStringFromKey("loading"), game.Find("LoadingScreen").Find("Loading")!.GetBehaviour<Label>()!.Text);
+        Assert.Equal(LocalizationManager.FontFor(other), game.Find("LoadingScreen").Find("Loading")!.GetBehaviour<Label>()!.Font);
     }
 
     [Theory]

@@ -152,10 +152,18 @@ public class NavigationTests
         var paused = PlayedTrace(pauseAt: 12);
         Assert.Contains("\"event\":\"play\"", plain);
         Assert.Equal(plain, paused);
+
+        // The table's back button opens the same confirmation (a stray click costs nothing), and
+        // the back key closes it again.
+        Assert.Equal(plain, PlayedTrace(pauseAt: 12, byButton: true));
     }
 
-    /// <summary>A seeded 5-round match played for 30 game seconds, with the quit popup open for 200 frames at <paramref name="pauseAt"/>.</summary>
-    private static string PlayedTrace(double? pauseAt)
+    /// <summary>
+    /// A seeded 5-round match played for 30 game seconds, with the quit popup open for 200 frames at
+    /// <paramref name="pauseAt"/>: opened by the back key and closed by no, or opened by the table's
+    /// back button and closed by the back key.
+    /// </summary>
+    private static string PlayedTrace(double? pauseAt, bool byButton = false)
     {
         var trace = new StringWriter();
         using (var session = TableSession.Start(new SimulateOptions { Seed = 21 }, trace))
@@ -168,14 +176,31 @@ public class NavigationTests
             if (pauseAt is { } at)
             {
                 Assert.True(host.RunUntil(() => clock.GameTime >= at));
-                host.PressBack();
+                if (byButton)
+                {
+                    host.Tap(session.Engine.Root.FindDeep("BackButton")!);
+                }
+                else
+                {
+                    host.PressBack();
+                }
+
                 var popup = session.Engine.Root.FindDeep("QuitCanvas")!.GetBehaviour<Group>()!;
                 Assert.Equal((0f, 1f), (clock.TimeScale, popup.Alpha));
                 var frozenAt = clock.GameTime;
                 var written = trace.ToString();
                 host.RunFrames(200);
                 Assert.Equal((frozenAt, written), (clock.GameTime, trace.ToString()));
-                host.Tap(session.Engine.Root.FindDeep("QuitNo")!);
+                Assert.Equal(SceneController.GAME, session.Engine.Scenes.ActiveScene);
+                if (byButton)
+                {
+                    host.PressBack();
+                }
+                else
+                {
+                    host.Tap(session.Engine.Root.FindDeep("QuitNo")!);
+                }
+
                 Assert.Equal((1f, 0f), (clock.TimeScale, popup.Alpha));
             }
 

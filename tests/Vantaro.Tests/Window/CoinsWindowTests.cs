@@ -80,6 +80,7 @@ public class CoinsWindowTests(WindowFixture window)
         window.RunFrames(48);
         Assert.False(root.FindDeep("MagicChestPanel")!.ActiveSelf);
         window.Click(root.FindDeep("BackButton")!);
+        window.Click(root.FindDeep("QuitYes")!);
         window.WaitForScene("MainMenu");
     }
 

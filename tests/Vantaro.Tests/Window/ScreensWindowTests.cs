@@ -36,6 +36,9 @@ public class ScreensWindowTests(WindowFixture window)
         }
 
         window.Click(window.Engine.Root.FindDeep("BackButton")!);
+        window.RunFrames(2);
+        Assert.Equal("Game", window.Engine.Scenes.ActiveScene);
+        window.Click(window.Engine.Root.FindDeep("QuitYes")!);
         window.RunFrames(40);
         Assert.Equal("MainMenu", window.Engine.Scenes.ActiveScene);
     }

@@ -92,6 +92,20 @@ public class ShellWindowTests(WindowFixture window)
         Assert.Equal(1f, window.Engine.Clock.TimeScale);
     }
 
+    [Fact]
+    public void Share_puts_the_sentence_on_the_window_s_own_clipboard_without_helper_programs()
+    {
+        Settings.setFonts(1);
+        window.Engine.Scenes.Load("MainMenu");
+        window.RunFrames(4);
+        var clipboard = Assert.IsType<Vantaro.Platform.Hosts.WindowClipboard>(window.Engine.Services.Get<Vantaro.Platform.Services.IClipboard>());
+        window.Click(window.Engine.Root.FindDeep("ShareButton")!);
+        window.RunFrames(1);
+        Assert.EndsWith("Vantaro!\n" + ShareApp.StorePage, clipboard.GetText());
+        var toasts = window.Engine.Root.Children.Where(static n => n.Name == "Message").Select(static n => n.FindDeep("Text")!.GetBehaviour<Vantaro.Platform.Ui.Label>()!.Text);
+        Assert.Contains(LocalizationManager.GetStringFromKey("share_copied"), toasts);
+    }
+
     private void Shot(string name, bool checkBusy = true)
     {
         using var shot = window.Screenshot(name);

@@ -28,6 +28,7 @@ public static class CardFaces
 
     private static readonly Lazy<DrawnPicture> ShadowDrawing = new(() => new DrawnPicture("card-shadow", Version, ShadowWidth, ShadowHeight, DrawShadow));
     private static readonly Lazy<DrawnPicture> GlowDrawing = new(() => new DrawnPicture("card-glow", Version, ShadowWidth, ShadowHeight, DrawGlow));
+    private static readonly Lazy<DrawnPicture> WinGlowDrawing = new(() => new DrawnPicture("card-win-glow", Version, ShadowWidth, ShadowHeight, DrawWinGlow));
 
     /// <summary>Size of <see cref="Shadow"/> and <see cref="Glow"/>: the card with a margin of 24 pixels all round.</summary>
     public const int ShadowWidth = Width + 48;
@@ -70,6 +71,9 @@ public static class CardFaces
 
     /// <summary>A warm light round the card's edge for a highlighted card; same frame as <see cref="Shadow"/>.</summary>
     public static DrawnPicture Glow => GlowDrawing.Value;
+
+    /// <summary>A wider, brighter golden light round the card that wins a trick; same frame as <see cref="Shadow"/>.</summary>
+    public static DrawnPicture WinGlow => WinGlowDrawing.Value;
 
     private static IReadOnlyList<DrawnPicture> MakeSet(int style)
     {
@@ -350,5 +354,24 @@ public static class CardFaces
         canvas.DrawRoundRect(new SKRoundRect(SKRect.Inflate(card, 3, 3), CornerRadius + 3), paint);
         using var core = ArtKit.Stroke(new SKColor(255, 236, 170, 255), 3f);
         canvas.DrawRoundRect(new SKRoundRect(SKRect.Inflate(card, 1.5f, 1.5f), CornerRadius + 1.5f), core);
+    }
+
+    private static void DrawWinGlow(SKCanvas canvas)
+    {
+        var card = new SKRect(24, 24, 24 + Width, 24 + Height);
+        using var halo = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 12f,
+            Color = new SKColor(255, 196, 60, 255),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5f),
+        };
+
+        // The light stays inside the picture's 24-pixel margin: 2 out, half the stroke, three blurs.
+        canvas.DrawRoundRect(new SKRoundRect(SKRect.Inflate(card, 2, 2), CornerRadius + 2), halo);
+        canvas.DrawRoundRect(new SKRoundRect(SKRect.Inflate(card, 2, 2), CornerRadius + 2), halo);
+        using var core = ArtKit.Stroke(new SKColor(255, 240, 180, 255), 5f);
+        canvas.DrawRoundRect(new SKRoundRect(SKRect.Inflate(card, 2.5f, 2.5f), CornerRadius + 2.5f), core);
     }
 }

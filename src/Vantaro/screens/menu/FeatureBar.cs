@@ -2,7 +2,6 @@ using System.Numerics;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
-using Vantaro.Presentation;
 using static Vantaro.Screens.Palette;
 
 namespace Vantaro.Screens.Menu;
@@ -26,7 +25,7 @@ public static class FeatureBar
     public const float ButtonSize = 84f;
 
     private const float Top = 205f;
-    private const float Step = 108f;
+    private const float Step = 112f;
     private const float SideX = 545f;
 
     /// <summary>Adds an entry; returns its button (its node is named <paramref name="name"/>).</summary>
@@ -37,9 +36,8 @@ public static class FeatureBar
         var index = column.Children.Count;
         var x = side == MenuSide.Left ? -SideX : SideX;
         var entry = column.Add(new Node(name + "Entry") { LocalPosition = new Vector3(x, Top - (index * Step), 0) });
-        var button = UiKit.Button(entry, name, "", new Vector2(ButtonSize, ButtonSize), Vector2.Zero, Navy, onClick, TableArt.Disc((int)ButtonSize));
-        UiKit.Icon(button.Node, icon, ButtonSize * 0.62f);
-        var caption = UiKit.Localized(entry, "Caption", captionKey, new Vector2(150, 28), new Vector2(0, -(ButtonSize / 2) - 14), 20, Ink);
+        var button = UiKit.RoundButton(entry, name, ButtonSize, Vector2.Zero, Navy, icon, onClick);
+        var caption = UiKit.Localized(entry, "Caption", captionKey, new Vector2(150, 24), new Vector2(0, -(ButtonSize / 2) - 13), 18, Ink);
         caption.RaycastTarget = false;
         return button;
     }

@@ -21,10 +21,35 @@ internal static class LoadingScreen
         var label = UiKit.Localized(loading, "Loading", "loading", new Vector2(600, 60), new Vector2(0, -20), 40, Gold);
         label.Node.Order = 1001;
         UiKit.LocalizedBold(loading, "LoadingTitle", "app_title", new Vector2(600, 100), new Vector2(0, 80), 72, Ink);
+        loading.AddBehaviour<FollowsLanguage>();
         var controller = node.AddBehaviour<SceneController>();
         controller.loadingScreen = loading;
         controller.BackgroundSprite = Backgrounds.All;
         controller.TableSprite = Tables.All;
         return node;
+    }
+
+    /// <summary>
+    /// The loading screen lives for the whole run and is hidden while the language is changed in
+    /// the settings, so a hidden label would miss the change: each time it shows, its labels take
+    /// the language in use.
+    /// </summary>
+    private sealed class FollowsLanguage : Behaviour
+    {
+        protected override void OnEnable()
+        {
+            foreach (var text in Node.GetBehavioursInChildren<LocalizedText>())
+            {
+                if (text.HasStarted)
+                {
+                    text.setFonts();
+                }
+            }
+
+            foreach (var text in Node.GetBehavioursInChildren<LocalizedTextEdited>())
+            {
+                text.setFonts();
+            }
+        }
     }
 }

@@ -16,14 +16,10 @@ internal static class PrivateTablePanel
         var component = new PrivateTable();
         UiKit.LocalizedBold(panel, "Title", "private_table", new Vector2(600, 56), new Vector2(0, 180), 38, Gold);
         UiKit.Localized(panel, "StakeLabel", "stake", new Vector2(300, 40), new Vector2(0, 125), 24, Muted);
-        component.privateCoinText = UiKit.Text(panel, "PrivateCoinText", "", new Vector2(400, 50), new Vector2(0, 85), 36, Color.White);
-        var track = UiKit.Panel(panel, "Slider", new Vector2(560, 28), new Vector2(0, 25), SliderTrack);
-        track.GetBehaviour<Image>()!.RaycastTarget = true;
-        var slider = track.AddBehaviour<Slider>();
-        slider.Fill = UiKit.Panel(track, "Fill", new Vector2(0, 28), Vector2.Zero, Accent);
-        slider.Handle = UiKit.Panel(track, "Handle", new Vector2(24, 44), Vector2.Zero, Color.White);
-        slider.Fill.GetBehaviour<Image>()!.RaycastTarget = false;
-        slider.Handle.GetBehaviour<Image>()!.RaycastTarget = false;
+        component.privateCoinText = UiKit.CoinPill(panel, "PrivateCoin", new Vector2(300, 56), new Vector2(0, 82), 34);
+        component.privateCoinText.Node.Name = "PrivateCoinText";
+        component.privateCoinText.Color = Color.White;
+        var slider = UiKit.Slider(panel, "Slider", new Vector2(560, 24), new Vector2(0, 15), Accent);
         component.slider = slider;
         int[] choices = [1, 3, 5];
         var roundButtons = new Button[choices.Length];

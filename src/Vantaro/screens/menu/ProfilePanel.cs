@@ -3,6 +3,7 @@ using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
+using Vantaro.Presentation;
 using Vantaro.Shell;
 using static Vantaro.Screens.Palette;
 
@@ -35,7 +36,16 @@ internal static class ProfilePanel
         foreach (var (key, at, bind) in stats)
         {
             UiKit.Localized(panel, key + "Label", key, new Vector2(180, 36), at + new Vector2(0, 10), 22, Muted);
-            bind(UiKit.Text(panel, key + "Value", "", new Vector2(180, 40), at - new Vector2(0, 28), 30, Gold));
+            if (key == "coins")
+            {
+                var amount = UiKit.CoinPill(panel, "CoinsPill", new Vector2(184, 40), at - new Vector2(0, 28), 26);
+                amount.Node.Name = key + "Value";
+                bind(amount);
+            }
+            else
+            {
+                bind(UiKit.Text(panel, key + "Value", "", new Vector2(180, 40), at - new Vector2(0, 28), 30, Gold));
+            }
         }
 
         UiKit.Localized(panel, "ChoosePicture", "choose_picture", new Vector2(600, 44), new Vector2(0, -60), 26, Ink);
@@ -45,7 +55,9 @@ internal static class ProfilePanel
         picker.AvatarTemplate = (parent, picture) =>
         {
             var tile = AvatarTile(parent);
-            tile.Find("Picture")!.GetBehaviour<Image>()!.Picture = picture;
+            var image = tile.Find("Picture")!.GetBehaviour<Image>()!;
+            image.Picture = picture;
+            image.Color = Color.White;
             return tile;
         };
         picker.GalleryTemplate = parent =>
@@ -66,14 +78,14 @@ internal static class ProfilePanel
         return root;
     }
 
-    /// <summary>One picker tile: a frame tinted by the selection, with the picture inside, laid out in a row.</summary>
+    /// <summary>One picker tile: a rounded frame tinted by the selection, with the picture inside, laid out in a row.</summary>
     internal static Node AvatarTile(Node parent)
     {
         var index = parent.Children.Count;
-        var tile = UiKit.Panel(parent, "Tile" + index, new Vector2(120, 120), new Vector2(-325 + (index * 130), 0), Color.White);
+        var tile = UiKit.Panel(parent, "Tile" + index, new Vector2(120, 120), new Vector2(-325 + (index * 130), 0), Color.White, TableArt.Tile(120));
         tile.GetBehaviour<Image>()!.RaycastTarget = true;
         UiKit.Clickable(tile).OnClick.AddListener(AnimationManager.OnButtonClickEvent);
-        var inner = UiKit.Panel(tile, "Picture", new Vector2(106, 106), Vector2.Zero, TileFill);
+        var inner = UiKit.Panel(tile, "Picture", new Vector2(100, 100), Vector2.Zero, TileFill, TableArt.Tile(100));
         inner.GetBehaviour<Image>()!.RaycastTarget = false;
         return tile;
     }

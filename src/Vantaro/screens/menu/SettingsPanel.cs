@@ -6,7 +6,7 @@ using static Vantaro.Screens.Palette;
 
 namespace Vantaro.Screens.Menu;
 
-/// <summary>The settings panel sliding in from the right: sound, reminders, language.</summary>
+/// <summary>The settings panel sliding in from the right: sound, reminders, language (the one in use marked).</summary>
 internal static class SettingsPanel
 {
     internal static Settings Build(Node canvas, SoundManager sound)
@@ -14,61 +14,74 @@ internal static class SettingsPanel
         var root = canvas.Add(new Node("SettingsPanel") { Layer = Layers.Popup });
         var dim = UiKit.Panel(root, "Dim", new Vector2(1280, 720), Vector2.Zero, Dim);
         dim.GetBehaviour<Image>()!.RaycastTarget = true;
-        var panel = UiKit.Panel(root, "Panel", new Vector2(520, 720), Vector2.Zero, PanelFill);
+
+        // Its right edge stays past the canvas's, so only the rim at its left shows.
+        var panel = UiKit.Frame(root, "Panel", new Vector2(540, 700), Vector2.Zero);
         panel.GetBehaviour<Image>()!.RaycastTarget = true;
         var settings = root.AddBehaviour<Settings>();
         var animator = panel.AddBehaviour<Animator>();
         settings.animator = animator;
-        var hidden = new Vector3(900, 0, 0);
-        var shown = new Vector3(380, 0, 0);
+        var hidden = new Vector3(920, 0, 0);
+        var shown = new Vector3(390, 0, 0);
         animator.Slide(settings.SlideIn, hidden, shown, 0.25f);
         animator.Bind(settings.SlideIn, 0.25f, t => dim.SetActive(t > 0.001f));
 
-        UiKit.LocalizedBold(panel, "Title", "settings", new Vector2(440, 60), new Vector2(0, 290), 40, Gold);
-        UiKit.Localized(panel, "SoundLabel", "sound", new Vector2(260, 50), new Vector2(-90, 190), 30, Ink);
-        settings.audioToggle = Switch(panel, "SoundToggle", new Vector2(150, 190));
+        UiKit.LocalizedBold(panel, "Title", "settings", new Vector2(440, 60), new Vector2(-10, 285), 40, Gold);
+        UiKit.Localized(panel, "SoundLabel", "sound", new Vector2(260, 50), new Vector2(-100, 190), 30, Ink);
+        settings.audioToggle = UiKit.Switch(panel, "SoundToggle", new Vector2(140, 190));
         settings.audioToggle.OnValueChanged.AddListener(_ =>
         {
             settings.toggleAudio();
             sound.showIcon();
         });
-        UiKit.Localized(panel, "RemindersLabel", "reminders", new Vector2(260, 50), new Vector2(-90, 110), 30, Ink);
-        settings.Notification = Switch(panel, "ReminderToggle", new Vector2(150, 110));
+        UiKit.Localized(panel, "RemindersLabel", "reminders", new Vector2(260, 50), new Vector2(-100, 110), 30, Ink);
+        settings.Notification = UiKit.Switch(panel, "ReminderToggle", new Vector2(140, 110));
         settings.Notification.OnValueChanged.AddListener(_ => settings.toggleNotification());
 
-        UiKit.Localized(panel, "LanguageLabel", "language", new Vector2(440, 50), new Vector2(0, 20), 30, Gold);
+        UiKit.Localized(panel, "LanguageLabel", "language", new Vector2(440, 50), new Vector2(-10, 20), 30, Gold);
         (string Name, string Key, int Choice)[] languages = [("English", "lang_english", 1), ("Hindi", "lang_hindi", 2), ("Gujarati", "lang_gujarati", 3)];
+        var mark = panel.AddBehaviour<ChosenLanguage>();
         for (var i = 0; i < languages.Length; i++)
         {
             var (name, key, choice) = languages[i];
-            var button = UiKit.Button(panel, name, key, new Vector2(360, 62), new Vector2(0, -60 - (i * 78)), Blue, () => Settings.setFonts(choice));
+            var button = UiKit.Button(panel, name, key, new Vector2(360, 62), new Vector2(-10, -60 - (i * 78)), Blue, () => Settings.setFonts(choice));
             var label = button.Node.Find("Caption")!.GetBehaviour<Label>()!;
             label.Text = LocalizationManager.Lookup(LocalizationManager.dataDictionary, key, "English");
             label.Font = i switch { 1 => "Devanagari", 2 => "Gujarati", _ => "Latin" };
             label.FontSize = 30;
+            var tick = UiKit.Text(button.Node, "Chosen", "✓", new Vector2(40, 40), new Vector2(-150, 0), 30, Ink, "Latin-Bold");
+            tick.RaycastTarget = false;
+            mark.Buttons.Add((Settings.LanguageFor(choice).ToString(), button, tick.Node));
         }
 
-        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 64), new Vector2(0, -300), Grey, () => settings.TogglePanel(false), 28);
+        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 64), new Vector2(-10, -290), Grey, () => settings.TogglePanel(false), 28);
         UiKit.Clickable(dim).OnClick.AddListener(() => settings.TogglePanel(false));
         return settings;
     }
 
-    /// <summary>An on/off switch: a track with a knob at the right when on.</summary>
-    internal static Toggle Switch(Node parent, string name, Vector2 position)
+    /// <summary>Marks the button of the language in use: the accent colour and a tick; the others plain.</summary>
+    internal sealed class ChosenLanguage : Behaviour
     {
-        var track = UiKit.Panel(parent, name, new Vector2(110, 50), position, SwitchTrack);
-        var toggle = track.AddBehaviour<Toggle>();
-        var on = UiKit.Panel(track, "On", new Vector2(110, 50), Vector2.Zero, SwitchOn);
-        UiKit.Panel(on, "Knob", new Vector2(40, 40), new Vector2(28, 0), Color.White);
-        var off = UiKit.Panel(track, "Off", new Vector2(110, 50), Vector2.Zero, SwitchOff);
-        UiKit.Panel(off, "Knob", new Vector2(40, 40), new Vector2(-28, 0), KnobOff);
-        foreach (var image in track.GetBehavioursInChildren<Image>())
+        public readonly List<(string Language, Button Button, Node Tick)> Buttons = [];
+
+        public void Refresh()
         {
-            image.RaycastTarget = image.Node == track;
+            var language = Economy.UserPrefs.Language;
+            foreach (var (name, button, tick) in Buttons)
+            {
+                var chosen = name == language;
+                button.NormalColor = chosen ? Accent : Blue;
+                button.HoverColor = Color.Lerp(button.NormalColor, Color.White, 0.18f);
+                tick.SetActive(chosen);
+            }
         }
 
-        toggle.Graphic = on;
-        toggle.OffGraphic = off;
-        return toggle;
+        protected override void OnEnable()
+        {
+            LocalizationManager.OnChangeFonts += Refresh;
+            Refresh();
+        }
+
+        protected override void OnDisable() => LocalizationManager.OnChangeFonts -= Refresh;
     }
 }

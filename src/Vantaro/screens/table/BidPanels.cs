@@ -38,14 +38,9 @@ internal static class BidPanels
         var panel = Frame(canvas, "BidPanelSlider", new Vector2(620, 230), new Vector2(0, 10));
         panel.Layer = Layers.Popup;
         bids.bidText = UiKit.Text(panel, "BidText", "1", new Vector2(120, 60), new Vector2(0, 60), 48, Ink);
-        var track = UiKit.Panel(panel, "Slider", new Vector2(380, 26), new Vector2(0, -5), SliderTrack);
-        var slider = track.AddBehaviour<Slider>();
+        var slider = UiKit.Slider(panel, "Slider", new Vector2(380, 24), new Vector2(0, -5), Accent);
         slider.MinValue = 1;
         slider.MaxValue = 13;
-        slider.Fill = UiKit.Panel(track, "Fill", new Vector2(0, 26), Vector2.Zero, Accent);
-        slider.Handle = UiKit.Panel(track, "Handle", new Vector2(24, 40), Vector2.Zero, Ink);
-        slider.Fill.GetBehaviour<Image>()!.RaycastTarget = false;
-        slider.Handle.GetBehaviour<Image>()!.RaycastTarget = false;
         bids.slider = slider;
         Btn(panel, "Minus", "-", new Vector2(56, 56), new Vector2(-250, -5), Accent, () => bids.changeBid(-1));
         Btn(panel, "Plus", "+", new Vector2(56, 56), new Vector2(250, -5), Accent, () => bids.changeBid(1));

@@ -18,18 +18,17 @@ internal static class Drawer
         overlay.GetBehaviour<Image>()!.RaycastTarget = true;
         overlay.AddBehaviour<ModalLayer>();
 
-        var drawer = UiKit.Panel(shell, "Drawer", new Vector2(130, 240), new Vector2(705, 100), PanelFill);
+        var drawer = Frame(shell, "Drawer", new Vector2(130, 240), new Vector2(705, 100));
         drawer.Layer = Layers.Popup;
         drawer.GetBehaviour<Image>()!.RaycastTarget = true;
         var animator = drawer.AddBehaviour<Animator>();
         animator.Slide("SlideIn", new Vector3(705, 100, 0), new Vector3(575, 100, 0), 0.2f);
         UiKit.Localized(drawer, "SoundLabel", "sound", new Vector2(120, 34), new Vector2(0, 40), 20, Ink);
-        var soundButton = UiKit.Button(drawer, "SoundButton", "", new Vector2(86, 86), new Vector2(0, -30), Blue, () => SoundManager.instance?.changeStatus());
-        Icon(soundButton.Node, Icons.SoundOn, 60);
+        RoundButton(drawer, "SoundButton", 86, new Vector2(0, -30), Blue, Icons.SoundOn, () => SoundManager.instance?.changeStatus());
 
-        var toggleButton = UiKit.Button(shell, "SettingsButton", "", new Vector2(64, 64), new Vector2(600, 255), Navy, () => { });
+        var toggleButton = RoundButton(shell, "SettingsButton", 64, new Vector2(600, 255), Navy, Icons.Gear, () => { });
         toggleButton.Node.Layer = Layers.Popup;
-        var image = Icon(toggleButton.Node, Icons.Gear, 44);
+        var image = toggleButton.Node.Find("Icon")!.GetBehaviour<Image>()!;
 
         var settings = drawer.AddBehaviour<GameSettings>();
         settings.animator = animator;

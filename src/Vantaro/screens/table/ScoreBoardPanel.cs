@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Content.Art;
+using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
@@ -10,46 +11,59 @@ using static Vantaro.Screens.UiKit;
 
 namespace Vantaro.Screens.Table;
 
-/// <summary>The score sheet of the match and the winner's celebration.</summary>
+/// <summary>
+/// The score sheet of the match and the winner's celebration. The sheet stands in the upper part
+/// of the table, so the end of the match's panel below it never covers its rows; its title says
+/// which round it follows, and after the last round who won the match.
+/// </summary>
 internal static class ScoreBoardPanel
 {
-    /// <summary>The board: the round column, one column of scores per seat under its header, the totals.</summary>
+    /// <summary>The sheet's size and place: the end-of-match panel sits below it.</summary>
+    internal static readonly Vector2 Size = new(860, 430);
+
+    internal static readonly Vector2 Place = new(0, 80);
+
+    /// <summary>The board: its title, the round column, one column of scores per seat under its header, the totals.</summary>
     internal static void Build(Node canvas, ScoreBoardManager scores)
     {
-        var panel = UiKit.Panel(canvas, "ScoreBoard", new Vector2(900, 540), Vector2.Zero, Color.White, TableArt.Sheet(900, 540));
+        var panel = UiKit.Panel(canvas, "ScoreBoard", Size, Place, Color.White, TableArt.Sheet((int)Size.X, (int)Size.Y));
         panel.Layer = Layers.Popup;
         scores.scorePanel = panel;
         scores.ScoreCellTemplate = ScoreCell;
         scores.winnerTag = WinnerBadge;
-        float[] columns = [-225, -75, 75, 225];
-        UiKit.Text(panel, "RoundHeader", LocalizationManager.GetStringFromKey("table_round_column"), new Vector2(120, 34), new Vector2(-375, 190), 24, SheetInk);
-        scores.roundTransform = panel.Add(new Node("Rounds") { LocalPosition = new Vector3(-375, 120, 0) });
+        var title = UiKit.Text(panel, "Title", "", new Vector2(760, 40), new Vector2(0, 178), 28, SheetInk, "Latin-Bold");
+        panel.AddBehaviour<BoardTitle>().Title = title;
+        float[] columns = [-210, -65, 80, 225];
+        UiKit.Text(panel, "RoundHeader", LocalizationManager.GetStringFromKey("table_round_column"), new Vector2(120, 34), new Vector2(-355, 100), 24, SheetInk);
+        scores.roundTransform = panel.Add(new Node("Rounds") { LocalPosition = new Vector3(-355, 33, 0) });
         for (var i = 0; i < 4; i++)
         {
-            var header = panel.Add(new Node("Header" + (i + 1)) { LocalPosition = new Vector3(columns[i], 200, 0) });
+            var header = panel.Add(new Node("Header" + (i + 1)) { LocalPosition = new Vector3(columns[i], 108, 0) });
             if (i == 3)
             {
-                var frame = header.Add(new Node("Frame") { LocalPosition = new Vector3(0, 10, 0) });
-                Decor(frame, "Picture", new Vector2(56, 56), Vector2.Zero, Placeholder);
+                // The person's picture sits in a frame, as the board's headers are laid out; the
+                // board's own copy of the person's picture is this one.
+                var frame = header.Add(new Node("Frame") { LocalPosition = new Vector3(0, 12, 0) });
+                scores.playerProfile = Decor(frame, "Picture", new Vector2(52, 52), Vector2.Zero, Placeholder).GetBehaviour<Image>();
             }
             else
             {
-                Decor(header, "Picture", new Vector2(56, 56), new Vector2(0, 10), Placeholder);
+                Decor(header, "Picture", new Vector2(52, 52), new Vector2(0, 12), Placeholder);
             }
 
-            UiKit.Text(header, "Name", "", new Vector2(140, 28), new Vector2(0, -40), 22, SheetInk);
+            UiKit.Text(header, "Name", "", new Vector2(140, 28), new Vector2(0, -30), 22, SheetInk);
             scores.playersObj[i] = header;
-            scores.playerScoreTransform[i] = panel.Add(new Node("Scores" + (i + 1)) { LocalPosition = new Vector3(columns[i], 120, 0) });
-            scores.totalScoreText[i] = UiKit.Text(panel, "Total" + (i + 1), "0", new Vector2(120, 36), new Vector2(columns[i], -220), 28, SheetInk);
+            scores.playerScoreTransform[i] = panel.Add(new Node("Scores" + (i + 1)) { LocalPosition = new Vector3(columns[i], 33, 0) });
+            scores.totalScoreText[i] = UiKit.Text(panel, "Total" + (i + 1), "0", new Vector2(120, 36), new Vector2(columns[i], -165), 28, SheetInk);
         }
 
-        Decor(panel, "HeaderRule", new Vector2(820, 2), new Vector2(0, 148), SheetRule);
-        Decor(panel, "TotalRule", new Vector2(820, 2), new Vector2(0, -190), SheetRule);
-        UiKit.Text(panel, "TotalHeader", LocalizationManager.GetStringFromKey("table_total"), new Vector2(120, 36), new Vector2(-375, -220), 26, SheetInk);
-        scores.playerProfile = Decor(panel, "PlayerProfile", new Vector2(48, 48), new Vector2(400, 230), Placeholder).GetBehaviour<Image>();
+        Decor(panel, "HeaderRule", new Vector2(780, 2), new Vector2(0, 58), SheetRule);
+        Decor(panel, "TotalRule", new Vector2(780, 2), new Vector2(0, -132), SheetRule);
+        UiKit.Text(panel, "TotalHeader", LocalizationManager.GetStringFromKey("table_total"), new Vector2(120, 36), new Vector2(-355, -165), 26, SheetInk);
         panel.SetActive(false);
 
-        var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(520, 96), new Vector2(0, 300), Celebration, TableArt.ButtonFace(520, 96));
+        // The celebration's banner stands above the sheet, between the round counter and the balance.
+        var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(460, 66), new Vector2(0, 324), Celebration, TableArt.ButtonFace(460, 66));
         celebration.Layer = Layers.Overlay;
         var coins = celebration.Add(new Node("CoinBurst")).AddBehaviour<ParticleBurst>();
         coins.Picture = Icons.Coin;
@@ -59,10 +73,45 @@ internal static class ScoreBoardPanel
         coins.Spread = 75;
         coins.RaycastTarget = false;
         celebration.AddBehaviour<CoinShower>().Burst = coins;
-        UiKit.Text(celebration, "Text", LocalizationManager.GetStringFromKey("table_you_won"), new Vector2(480, 64), Vector2.Zero, 40, CelebrationInk);
+        UiKit.Text(celebration, "Text", LocalizationManager.GetStringFromKey("table_you_won"), new Vector2(430, 54), Vector2.Zero, 34, CelebrationInk);
         celebration.GetBehaviour<Image>()!.RaycastTarget = false;
         scores.winnerAnimation = celebration;
         celebration.SetActive(false);
+    }
+
+    /// <summary>
+    /// The line that names the winner of the match just ended: the person, a computer seat by its
+    /// name, or nobody when no total is above 0.
+    /// </summary>
+    internal static string WinnerLine(double[] totals)
+    {
+        var winner = RoundScoring.GetWinner(totals);
+        return winner switch
+        {
+            4 => LocalizationManager.GetStringFromKey("table_you_won"),
+            >= 1 and <= 3 when BoardManager.instance is { } board => LocalizationManager.GetStringFromKey("table_seat_won")
+                .Replace("{0}", board.Bot(winner).playerName, StringComparison.Ordinal),
+            _ => LocalizationManager.GetStringFromKey("table_nobody_won"),
+        };
+    }
+
+    /// <summary>Each time the board shows: after which round it stands, or, after the last, who won.</summary>
+    private sealed class BoardTitle : Behaviour
+    {
+        public Label? Title;
+
+        protected override void OnEnable()
+        {
+            if (Title is null || BoardManager.instance is not { } board || ScoreBoardManager.instance is not { } scores)
+            {
+                return;
+            }
+
+            Title.Font = LocalizationManager.FontFor(Economy.UserPrefs.Language) + "-Bold";
+            Title.Text = board.currentRound >= BoardManager.rounds
+                ? WinnerLine(scores.totalScore)
+                : BoardManager.RoundText(board.currentRound, BoardManager.rounds);
+        }
     }
 
     internal static Node ScoreCell()

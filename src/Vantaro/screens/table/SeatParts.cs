@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
@@ -7,7 +8,11 @@ using static Vantaro.Screens.UiKit;
 
 namespace Vantaro.Screens.Table;
 
-/// <summary>The parts of a seat on the table: its tricks counter, the turn glow, the dealer marker, its speech bubble.</summary>
+/// <summary>
+/// The parts of a seat on the table: its tricks counter, the turn glow, the mark of a trick won,
+/// the dealer marker, its speech bubble, and the spots beside its picture where the dealer's pile
+/// lies and where its stake's chips stand before they fly.
+/// </summary>
 internal static class SeatParts
 {
     internal static Node ScorePanel(Node seat, out Label text, Vector2? at = null)
@@ -28,6 +33,28 @@ internal static class SeatParts
         ring.GetBehaviour<Image>()!.Picture = TableArt.SpinRing(104);
         glow.AddBehaviour<RotationAnimation>().ClockWise = ring;
         return glow;
+    }
+
+    /// <summary>The golden ring round the picture of the seat whose card wins the trick on show.</summary>
+    internal static Node TrickWinMark(Node seat)
+    {
+        var mark = Decor(seat, "TrickWon", new Vector2(124, 124), Vector2.Zero, Color.White);
+        mark.GetBehaviour<Image>()!.Picture = TableArt.WinRing(124);
+
+        // It stands still: the second it shows is otherwise a still table, drawn once.
+        mark.SetActive(false);
+        return mark;
+    }
+
+    /// <summary>
+    /// The places beside the seat's picture, clear of its face and name, where the dealer's pile
+    /// lies (<see cref="Dealer.PileSpotName"/>) and where the seat's chips stand
+    /// (<see cref="MoveObject.ChipSpotName"/>).
+    /// </summary>
+    internal static void Spots(Node seat, Vector2 pile, Vector2 chips)
+    {
+        seat.Add(new Node(Dealer.PileSpotName) { LocalPosition = new Vector3(pile, 0) });
+        seat.Add(new Node(MoveObject.ChipSpotName) { LocalPosition = new Vector3(chips, 0) });
     }
 
     internal static Node DealerMarker(Node seat)

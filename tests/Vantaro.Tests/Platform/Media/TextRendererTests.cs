@@ -51,6 +51,49 @@ public sealed class TextRendererTests : IDisposable
         Assert.True(opaque > 20, $"only {opaque} opaque pixels");
     }
 
+    /// <summary>
+    /// The body a label centres is where the letters stand: from the highest ink (or the script's
+    /// plain letter height) to the baseline. For words whose letters all stand on the baseline it
+    /// is exactly the ink, in every script; what hangs below and a lower-case-only word do not move it.
+    /// </summary>
+    [Theory]
+    [InlineData("Back", "Back")]
+    [InlineData("वापस", "वापस")]
+    [InlineData("खेलें", "खेलें")]
+    [InlineData("પાછા", "પાછા")]
+    [InlineData("Play", "Plan")]
+    [InlineData("ace", "Ace")]
+    [InlineData("कुल", "कल")]
+    public void TheBodyIsWhereTheLettersStandInEveryScript(string text, string standsLike)
+    {
+        using var image = renderer.Render(new TextRequest(text, 60));
+        using var like = renderer.Render(new TextRequest(standsLike, 60));
+        var (top, bottom) = InkRows(like);
+        var m = image.Metrics;
+        Assert.InRange(m.BodyTop, top - m.OriginY - 1.5f, top - m.OriginY + 1.5f);
+        Assert.InRange(m.BodyBottom, bottom - m.OriginY - 1.5f, bottom - m.OriginY + 1.5f);
+        Assert.Equal(m.Baseline - m.OriginY, m.BodyBottom, 0.5f);
+    }
+
+    private static (int Top, int Bottom) InkRows(TextImage image)
+    {
+        int top = -1, bottom = -1;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (image.Bitmap.GetPixel(x, y).Alpha > 100)
+                {
+                    top = top < 0 ? y : top;
+                    bottom = y + 1;
+                    break;
+                }
+            }
+        }
+
+        return (top, bottom);
+    }
+
     [Fact]
     public void WrappingBreaksAtSpacesIntoLinesNoWiderThanTheLimit()
     {

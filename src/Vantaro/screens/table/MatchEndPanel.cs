@@ -1,0 +1,45 @@
+using System.Numerics;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+using Vantaro.Records;
+using Vantaro.Shell;
+using static Vantaro.Screens.Palette;
+using static Vantaro.Screens.UiKit;
+
+namespace Vantaro.Screens.Table;
+
+/// <summary>
+/// The end of the match: who won, another match at the same table, or the main menu. It stands
+/// below the scoreboard, which is still up when it appears, so the final rows stay readable.
+/// </summary>
+internal static class MatchEndPanel
+{
+    internal static Node Build(Node canvas, BoardManager board)
+    {
+        var panel = Frame(canvas, "NextRound", new Vector2(760, 170), new Vector2(0, -258));
+        panel.Layer = Layers.Overlay;
+        panel.AddBehaviour<ModalLayer>();
+        UiKit.Text(panel, "Text", LocalizationManager.GetStringFromKey("table_match_over"), new Vector2(700, 36), new Vector2(0, 52), 26, Muted);
+        var winner = UiKit.Text(panel, "Winner", "", new Vector2(700, 42), new Vector2(0, 14), 32, Gold, LocalizationManager.FontFor(Economy.UserPrefs.Language) + "-Bold");
+        panel.AddBehaviour<Winner>().Line = winner;
+        Btn(panel, "PlayAgainButton", LocalizationManager.GetStringFromKey("table_play_again"), new Vector2(220, 58), new Vector2(-125, -45), Accent, board.StartAnotherGame);
+        Btn(panel, "Button1", LocalizationManager.GetStringFromKey("table_main_menu"), new Vector2(220, 58), new Vector2(125, -45), Blue, board.OnBackClick);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Names the winner each time the panel shows.</summary>
+    private sealed class Winner : Behaviour
+    {
+        public Label? Line;
+
+        protected override void OnEnable()
+        {
+            if (Line is not null && ScoreBoardManager.instance is { } scores)
+            {
+                Line.Text = ScoreBoardPanel.WinnerLine(scores.totalScore);
+            }
+        }
+    }
+}

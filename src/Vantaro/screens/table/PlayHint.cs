@@ -1,0 +1,23 @@
+using System.Numerics;
+using Vantaro.Platform.Engine;
+using Vantaro.Presentation;
+using Vantaro.Seats;
+using static Vantaro.Screens.Palette;
+using static Vantaro.Screens.UiKit;
+
+namespace Vantaro.Screens.Table;
+
+/// <summary>The line above the person's fan that says why a tapped card may not be played.</summary>
+internal static class PlayHint
+{
+    internal static TableHint Build(Node canvas, User user)
+    {
+        var node = Pill(canvas, "PlayHint", new Vector2(560, 46), new Vector2(0, -128));
+        node.Layer = Layers.UI;
+        var hint = node.AddBehaviour<TableHint>();
+        hint.Text = UiKit.Text(node, "Text", "", new Vector2(530, 38), Vector2.Zero, 24, Gold);
+        user.PlayHint = hint;
+        node.SetActive(false);
+        return hint;
+    }
+}
