@@ -238,7 +238,7 @@ public sealed class MagicChest : Behaviour
         for (var i = 0; i < rewardsGameObj.Length && i < minitue.Count && i < rewards.Count; i++)
         {
             SetText(rewardsGameObj[i].Find("Timer/text"), ChestRules.WaitText(minitue[i]));
-            SetText(rewardsGameObj[i].Find("Coins/text"), rewards[i].ToString(CultureInfo.InvariantCulture));
+            SetText(rewardsGameObj[i].Find("Coins/text"), rewards[i].ToString("N0", CultureInfo.InvariantCulture));
         }
 
         lastCollectTime = ChestRules.StageFromStored(GameServices.Store.GetInt(LastTimerCollect));

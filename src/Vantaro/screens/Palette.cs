@@ -107,8 +107,8 @@ public static class Palette
 
     public static readonly Color DebugInk = new(200, 255, 200);
 
-    /// <summary>The theme shop's mark of the selected tile: a clear green, apart from the gold of the frames.</summary>
-    public static readonly Color ThemeSelected = new(51, 255, 51);
+    /// <summary>The theme shop's mark of the selected tile: the chosen tile's gold.</summary>
+    public static readonly Color ThemeSelected = Selected;
 
     /// <summary>The discs behind the goals' pictures, by what they count: rounds, wins, the
     /// highest wins, the wheel, videos, daily rewards.</summary>

@@ -154,10 +154,11 @@ public static class UiKit
     }
 
     /// <summary>
-    /// The wording of an amount of coins wherever no rule names another: the table's short
-    /// wording ("$ 500", "$ 1.5 K", "$ 2.5 L"), so that money reads one way across the screens.
+    /// An exact amount of coins on the menu's panels (prices, rewards, prizes): in decimal with its
+    /// thousands grouped ("5,000"), the one way such amounts read; balances and stakes at the table
+    /// keep the table's short wording ("$ 1.5 K").
     /// </summary>
-    public static string CoinText(long coins) => Economy.TableStakes.GetStringFromCoin(coins);
+    public static string CoinText(long coins) => coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A round button: the round face tinted by <paramref name="color"/>, with a picture in it.</summary>
     public static Button RoundButton(Node parent, string name, float size, Vector2 position, Color color, Picture icon, Action onClick)

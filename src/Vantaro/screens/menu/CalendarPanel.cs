@@ -78,7 +78,7 @@ internal static class CalendarPanel
         var pill = UiKit.Decor(tile, "Amount", new Vector2(size.X - 18, 34), new Vector2(0, -74), Color.White);
         pill.GetBehaviour<Image>()!.Picture = TableArt.Pill((int)size.X - 18, 34);
         UiKit.Decor(pill, "Coin", new Vector2(24, 24), new Vector2(-(size.X / 2) + 28, 0), Color.White).GetBehaviour<Image>()!.Picture = Icons.Coin;
-        UiKit.Text(pill, "Text", amount.ToString(CultureInfo.InvariantCulture), new Vector2(size.X - 56, 30), new Vector2(12, 0), 22, Gold, "Latin-Bold").RaycastTarget = false;
+        UiKit.Text(pill, "Text", UiKit.CoinText(amount), new Vector2(size.X - 56, 30), new Vector2(12, 0), 22, Gold, "Latin-Bold").RaycastTarget = false;
 
         var claimed = UiKit.Decor(tile, "Claimed", size, Vector2.Zero, ClaimedShade);
         claimed.GetBehaviour<Image>()!.Picture = TableArt.Sheet((int)size.X, (int)size.Y);

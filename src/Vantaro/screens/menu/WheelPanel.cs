@@ -91,7 +91,7 @@ internal static class WheelPanel
             var at = new Vector2(column == 0 ? -110 : 110, -42 - ((i % perColumn) * 34));
             var row = list.Add(new Node("Prize" + i.ToString(CultureInfo.InvariantCulture)) { LocalPosition = new Vector3(at, 0) });
             UiKit.Decor(row, "Coin", new Vector2(22, 22), new Vector2(-86, 0), Color.White).GetBehaviour<Image>()!.Picture = Icons.Coin;
-            var amount = UiKit.Text(row, "Amount", rows[i].Amount.ToString(CultureInfo.InvariantCulture), new Vector2(80, 30), new Vector2(-30, 0), 22, Gold, "Latin-Bold");
+            var amount = UiKit.Text(row, "Amount", UiKit.CoinText(rows[i].Amount), new Vector2(80, 30), new Vector2(-30, 0), 22, Gold, "Latin-Bold");
             amount.Alignment = TextAlign.Left;
             amount.RaycastTarget = false;
             var chance = UiKit.Text(row, "Chance", "", new Vector2(100, 30), new Vector2(54, 0), 20, Muted);
