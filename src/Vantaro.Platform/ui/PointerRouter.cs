@@ -188,7 +188,15 @@ public sealed class PointerRouter
 
     internal void RemoveModal(ModalLayer modal) => modals.Remove(modal);
 
-    private IPointerTarget? TargetAt(Vector2 point)
+    private IPointerTarget? TargetAt(Vector2 point) => ControlAt<IPointerTarget>(point);
+
+    /// <summary>
+    /// The control of kind <typeparamref name="T"/> that takes the pointer at a point: the front-most
+    /// raycast target under it decides, and the control is the nearest one on it or above it in the
+    /// tree. A group that is not interactable, or a hit with no such control, swallows it.
+    /// </summary>
+    private T? ControlAt<T>(Vector2 point)
+        where T : class
     {
         foreach (var hit in engine.DrawList.CollectHits())
         {
@@ -206,7 +214,7 @@ public sealed class PointerRouter
             {
                 foreach (var b in n.Behaviours)
                 {
-                    if (b is IPointerTarget t && b.IsActiveAndEnabled)
+                    if (b is T t && b.IsActiveAndEnabled)
                     {
                         return t;
                     }
@@ -245,36 +253,7 @@ public sealed class PointerRouter
     }
 
     /// <summary>The scrolling control under a point: the one on the front-most hit or above it.</summary>
-    private IScrollTarget? ScrollerAt(Vector2 point)
-    {
-        foreach (var hit in engine.DrawList.CollectHits())
-        {
-            if (!hit.Node.ContainsWorldPoint(point) || !hit.InClip(point))
-            {
-                continue;
-            }
-
-            if (!hit.Interactable)
-            {
-                return null;
-            }
-
-            for (var n = hit.Node; n is not null; n = n.Parent)
-            {
-                foreach (var b in n.Behaviours)
-                {
-                    if (b is IScrollTarget t && b.IsActiveAndEnabled)
-                    {
-                        return t;
-                    }
-                }
-            }
-
-            return null;
-        }
-
-        return null;
-    }
+    private IScrollTarget? ScrollerAt(Vector2 point) => ControlAt<IScrollTarget>(point);
 
     private void UpdateHover(Vector2 point)
     {

@@ -30,7 +30,7 @@ public sealed class GoalCatalogue(IReadOnlyList<Achievement> achievements, IRead
     /// <summary>The run's catalogue: the one set in its registry, or the game's own files.</summary>
     public static GoalCatalogue Current => GameServices.TryGet<GoalCatalogue>() ?? Shipped.Value;
 
-    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string ContentFolder => Content.ContentFiles.Folder;
 
     public static GoalCatalogue Load(string folder, Log log) =>
         new(LoadFile(Path.Combine(folder, AchievementsFile), quests: false, log), LoadFile(Path.Combine(folder, QuestsFile), quests: true, log));
@@ -38,23 +38,8 @@ public sealed class GoalCatalogue(IReadOnlyList<Achievement> achievements, IRead
     /// <summary>Reads one catalogue; throws <see cref="FormatException"/> naming the record and the rule it breaks.</summary>
     public static List<Achievement> Parse(string json, bool quests)
     {
-        JsonDocument document;
-        try
+        using (var document = Content.ContentFiles.Parse(json, JsonValueKind.Array))
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException("it is not JSON: " + e.Message, e);
-        }
-
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Array)
-            {
-                throw new FormatException("it is not a JSON array");
-            }
-
             var records = new List<Achievement>();
             foreach (var element in document.RootElement.EnumerateArray())
             {

@@ -58,7 +58,7 @@ public static class RewardCatalogues
 
     private static T Read<T>(string fileName, Func<string, T> parse, T empty)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", fileName);
+        var path = Path.Combine(Content.ContentFiles.Folder, fileName);
         try
         {
             return parse(File.ReadAllText(path));
@@ -86,17 +86,7 @@ public static class RewardCatalogues
         return amounts;
     }
 
-    private static JsonDocument Open(string json)
-    {
-        var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            document.Dispose();
-            throw new FormatException("the file is not a JSON object");
-        }
-
-        return document;
-    }
+    private static JsonDocument Open(string json) => Content.ContentFiles.Parse(json, JsonValueKind.Object);
 
     private static JsonElement Member(JsonElement item, string name, JsonValueKind kind) =>
         item.TryGetProperty(name, out var value) && value.ValueKind == kind

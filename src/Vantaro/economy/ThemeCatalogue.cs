@@ -75,23 +75,8 @@ public sealed class ThemeCatalogue
     /// <summary>Reads the catalogue; throws <see cref="FormatException"/> naming the entry and the rule it breaks.</summary>
     public static ThemeCatalogue Parse(string json)
     {
-        JsonDocument document;
-        try
+        using (var document = Content.ContentFiles.Parse(json, JsonValueKind.Object))
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException("it is not JSON: " + e.Message, e);
-        }
-
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new FormatException("it is not a JSON object");
-            }
-
             var lists = new Dictionary<Enums.ThemeItem, IReadOnlyList<Themes>>();
             foreach (var kind in Kinds)
             {

@@ -38,7 +38,7 @@ public sealed class LocalizationManager : Behaviour
         {
             lock (Loading)
             {
-                return table ??= LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "strings"), GameServices.Log);
+                return table ??= LoadFolder(Path.Combine(Content.ContentFiles.Folder, "strings"), GameServices.Log);
             }
         }
         set
@@ -112,12 +112,7 @@ public sealed class LocalizationManager : Behaviour
     /// <summary>Parses one strings file; throws <see cref="FormatException"/> or <see cref="JsonException"/> when it is not a table.</summary>
     public static List<LocalizationData> Parse(string json)
     {
-        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        if (document.RootElement.ValueKind != JsonValueKind.Array)
-        {
-            throw new FormatException("the file is not a JSON array");
-        }
-
+        using var document = Content.ContentFiles.Parse(json, JsonValueKind.Array);
         var rows = new List<LocalizationData>();
         var index = 0;
         foreach (var item in document.RootElement.EnumerateArray())

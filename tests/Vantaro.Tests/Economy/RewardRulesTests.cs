@@ -162,7 +162,7 @@ public class RewardRulesTests
     [InlineData("{\"prizes\": [1,2,3,4,5,6,7,8,9,10,11,-5]}", "prizes[11] must be a whole number of at least 0, not -5")]
     [InlineData("{\"prizes\": [1,2,3,4,5,6,7,8,9,10,11,2.5]}", "prizes[11] must be a whole number of at least 0, not 2.5")]
     [InlineData("{\"prizes\": [1,2,3,4,5,6,7,8,9,10,11,\"12\"]}", "prizes[11] must be a whole number of at least 0, not \"12\"")]
-    [InlineData("[1,2,3]", "the file is not a JSON object")]
+    [InlineData("[1,2,3]", "it is not a JSON object")]
     public void A_wheel_file_that_cannot_make_a_wheel_says_what_is_wrong(string json, string message)
     {
         var e = Assert.Throws<FormatException>(() => RewardCatalogues.ParseWheel(json));
@@ -179,6 +179,6 @@ public class RewardRulesTests
         Assert.Equal("\"stages\" needs 6 entries, not 5", Assert.Throws<FormatException>(() => RewardCatalogues.ParseChest(five)).Message);
         var zero = "{\"stages\": [" + string.Join(",", Enumerable.Repeat(stage, 5).Append("{\"minutes\": 0, \"coins\": 50}")) + "]}";
         Assert.Equal("stage 5's minutes must be a whole number of at least 1, not 0", Assert.Throws<FormatException>(() => RewardCatalogues.ParseChest(zero)).Message);
-        Assert.ThrowsAny<JsonException>(() => RewardCatalogues.ParseChest("{\"stages\": ["));
+        Assert.Throws<FormatException>(() => RewardCatalogues.ParseChest("{\"stages\": ["));
     }
 }
