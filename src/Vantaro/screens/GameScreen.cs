@@ -217,7 +217,9 @@ public static class GameScreen
         glow.GetBehaviour<Image>()!.Picture = TableArt.TurnGlow(132);
         var ring = Decor(glow, "Ring", new Vector2(104, 104), Vector2.Zero, Color.White);
         ring.GetBehaviour<Image>()!.Picture = TableArt.SpinRing(104);
-        glow.AddBehaviour<RotationAnimation>().ClockWise = ring;
+        var spin = glow.AddBehaviour<RotationAnimation>();
+        spin.ClockWise = ring;
+        spin.stepsPerSecond = 12;
         return glow;
     }
 
