@@ -153,6 +153,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
 
+        NativeHeap.MapLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -370,7 +371,7 @@ public sealed class WindowHost : IDisposable
     /// thread's own part of drawing.</summary>
     private void BuildQuads()
     {
-        textures!.BeginFrame(engine.Clock.FrameCount);
+        textures!.BeginFrame();
         var white = Rlgl.GetTextureIdDefault();
         var items = engine.DrawList.Items;
         if (quads.Length < items.Length)
