@@ -33,6 +33,9 @@ public sealed class WindowHostOptions
 /// the window and letterboxed, y up; mouse and keyboard turned into the engine's input; the draw
 /// list drawn as textured quads. A still screen is not redrawn: the loop then only polls input and
 /// sleeps to the next frame, and redraws on a resize, a focus change and at least once a second.
+/// A frame that changed is drawn again only in the regions where its quads differ from the last
+/// drawn frame, which the back buffer keeps, and only those regions are shown (where the GL
+/// driver can show part of its back buffer; elsewhere every changed frame is drawn whole and swapped).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {

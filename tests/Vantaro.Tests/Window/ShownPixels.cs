@@ -15,10 +15,18 @@ internal static class ShownPixels
         Assert.NotEqual(IntPtr.Zero, display);
         try
         {
+            var root = XDefaultRootWindow(display);
             var pidAtom = XInternAtom(display, "_NET_WM_PID", onlyIfExists: true);
-            var window = Find(display, XDefaultRootWindow(display), pidAtom, (uint)Environment.ProcessId, 0);
+            var window = Find(display, root, pidAtom, (uint)Environment.ProcessId, 0);
             Assert.True(window != IntPtr.Zero, "this process's window was not found");
             Assert.NotEqual(0, XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _));
+            Assert.NotEqual(0, XGetGeometry(display, root, out _, out _, out _, out var screenWidth, out var screenHeight, out _, out _));
+
+            // The server can only give back what lies on the screen (otherwise the request fails and
+            // the client library ends the process).
+            XTranslateCoordinates(display, window, root, 0, 0, out var left, out var top, out _);
+            Assert.True(left >= 0 && top >= 0 && left + width <= screenWidth && top + height <= screenHeight,
+                $"the window ({width}x{height} at {left},{top}) does not lie wholly on the {screenWidth}x{screenHeight} screen");
             const int ZPixmap = 2;
             var image = XGetImage(display, window, 0, 0, width, height, new IntPtr(-1), ZPixmap);
             Assert.NotEqual(IntPtr.Zero, image);
@@ -127,6 +135,11 @@ internal static class ShownPixels
     [DllImport(LibX11)]
     private static extern int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y,
         out uint width, out uint height, out uint border, out uint depth);
+
+    [DllImport(LibX11)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern bool XTranslateCoordinates(IntPtr display, IntPtr source, IntPtr destination, int x, int y,
+        out int destinationX, out int destinationY, out IntPtr child);
 
     [DllImport(LibX11)]
     private static extern IntPtr XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, IntPtr planeMask, int format);
