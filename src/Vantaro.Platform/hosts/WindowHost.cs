@@ -157,6 +157,7 @@ public sealed class WindowHost : IDisposable
         }
 
         NativeHeap.MapLargeBlocksApart();
+        SoftwareRenderer.LimitThreads();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
