@@ -12,12 +12,22 @@ namespace Vantaro.Platform.Hosts;
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private const long EvictAfterFrames = 24 * 30;
+    /// <summary>
+    /// Drawn frames, ten seconds of them at the target rate: the cards of the tricks gone, last
+    /// round's words. Frames of a still screen are not drawn and do not count, so what it shows is
+    /// kept however long it stays; what shows again later is uploaded again.
+    /// </summary>
+    private const long EvictAfterFrames = 24 * 10;
+
+    /// <summary>How often, in drawn frames, the textures are looked over.</summary>
+    private const long SweepEveryFrames = 48;
+
     private readonly Dictionary<long, Entry> entries = [];
     private readonly MediaContext media;
     private readonly Log log;
     private readonly List<long> stale = [];
     private long frame;
+    private long nextSweep = SweepEveryFrames;
 
     public TextureCache(MediaContext media, Log log)
     {
@@ -27,14 +37,16 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
-    public void BeginFrame(long frameNumber)
+    /// <summary>Called before each drawn frame's textures are asked for.</summary>
+    public void BeginFrame()
     {
-        frame = frameNumber;
-        if (frame % 240 != 0)
+        frame++;
+        if (frame < nextSweep)
         {
             return;
         }
 
+        nextSweep = frame + SweepEveryFrames;
         stale.Clear();
         foreach (var (id, e) in entries)
         {

@@ -36,6 +36,9 @@ public sealed class WindowHostOptions
 /// sleeps to the next frame, and redraws on a resize, a focus change and at least once a second.
 /// Input is read as events, while waiting for the next frame too, so none is lost: each press and
 /// each release of a key or the mouse button is one event, in order, however quick the tap.
+/// A frame that changed is drawn again only in the regions where its quads differ from the last
+/// drawn frame, which the back buffer keeps, and only those regions are shown (where the GL
+/// driver can show part of its back buffer; elsewhere every changed frame is drawn whole and swapped).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -85,12 +88,19 @@ public sealed class WindowHost : IDisposable
     private bool cursorHand;
     private X11Exposure? exposure;
     private bool watchExposures;
-    private Quad[] quads = new Quad[256];
+    private ScreenQuad[] quads = new ScreenQuad[256];
     private int quadCount;
     private X11Buttons? buttons;
     private bool buttonHeld;
     private bool resized;
     private Services.IClipboard? toolsClipboard;
+    private ScreenQuad[] drawnQuads = new ScreenQuad[256];
+    private int drawnQuadCount;
+    private readonly FrameDamage damage = new();
+    private GlxSubBuffer? subBuffer;
+    private bool backBufferHeld;
+    private bool wholeRequested;
+    private bool redrawWhole;
 
     public WindowHost(GameEngine engine, WindowHostOptions options)
     {
@@ -124,6 +134,16 @@ public sealed class WindowHost : IDisposable
     /// of <see cref="LastFrameWorkMs"/>).</summary>
     public double LastSubmitMs { get; private set; }
 
+    /// <summary>Frames of which only the regions that changed were drawn again.</summary>
+    public long PartialFrames { get; private set; }
+
+    /// <summary>The share of the window's pixels drawn again in the last drawn frame (0 when it
+    /// was only shown again, 1 when drawn whole).</summary>
+    public double LastRedrawnShare { get; private set; }
+
+    /// <summary>False when the window cannot show parts of its back buffer and swaps whole frames.</summary>
+    public bool DrawsRegions => subBuffer is not null;
+
     /// <summary>Opens the window; false (with the reason) when no window can be had.</summary>
     public bool Open(out string error)
     {
@@ -149,6 +169,8 @@ public sealed class WindowHost : IDisposable
             return false;
         }
 
+        NativeHeap.MapLargeBlocksApart();
+        SoftwareRenderer.LimitThreads();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -161,6 +183,10 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+
+        // Nothing is drawn with depth: clearing the depth buffer every frame cost the software
+        // renderer ~5 ms of CPU, and with its writes off a clear leaves it alone.
+        Rlgl.DisableDepthMask();
         return true;
     }
 
@@ -176,6 +202,7 @@ public sealed class WindowHost : IDisposable
         // While there is a window its own clipboard serves; the command-line tools only without one.
         toolsClipboard = engine.Services.TryGet<Services.IClipboard>();
         engine.Services.Set<Services.IClipboard>(new WindowClipboard(this));
+        subBuffer = GlxSubBuffer.TryCreate();
     }
 
     /// <summary>Runs frames until the window is closed or <see cref="RequestQuit"/> is called.</summary>
@@ -188,6 +215,9 @@ public sealed class WindowHost : IDisposable
     }
 
     public void RequestQuit() => quit = true;
+
+    /// <summary>Draws the next frame whole, not only where it changed.</summary>
+    public void RequestWholeRedraw() => wholeRequested = true;
 
     /// <summary>Saves the next drawn frame as a PNG file (see <see cref="OutputFile"/>: only a regular file or
     /// nothing is replaced); <paramref name="done"/> hears whether it worked.</summary>
@@ -211,20 +241,23 @@ public sealed class WindowHost : IDisposable
         var focused = Raylib.IsWindowFocused();
         var damaged = exposure?.TakeDamage() ?? false;
         var refreshEvery = exposure?.Watching == true ? SafetyRedrawSeconds : 1.0;
-        var mustDraw = engine.DrawList.Changed || TakeResized() || focused != wasFocused || damaged ||
-            start - lastDraw >= refreshEvery || screenshot is not null || DrawnFrames == 0;
+        var resized = TakeResized();
+        var windowStale = focused != wasFocused || damaged || start - lastDraw >= refreshEvery;
+        var mustDraw = engine.DrawList.Changed || resized || windowStale || screenshot is not null || DrawnFrames == 0 ||
+            wholeRequested || (subBuffer is not null && !backBufferHeld);
         wasFocused = focused;
         UpdateCursor();
         if (mustDraw)
         {
             BuildQuads();
+            PlanRedraw(resized);
             LastFrameWorkMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
             var submitStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            SubmitQuads();
+            SubmitFrame();
             LastSubmitMs = Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds;
             TakeScreenshotIfAsked();
-            Raylib.EndDrawing();
+            Present(resized, windowStale);
             lastDraw = start;
             DrawnFrames++;
             LastFrameDrawn = true;
@@ -541,12 +574,12 @@ public sealed class WindowHost : IDisposable
     /// thread's own part of drawing.</summary>
     private void BuildQuads()
     {
-        textures!.BeginFrame(engine.Clock.FrameCount);
+        textures!.BeginFrame();
         var white = Rlgl.GetTextureIdDefault();
         var items = engine.DrawList.Items;
         if (quads.Length < items.Length)
         {
-            quads = new Quad[Math.Max(items.Length, quads.Length * 2)];
+            quads = new ScreenQuad[Math.Max(items.Length, quads.Length * 2)];
         }
 
         quadCount = 0;
@@ -572,6 +605,8 @@ public sealed class WindowHost : IDisposable
 
             ref var q = ref quads[quadCount++];
             q.Texture = texture;
+            q.PictureId = item.Picture?.Id ?? 0;
+            q.Revision = item.Picture?.Revision ?? 0;
             q.BottomLeft = ToPixel(item.BottomLeft);
             q.BottomRight = ToPixel(item.BottomRight);
             q.TopRight = ToPixel(item.TopRight);
@@ -599,8 +634,90 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Hands the quads to the GL driver, then covers the letterbox bars.</summary>
-    private void SubmitQuads()
+    /// <summary>
+    /// Decides what of the frame is drawn: only the regions where its quads differ from the frame
+    /// the back buffer holds, or the whole window (no frame held, a new size, more than half the
+    /// window changed, or asked for).
+    /// </summary>
+    private void PlanRedraw(bool resized)
+    {
+        redrawWhole = subBuffer is null || !backBufferHeld || resized || wholeRequested;
+        wholeRequested = false;
+        if (!redrawWhole)
+        {
+            var window = WindowRect;
+            damage.Compare(drawnQuads.AsSpan(0, drawnQuadCount), quads.AsSpan(0, quadCount), window, window.Area / 2);
+            redrawWhole = damage.Overflowed;
+        }
+    }
+
+    /// <summary>Draws the whole frame, or each changed region with the quads that reach into it;
+    /// every pixel of a region is drawn as a whole frame would draw it.</summary>
+    private void SubmitFrame()
+    {
+        if (redrawWhole)
+        {
+            SubmitQuads(WindowRect, whole: true);
+        }
+        else
+        {
+            foreach (var rect in damage.Rects)
+            {
+                Raylib.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
+                SubmitQuads(rect, whole: false);
+                Raylib.EndScissorMode();
+            }
+        }
+
+        // Carried out now, so a screenshot reads the finished frame.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Shows the drawn frame: its changed regions from the back buffer, which keeps the
+    /// whole frame, or by swapping buffers where regions cannot be shown or the window's size changed.</summary>
+    private void Present(bool resized, bool windowStale)
+    {
+        var window = WindowRect;
+        if (subBuffer is null || resized)
+        {
+            // After a swap the back buffer's pixels are undefined (and the driver takes the window's
+            // new size), so the next frame is drawn whole.
+            Raylib.EndDrawing();
+            backBufferHeld = false;
+        }
+        else
+        {
+            if (redrawWhole || windowStale)
+            {
+                subBuffer.Show(window, window.Height);
+            }
+            else
+            {
+                foreach (var rect in damage.Rects)
+                {
+                    subBuffer.Show(rect, window.Height);
+                }
+            }
+
+            Raylib.PollInputEvents();
+            backBufferHeld = true;
+        }
+
+        LastRedrawnShare = redrawWhole ? 1.0 : damage.Area / (double)Math.Max(1, window.Area);
+        if (!redrawWhole && damage.Rects.Count > 0)
+        {
+            PartialFrames++;
+        }
+
+        (drawnQuads, quads) = (quads, drawnQuads);
+        drawnQuadCount = quadCount;
+    }
+
+    private static PixelRect WindowRect => new(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Hands the quads that reach into <paramref name="area"/> to the GL driver (all of
+    /// them when <paramref name="whole"/>), then covers the letterbox bars.</summary>
+    private void SubmitQuads(PixelRect area, bool whole)
     {
         Raylib.ClearBackground(RlColor.Black);
         Rlgl.DisableBackfaceCulling();
@@ -608,6 +725,11 @@ public sealed class WindowHost : IDisposable
         for (var i = 0; i < quadCount; i++)
         {
             ref readonly var q = ref quads[i];
+            if (!whole && !q.Bounds.Intersects(area))
+            {
+                continue;
+            }
+
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(q.Texture);
             Rlgl.Begin(DrawMode.Quads);
@@ -643,20 +765,6 @@ public sealed class WindowHost : IDisposable
             Raylib.DrawRectangle(0, 0, w, (int)MathF.Round(offset.Y), RlColor.Black);
             Raylib.DrawRectangle(0, bottom, w, h - bottom, RlColor.Black);
         }
-    }
-
-    private struct Quad
-    {
-        public uint Texture;
-        public Vector2 BottomLeft;
-        public Vector2 BottomRight;
-        public Vector2 TopRight;
-        public Vector2 TopLeft;
-        public Vector4 Uv;
-        public byte R;
-        public byte G;
-        public byte B;
-        public byte A;
     }
 
     /// <summary>True when a draw item lies wholly outside the design canvas, so it would not be seen.</summary>

@@ -6,7 +6,8 @@ namespace Vantaro.Platform.Media;
 
 /// <summary>
 /// Labels' text as pictures: shaped and rasterised once per (text, font, size, width, alignment,
-/// spacing) and kept in a bounded cache, the colour being applied as a tint when drawn.
+/// spacing) and kept in a bounded cache, the colour being applied as a tint when drawn. A picture's
+/// pixels go once its texture is made, and are rasterised again if the texture must be made again.
 /// </summary>
 public sealed class TextImages : ITextImages
 {
@@ -41,7 +42,8 @@ public sealed class TextImages : ITextImages
             return node.Value.Picture;
         }
 
-        var picture = new TextPicture(renderer.Render(Request(key)));
+        var request = Request(key);
+        var picture = new TextPicture(renderer.Render(request), () => renderer.Render(request).Bitmap);
         pictures[key] = recent.AddFirst((key, picture));
         if (pictures.Count > Capacity && recent.Last is { } last)
         {

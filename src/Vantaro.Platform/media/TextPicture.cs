@@ -3,14 +3,21 @@ using SkiaSharp;
 namespace Vantaro.Platform.Media;
 
 /// <summary>Rasterised text: white glyphs with their coverage as alpha, tinted when drawn, and where
-/// its block of lines sits in the picture.</summary>
+/// its block of lines sits in the picture. Given a way to rasterise it again, it lets its pixels
+/// go once the host holds them as a texture.</summary>
 public sealed class TextPicture : Picture
 {
-    private readonly SKBitmap bitmap;
+    private readonly Func<SKBitmap>? rasterise;
+    private SKBitmap? bitmap;
 
-    public TextPicture(TextImage image)
+    /// <param name="rasterise">Makes the same pixels again, after they were let go; without it the
+    /// picture keeps them.</param>
+    public TextPicture(TextImage image, Func<SKBitmap>? rasterise = null)
     {
         bitmap = image.Bitmap;
+        this.rasterise = rasterise;
+        Width = image.Width;
+        Height = image.Height;
         OriginX = image.Metrics.OriginX;
         OriginY = image.Metrics.OriginY;
         BlockWidth = image.Metrics.BlockWidth;
@@ -19,9 +26,9 @@ public sealed class TextPicture : Picture
         BodyBottom = image.Metrics.BodyBottom;
     }
 
-    public override int Width => bitmap.Width;
+    public override int Width { get; }
 
-    public override int Height => bitmap.Height;
+    public override int Height { get; }
 
     /// <summary>The block's top-left corner in the picture, in pixels from the picture's top left.</summary>
     public int OriginX { get; }
@@ -37,5 +44,14 @@ public sealed class TextPicture : Picture
 
     public float BodyBottom { get; }
 
-    public override SKBitmap? GetPixels(MediaContext media) => bitmap;
+    public override SKBitmap? GetPixels(MediaContext media) => bitmap ??= rasterise?.Invoke();
+
+    public override void ReleasePixels()
+    {
+        if (rasterise is not null)
+        {
+            bitmap?.Dispose();
+            bitmap = null;
+        }
+    }
 }

@@ -17,11 +17,14 @@ public struct DrawItem : IEquatable<DrawItem>
     /// <summary>Texture coordinates u0, v0 (top left of the picture) to u1, v1.</summary>
     public Vector4 Uv;
     public Color Tint;
+
+    /// <summary>The picture's revision when the quad was made: new pixels in the same picture are a change.</summary>
+    internal int Revision;
     internal long SortKey;
     internal int Sequence;
 
     public readonly bool Equals(DrawItem other) =>
-        Picture == other.Picture && BottomLeft == other.BottomLeft && BottomRight == other.BottomRight &&
+        Picture == other.Picture && Revision == other.Revision && BottomLeft == other.BottomLeft && BottomRight == other.BottomRight &&
         TopRight == other.TopRight && TopLeft == other.TopLeft && Uv == other.Uv && Tint == other.Tint;
 
     public override readonly bool Equals(object? obj) => obj is DrawItem d && Equals(d);
@@ -93,6 +96,7 @@ public sealed class DrawList
         var m = state.World;
         ref var item = ref items[count++];
         item.Picture = picture;
+        item.Revision = picture?.Revision ?? 0;
         item.BottomLeft = Project(x0, y0, m);
         item.BottomRight = Project(x1, y0, m);
         item.TopRight = Project(x1, y1, m);

@@ -41,7 +41,7 @@ public static class BenchCommand
         var bareMedian = Median(bare);
         Line(stdout, "first frame, game (median of 9)", gameMedian, "s", "target under 0.8 s");
         Line(stdout, "first frame, bare Raylib-cs window (median of 9)", bareMedian, "s", null);
-        Line(stdout, "first frame ratio, game / bare", gameMedian / bareMedian, "", "target at most 1.2");
+        Line(stdout, "first frame ratio, game / bare", gameMedian / bareMedian, "", "target at most 1.1");
 
         var frames = Child(["bench", "--bench-part", "frames", "--data-dir", data.Path], stderr);
         Line(stdout, "own work per frame, 200 pictures and 40 labels moving, median", frames["median"], "ms", "target under 2 ms");
@@ -54,8 +54,15 @@ public static class BenchCommand
 
         var still = Child(["bench", "--bench-part", "still", "--data-dir", data.Path], stderr);
         Line(stdout, "CPU on a still screen", still["cores"], "cores", "target under 0.01");
-        Line(stdout, "peak resident memory, main menu", still["rss"], "MB", "target under 150 MB");
+        Line(stdout, "peak resident memory, main menu", still["rss"], "MB", "target under 135 MB");
         Line(stdout, "peak resident memory, busy screen", frames["rss"], "MB", null);
+
+        var waits = Child(["bench", "--bench-part", "table-wait", "--data-dir", data.Path], stderr);
+        Line(stdout, "CPU while the table waits for the person's bid", waits["bid"], "cores", "target under 0.05");
+        Line(stdout, "CPU while the table waits for the person's card (the turn glow turning)", waits["card"], "cores", "target under 0.05");
+        var match = Child(["bench", "--bench-part", "match", "--data-dir", data.Path], stderr);
+        Line(stdout, $"CPU over a 1-round autoplayed match at normal speed ({match["seconds"]:0} s)", match["cores"], "cores", "target under 0.3");
+        Line(stdout, "peak resident memory at the table", Math.Max(waits["rss"], match["rss"]), "MB", "target under 135 MB");
 
         foreach (var (name, value, unit) in MatchBench.Run())
         {
@@ -142,7 +149,7 @@ public static class BenchCommand
         }
 
         p.WaitForExit();
-        foreach (var key in new[] { "median", "p95", "submit", "cores", "rss", "frames", "flying" })
+        foreach (var key in new[] { "median", "p95", "submit", "cores", "rss", "frames", "flying", "bid", "card", "seconds" })
         {
             values.TryAdd(key, double.NaN);
         }
@@ -156,7 +163,8 @@ public static class BenchCommand
     private static int RunPart(string part, Invocation inv, TextWriter stdout, TextWriter stderr)
     {
         Mark("main");
-        var fixedStep = part == "still" ? (double?)null : 1.0 / 24;
+        // The parts that measure CPU run on the wall clock, at the window's own pace.
+        var fixedStep = part is "still" or "table-wait" or "match" ? (double?)null : 1.0 / 24;
         var hostOptions = new WindowHostOptions { Fps = 24, FixedFrameSeconds = fixedStep, Sound = false };
         var scene = part == "frames" ? BenchScene.Name : "MainMenu";
         if (WindowCommands.Start(WindowCommands.Runtime(inv, inv.DataDir), hostOptions, scene, stderr,
@@ -202,6 +210,10 @@ public static class BenchCommand
                 return 0;
             case "deal":
                 return DealPart(engine, host, stdout, stderr);
+            case "table-wait":
+                return TableBench.Waits(engine, host, stdout, stderr);
+            case "match":
+                return TableBench.Match(engine, host, stdout, stderr);
             case "still":
                 var warm = Stopwatch.StartNew();
                 while (warm.Elapsed < TimeSpan.FromSeconds(3))

@@ -16,6 +16,15 @@ public sealed class RotationAnimation : Behaviour
     /// <summary>Degrees per second.</summary>
     public float speed = 50f;
 
+    /// <summary>
+    /// At most this many turns shown per second, or 0 to turn at every frame. An ambient spin shown
+    /// in fewer, larger steps keeps its speed and needs the window drawn less often: each step turns
+    /// by the time gone since the last.
+    /// </summary>
+    public float StepsPerSecond;
+
+    private float pending;
+
     /// <summary>Spins <paramref name="obj"/> endlessly in the <see cref="ClockWise"/> direction.</summary>
     public IEnumerator RotateClockWise(Node obj) => Spin(obj, 1f);
 
@@ -24,7 +33,16 @@ public sealed class RotationAnimation : Behaviour
 
     protected override void Update()
     {
-        var step = speed * Engine.Clock.DeltaTime;
+        pending += Engine.Clock.DeltaTime;
+
+        // A little short of a whole step counts, so frames that share a step evenly are not cut by rounding.
+        if (StepsPerSecond > 0f && pending < 0.999f / StepsPerSecond)
+        {
+            return;
+        }
+
+        var step = speed * pending;
+        pending = 0f;
         if (ClockWise is { IsDestroyed: false } cw)
         {
             Turn(cw, step);

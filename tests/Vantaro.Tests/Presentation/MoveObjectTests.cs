@@ -131,15 +131,32 @@ public class MoveObjectTests
         Assert.True(motion.IsDone);
     }
 
-    [Fact]
-    public void Decorations_spin_at_a_constant_speed_each_way()
+    [Theory]
+    [InlineData(0, 24)] // every frame
+    [InlineData(12, 12)] // an ambient spin: a step every other frame
+    [InlineData(7, 6)] // at most 7 a second, each on a frame: every fourth
+    public void Decorations_spin_at_a_constant_speed_each_way(float stepsPerSecond, int turns)
     {
         var (host, _, visual) = Stage(1.0 / 24);
         var other = host.Engine.Root.Add(new Node("Other"));
         var spin = host.Engine.Root.Add(new Node("Spin")).AddBehaviour<RotationAnimation>();
         spin.ClockWise = visual;
         spin.AntiClockWise = other;
-        host.RunFrames(24);
+        spin.StepsPerSecond = stepsPerSecond;
+        var seen = 0;
+        var last = visual.LocalAngle;
+        for (var frame = 0; frame < 24; frame++)
+        {
+            host.RunFrame();
+            if (visual.LocalAngle != last)
+            {
+                seen++;
+                last = visual.LocalAngle;
+            }
+        }
+
+        // However the turns fall, the spin keeps its speed: each turns by the time since the last.
+        Assert.Equal(turns, seen);
         Assert.Equal(50, visual.LocalAngle, 2);
         Assert.Equal(-50, other.LocalAngle, 2);
     }

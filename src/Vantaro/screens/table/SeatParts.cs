@@ -31,7 +31,9 @@ internal static class SeatParts
         glow.GetBehaviour<Image>()!.Picture = TableArt.TurnGlow(132);
         var ring = Decor(glow, "Ring", new Vector2(104, 104), Vector2.Zero, Color.White);
         ring.GetBehaviour<Image>()!.Picture = TableArt.SpinRing(104);
-        glow.AddBehaviour<RotationAnimation>().ClockWise = ring;
+        var spin = glow.AddBehaviour<RotationAnimation>();
+        spin.ClockWise = ring;
+        spin.StepsPerSecond = 12;
         return glow;
     }
 

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
 
 namespace Vantaro.Tests.Platform.Media;
 
@@ -205,5 +206,21 @@ public sealed class TextRendererTests : IDisposable
             using var image = renderer.Render(new TextRequest(text, 30) { MaxWidth = 200 });
             return image.Bitmap.Bytes;
         }
+    }
+
+    [Fact]
+    public void A_label_picture_that_let_its_pixels_go_makes_the_same_ones_again()
+    {
+        var picture = new TextImages(fonts).Get(new TextKey("खेलें Play", null, 30, 0, TextAlign.Centre, 1f));
+        var media = new MediaContext(null);
+        var held = picture.GetPixels(media)!;
+        var first = held.Bytes;
+
+        picture.ReleasePixels();
+        var again = picture.GetPixels(media)!;
+
+        Assert.NotSame(held, again);
+        Assert.Equal((picture.Width, picture.Height), (again.Width, again.Height));
+        Assert.Equal(first, again.Bytes);
     }
 }
