@@ -30,6 +30,26 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Hands the heap's free pages back to the system. Small blocks freed among ones still in use
+    /// (glyphs, decoded and drawn pictures, the GL driver's work) otherwise stay resident; called
+    /// when a screen's pictures have been let go.
+    /// </summary>
+    public static void GiveBackFreePages()
+    {
+        try
+        {
+            _ = malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library keeps its own ways; nothing is lost but memory.
+        }
+    }
+
     [LibraryImport("libc")]
     private static partial int mallopt(int param, int value);
+
+    [LibraryImport("libc")]
+    private static partial int malloc_trim(nuint pad);
 }

@@ -56,13 +56,43 @@ internal sealed unsafe class TextureCache : IDisposable
             }
         }
 
-        foreach (var id in stale)
+        LetGo(stale);
+    }
+
+    /// <summary>
+    /// Lets go every texture not drawn in the frame just built: called when a new scene is shown,
+    /// so the last screen's pictures do not wait out their time beside the new one's.
+    /// </summary>
+    public void KeepOnlyThisFrame()
+    {
+        stale.Clear();
+        foreach (var (id, e) in entries)
+        {
+            if (e.LastUsed < frame)
+            {
+                stale.Add(id);
+            }
+        }
+
+        LetGo(stale);
+    }
+
+    private void LetGo(List<long> ids)
+    {
+        if (ids.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var id in ids)
         {
             if (entries.Remove(id, out var e) && e.Texture.Id != 0)
             {
                 Raylib.UnloadTexture(e.Texture);
             }
         }
+
+        NativeHeap.GiveBackFreePages();
     }
 
     /// <summary>The texture of a picture, or null when its pixels cannot be had.</summary>

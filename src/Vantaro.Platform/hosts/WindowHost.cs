@@ -101,6 +101,7 @@ public sealed class WindowHost : IDisposable
     private bool backBufferHeld;
     private bool wholeRequested;
     private bool redrawWhole;
+    private string? drawnScene;
 
     public WindowHost(GameEngine engine, WindowHostOptions options)
     {
@@ -632,6 +633,15 @@ public sealed class WindowHost : IDisposable
             q.A = tint.A;
             q.Uv = item.Uv;
         }
+
+        // A new scene's first drawn frame holds all it shows: what only the last scene drew goes.
+        var scene = engine.Scenes.ActiveScene;
+        if (drawnScene is not null && scene != drawnScene)
+        {
+            textures.KeepOnlyThisFrame();
+        }
+
+        drawnScene = scene;
     }
 
     /// <summary>

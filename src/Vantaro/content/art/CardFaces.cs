@@ -26,9 +26,13 @@ public static class CardFaces
     private static readonly Lazy<IReadOnlyList<DrawnPicture>>[] Sets =
         Enumerable.Range(0, StyleCount).Select(style => new Lazy<IReadOnlyList<DrawnPicture>>(() => MakeSet(style))).ToArray();
 
-    private static readonly Lazy<DrawnPicture> ShadowDrawing = new(() => new DrawnPicture("card-shadow", Version, ShadowWidth, ShadowHeight, DrawShadow));
-    private static readonly Lazy<DrawnPicture> GlowDrawing = new(() => new DrawnPicture("card-glow", Version, ShadowWidth, ShadowHeight, DrawGlow));
-    private static readonly Lazy<DrawnPicture> WinGlowDrawing = new(() => new DrawnPicture("card-win-glow", Version, ShadowWidth, ShadowHeight, DrawWinGlow));
+    private static readonly Lazy<DrawnPicture> ShadowDrawing = new(() => new DrawnPicture("card-shadow", Version, ShadowWidth, ShadowHeight, DrawShadow) { TypicalSize = FrameShownSize });
+    private static readonly Lazy<DrawnPicture> GlowDrawing = new(() => new DrawnPicture("card-glow", Version, ShadowWidth, ShadowHeight, DrawGlow) { TypicalSize = FrameShownSize });
+    private static readonly Lazy<DrawnPicture> WinGlowDrawing = new(() => new DrawnPicture("card-win-glow", Version, ShadowWidth, ShadowHeight, DrawWinGlow) { TypicalSize = FrameShownSize });
+
+    /// <summary>About the size the shadow's and the lights' frame is shown at: they are soft, so
+    /// their textures need no more detail than a card's.</summary>
+    private static System.Numerics.Vector2 FrameShownSize => ShownSize * ShadowWidth / Width;
 
     /// <summary>Size of <see cref="Shadow"/> and <see cref="Glow"/>: the card with a margin of 24 pixels all round.</summary>
     public const int ShadowWidth = Width + 48;
