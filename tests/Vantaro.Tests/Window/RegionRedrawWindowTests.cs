@@ -63,7 +63,9 @@ public class RegionRedrawWindowTests(WindowFixture window)
             }
 
             // Everything holds still; what the window shows, and the frame the GL driver holds,
-            // against the same frame drawn whole.
+            // against the same frame drawn whole. The chest's countdown runs in real time even on a
+            // frozen clock, so its label goes first: it would tick between the reads.
+            MagicChest.instance!.TimerButon!.Node.SetActive(false);
             engine.Clock.TimeScale = 0;
             window.RunFrames(2);
             using var shown = ShownPixels.Read();
