@@ -13,7 +13,7 @@ public static class CatalogueEndpoints
     /// <summary>The games listed; the first is this game itself, which the catalogue panel leaves out.</summary>
     public static readonly (string Name, string Package)[] Games =
     [
-        ("Vantaro", "com.vantaro.cards"),
+        ("Vantaro", "com.olvenorgaming.vantaro"),
         ("Ludo Garden", "com.vantaro.ludo"),
         ("Rummy Lanes", "com.vantaro.rummy"),
         ("Carrom Court", "com.vantaro.carrom"),
