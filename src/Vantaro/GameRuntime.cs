@@ -23,6 +23,9 @@ public sealed record RuntimeOptions
     /// <summary>The more-games catalogue service; null when none is configured.</summary>
     public string? CatalogueUrl { get; init; }
 
+    /// <summary>The address the advertising control checks the internet against; null for the default.</summary>
+    public string? InternetCheckUrl { get; init; }
+
     /// <summary>The interface language asked for on the command line, or null for the stored one.</summary>
     public string? Language { get; init; }
 
@@ -105,7 +108,7 @@ public sealed class GameRuntime : IDisposable
         services.Set<IFilePicker>(new DesktopFilePicker(engine.MainThread, log));
         services.Set<IUrlOpener>(new DesktopUrlOpener(log));
         // A run without advertising (a simulation, a test) never reaches out to check the internet.
-        services.Set(new AdSettings { CatalogueUrl = options.CatalogueUrl, InternetCheckUrl = options.Ads is null ? null : AdSettings.DefaultInternetCheck });
+        services.Set(new AdSettings { CatalogueUrl = options.CatalogueUrl, InternetCheckUrl = options.Ads is null ? null : options.InternetCheckUrl ?? AdSettings.DefaultInternetCheck });
         if (options.Ads is { } fill)
         {
             HouseAdStage.Install(engine, fill);

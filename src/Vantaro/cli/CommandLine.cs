@@ -67,6 +67,10 @@ public sealed record Invocation
     /// plain http to this machine.</summary>
     public string? Services { get; init; }
 
+    /// <summary>The address the advertising control checks the internet against (play,
+    /// screenshot), checked as <see cref="Services"/> is; null for the default.</summary>
+    public string? InternetCheck { get; init; }
+
     /// <summary>Hidden: the bare window the benchmark measures against.</summary>
     public bool BareWindow { get; init; }
 
@@ -111,6 +115,10 @@ public static class CommandLine
                            the player-data server, more games (https, or http on this machine such
                            as the stand-ins of tools/DevServices); VANTARO_SERVICES says the same;
                            without either the online features stay off
+          --internet-check URL
+                           (play, screenshot) the address advertising asks to tell whether the
+                           internet is reachable (https, or http on this machine); default
+                           https://example.com/
           --debug          (play, screenshot) show the table's developer overlay and stepping
           --help           this text
         """;
@@ -194,6 +202,7 @@ public static class CommandLine
                     "--now" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Now = LocalTime(name, Value()) },
                     "--no-ads" => NoValue(name, inline, inv with { NoAds = true }),
                     "--services" when inv.Command is Command.Play or Command.Screenshot => inv with { Services = ServicesAddress(name, Value()) },
+                    "--internet-check" when inv.Command is Command.Play or Command.Screenshot => inv with { InternetCheck = ServicesAddress(name, Value()) },
                     "--ads" when inv.Command is Command.Play or Command.Screenshot => inv with { Ads = OneOf(name, Value(), ["house", "none", "flaky"]) switch { "none" => AdFill.None, "flaky" => AdFill.Flaky, _ => AdFill.House } },
                     "--autoplay" when inv.Command == Command.Play => NoValue(name, inline, inv with { Autoplay = true }),
                     "--debug" when inv.Command is Command.Play or Command.Screenshot => NoValue(name, inline, inv with { Debug = true }),

@@ -188,6 +188,7 @@ public static class WindowCommands
         Debug = inv.Debug,
         Now = inv.Now,
         Services = inv.Services,
+        InternetCheckUrl = inv.InternetCheck,
     };
 
     /// <summary>Makes sure there is a display: the one named in the environment, or a virtual one.</summary>

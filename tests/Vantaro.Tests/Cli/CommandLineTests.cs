@@ -26,6 +26,8 @@ public class CommandLineTests
     [InlineData("--services http://players.example.com", "option --services: 'http://players.example.com' is plain http to another machine; use https (plain http is taken only for this machine's loopback address)")]
     [InlineData("--services 127.0.0.1:8787", "option --services: '127.0.0.1:8787' is not an absolute http or https address")]
     [InlineData("simulate --services https://example.com", "unknown option --services for simulate")]
+    [InlineData("--internet-check ftp://example.com", "option --internet-check: 'ftp://example.com' is not an http or https address")]
+    [InlineData("simulate --internet-check https://example.com", "unknown option --internet-check for simulate")]
     [InlineData("screenshot --out a.png --scene Game --open rules", "option --open opens a panel of the main menu, not of --scene Game")]
     [InlineData("--now tomorrow", "option --now needs a local date and time such as 2027-01-05T21:50, not 'tomorrow'")]
     [InlineData("--now 2027-02-30T10:00", "option --now needs a local date and time such as 2027-01-05T21:50, not '2027-02-30T10:00'")]
@@ -49,6 +51,15 @@ public class CommandLineTests
         Assert.StartsWith("VANTARO_SERVICES: 'http://players.example.com' is plain http", error);
         Assert.Null(CommandLine.WithServicesFromEnvironment(CommandLine.Parse(["simulate"], out _), "http://bad.example", out error).Services);
         Assert.Null(error);
+    }
+
+    [Fact]
+    public void The_internet_check_address_comes_from_the_line_or_is_the_default()
+    {
+        var inv = CommandLine.Parse("--internet-check https://check.example.org/ping".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal("https://check.example.org/ping", WindowCommands.Runtime(inv, null).InternetCheckUrl);
+        Assert.Null(WindowCommands.Runtime(CommandLine.Parse([], out _), null).InternetCheckUrl);
     }
 
     [Fact]
