@@ -96,10 +96,11 @@ public static class CommandLine
                              [--open PANEL] [--debug]
                                                 save a picture of a screen; --open opens a panel
                                                 of the main menu first (PANEL: profile, rules,
-                                                settings, private, exit, achievements, quests,
-                                                shop)
+                                                settings, private, exit, calendar, wheel,
+                                                achievements, quests, shop, friends, login,
+                                                invite, thankyou, rewards, norewards)
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)
-          vantaro bench                         start-up and frame figures
+          vantaro bench                         start-up, frame, CPU, memory and match figures
 
         common options:
           --data-dir DIR   where the game keeps its data (default: $XDG_DATA_HOME/vantaro)

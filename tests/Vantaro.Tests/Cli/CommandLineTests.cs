@@ -54,6 +54,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_usage_names_every_panel_screenshot_can_open()
+    {
+        var usage = CommandLine.Usage.Replace("\n", " ", StringComparison.Ordinal);
+        Assert.All(Vantaro.Screens.Menu.MenuPanels.Names, name => Assert.Matches($"[ (]{name}[,)]", usage));
+    }
+
+    [Fact]
     public void The_internet_check_address_comes_from_the_line_or_is_the_default()
     {
         var inv = CommandLine.Parse("--internet-check https://check.example.org/ping".Split(' '), out var error);

@@ -10,18 +10,26 @@ using Vantaro.Seats;
 namespace Vantaro.Tests.Window;
 
 /// <summary>
-/// A whole one-round match in the real window, seat 4 playing itself through its controls with the
-/// game clock eight times faster after the deal, frames at a fixed step. Pictures are kept of the deal, the bid,
-/// a full trick in the middle, the two table panels, the scoreboard and the end of the match.
+/// A whole one-round match in the real window in each language, seat 4 playing itself through its
+/// controls with the game clock eight times faster after the deal, frames at a fixed step. Pictures
+/// are kept of the deal, the bid, a full trick in the middle and its winner marked, the two table
+/// panels, a refused card's hint, the scoreboard and the end of the match.
 /// </summary>
 [Collection("Window")]
 public class TableWindowTests(WindowFixture window)
 {
-    [Fact]
-    public void A_one_round_match_plays_itself_in_the_window_and_shows_its_phases()
+    private string lang = "english";
+
+    [Theory]
+    [InlineData("English", 1)]
+    [InlineData("Hindi", 2)]
+    [InlineData("Gujarati", 3)]
+    public void A_one_round_match_plays_itself_in_the_window_and_shows_its_phases(string language, int choice)
     {
         var engine = window.Engine;
         window.OpenMainMenu();
+        Vantaro.Shell.Settings.setFonts(choice);
+        lang = language.ToLowerInvariant();
         UserPrefs.Coins = 1_000_000;
         var menuTable = engine.Root.FindDeep("PrivateTable")!;
         menuTable.SetActive(true);
@@ -38,6 +46,7 @@ public class TableWindowTests(WindowFixture window)
         {
             engine.Clock.Speed = 1;
             autoplay.Node.Destroy();
+            Vantaro.Shell.Settings.setFonts(1);
             engine.Scenes.Load("MainMenu");
             window.RunFrames(2);
         }
@@ -61,7 +70,7 @@ public class TableWindowTests(WindowFixture window)
             Dealer.OnCardDealt -= Dealt;
         }
 
-        using (var deal = window.Screenshot("table-deal"))
+        using (var deal = window.Screenshot(Shot("table-deal")))
         {
             Assert.True(WindowFixture.Busyness(deal) > 0.05, "the table looks blank");
         }
@@ -76,7 +85,7 @@ public class TableWindowTests(WindowFixture window)
         var fan = User.instance!;
         Assert.Equal(13, fan.cardsObj.Count);
         Assert.All(fan.cardsObj, static c => Assert.True(c.isFaceUp && c.picture!.Picture is not null && c.Node.IsLive));
-        using (var bidding = window.Screenshot("table-bidding"))
+        using (var bidding = window.Screenshot(Shot("table-bidding")))
         {
             // The fan's faces are light: the strip of the fan left and right of the bid panel.
             Assert.True(LightShare(bidding, new SKRectI(110, 600, 250, 700)) > 0.3, "the fan's faces do not show");
@@ -87,19 +96,31 @@ public class TableWindowTests(WindowFixture window)
         var bids = BidManager.instance!;
         bids.BidPanelButtons!.SetActive(false);
         bids.BidPanelSlider!.SetActive(true);
-        using (window.Screenshot("table-bid-slider"))
+        using (window.Screenshot(Shot("table-bid-slider")))
         {
         }
 
         bids.BidPanelSlider.SetActive(false);
         bids.BidPanelButtons.SetActive(true);
         autoplay.Enabled = true;
+        Assert.True(RunUntil(() => !bids.BidPanelButtons.ActiveSelf, 100), "the seat never bids");
+
+        // The person's turns are played by their controls until one has a card that may not be
+        // played: a click on it is refused with a hint on the table.
+        autoplay.Enabled = false;
+        Assert.True(ClickRefusedCard(User.instance!, board), "no turn of the person had a card that may not be played");
+        using (window.Screenshot(Shot("table-hint")))
+        {
+            Assert.NotNull(User.instance!.PlayHint!.Shown);
+        }
+
+        autoplay.Enabled = true;
 
         Assert.True(RunUntil(() => board.trickHistory.Count >= 5 && board.currentTrick.Count == 4, 3000), "no full trick in the middle");
         var trick = board.trickCardObjects.ToArray();
         Assert.Equal(4, trick.Length);
         Assert.All(trick, static c => Assert.True(c.isFaceUp && c.Node.IsLive));
-        using (var middle = window.Screenshot("table-trick"))
+        using (var middle = window.Screenshot(Shot("table-trick")))
         {
             foreach (var card in trick)
             {
@@ -108,12 +129,19 @@ public class TableWindowTests(WindowFixture window)
             }
         }
 
+        // While the trick is shown, its winning card and the winner's seat are marked.
+        Assert.True(RunUntil(() => board.trickCardObjects.Exists(static c => c.Won), 200), "the trick's winning card is never marked");
+        using (window.Screenshot(Shot("table-trick-won")))
+        {
+            Assert.Contains(board.TrickWinMarks, static m => m is { ActiveSelf: true });
+        }
+
         // The panels are opened and closed with the seat's own taps held back, so the two never mix.
         autoplay.Enabled = false;
         window.RunFrames(1);
         window.Click(engine.Root.FindDeep("HistoryButton")!);
         Assert.True(HistoryManager.instance!.HistoryPanel!.ActiveSelf);
-        using (window.Screenshot("table-history"))
+        using (window.Screenshot(Shot("table-history")))
         {
             Assert.Equal(board.trickHistory.Count, HistoryManager.instance.content!.Children.Count);
         }
@@ -122,7 +150,7 @@ public class TableWindowTests(WindowFixture window)
         Assert.False(HistoryManager.instance.HistoryPanel!.ActiveSelf);
         window.Click(engine.Root.FindDeep("RemainingButton")!);
         Assert.True(RemainingCardsManager.instance!.remainingCardsPanel!.ActiveSelf);
-        using (window.Screenshot("table-remaining"))
+        using (window.Screenshot(Shot("table-remaining")))
         {
         }
 
@@ -136,7 +164,7 @@ public class TableWindowTests(WindowFixture window)
         Press(Key.Right);
         var chosen = user.cardsObj.Find(static c => c.Highlighted)!;
         window.RunFrames(1);
-        using (window.Screenshot("table-keyboard"))
+        using (window.Screenshot(Shot("table-keyboard")))
         {
             Assert.True(chosen.Glow!.ActiveSelf);
         }
@@ -144,17 +172,18 @@ public class TableWindowTests(WindowFixture window)
         Press(Key.Enter);
         Assert.Equal(before - 1, user.cardsObj.Count);
         Assert.DoesNotContain(chosen, user.cardsObj);
+
         autoplay.Enabled = true;
 
         var scores = ScoreBoardManager.instance!;
         Assert.True(RunUntil(() => scores.scorePanel!.ActiveSelf, 4000), "the scoreboard never shows");
         window.RunFrames(2);
-        using (window.Screenshot("table-scoreboard"))
+        using (window.Screenshot(Shot("table-scoreboard")))
         {
         }
 
         Assert.True(RunUntil(() => board.nextRound!.ActiveSelf, 2000), "the end of the match never shows");
-        using (window.Screenshot("table-end"))
+        using (window.Screenshot(Shot("table-end")))
         {
         }
 
@@ -163,13 +192,13 @@ public class TableWindowTests(WindowFixture window)
         board.nextRound!.SetActive(false);
         scores.scorePanel!.SetActive(false);
         board.rateUsPopup!.SetActive(true);
-        using (window.Screenshot("table-rate"))
+        using (window.Screenshot(Shot("table-rate")))
         {
         }
 
         board.rateUsPopup.SetActive(false);
         SetupGame.instance!.warningPanel!.SetActive(true);
-        using (window.Screenshot("table-warning"))
+        using (window.Screenshot(Shot("table-warning")))
         {
         }
     }
@@ -178,6 +207,32 @@ public class TableWindowTests(WindowFixture window)
     {
         window.Engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: key));
         window.Host.RunFrame();
+    }
+
+    private string Shot(string name) => $"{name}-{lang}";
+
+    /// <summary>Plays the person's turns by their controls until one has a card that may not be
+    /// played, and clicks that card.</summary>
+    private bool ClickRefusedCard(User user, BoardManager board)
+    {
+        while (user.cardsObj.Count > 0)
+        {
+            if (!RunUntil(() => board.whosTurn == 4 && !User.isPlayed && PersonAutoplay.SeatTarget() is not null, 600))
+            {
+                return false;
+            }
+
+            if (user.cardsObj.Find(c => !user.IsLegal(c)) is { } refused)
+            {
+                window.Click(refused.Node);
+                window.RunFrames(2);
+                return true;
+            }
+
+            window.Click(PersonAutoplay.SeatTarget()!);
+        }
+
+        return false;
     }
 
     private bool RunUntil(Func<bool> condition, int frames)
