@@ -1,4 +1,7 @@
+using SkiaSharp;
 using Vantaro.Economy;
+using Vantaro.Online;
+using Vantaro.Platform.Engine;
 using Vantaro.Shell;
 
 namespace Vantaro.Tests.Window;
@@ -104,6 +107,71 @@ public class ShellWindowTests(WindowFixture window)
         Assert.EndsWith("Vantaro!\n" + ShareApp.StorePage, clipboard.GetText());
         var toasts = window.Engine.Root.Children.Where(static n => n.Name == "Message").Select(static n => n.FindDeep("Text")!.GetBehaviour<Vantaro.Platform.Ui.Label>()!.Text);
         Assert.Contains(LocalizationManager.GetStringFromKey("share_copied"), toasts);
+    }
+
+    [Fact]
+    public void A_wide_own_picture_shows_as_its_middle_square_never_squashed()
+    {
+        // Red, green and blue thirds: the middle square of the 2:1 picture is all green.
+        using var folder = new Vantaro.Tests.Platform.Storage.TempFolder();
+        var path = folder.File("wide.png");
+        using (var bitmap = new SKBitmap(600, 300))
+        {
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Red);
+                using var green = new SKPaint { Color = SKColors.Lime };
+                canvas.DrawRect(150, 0, 300, 300, green);
+                using var blue = new SKPaint { Color = SKColors.Blue };
+                canvas.DrawRect(450, 0, 150, 300, blue);
+            }
+
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(path, data.ToArray());
+        }
+
+        var store = GameServices.Store;
+        var (choice, custom) = (store.GetInt(UserProfileManager.DP), store.GetString(MediaSelector.UserCustomAvatar));
+        try
+        {
+            window.OpenMainMenu();
+            window.Engine.Root.FindDeep("ProfilePanel")!.SetActive(true);
+            window.RunFrames(2);
+            var image = UserProfileManager.instance!.myProfileImage!;
+            window.Engine.Input.Push(new InputEvent(InputKind.FileDropped, Text: path));
+
+            // The copy is made off the frame thread: frames go on a few real milliseconds apart.
+            Assert.True(window.RunUntil(() => { Thread.Sleep(5); return image.Picture is { Width: 512 }; }, 240), "the dropped picture never shows");
+            window.RunFrames(2);
+            using var shot = window.Screenshot("shell-own-picture");
+            var centre = image.Node.WorldCentre;
+            var half = (int)(image.Node.Size.X * 0.3f);
+            var (x, y) = ((int)(640 + centre.X), (int)(360 - centre.Y));
+            var area = new SKRectI(x - half, y - half, x + half, y + half);
+            Assert.True(Share(shot, area, static c => c.Green > 200 && c.Red < 60 && c.Blue < 60) > 0.95, "the picture's middle does not fill its circle");
+        }
+        finally
+        {
+            store.SetInt(UserProfileManager.DP, choice);
+            store.SetString(MediaSelector.UserCustomAvatar, custom);
+            window.Engine.Root.FindDeep("ProfilePanel")!.SetActive(false);
+            window.Engine.Scenes.Load("MainMenu");
+            window.RunFrames(2);
+        }
+    }
+
+    private static double Share(SKBitmap bitmap, SKRectI area, Func<SKColor, bool> test)
+    {
+        var hits = 0;
+        for (var y = area.Top; y < area.Bottom; y++)
+        {
+            for (var x = area.Left; x < area.Right; x++)
+            {
+                hits += test(bitmap.GetPixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        return (double)hits / (area.Width * area.Height);
     }
 
     private void Shot(string name, bool checkBusy = true)
