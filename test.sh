@@ -5,7 +5,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/system-deps.sh
-ensure_system_deps --window-tests --need-strace || exit 1
+ensure_system_deps --window-tests --need-strace --need-dbus || exit 1
 ensure_native_compiler || exit 1
 dotnet build Vantaro.slnx -c Release -nologo -v quiet -clp:ErrorsOnly
 mkdir -p artifacts

@@ -1,9 +1,10 @@
 # Checks what the game needs from the system: Xvfb (only where there is no display, or for the
 # window tests), xdotool (for the window tests, which click and type through the X server as a
 # person does), the Noto fonts for Devanagari and Gujarati, and for the tests strace (it injects
-# faults into the game: a kill at a disk sync, a full disk). As root it installs what is missing
-# with apt-get; otherwise it names what to install in one line.
-# Usage: source this file, then: ensure_system_deps [--window-tests] [--need-strace]
+# faults into the game: a kill at a disk sync, a full disk) and dbus-daemon (the tests run the
+# desktop's notification and keyring services on a bus of their own). As root it installs what is
+# missing with apt-get; otherwise it names what to install in one line.
+# Usage: source this file, then: ensure_system_deps [--window-tests] [--need-strace] [--need-dbus]
 # The native build also needs a C compiler and linker; ensure_native_compiler says so when there is
 # none (it is part of the build tools, not installed here).
 
@@ -15,11 +16,12 @@ has_font() {
 }
 
 ensure_system_deps() {
-    local need_xvfb=0 window_tests=0 need_strace=0 option
+    local need_xvfb=0 window_tests=0 need_strace=0 need_dbus=0 option
     for option in "$@"; do
         case "$option" in
             --window-tests) window_tests=1 need_xvfb=1 ;;
             --need-strace) need_strace=1 ;;
+            --need-dbus) need_dbus=1 ;;
         esac
     done
     [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && need_xvfb=1
@@ -33,6 +35,9 @@ ensure_system_deps() {
     fi
     if [ "$need_strace" = 1 ] && ! command -v strace >/dev/null 2>&1; then
         missing+=(strace)
+    fi
+    if [ "$need_dbus" = 1 ] && ! command -v dbus-daemon >/dev/null 2>&1; then
+        missing+=(dbus-daemon)
     fi
     if ! has_font "Noto Sans Devanagari" || ! has_font "Noto Sans Gujarati"; then
         missing+=(fonts-noto-core)

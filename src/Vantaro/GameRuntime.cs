@@ -125,7 +125,10 @@ public sealed class GameRuntime : IDisposable
         {
             var address = Platform.Net.ServiceAddress.Parse(given, out var refusal) ?? throw new ArgumentException(refusal, nameof(options));
             services.Set(new Online.OnlineServices(address));
-            services.Set<ISocialSignIn>(new DesktopSocialSignIn(address, engine.MainThread, services.Get<IUrlOpener>(), store));
+            // The sign-in's token is kept in the desktop's keyring, one per data folder.
+            var keyring = new SecretServiceKeyring(data.Root, log);
+            services.Set<ISecretStore>(keyring);
+            services.Set<ISocialSignIn>(new DesktopSocialSignIn(address, engine.MainThread, services.Get<IUrlOpener>(), keyring, store));
         }
 
         services.Set(new AppLifetime());
@@ -158,6 +161,7 @@ public sealed class GameRuntime : IDisposable
     public void Dispose()
     {
         (Services.TryGet<ILocalNotifications>() as IDisposable)?.Dispose();
+        (Services.TryGet<ISecretStore>() as IDisposable)?.Dispose();
         Store.Dispose();
         Engine.Log.Close();
     }

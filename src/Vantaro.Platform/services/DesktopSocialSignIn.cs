@@ -15,14 +15,20 @@ namespace Vantaro.Platform.Services;
 /// the page answers to a one-time listener on this machine's loopback address with a code, and the
 /// code is exchanged for a token with the PKCE verifier only this run knows. Graph requests go to
 /// the configured base address with the token as a bearer header; an invitation opens the
-/// network's invitation page the same way. The token lives in memory and in the store (so a
-/// restart stays signed in) and is never written to the log, nor is any answer; what the caller
-/// gets as errors names outcomes only. All answers come on the main thread.
+/// network's invitation page the same way. The token lives in memory and in the desktop's keyring
+/// (so a restart stays signed in); with no keyring to take it, it is kept for the run only. It is
+/// never written to the log or to a file of ours, nor is any answer; what the caller gets as errors
+/// names outcomes only. A token that an earlier version kept in the store is moved to the keyring
+/// and taken out of the store at once. All answers come on the main thread.
 /// </summary>
 public sealed class DesktopSocialSignIn : ISocialSignIn
 {
-    /// <summary>The store key of the token.</summary>
+    /// <summary>The store key under which an earlier version kept the token in the clear; it is
+    /// moved to the keyring and deleted when found.</summary>
     public const string TokenKey = "social.token";
+
+    /// <summary>The token's name in the keyring.</summary>
+    public const string SecretName = "social-token";
 
     /// <summary>How long the browser page may take before the flow gives up.</summary>
     public static readonly TimeSpan BrowserLimit = TimeSpan.FromMinutes(5);
@@ -32,18 +38,25 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
     private readonly string baseUrl;
     private readonly MainThreadQueue mainThread;
     private readonly IUrlOpener browser;
+    private readonly ISecretStore? keyring;
     private readonly KeyValueStore? store;
     private readonly string clientId;
     private Action<bool>? shown;
     private string? token;
     private BrowserFlow? flow;
 
+    /// <summary>The keyring's calls, one after another in the order made, off the main thread.</summary>
+    private Task keyringWork = Task.CompletedTask;
+
     /// <param name="baseUrl">The services' base address, checked by <see cref="ServiceAddress"/>.</param>
-    public DesktopSocialSignIn(string baseUrl, MainThreadQueue mainThread, IUrlOpener browser, KeyValueStore? store, string clientId = "vantaro-desktop")
+    /// <param name="keyring">Where the token is kept between runs; none keeps it for the run only.</param>
+    /// <param name="store">The store, only to move a token an earlier version kept there.</param>
+    public DesktopSocialSignIn(string baseUrl, MainThreadQueue mainThread, IUrlOpener browser, ISecretStore? keyring, KeyValueStore? store, string clientId = "vantaro-desktop")
     {
         this.baseUrl = ServiceAddress.Parse(baseUrl, out var error) ?? throw new ArgumentException(error, nameof(baseUrl));
         this.mainThread = mainThread;
         this.browser = browser;
+        this.keyring = keyring;
         this.store = store;
         this.clientId = clientId;
     }
@@ -55,10 +68,28 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
     public void Initialise(Action initialised, Action<bool> shown)
     {
         this.shown = shown;
-        var stored = store?.GetString(TokenKey) ?? "";
-        token = stored.Length > 0 ? stored : null;
-        IsInitialised = true;
-        mainThread.Post(initialised);
+        var earlier = store?.GetString(TokenKey) ?? "";
+        if (earlier.Length > 0)
+        {
+            store!.DeleteKey(TokenKey);
+        }
+
+        OnKeyring(k =>
+        {
+            if (earlier.Length > 0)
+            {
+                k.Write(SecretName, earlier);
+                return earlier;
+            }
+
+            return k.Read(SecretName);
+        }, kept =>
+        {
+            // A sign-in made meanwhile holds.
+            token ??= kept is { Length: > 0 } ? kept : earlier.Length > 0 ? earlier : null;
+            IsInitialised = true;
+            initialised();
+        });
     }
 
     /// <summary>Nothing is reported on a desktop.</summary>
@@ -103,7 +134,7 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
                     }
 
                     token = got;
-                    store?.SetString(TokenKey, got);
+                    OnKeyring(k => k.Write(SecretName, got), null);
                     var granted = new JsonObject { ["granted_permissions"] = new JsonArray([.. readPermissions.Select(p => (JsonNode)p)]) };
                     Finish(new SocialAnswer("", granted.ToJsonString(), granted), done);
                 };
@@ -114,8 +145,7 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
     public void LogOut()
     {
         CancelFlow();
-        token = null;
-        store?.DeleteKey(TokenKey);
+        Forget();
     }
 
     public void GraphGet(string path, Action<SocialAnswer> done)
@@ -188,6 +218,46 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
         ticketRequest.Send(mainThread);
     }
 
+    private void Forget()
+    {
+        token = null;
+        OnKeyring(static k =>
+        {
+            k.Delete(SecretName);
+            return true;
+        }, null);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on the keyring after the calls made before it, off the main
+    /// thread, and gives its answer to <paramref name="then"/> on the main thread: the default when
+    /// there is no keyring or it failed.
+    /// </summary>
+    private void OnKeyring<T>(Func<ISecretStore, T> work, Action<T?>? then)
+    {
+        mainThread.Promise();
+        var keyring = this.keyring;
+        keyringWork = keyringWork.ContinueWith(
+            _ =>
+            {
+                T? answer = default;
+                try
+                {
+                    if (keyring is not null)
+                    {
+                        answer = work(keyring);
+                    }
+                }
+                finally
+                {
+                    mainThread.Fulfil(() => then?.Invoke(answer));
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
+    }
+
     /// <summary>A graph path: letters, digits and the few marks of paths and queries; no way up or out.</summary>
     internal static bool IsSafePath(string path) =>
         path.Length is > 0 and < 2048 &&
@@ -199,8 +269,7 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
         if (r.ResponseCode == 401)
         {
             // The token is no longer good: the player is signed out.
-            token = null;
-            store?.DeleteKey(TokenKey);
+            Forget();
         }
 
         if (r.Result != WebRequestResult.Success)

@@ -4,6 +4,7 @@ using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
+using Vantaro.Platform.Storage;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Online;
@@ -79,12 +80,21 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         Assert.Equal(coins + Constants.InviteReward, UserPrefs.Coins);
         Assert.False(game.Find("RedDot").ActiveSelf);
 
-        // Outcomes only: no token, no e-mail, no profile text in the log.
+        // The token is in the keyring, never in the store's file; outcomes only in the log: no
+        // token, no e-mail, no profile text.
+        var token = OnlineGame.Keyring(game.DataDir).Kept[DesktopSocialSignIn.SecretName];
+        Assert.True(token.Length > 8);
+        Assert.False(store.HasKey(DesktopSocialSignIn.TokenKey));
+        foreach (var file in Directory.GetFiles(game.DataDir, KeyValueStore.FileName + "*"))
+        {
+            Assert.DoesNotContain(token, System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(file)));
+        }
+
         var written = log.ToString();
-        Assert.DoesNotContain(store.GetString(DesktopSocialSignIn.TokenKey), written);
+        Assert.DoesNotContain(token, written);
         Assert.DoesNotContain("@players.test", written);
         Assert.DoesNotContain("Meera", written);
-        Assert.All(browser.Opened, url => Assert.DoesNotContain(store.GetString(DesktopSocialSignIn.TokenKey), url));
+        Assert.All(browser.Opened, url => Assert.DoesNotContain(token, url));
     }
 
     [Fact]

@@ -10,6 +10,12 @@ namespace Vantaro.Tests.Online;
 /// browser played by <see cref="TestBrowser"/> and the diagnostic log kept for reading.</summary>
 internal static class OnlineGame
 {
+    /// <summary>The keyring of each data folder, which outlives a run as the desktop's does.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, InMemorySecretStore> Keyrings = new(StringComparer.Ordinal);
+
+    /// <summary>The keyring the games on <paramref name="dataDir"/> keep their sign-in in.</summary>
+    public static InMemorySecretStore Keyring(string dataDir) => Keyrings.GetOrAdd(dataDir, static _ => new InMemorySecretStore());
+
     public static ShellGame Start(string baseUrl, out TestBrowser browser, out StringWriter log, string? dataDir = null, TimeSpan? timeLimit = null)
     {
         TestBrowser? made = null;
@@ -21,7 +27,9 @@ internal static class OnlineGame
             made = new TestBrowser(engine.MainThread);
             engine.Services.Set(new OnlineServices(baseUrl) { TimeLimit = timeLimit ?? TimeSpan.FromSeconds(10) });
             engine.Services.Set<IUrlOpener>(made);
-            engine.Services.Set<ISocialSignIn>(new DesktopSocialSignIn(baseUrl, engine.MainThread, made, engine.Services.Get<KeyValueStore>()));
+            var keyring = Keyring(engine.Services.Get<DataFolder>().Root);
+            engine.Services.Set<ISecretStore>(keyring);
+            engine.Services.Set<ISocialSignIn>(new DesktopSocialSignIn(baseUrl, engine.MainThread, made, keyring, engine.Services.Get<KeyValueStore>()));
         });
         browser = made!;
         log = lines;

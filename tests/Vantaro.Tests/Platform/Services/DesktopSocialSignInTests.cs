@@ -30,7 +30,7 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
     }
 
     /// <summary>A browser whose page answers the game's loopback address with <paramref name="query"/>.</summary>
-    private sealed class AnsweringBrowser(MainThreadQueue queue, Func<string, string, string> query) : IUrlOpener
+    private sealed class AnsweringBrowser(MainThreadQueue queue, Func<string, string, string, string> query) : IUrlOpener
     {
         public bool Open(string url)
         {
@@ -41,7 +41,7 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
                 using var http = new HttpClient();
                 try
                 {
-                    await http.GetStringAsync(asked["redirect_uri"] + "?" + query(asked["state"]!, asked["code_challenge"]!));
+                    await http.GetStringAsync(asked["redirect_uri"] + "?" + query(asked["state"]!, asked["code_challenge"]!, asked["redirect_uri"]!));
                 }
                 finally
                 {
@@ -57,24 +57,87 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
     {
         server.Reset();
         var store = KeyValueStore.OpenInMemory(new Log());
-        var browser = new AnsweringBrowser(queue, (_, challenge) => "code=" + server.Graph.IssueCode("1001", "vantaro-desktop", "x", challenge, DateTimeOffset.UtcNow) + "&state=forged");
-        var social = new DesktopSocialSignIn(server.BaseUrl, queue, browser, store);
-        social.Initialise(static () => { }, static _ => { });
+        var browser = new AnsweringBrowser(queue, (_, challenge, _) => "code=" + server.Graph.IssueCode("1001", "vantaro-desktop", "x", challenge, DateTimeOffset.UtcNow) + "&state=forged");
+        var keyring = new InMemorySecretStore();
+        var social = Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, browser, keyring, store));
 
         var answer = Run(done => social.LogIn(["public_profile"], done));
         Assert.Equal("the browser's answer was not for this request", answer.Error);
         Assert.False(social.IsLoggedIn);
-        Assert.Equal("", store.GetString(DesktopSocialSignIn.TokenKey));
+        Assert.Empty(keyring.Kept);
+    }
+
+    private DesktopSocialSignIn Initialised(DesktopSocialSignIn social)
+    {
+        var done = false;
+        social.Initialise(() => done = true, static _ => { });
+        Assert.True(queue.WaitForPromised(TimeSpan.FromSeconds(10)));
+        queue.Drain();
+        Assert.True(done && social.IsInitialised);
+        return social;
+    }
+
+    private void Settle()
+    {
+        Assert.True(queue.WaitForPromised(TimeSpan.FromSeconds(10)));
+        queue.Drain();
+    }
+
+    private AnsweringBrowser SignsInAs(string id) =>
+        new(queue, (state, challenge, redirect) => "code=" + server.Graph.IssueCode(id, "vantaro-desktop", redirect, challenge, DateTimeOffset.UtcNow) + "&state=" + state);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a locked keyring, or none: the sign-in holds for the run only
+    public void The_token_is_kept_in_the_keyring_never_in_the_store_and_a_restart_finds_it_there(bool keyringTakes)
+    {
+        server.Reset();
+        var store = KeyValueStore.OpenInMemory(new Log());
+        var keyring = new InMemorySecretStore { Takes = keyringTakes };
+        var social = Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, SignsInAs("1001"), keyring, store));
+        Assert.False(social.IsLoggedIn);
+
+        var signedIn = Run(done => social.LogIn(["public_profile"], done));
+        Assert.False(signedIn.Failed, signedIn.Error);
+        Settle();
+        Assert.True(social.IsLoggedIn);
+        var me = Run(done => social.GraphGet("me?fields=id", done));
+        Assert.False(me.Failed, me.Error);
+        Assert.Equal(keyringTakes, keyring.Kept.ContainsKey(DesktopSocialSignIn.SecretName));
+        Assert.False(store.HasKey(DesktopSocialSignIn.TokenKey));
+
+        var restarted = Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, SignsInAs("1001"), keyring, store));
+        Assert.Equal(keyringTakes, restarted.IsLoggedIn);
+        restarted.LogOut();
+        Settle();
+        Assert.Empty(keyring.Kept);
+    }
+
+    [Fact]
+    public void A_token_an_earlier_version_kept_in_the_store_moves_to_the_keyring_and_leaves_the_store()
+    {
+        var store = KeyValueStore.OpenInMemory(new Log());
+        store.SetString(DesktopSocialSignIn.TokenKey, "kept-before");
+        var keyring = new InMemorySecretStore();
+        var social = Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, SignsInAs("1001"), keyring, store));
+
+        Assert.True(social.IsLoggedIn);
+        Assert.False(store.HasKey(DesktopSocialSignIn.TokenKey));
+        Assert.Equal("kept-before", keyring.Read(DesktopSocialSignIn.SecretName));
+
+        // Without a keyring it holds for this run, and still leaves the store.
+        store.SetString(DesktopSocialSignIn.TokenKey, "kept-before");
+        Assert.True(Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, SignsInAs("1001"), null, store)).IsLoggedIn);
+        Assert.False(store.HasKey(DesktopSocialSignIn.TokenKey));
     }
 
     [Fact]
     public void A_token_the_network_no_longer_takes_signs_out_and_an_unsafe_path_is_not_sent()
     {
         server.Reset();
-        var store = KeyValueStore.OpenInMemory(new Log());
-        store.SetString(DesktopSocialSignIn.TokenKey, "stale");
-        var social = new DesktopSocialSignIn(server.BaseUrl, queue, new AnsweringBrowser(queue, (_, _) => ""), store);
-        social.Initialise(static () => { }, static _ => { });
+        var keyring = new InMemorySecretStore();
+        keyring.Write(DesktopSocialSignIn.SecretName, "stale");
+        var social = Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, new AnsweringBrowser(queue, (_, _, _) => ""), keyring, null));
         Assert.True(social.IsLoggedIn);
 
         Assert.Equal("the graph path holds characters that are not sent", Run(done => social.GraphGet("../dev/reset", done)).Error);
@@ -83,7 +146,8 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
         Assert.StartsWith("HTTP error 401", answer.Error);
         Assert.Contains("Invalid OAuth access token.", answer.Error);
         Assert.False(social.IsLoggedIn);
-        Assert.False(store.HasKey(DesktopSocialSignIn.TokenKey));
+        Settle();
+        Assert.Empty(keyring.Kept);
     }
 
     [Theory]

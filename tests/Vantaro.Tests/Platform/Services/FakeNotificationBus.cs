@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Tmds.DBus.Protocol;
 
 namespace Vantaro.Tests.Platform.Services;
@@ -10,19 +9,15 @@ namespace Vantaro.Tests.Platform.Services;
 /// </summary>
 public sealed class FakeNotificationBus : IDisposable
 {
-    private readonly Process daemon;
-    private readonly string folder;
-    private readonly DBusConnection server;
+    private readonly PrivateBusDaemon daemon;
+    private DBusConnection? server;
 
-    private FakeNotificationBus(Process daemon, string folder, string address, DBusConnection server)
+    private FakeNotificationBus(PrivateBusDaemon daemon)
     {
         this.daemon = daemon;
-        this.folder = folder;
-        Address = address;
-        this.server = server;
     }
 
-    public string Address { get; }
+    public string Address => daemon.Address;
 
     public ConcurrentQueue<(uint Id, string Title, string Body)> Shown { get; } = new();
 
@@ -33,41 +28,15 @@ public sealed class FakeNotificationBus : IDisposable
 
     public static FakeNotificationBus Start()
     {
-        var folder = Directory.CreateTempSubdirectory("vantaro-bus-").FullName;
-        var config = Path.Combine(folder, "bus.conf");
-        File.WriteAllText(config, $"""
-            <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN" "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
-            <busconfig>
-              <type>session</type>
-              <listen>unix:dir={folder}</listen>
-              <auth>EXTERNAL</auth>
-              <policy context="default"><allow send_destination="*" eavesdrop="true"/><allow eavesdrop="true"/><allow own="*"/><allow receive_sender="*"/><allow user="*"/></policy>
-            </busconfig>
-            """);
-        var info = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "--config-file=" + config, "--nofork", "--print-address" })
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        var daemon = Process.Start(info) ?? throw new InvalidOperationException("dbus-daemon did not start");
-        var address = daemon.StandardOutput.ReadLine() ?? throw new InvalidOperationException("dbus-daemon gave no address");
-        var server = new DBusConnection(address);
-        var bus = new FakeNotificationBus(daemon, folder, address, server);
-        var bound = TimeSpan.FromSeconds(10);
-        server.ConnectAsync().AsTask().WaitAsync(bound).GetAwaiter().GetResult();
-        server.AddMethodHandler(new Handler(bus));
-        server.RequestNameAsync("org.freedesktop.Notifications").WaitAsync(bound).GetAwaiter().GetResult();
+        var bus = new FakeNotificationBus(PrivateBusDaemon.Start());
+        bus.server = bus.daemon.Serve("org.freedesktop.Notifications", new Handler(bus));
         return bus;
     }
 
     public void Dispose()
     {
-        server.Dispose();
-        daemon.Kill();
-        daemon.WaitForExit();
+        server?.Dispose();
         daemon.Dispose();
-        Directory.Delete(folder, recursive: true);
     }
 
     private sealed class Handler(FakeNotificationBus bus) : IPathMethodHandler
