@@ -40,12 +40,7 @@ public class PersonInputWindowTests(WindowFixture window)
     {
         var engine = window.Engine;
         window.OpenMainMenu();
-        UserPrefs.Coins = 1_000_000;
-        engine.Root.FindDeep("PrivateTable")!.SetActive(true);
-        window.RunFrames(1);
-        PrivateTable.instance!.ToggleRound(1);
-        PrivateTable.instance.OnClickCreate();
-        window.WaitForScene("Game");
+        window.OpenOneRoundTable();
         try
         {
             engine.Clock.Speed = 8;

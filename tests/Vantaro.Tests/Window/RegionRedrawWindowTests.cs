@@ -20,12 +20,7 @@ public class RegionRedrawWindowTests(WindowFixture window)
         var engine = window.Engine;
         var host = window.Host;
         window.OpenMainMenu();
-        UserPrefs.Coins = 1_000_000;
-        engine.Root.FindDeep("PrivateTable")!.SetActive(true);
-        window.RunFrames(1);
-        PrivateTable.instance!.ToggleRound(1);
-        PrivateTable.instance.OnClickCreate();
-        window.WaitForScene("Game");
+        window.OpenOneRoundTable();
         try
         {
             engine.Clock.Speed = 8;

@@ -16,8 +16,7 @@ internal static class ShownPixels
         try
         {
             var root = XDefaultRootWindow(display);
-            var pidAtom = XInternAtom(display, "_NET_WM_PID", onlyIfExists: true);
-            var window = Find(display, root, pidAtom, (uint)Environment.ProcessId, 0);
+            var window = Vantaro.Platform.Hosts.X11OwnWindow.Find(display);
             Assert.True(window != IntPtr.Zero, "this process's window was not found");
             Assert.NotEqual(0, XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _));
             Assert.NotEqual(0, XGetGeometry(display, root, out _, out _, out _, out var screenWidth, out var screenHeight, out _, out _));
@@ -61,57 +60,6 @@ internal static class ShownPixels
         }
     }
 
-    private static IntPtr Find(IntPtr display, IntPtr window, IntPtr pidAtom, uint pid, int depth)
-    {
-        if (depth > 0 && PidOf(display, window, pidAtom) == pid)
-        {
-            return window;
-        }
-
-        if (depth > 3 || XQueryTree(display, window, out _, out _, out var children, out var count) == 0)
-        {
-            return IntPtr.Zero;
-        }
-
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var found = Find(display, Marshal.ReadIntPtr(children, i * IntPtr.Size), pidAtom, pid, depth + 1);
-                if (found != IntPtr.Zero)
-                {
-                    return found;
-                }
-            }
-        }
-        finally
-        {
-            if (children != IntPtr.Zero)
-            {
-                XFree(children);
-            }
-        }
-
-        return IntPtr.Zero;
-    }
-
-    private static uint PidOf(IntPtr display, IntPtr window, IntPtr pidAtom)
-    {
-        var status = XGetWindowProperty(display, window, pidAtom, IntPtr.Zero, (IntPtr)1, false, IntPtr.Zero,
-            out _, out var format, out var items, out _, out var data);
-        try
-        {
-            return status == 0 && format == 32 && items != IntPtr.Zero && data != IntPtr.Zero ? (uint)Marshal.ReadInt64(data) : 0;
-        }
-        finally
-        {
-            if (data != IntPtr.Zero)
-            {
-                XFree(data);
-            }
-        }
-    }
-
     [DllImport(LibX11)]
     private static extern IntPtr XOpenDisplay(IntPtr name);
 
@@ -120,17 +68,6 @@ internal static class ShownPixels
 
     [DllImport(LibX11)]
     private static extern IntPtr XDefaultRootWindow(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern IntPtr XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
-
-    [DllImport(LibX11)]
-    private static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out int count);
-
-    [DllImport(LibX11)]
-    private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr offset, IntPtr length,
-        [MarshalAs(UnmanagedType.Bool)] bool delete, IntPtr type, out IntPtr actualType, out int actualFormat, out IntPtr items,
-        out IntPtr bytesAfter, out IntPtr data);
 
     [DllImport(LibX11)]
     private static extern int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y,

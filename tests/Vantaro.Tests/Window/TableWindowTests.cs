@@ -30,13 +30,7 @@ public class TableWindowTests(WindowFixture window)
         window.OpenMainMenu();
         Vantaro.Shell.Settings.setFonts(choice);
         lang = language.ToLowerInvariant();
-        UserPrefs.Coins = 1_000_000;
-        var menuTable = engine.Root.FindDeep("PrivateTable")!;
-        menuTable.SetActive(true);
-        window.RunFrames(1);
-        PrivateTable.instance!.ToggleRound(1);
-        PrivateTable.instance.OnClickCreate();
-        window.WaitForScene("Game");
+        window.OpenOneRoundTable();
         var autoplay = engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
         try
         {

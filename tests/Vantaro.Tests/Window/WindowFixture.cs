@@ -90,6 +90,18 @@ public sealed class WindowFixture : IDisposable
         WaitForScene("MainMenu");
     }
 
+    /// <summary>From the main menu, opens a one-round private table with a balance that covers any
+    /// stake, and waits for the table.</summary>
+    public void OpenOneRoundTable()
+    {
+        Vantaro.Economy.UserPrefs.Coins = 1_000_000;
+        Engine.Root.FindDeep("PrivateTable")!.SetActive(true);
+        RunFrames(1);
+        Vantaro.Economy.PrivateTable.instance!.ToggleRound(1);
+        Vantaro.Economy.PrivateTable.instance.OnClickCreate();
+        WaitForScene("Game");
+    }
+
     /// <summary>Runs frames until <paramref name="scene"/> is up and no loading screen covers it.</summary>
     public void WaitForScene(string scene, int maxFrames = 240)
     {
