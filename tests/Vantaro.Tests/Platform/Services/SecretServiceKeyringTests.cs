@@ -6,7 +6,7 @@ namespace Vantaro.Tests.Platform.Services;
 /// <summary>The desktop's keyring over D-Bus, against a stand-in Secret Service on a private bus.</summary>
 public sealed class SecretServiceKeyringTests
 {
-    private static (SecretServiceKeyring Keyring, StringWriter Log) Keyring(string address, string scope = "/home/p/.local/share/vantaro")
+    private static (SecretServiceKeyring Keyring, StringWriter Log) Keyring(string address, string scope = "player-p-folder")
     {
         var lines = new StringWriter();
         var log = new Log();
@@ -20,7 +20,7 @@ public sealed class SecretServiceKeyringTests
     {
         using var service = FakeSecretService.Start();
         var (mine, log) = Keyring(service.Address);
-        var (other, _) = Keyring(service.Address, "/home/q/vantaro");
+        var (other, _) = Keyring(service.Address, "player-q-folder");
         using (mine)
         using (other)
         {
@@ -31,7 +31,7 @@ public sealed class SecretServiceKeyringTests
 
             Assert.Equal("tok-2 ✓", mine.Read("social-token"));
             Assert.Equal("theirs", other.Read("social-token"));
-            var item = Assert.Single(service.Items.Values, static i => i.Attributes["scope"] == "/home/p/.local/share/vantaro");
+            var item = Assert.Single(service.Items.Values, static i => i.Attributes["scope"] == "player-p-folder");
             Assert.Equal(("vantaro", "social-token"), (item.Attributes["application"], item.Attributes["name"]));
 
             mine.Delete("social-token");
