@@ -47,44 +47,34 @@ internal sealed unsafe class TextureCache : IDisposable
         }
 
         nextSweep = frame + SweepEveryFrames;
-        stale.Clear();
-        foreach (var (id, e) in entries)
-        {
-            if (frame - e.LastUsed > EvictAfterFrames)
-            {
-                stale.Add(id);
-            }
-        }
-
-        LetGo(stale);
+        LetGoUnusedBefore(frame - EvictAfterFrames);
     }
 
     /// <summary>
     /// Lets go every texture not drawn in the frame just built: called when a new scene is shown,
     /// so the last screen's pictures do not wait out their time beside the new one's.
     /// </summary>
-    public void KeepOnlyThisFrame()
+    public void KeepOnlyThisFrame() => LetGoUnusedBefore(frame);
+
+    /// <summary>Unloads every texture last drawn before <paramref name="firstKept"/>, then hands
+    /// the freed memory back.</summary>
+    private void LetGoUnusedBefore(long firstKept)
     {
         stale.Clear();
         foreach (var (id, e) in entries)
         {
-            if (e.LastUsed < frame)
+            if (e.LastUsed < firstKept)
             {
                 stale.Add(id);
             }
         }
 
-        LetGo(stale);
-    }
-
-    private void LetGo(List<long> ids)
-    {
-        if (ids.Count == 0)
+        if (stale.Count == 0)
         {
             return;
         }
 
-        foreach (var id in ids)
+        foreach (var id in stale)
         {
             if (entries.Remove(id, out var e) && e.Texture.Id != 0)
             {

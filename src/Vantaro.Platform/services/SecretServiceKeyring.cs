@@ -112,7 +112,7 @@ public sealed class SecretServiceKeyring : ISecretStore, IDisposable
         {
             try
             {
-                if (!Open(out var bus, out var open))
+                if (Open() is not var (bus, open))
                 {
                     return none;
                 }
@@ -135,13 +135,12 @@ public sealed class SecretServiceKeyring : ISecretStore, IDisposable
         }
     }
 
-    private bool Open(out DBusConnection bus, out string open)
+    /// <summary>The bus and the keyring's session, opened at the first call; null when there is no keyring.</summary>
+    private (DBusConnection Bus, string Session)? Open()
     {
-        bus = connection!;
-        open = session!;
         if (unavailable || string.IsNullOrEmpty(address))
         {
-            return false;
+            return null;
         }
 
         if (connection is null)
@@ -161,9 +160,7 @@ public sealed class SecretServiceKeyring : ISecretStore, IDisposable
             }, null));
         }
 
-        bus = connection;
-        open = session!;
-        return true;
+        return (connection, session!);
     }
 
     private static void Wait(Task task) => task.WaitAsync(CallLimit).GetAwaiter().GetResult();

@@ -71,8 +71,7 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
     {
         var done = false;
         social.Initialise(() => done = true, static _ => { });
-        Assert.True(queue.WaitForPromised(TimeSpan.FromSeconds(10)));
-        queue.Drain();
+        Settle();
         Assert.True(done && social.IsInitialised);
         return social;
     }
