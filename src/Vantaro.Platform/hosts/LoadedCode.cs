@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Vantaro.Platform.Hosts;
 
@@ -22,19 +22,25 @@ internal static unsafe partial class LoadedCode
     /// <summary>Linux's MADV_DONTNEED: a range's pages leave the process; a file's come back on use.</summary>
     private const int DontNeed = 4;
 
-    private const uint LoadSegment = 1;        // PT_LOAD
-    private const uint DynamicSegment = 2;     // PT_DYNAMIC
-    private const uint Executable = 1;         // PF_X
-    private const uint Writable = 2;           // PF_W
-    private const long TextRelocations = 22;   // DT_TEXTREL
-    private const long Flags = 30;             // DT_FLAGS
+    private const uint LoadSegment = 1;          // PT_LOAD
+    private const uint DynamicSegment = 2;       // PT_DYNAMIC
+    private const uint Executable = 1;           // PF_X
+    private const uint Writable = 2;             // PF_W
+    private const long TextRelocations = 22;     // DT_TEXTREL
+    private const long Flags = 30;               // DT_FLAGS
     private const ulong TextRelocationsFlag = 4; // DF_TEXTREL
+
+    /// <summary>Bits of a page's entry in /proc/self/pagemap.</summary>
+    internal const ulong Present = 1ul << 63, Swapped = 1ul << 62, FilePage = 1ul << 61;
+
+    /// <summary>Pages looked at in one read of the page map.</summary>
+    private const int EntriesPerRead = 8192;
 
     /// <summary>
     /// Takes the resident pages of every loaded object's code out of the process and answers how
-    /// many bytes were resident in the ranges let go. Only ranges mapped from a file that hold no
-    /// page of their own (code patched in memory, or such a page swapped out) are let go. Nothing is
-    /// done where the system does not say.
+    /// many bytes were let go. A code segment is let go only while every page of it is still the
+    /// file's (none patched in memory, none such swapped out). Nothing is done where the system
+    /// does not say.
     /// </summary>
     public static long LetGoResidentPages()
     {
@@ -43,103 +49,64 @@ internal static unsafe partial class LoadedCode
             return 0;
         }
 
-        List<CodeMapping> clean;
         try
         {
-            clean = CleanCodeMappings(File.ReadLines("/proc/self/smaps"));
+            using var pageMap = File.OpenHandle("/proc/self/pagemap", FileMode.Open, FileAccess.Read);
+            var walk = new Walk(pageMap, (ulong)Environment.SystemPageSize);
+            var handle = GCHandle.Alloc(walk);
+            try
+            {
+                // Both calls are resolved before the loader's lock is held: resolving takes it.
+                walk.Warm();
+                _ = madvise(0, 0, DontNeed);
+                _ = dl_iterate_phdr(&Visit, GCHandle.ToIntPtr(handle));
+            }
+            finally
+            {
+                handle.Free();
+            }
+
+            return walk.Freed;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
             // Without the system's word nothing is let go; nothing is lost but memory.
             return 0;
         }
-
-        if (clean.Count == 0)
-        {
-            return 0;
-        }
-
-        var walk = new Walk(clean, (ulong)Environment.SystemPageSize);
-        var handle = GCHandle.Alloc(walk);
-        try
-        {
-            // The first call resolves madvise outside the loader's lock, which resolving takes.
-            _ = madvise(0, 0, DontNeed);
-            _ = dl_iterate_phdr(&Visit, GCHandle.ToIntPtr(handle));
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Another C library keeps its own ways; nothing is lost but memory.
-        }
-        finally
-        {
-            handle.Free();
-        }
-
-        return walk.Freed;
     }
 
     /// <summary>
-    /// From the lines of /proc/self/smaps, the private, read-only code mappings of files whose
-    /// every page is still the file's, ordered by address.
+    /// Whether the pages with these page-map entries are all the file's own, none copied in memory
+    /// (present but not the file's page) nor swapped out; <paramref name="present"/> counts those
+    /// in memory.
     /// </summary>
-    internal static List<CodeMapping> CleanCodeMappings(IEnumerable<string> smaps)
+    internal static bool AllTheFilesOwn(ReadOnlySpan<ulong> entries, ref long present)
     {
-        var found = new List<CodeMapping>();
-        CodeMapping? current = null;
-        var ownPages = false;
-        foreach (var line in smaps)
+        foreach (var e in entries)
         {
-            if (line.Length == 0)
+            if ((e & Swapped) != 0 || (e & Present) != 0 && (e & FilePage) == 0)
             {
-                continue;
+                return false;
             }
 
-            if (char.IsAsciiHexDigitLower(line[0]) || char.IsAsciiDigit(line[0]))
+            if ((e & Present) != 0)
             {
-                current = CodeMapping.FromHeader(line);
-                ownPages = false;
-            }
-            else if (current is not { } mapping)
-            {
-                continue;
-            }
-            else if (line.StartsWith("Rss:", StringComparison.Ordinal))
-            {
-                current = mapping with { Resident = Kilobytes(line) * 1024 };
-            }
-            else if (line.StartsWith("Anonymous:", StringComparison.Ordinal) || line.StartsWith("Swap:", StringComparison.Ordinal) ||
-                     line.StartsWith("Locked:", StringComparison.Ordinal))
-            {
-                ownPages |= Kilobytes(line) != 0;
-            }
-            else if (line.StartsWith("VmFlags:", StringComparison.Ordinal))
-            {
-                // The last line of a mapping's record.
-                if (!ownPages && mapping.Resident > 0)
-                {
-                    found.Add(mapping);
-                }
-
-                current = null;
+                present++;
             }
         }
 
-        found.Sort((a, b) => a.Start.CompareTo(b.Start));
-        return found;
+        return true;
     }
 
-    private static long Kilobytes(string line) =>
-        long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
-
     /// <summary>One loaded object (the program, a library): its code segments, unless it patches its
-    /// own code while loading.</summary>
+    /// own code while loading, or is not a file (the kernel's own page of code).</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Visit(PhdrInfo* info, nuint size, nint data)
     {
         try
         {
-            if (GCHandle.FromIntPtr(data).Target is not Walk walk || PatchesItsCode(info))
+            var name = info->Name == 0 ? 0 : *(byte*)info->Name;
+            if (GCHandle.FromIntPtr(data).Target is not Walk walk || name is not (0 or (byte)'/') || PatchesItsCode(info))
             {
                 return 0;
             }
@@ -191,44 +158,37 @@ internal static unsafe partial class LoadedCode
     [LibraryImport("libc")]
     private static partial int dl_iterate_phdr(delegate* unmanaged[Cdecl]<PhdrInfo*, nuint, nint, int> callback, nint data);
 
-    /// <summary>A mapping of a file's code, readable and executable, not writable, private.</summary>
-    internal readonly record struct CodeMapping(ulong Start, ulong End, long Resident)
+    /// <summary>The page map being read, and what has been let go.</summary>
+    private sealed class Walk(SafeFileHandle pageMap, ulong page)
     {
-        /// <summary>"start-end perms offset dev inode path"; null unless the mapping is a file's code.</summary>
-        public static CodeMapping? FromHeader(string line)
-        {
-            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 6 || parts[1] != "r-xp" || !parts[5].StartsWith('/'))
-            {
-                return null;
-            }
+        private readonly ulong[] entries = new ulong[EntriesPerRead];
 
-            var dash = parts[0].IndexOf('-', StringComparison.Ordinal);
-            var start = ulong.Parse(parts[0].AsSpan(0, dash), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
-            var end = ulong.Parse(parts[0].AsSpan(dash + 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
-            return new CodeMapping(start, end, 0);
-        }
-    }
-
-    /// <summary>The clean mappings, and what of them has been let go.</summary>
-    private sealed class Walk(List<CodeMapping> clean, ulong page)
-    {
         public long Freed { get; private set; }
 
-        /// <summary>Lets go the part of a code segment that lies in clean mappings.</summary>
+        /// <summary>Reads the map's first entry, so the reading is set up before any lock is held.</summary>
+        public void Warm() => _ = RandomAccess.Read(pageMap, MemoryMarshal.AsBytes(entries.AsSpan(0, 1)), 0);
+
+        /// <summary>Lets go a code segment, when all its pages are the file's.</summary>
         public void LetGo(ulong start, ulong length)
         {
             var from = start & ~(page - 1);
             var to = (start + length + page - 1) & ~(page - 1);
-            foreach (var m in clean)
+            long present = 0;
+            for (var p = from; p < to; p += EntriesPerRead * page)
             {
-                var a = Math.Max(from, m.Start);
-                var b = Math.Min(to, m.End);
-                if (a < b && madvise((nint)a, (nuint)(b - a), DontNeed) == 0)
+                // The map holds one entry a page, in the machine's byte order.
+                var read = entries.AsSpan(0, (int)Math.Min(EntriesPerRead, (to - p) / page));
+                var bytes = MemoryMarshal.AsBytes(read);
+                if (RandomAccess.Read(pageMap, bytes, (long)(p / page * sizeof(ulong))) != bytes.Length ||
+                    !AllTheFilesOwn(read, ref present))
                 {
-                    // What was resident in the mapping, in the share this range covers.
-                    Freed += (long)((double)m.Resident * (b - a) / (m.End - m.Start));
+                    return;
                 }
+            }
+
+            if (present > 0 && madvise((nint)from, (nuint)(to - from), DontNeed) == 0)
+            {
+                Freed += present * (long)page;
             }
         }
     }

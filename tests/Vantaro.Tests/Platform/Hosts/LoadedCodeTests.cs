@@ -1,54 +1,31 @@
 using Microsoft.Data.Sqlite;
 using Vantaro.Platform.Hosts;
+using static Vantaro.Platform.Hosts.LoadedCode;
 
 namespace Vantaro.Tests.Platform.Hosts;
 
 public class LoadedCodeTests
 {
-    /// <summary>One mapping's record as the system writes it, with the fields the choice reads.</summary>
-    private static string Record(string range, string perms, string path, int rss, int anonymous = 0, int swap = 0, int locked = 0) =>
-        $"""
-         {range} {perms} 00000000 08:01 1234       {path}
-         Size:                100 kB
-         Rss:                 {rss} kB
-         Pss:                 {rss} kB
-         Shared_Clean:          0 kB
-         Private_Clean:       {rss} kB
-         Private_Dirty:         0 kB
-         Anonymous:           {anonymous} kB
-         Swap:                {swap} kB
-         Locked:              {locked} kB
-         VmFlags: rd ex mr mw me
-         """;
-
-    [Fact]
-    public void Only_a_files_code_whose_pages_are_all_the_files_own_is_chosen()
+    public static TheoryData<string, ulong[], bool, long> Segments => new()
     {
-        var smaps = string.Join('\n',
-            Record("7f0000200000-7f0000300000", "r-xp", "/usr/lib/libbig.so", 400),
-            Record("7f0000100000-7f0000180000", "r-xp", "/usr/lib/libpatched.so", 64, anonymous: 4),
-            Record("7f0000400000-7f0000480000", "r-xp", "/usr/lib/libswapped.so", 64, swap: 4),
-            Record("7f0000500000-7f0000580000", "r-xp", "/usr/lib/liblocked.so", 64, locked: 64),
-            Record("7f0000600000-7f0000680000", "r-xp", "/usr/lib/libcold.so", 0),
-            Record("7f0000700000-7f0000780000", "rw-p", "/usr/lib/libbig.so", 32),
-            Record("7f0000800000-7f0000880000", "r--p", "/usr/lib/libbig.so", 32),
-            Record("7f0000900000-7f0000980000", "rwxp", "", 32),
-            Record("7f0000a00000-7f0000a80000", "r-xp", "[vdso]", 8),
-            Record("7f0000000000-7f0000080000", "r-xp", "/usr/lib/libsmall.so", 12));
+        { "resident and not", [Present | FilePage, 0, Present | FilePage], true, 2 },
+        { "none resident", [0, 0], true, 0 },
+        { "a page copied in memory (patched code)", [Present | FilePage, Present, 0], false, 1 },
+        { "such a page swapped out", [Present | FilePage, Swapped], false, 1 },
+    };
 
-        var chosen = LoadedCode.CleanCodeMappings(smaps.Split('\n'));
-
-        Assert.Equal(
-            [(0x7f0000000000ul, 0x7f0000080000ul, 12L * 1024), (0x7f0000200000ul, 0x7f0000300000ul, 400L * 1024)],
-            chosen.Select(m => (m.Start, m.End, m.Resident)));
+    [Theory]
+    [MemberData(nameof(Segments))]
+    public void A_segment_is_let_go_only_while_every_page_is_the_files(string what, ulong[] entries, bool letGo, long present)
+    {
+        long counted = 0;
+        Assert.True(AllTheFilesOwn(entries, ref counted) == letGo, what);
+        Assert.Equal(present, counted);
     }
 
     [Fact]
     public void Code_let_go_is_mapped_back_from_its_file_when_it_runs_again()
     {
-        static long ResidentCode() =>
-            LoadedCode.CleanCodeMappings(File.ReadLines("/proc/self/smaps")).Sum(m => m.Resident);
-
         static long Count()
         {
             using var connection = new SqliteConnection("Data Source=:memory:");
@@ -61,11 +38,32 @@ public class LoadedCodeTests
         Assert.Equal(500500, Count());
         var before = ResidentCode();
 
-        var freed = LoadedCode.LetGoResidentPages();
+        var freed = LetGoResidentPages();
 
         // The other tests running meanwhile map back only what they run.
         Assert.True(freed > 0, "no code was let go");
         Assert.True(ResidentCode() < before, "the code let go is still resident");
         Assert.Equal(500500, Count());
+    }
+
+    /// <summary>Bytes of files' code resident in this process, by the system's account.</summary>
+    private static long ResidentCode()
+    {
+        long total = 0;
+        var code = false;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 5 && parts[0].Contains('-', StringComparison.Ordinal))
+            {
+                code = parts is [_, "r-xp", _, _, _, var path] && path.StartsWith('/');
+            }
+            else if (code && parts is ["Rss:", var kb, "kB"])
+            {
+                total += long.Parse(kb, System.Globalization.CultureInfo.InvariantCulture) * 1024;
+            }
+        }
+
+        return total;
     }
 }
