@@ -189,8 +189,8 @@ public sealed class WindowHost : IDisposable
             return false;
         }
 
-        // The GL driver is loaded and started by now. The code that ran only for that goes, while
-        // the game is still being prepared: the first frame then grows a smaller process.
+        // The GL driver is loaded and started by now. The code that ran only for that goes before
+        // the first frame's textures and shaders are added, so the process never holds both.
         _ = LoadedCode.LetGoResidentPages();
 
         Raylib.SetWindowMinSize(320, 180);
@@ -311,7 +311,7 @@ public sealed class WindowHost : IDisposable
         WaitForNextFrame(start);
     }
 
-    /// <summary>Takes the machine code that ran only while starting out of the process's memory.</summary>
+    /// <summary>Takes the machine code that ran only while the scene started out of the process's memory.</summary>
     private void LetGoStartUpCode()
     {
         var took = Stopwatch.StartNew();
