@@ -661,19 +661,19 @@ public sealed class WindowHost : IDisposable
             q.Uv = item.Uv;
         }
 
-        // A new scene's first drawn frame holds all it shows: what only the last scene drew goes.
+        // A new scene's first drawn frame holds all it shows: what only the last scene drew goes,
+        // and once the scene has settled, the code that only its start ran.
         var scene = engine.Scenes.ActiveScene;
-        if (drawnScene is not null && scene != drawnScene)
-        {
-            textures.KeepOnlyThisFrame();
-        }
-
         if (scene != drawnScene)
         {
-            letGoCodeAt = clock.Elapsed.TotalSeconds + SceneSettleSeconds;
-        }
+            if (drawnScene is not null)
+            {
+                textures.KeepOnlyThisFrame();
+            }
 
-        drawnScene = scene;
+            letGoCodeAt = clock.Elapsed.TotalSeconds + SceneSettleSeconds;
+            drawnScene = scene;
+        }
     }
 
     /// <summary>
