@@ -87,6 +87,24 @@ public partial class StoreFaultTests
         Assert.Equal(before, Directory.GetFiles(data).Order().Select(File.ReadAllBytes));
     }
 
+    [Fact]
+    public void A_lock_file_this_user_may_not_open_refuses_the_start_and_leaves_the_store_alone()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Assert.Equal(0, Run(Simulate(data, 1)).Status);
+        var before = File.ReadAllBytes(Path.Combine(data, KeyValueStore.FileName));
+
+        // As for a lock file of another user left by a run as root: opening it is refused.
+        var lockFile = Path.Combine(data, DataFolderLock.FileName);
+        var (status, output, errors) = Run([Tool("strace"), "-f", "-o", "/dev/null", "-P", lockFile, "-e", "trace=openat", "-e", "inject=openat:error=EACCES", .. Simulate(data, 2)]);
+
+        Assert.Equal(2, status);
+        Assert.Empty(output);
+        Assert.Equal($"vantaro: cannot take the lock {lockFile}: this user may not open it; without it another game could write the same store", Assert.Single(Lines(errors)));
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, KeyValueStore.FileName)));
+    }
+
     /// <summary>A seed at which the person wins a one-round match, and that match's stake.</summary>
     private static (int Seed, long Stake) AWinningSeed(TempFolder folder)
     {
