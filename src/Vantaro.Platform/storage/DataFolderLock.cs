@@ -44,7 +44,7 @@ public sealed class DataFolderLock : IDisposable
         ArgumentNullException.ThrowIfNull(folderPath);
         try
         {
-            Directory.CreateDirectory(folderPath);
+            UnixFiles.CreatePrivateFolder(folderPath);
             // .NET takes the same lock for FileShare.None unless told not to; the explicit one holds either way.
             var stream = new FileStream(Path.Combine(folderPath, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             if (UnixFiles.LockExclusively(stream.SafeFileHandle) == UnixFiles.WouldBlock)

@@ -110,7 +110,7 @@ public sealed class KeyValueStore : IDisposable
         string path;
         try
         {
-            Directory.CreateDirectory(folderPath);
+            UnixFiles.CreatePrivateFolder(folderPath);
             path = Path.Combine(Path.GetFullPath(folderPath), FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -270,6 +270,8 @@ public sealed class KeyValueStore : IDisposable
         sqlite3? file = null;
         try
         {
+            // A new store is this user's alone; SQLite gives its journal the same mode.
+            UnixFiles.CreatePrivateFile(path);
             Check(raw.sqlite3_open_v2(path, out file, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null), file, "open");
             Check(raw.sqlite3_busy_timeout(file, (int)BusyTimeout.TotalMilliseconds), file, "busy timeout");
 

@@ -23,6 +23,11 @@ internal static class StoreLines
             stderr.WriteLine($"vantaro: option --data-dir: {e.Message}");
             return null;
         }
+        catch (DirectoryNotFoundException e)
+        {
+            stderr.WriteLine("vantaro: " + e.Message);
+            return null;
+        }
 
         var claim = DataFolderLock.Take(folder);
         if (claim.InUse)

@@ -60,6 +60,21 @@ public class DataFolderClaimTests
         Assert.Equal([data], Directory.GetFileSystemEntries(folder.Path));
     }
 
+    [Theory]
+    [InlineData("play")]
+    [InlineData("state")]
+    public void Without_HOME_the_game_refuses_to_pick_a_data_folder_and_writes_nothing(string command)
+    {
+        using var folder = new TempFolder();
+        var (status, output, errors) = GameProcess.Run(GameProcess.Command(command == "play" ? [] : [command]),
+            new Dictionary<string, string?> { ["HOME"] = null, ["XDG_DATA_HOME"] = null, ["TMPDIR"] = folder.Path });
+
+        Assert.Equal(2, status);
+        Assert.Empty(output);
+        Assert.Equal("vantaro: " + DataFolder.NoHome, Assert.Single(GameProcess.Lines(errors)));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
     private static Invocation Parse(params string[] args)
     {
         var invocation = CommandLine.Parse(args, out var error);
