@@ -12,6 +12,11 @@ public static class WindowCommands
 {
     public static int Play(Invocation inv, TextWriter stderr)
     {
+        if (DisplayRefused(stderr))
+        {
+            return 2;
+        }
+
         // One game a data folder: checked before anything else is started.
         using var claim = StoreLines.Claim(inv.DataDir, stderr);
         if (claim is null)
@@ -52,6 +57,10 @@ public static class WindowCommands
         }
 
         var output = Path.GetFullPath(inv.Out!);
+        if (DisplayRefused(stderr))
+        {
+            return 2;
+        }
 
         using var claim = inv.DataDir is null ? null : StoreLines.Claim(inv.DataDir, stderr);
         if (inv.DataDir is not null && claim is null)
@@ -190,6 +199,19 @@ public static class WindowCommands
         Services = inv.Services,
         InternetCheckUrl = inv.InternetCheck,
     };
+
+    /// <summary>True, with the line written, when the environment names a display that does not answer:
+    /// asked before anything is written, and before the window library would crash on it.</summary>
+    internal static bool DisplayRefused(TextWriter stderr)
+    {
+        if (!WindowHost.DisplayAvailable || DisplayCheck.Problem() is not { } problem)
+        {
+            return false;
+        }
+
+        stderr.WriteLine("vantaro: " + problem);
+        return true;
+    }
 
     /// <summary>Makes sure there is a display: the one named in the environment, or a virtual one.</summary>
     internal static VirtualDisplay? EnsureDisplay(TextWriter stderr, out bool failed)
