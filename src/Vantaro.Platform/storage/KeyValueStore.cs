@@ -190,6 +190,13 @@ public sealed class KeyValueStore : IDisposable
             return null;
         }
 
+        // .NET calls a FIFO or a device a normal file; SQLite's open would wait on a FIFO for ever.
+        if (UnixFiles.KindOf(path) != FileKind.Regular)
+        {
+            error = $"{path} is a FIFO, a device or a socket, not a file";
+            return null;
+        }
+
         _ = Initialised.Value;
         sqlite3? file = null;
         try
