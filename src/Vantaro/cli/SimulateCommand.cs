@@ -185,6 +185,9 @@ public static class SimulateCommand
                 // Matches played on a store in memory would be reported as played and kept nowhere.
                 return 1;
             }
+
+            // The terminal has been told; the notice panel would hold the table with nobody to close it.
+            session.CloseStoreNotice();
         }
 
         // A run whose progress is not being saved stops at the first change lost, and says why.
