@@ -75,9 +75,25 @@ public static class Program
         return 0;
     }
 
-    private static int Simulate(Invocation invocation, TextWriter stdout, TextWriter stderr) => SimulateCommand.Run(
+    /// <summary>Plays the matches; Ctrl-C or SIGTERM stops the run at the next frame, which says what the stop cost.</summary>
+    private static int Simulate(Invocation invocation, TextWriter stdout, TextWriter stderr)
+    {
+        using var stop = new CancellationTokenSource();
+        void Stop(System.Runtime.InteropServices.PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        }
+
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Stop);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Stop);
+        return Simulate(invocation, stop.Token, stdout, stderr);
+    }
+
+    private static int Simulate(Invocation invocation, CancellationToken stop, TextWriter stdout, TextWriter stderr) => SimulateCommand.Run(
         new SimulateOptions
         {
+            Stop = stop,
             Matches = invocation.Matches,
             Rounds = invocation.Rounds,
             Seed = invocation.Seed,

@@ -32,6 +32,9 @@ public sealed record SimulateOptions
     /// <summary>The local date and time the run starts at; the desktop's when null.</summary>
     public DateTime? Now { get; init; }
 
+    /// <summary>Set when the run is asked to stop (Ctrl-C, SIGTERM): it stops at the next frame.</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>Game seconds per frame of the headless host.</summary>
     internal double FrameSeconds { get; init; } = 1.0 / 24.0;
 }
@@ -46,6 +49,9 @@ public static class SimulateCommand
 {
     /// <summary>No match lasts anywhere near this long in game seconds; a run that does is stuck.</summary>
     private const double MatchLimitSeconds = 5000;
+
+    /// <summary>The status of a run stopped by SIGINT or SIGTERM, as a shell gives a program ended by SIGINT.</summary>
+    public const int StoppedStatus = 130;
 
     public static int Run(SimulateOptions options, TextWriter stdout, TextWriter stderr) =>
         Run(options, stdout, stderr, static stream => stream);
@@ -214,7 +220,13 @@ public static class SimulateCommand
         var maxFrames = (int)Math.Ceiling(MatchLimitSeconds / host.FrameSeconds);
         for (var match = 1; match <= options.Matches; match++)
         {
-            var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown || trace.WriteError is not null || NotSaved(), maxFrames);
+            var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown || trace.WriteError is not null || NotSaved() || options.Stop.IsCancellationRequested, maxFrames);
+            if (options.Stop.IsCancellationRequested && trace.MatchesEnded < match)
+            {
+                stderr.WriteLine("vantaro: " + StoppedLine(match, BoardManager.instance?.StakeAtRisk ?? 0));
+                return StoppedStatus;
+            }
+
             if (trace.WriteError is not null)
             {
                 return 1;
@@ -252,6 +264,15 @@ public static class SimulateCommand
         }
 
         return NotSaved() ? StopNotSaved() : 0;
+    }
+
+    /// <summary>What stopping in the middle of a match costs: a stake taken at its first deal stays taken.</summary>
+    public static string StoppedLine(int? match, long stakeAtRisk)
+    {
+        var which = match is { } number ? "match " + Coins(number) : "the match";
+        return stakeAtRisk > 0
+            ? $"{which} stopped: its stake of {stakeAtRisk.ToString("N0", CultureInfo.InvariantCulture)} is lost"
+            : $"{which} stopped before its stake was taken";
     }
 
     private static string Summary(int match, MatchTrace trace)

@@ -42,6 +42,10 @@ public static class WindowCommands
             GameServices.Lifetime.Quitting += host.RequestQuit;
             TellFailedChanges(runtime, stderr);
             host.Run();
+            if (Match.BoardManager.instance is { StakeAtRisk: > 0 } board)
+            {
+                runtime.Engine.Log.Write(SimulateCommand.StoppedLine(null, board.StakeAtRisk));
+            }
         }
 
         return 0;

@@ -199,6 +199,12 @@ public sealed class BoardManager : Behaviour
         }
 
         ScoreBoardManager.instance?.AddScore();
+        if (currentRound >= rounds)
+        {
+            // The last round is scored: the match has its result, and leaving now costs nothing more.
+            StakeAtRisk = 0;
+        }
+
         AdManager.instance?.HideBanner();
         ShowAd();
         yield return Wait.Seconds(3);
@@ -386,6 +392,10 @@ public sealed class BoardManager : Behaviour
         return card;
     }
 
+    /// <summary>The stake taken at this match's first deal while the match has no result yet; 0 before
+    /// the first deal and once the last round is scored. Leaving the match in between loses it.</summary>
+    public long StakeAtRisk { get; private set; }
+
     /// <summary>
     /// Takes the stake from the person's balance; chips fly from every seat to the pot, whose
     /// amount counts up as they leave and stands at the whole pot after 1 s.
@@ -393,6 +403,7 @@ public sealed class BoardManager : Behaviour
     public IEnumerator CollectChips(long betChips)
     {
         GameServices.Store.Transaction(() => UserPrefs.Coins -= betChips);
+        StakeAtRisk = betChips;
         MatchTrace.Current?.Stake(betChips, UserPrefs.Coins);
         var motions = MoveObject.instance!;
         for (var i = 0; i < 4; i++)
