@@ -325,7 +325,7 @@ public sealed class KeyValueStore : IDisposable
         catch (StoreException e)
         {
             file?.Dispose();
-            failure = new StoreFailure(e.Fault == StoreFault.CannotOpen ? CannotOpenFault(path) : e.Fault, e.Message);
+            failure = e.Fault is StoreFault.CannotOpen or StoreFault.ReadOnly ? CannotOpenFailure(path, e) : new StoreFailure(e.Fault, e.Message);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -336,16 +336,25 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    /// <summary>SQLite says only "unable to open": a folder or a file this process may not write is the usual cause.</summary>
-    private static StoreFault CannotOpenFault(string path)
+    /// <summary>SQLite says only "unable to open" or "read-only": a folder or a file this process may
+    /// not write is the usual cause, and which of the two it is is named.</summary>
+    private static StoreFailure CannotOpenFailure(string path, StoreException e)
     {
         var error = UnixFiles.WriteError(Path.GetDirectoryName(path) ?? path);
-        if (error == 0 && File.Exists(path))
+        if (error != 0)
         {
-            error = UnixFiles.WriteError(path);
+            return new StoreFailure(FaultOfErrno(error) ?? e.Fault, e.Message);
         }
 
-        return FaultOfErrno(error) ?? StoreFault.CannotOpen;
+        if (File.Exists(path) && UnixFiles.WriteError(path) is var fileError and not 0)
+        {
+            var fault = FaultOfErrno(fileError);
+            return fault == StoreFault.ReadOnly
+                ? new StoreFailure(StoreFault.FileReadOnly, $"{path} may not be written: {System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(fileError).ToLowerInvariant()}")
+                : new StoreFailure(fault ?? e.Fault, e.Message);
+        }
+
+        return new StoreFailure(e.Fault, e.Message);
     }
 
     /// <summary>Null when the file passes the check, else the first problem found.</summary>

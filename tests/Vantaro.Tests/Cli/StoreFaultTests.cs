@@ -88,6 +88,27 @@ public partial class StoreFaultTests
     }
 
     [Fact]
+    public void A_store_file_this_user_may_not_write_is_named_rather_than_the_folder()
+    {
+        // It was told as "the data folder cannot be written" while the folder could be.
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Assert.Equal(0, Run(Simulate(data, 1)).Status);
+        var store = Path.Combine(data, KeyValueStore.FileName);
+        var before = File.ReadAllBytes(store);
+
+        // As for a store.db of mode 000: opening it, and asking whether it may be written, are refused.
+        var (status, output, errors) = Run([Tool("strace"), "-f", "-o", "/dev/null", "-P", store, "-e", "trace=openat,access,faccessat,faccessat2",
+            "-e", "inject=openat,access,faccessat,faccessat2:error=EACCES", .. Simulate(data, 2)]);
+
+        Assert.Equal(1, status);
+        Assert.Empty(output);
+        Assert.Equal($"vantaro: the saved progress in {data} cannot be used: the file of the saved data cannot be written ({store} may not be written: permission denied); nothing of this run will be kept",
+            Assert.Single(Lines(errors)));
+        Assert.Equal(before, File.ReadAllBytes(store));
+    }
+
+    [Fact]
     public void A_lock_file_this_user_may_not_open_refuses_the_start_and_leaves_the_store_alone()
     {
         using var folder = new TempFolder();
