@@ -207,9 +207,19 @@ public sealed class MediaSelector : Behaviour
     /// <summary>The toast, once, and the reason in the log.</summary>
     private static void Refused(string problem)
     {
-        Toast.ShowShort(LocalizationManager.TextOr("could_not_load_picture", CouldNotLoad));
+        Toast.ShowShort(LocalizationManager.TextOr(ToastKey(problem), CouldNotLoad));
         GameServices.Log.Write("Could Not Load Image Please Select Other Image " + problem);
     }
+
+    /// <summary>The toast for a pick that cannot be used: what the file was, when it was no picture
+    /// file at all (the file reader's own words say which), else the plain refusal.</summary>
+    internal static string ToastKey(string problem) => problem switch
+    {
+        _ when problem.Contains("not a regular file", StringComparison.Ordinal) => "picture_not_a_file",
+        _ when problem.EndsWith("is a folder", StringComparison.Ordinal) => "picture_is_a_folder",
+        _ when problem.StartsWith("the file is larger than", StringComparison.Ordinal) => "picture_too_large",
+        _ => "could_not_load_picture",
+    };
 
     protected override void Awake()
     {

@@ -28,6 +28,7 @@ public class GalleryPictureTests
         NotPngOrJpeg,
         Fifo,
         LinkToZero,
+        Folder,
         HugeButSmallFile,
         HeaderOnlyPng,
         HalfAJpeg,
@@ -41,6 +42,7 @@ public class GalleryPictureTests
     [InlineData(Bad.NotPngOrJpeg, "not a PNG or JPEG")]
     [InlineData(Bad.Fifo, "not a regular file")]
     [InlineData(Bad.LinkToZero, "not a regular file")]
+    [InlineData(Bad.Folder, "it is a folder")]
     [InlineData(Bad.HugeButSmallFile, "8192 x 8192 pixels, more than is accepted")]
     [InlineData(Bad.HeaderOnlyPng, "")]
     [InlineData(Bad.HalfAJpeg, "cut short")]
@@ -82,6 +84,9 @@ public class GalleryPictureTests
             case Bad.LinkToZero:
                 SpecialFiles.Link(path, "/dev/zero");
                 break;
+            case Bad.Folder:
+                Directory.CreateDirectory(path);
+                break;
             case Bad.HugeButSmallFile:
                 File.WriteAllBytes(path, BlankPng(8192, 8192));
                 break;
@@ -104,7 +109,14 @@ public class GalleryPictureTests
         }
 
         Assert.True(game.Host.Settle());
-        Assert.Equal([Toast], game.Toasts());
+        // A file that was no picture at all is said to be what it was.
+        Assert.Equal([bad switch
+        {
+            Bad.Fifo or Bad.LinkToZero => "That is not a picture file: it is a FIFO, a device or a socket",
+            Bad.Oversized => "That file is too large for a picture: at most 16 MB",
+            Bad.Folder => "That is a folder, not a picture",
+            _ => Toast,
+        }], game.Toasts());
         var logged = log.ToString();
         Assert.True(logged.Contains("Could Not Load Image Please Select Other Image ", StringComparison.Ordinal) && logged.Contains(reason, StringComparison.Ordinal), logged);
         Assert.Equal(had, (store.GetInt("DP"), store.GetString("userCustomAvatar"), Shown()));
@@ -215,7 +227,7 @@ public class GalleryPictureTests
         var stored = GameServices.Store.GetString("userCustomAvatar");
         if (fifo)
         {
-            Assert.Equal([Toast], game.Toasts());
+            Assert.Equal(["That is not a picture file: it is a FIFO, a device or a socket"], game.Toasts());
             Assert.Equal((0, false), (GameServices.Store.GetInt("DP"), GameServices.Store.HasKey("userCustomAvatar")));
             Assert.Same(UserDP.avatars[0], Shown());
             return;
