@@ -298,11 +298,22 @@ public static class CommandLine
 
     private static readonly string[] TimeForms = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd"];
 
+    /// <summary>The dates a run may start at: the clock runs forward from there for days and weeks
+    /// (the calendar, the chest, notifications), and the system's dates end with the year 9999.</summary>
+    private static readonly (DateTime First, DateTime Last) NowRange = (new DateTime(1900, 1, 1), new DateTime(9899, 12, 31, 23, 59, 59));
+
     /// <summary>A local date and time such as 2027-01-05T21:50 (seconds and the time may be left out).</summary>
-    private static DateTime LocalTime(string name, string value) =>
-        DateTime.TryParseExact(value, TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
+    private static DateTime LocalTime(string name, string value)
+    {
+        if (!DateTime.TryParseExact(value, TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t))
+        {
+            throw new CommandLineException($"option {name} needs a local date and time such as 2027-01-05T21:50, not '{value}'");
+        }
+
+        return t >= NowRange.First && t <= NowRange.Last
             ? t
-            : throw new CommandLineException($"option {name} needs a local date and time such as 2027-01-05T21:50, not '{value}'");
+            : throw new CommandLineException($"option {name} needs a date from {NowRange.First:yyyy-MM-dd} to {NowRange.Last:yyyy-MM-dd}, where the clock can run on, not '{value}'");
+    }
 
     private static int Int(string name, string value, int min, int max) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max

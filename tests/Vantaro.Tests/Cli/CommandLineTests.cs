@@ -26,12 +26,17 @@ public class CommandLineTests
     [InlineData("--services http://players.example.com", "option --services: 'http://players.example.com' is plain http to another machine; use https (plain http is taken only for this machine's loopback address)")]
     [InlineData("--services 127.0.0.1:8787", "option --services: '127.0.0.1:8787' is not an absolute http or https address")]
     [InlineData("simulate --services https://example.com", "unknown option --services for simulate")]
+    [InlineData("--services http://ann:s3cret@players.example.com", "option --services: 'http://***@players.example.com' is plain http to another machine; use https (plain http is taken only for this machine's loopback address)")]
+    [InlineData("--services https://ann:s3cret@players.example.com/?token=t0k", "option --services: 'https://***@players.example.com/?***' must be a base address without user name, query or fragment")]
+    [InlineData("--internet-check ftp://ann:s3cret@example.com", "option --internet-check: 'ftp://***@example.com' is not an http or https address")]
     [InlineData("--internet-check ftp://example.com", "option --internet-check: 'ftp://example.com' is not an http or https address")]
     [InlineData("simulate --internet-check https://example.com", "unknown option --internet-check for simulate")]
     [InlineData("screenshot --out a.png --scene Game --open rules", "option --open opens a panel of the main menu, not of --scene Game")]
     [InlineData("--now tomorrow", "option --now needs a local date and time such as 2027-01-05T21:50, not 'tomorrow'")]
     [InlineData("--now 2027-02-30T10:00", "option --now needs a local date and time such as 2027-01-05T21:50, not '2027-02-30T10:00'")]
     [InlineData("bench --now 2027-01-05", "unknown option --now for bench")]
+    [InlineData("--now 9999-12-31T23:59", "option --now needs a date from 1900-01-01 to 9899-12-31, where the clock can run on, not '9999-12-31T23:59'")]
+    [InlineData("simulate --now 0001-01-01", "option --now needs a date from 1900-01-01 to 9899-12-31, where the clock can run on, not '0001-01-01'")]
     public void A_bad_option_or_value_is_named_in_one_line(string line, string expected)
     {
         CommandLine.Parse(line.Split(' '), out var error);
