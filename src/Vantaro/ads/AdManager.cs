@@ -389,7 +389,7 @@ public sealed class AdManager : Behaviour
         if (watchForSpin)
         {
             var store = GameServices.Store;
-            store.Transaction(() => store.SetInt(SpinsKey, store.GetInt(SpinsKey) + 1));
+            store.Transaction(() => store.SetInt(SpinsKey, Math.Min(FortuneWheelManager.StoredSpins + 1, FortuneWheelManager.MaxSpins)));
         }
     }
 
