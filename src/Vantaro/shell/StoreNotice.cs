@@ -88,6 +88,8 @@ public sealed class StoreNotice : Behaviour
     {
         if (failureTold)
         {
+            // The panel said it once; each later action that is not kept still says so, briefly.
+            Toast.ShowShort(Words("save_failed", UserPrefs.Language));
             return;
         }
 
