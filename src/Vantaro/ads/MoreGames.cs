@@ -297,6 +297,8 @@ public sealed class MoreGames : Behaviour
 
             var engine = Engine;
             var request = WebRequest.GetPicture(tile.appIconUrl);
+            // The icon's address is the catalogue's word: it reaches this machine only when the catalogue is on it.
+            request.Origin = AdSettings.Of(engine).CatalogueUrl ?? "";
             request.TimeLimit = AdSettings.Of(engine).CatalogueTimeLimit;
             request.MaxAnswerBytes = IconCache.MaxDownloadBytes;
             request.PixelLimit = IconCache.MaxDownloadPixels;
