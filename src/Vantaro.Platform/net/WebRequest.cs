@@ -84,9 +84,8 @@ public sealed class WebRequest : IWaitCondition
 
     /// <summary>
     /// The configured address that <see cref="Url"/> came from (the catalogue's, for one of its
-    /// icons); null when <see cref="Url"/> is itself the configured address, "" when it came from no
-    /// configured address. This machine is reached only when that address is on this machine. Set
-    /// before sending.
+    /// icons); null when <see cref="Url"/> is itself the configured address. This machine is reached
+    /// only when that address is on this machine. Set before sending.
     /// </summary>
     public string? Origin
     {

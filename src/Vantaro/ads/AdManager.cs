@@ -242,8 +242,14 @@ public sealed class AdManager : Behaviour
             return;
         }
 
-        InternetCheck.Of(Engine).StartIfDue();
         ads = GameServices.Advertising;
+        if (!AdSettings.Of(Engine).Advertising)
+        {
+            // A run without advertising: nothing of it is started.
+            return;
+        }
+
+        InternetCheck.Of(Engine).StartIfDue();
         ads.GrantConsent();
         if (!ads.IsAdMobInitialised)
         {
@@ -288,7 +294,7 @@ public sealed class AdManager : Behaviour
 
     protected override void Start()
     {
-        if (!isInternetAvailabel)
+        if (!AdSettings.Of(Engine).Advertising || !isInternetAvailabel)
         {
             return;
         }

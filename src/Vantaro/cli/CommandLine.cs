@@ -111,7 +111,8 @@ public static class CommandLine
                            such as 2027-01-05T21:50, instead of the desktop's clock
           --ads MODE       (play, screenshot) the house ads: house (they always fill), none (never),
                            flaky (they fail and are refused as too frequent at random); default house
-          --no-ads         no advertising: the same as --ads none, no banner is ever shown
+          --no-ads         no advertising at all: no banner is ever shown, and nothing of it runs,
+                           the internet check included
           --services URL   (play, screenshot) the outside services' base address: sign-in, friends,
                            the player-data server, more games (https, or http on this machine such
                            as the stand-ins of tools/DevServices); VANTARO_SERVICES says the same;
@@ -119,7 +120,7 @@ public static class CommandLine
           --internet-check URL
                            (play, screenshot) the address advertising asks to tell whether the
                            internet is reachable (https, or http on this machine); default
-                           https://example.com/
+                           https://example.com/ with --services, none without
           --debug          (play, screenshot) show the table's developer overlay and stepping
           --help           this text
         """;

@@ -194,7 +194,8 @@ public static class WindowCommands
         DataDir = dataDir,
         LogFile = inv.LogFile,
         Seed = inv.Seed,
-        Ads = inv.AdFill,
+        // --no-ads is no advertising at all, where --ads none is house ads that never fill.
+        Ads = inv.NoAds ? null : inv.AdFill,
         // The more-games catalogue is one of the outside services.
         CatalogueUrl = inv.Services is { } services ? services + "/moregames" : null,
         Language = inv.Language,
