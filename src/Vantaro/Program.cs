@@ -7,7 +7,19 @@ namespace Vantaro;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // Before the terminal's writers and the rest of the runtime are loaded, which a tight limit
+        // on open files or address space would stop half-way.
+        var headless = args.Length > 0 && args[0] is "simulate" or "state" or "help" or "--help" or "-h";
+        if (Platform.Hosts.ProcessLimits.Problem(window: !headless) is { } limit)
+        {
+            Platform.Hosts.ProcessLimits.Tell("vantaro: " + limit);
+            return 2;
+        }
+
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole program: the line is read and every path it names checked before any work.</summary>
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr)
