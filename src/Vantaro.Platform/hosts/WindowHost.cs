@@ -77,7 +77,7 @@ public sealed class WindowHost : IDisposable
     private TextureCache? textures;
     private RaylibAudio? audio;
     private bool open;
-    private bool quit;
+    private volatile bool quit;
     private bool wasFocused = true;
     private double lastFrameStart;
     private double lastDraw = -10;

@@ -36,6 +36,16 @@ public static class WindowCommands
             return 2;
         }
 
+        // Ctrl-C or SIGTERM closes the window as its close button does, so what a stop costs is logged
+        // and the store is closed in order.
+        void Close(System.Runtime.InteropServices.PosixSignalContext context)
+        {
+            context.Cancel = true;
+            host!.RequestQuit();
+        }
+
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Close);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Close);
         using (runtime)
         using (host)
         {

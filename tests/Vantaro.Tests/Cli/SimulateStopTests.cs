@@ -51,6 +51,28 @@ public sealed partial class SimulateStopTests
         Assert.Equal(balance - lost, (long)store.GetFloat(Constants.coin));
     }
 
+    [Fact]
+    public void A_window_closed_in_the_middle_of_a_match_logs_the_stake_it_lost()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var log = folder.File("game.log");
+        using var game = GameProcess.Start(GameProcess.Command("--autoplay", "--speed", "4", "--no-ads", "--data-dir", data, "--log", log));
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+
+        // The stake is taken at the first deal; then SIGTERM closes the window as its close button does.
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("Game Setup Complete", StringComparison.Ordinal), GameProcess.Limit));
+        Assert.Equal(0, Kill(game.Id, 15));
+        Assert.True(game.WaitForExit(GameProcess.Limit));
+
+        Assert.Equal(0, game.ExitCode);
+        var stopped = File.ReadLines(log).Single(static l => l.StartsWith("the match stopped", StringComparison.Ordinal));
+        var lost = long.Parse(Regex.Match(stopped, @"^the match stopped: its stake of ([\d,]+) is lost$").Groups[1].Value, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+        using var store = KeyValueStore.Open(data, new Platform.Storage.CapturedLog().Log);
+        Assert.Equal(Constants.INIT_CHIPS - lost, (long)store.GetFloat(Constants.coin));
+    }
+
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
