@@ -223,6 +223,15 @@ public static class SimulateCommand
             var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown || trace.WriteError is not null || NotSaved() || options.Stop.IsCancellationRequested, maxFrames);
             if (options.Stop.IsCancellationRequested && trace.MatchesEnded < match)
             {
+                // A match whose last round is scored has its result kept already: it is told to its end.
+                if (BoardManager.instance is { StakeAtRisk: 0 } board && board.currentRound >= BoardManager.rounds &&
+                    host.RunUntil(() => trace.MatchesEnded >= match, maxFrames))
+                {
+                    stdout.WriteLine(Summary(match, trace));
+                    stderr.WriteLine($"vantaro: stopped after match {Coins(match)}");
+                    return StoppedStatus;
+                }
+
                 stderr.WriteLine("vantaro: " + StoppedLine(match, BoardManager.instance?.StakeAtRisk ?? 0));
                 return StoppedStatus;
             }

@@ -43,7 +43,10 @@ public sealed partial class SimulateStopTests
         var told = Assert.Single(GameProcess.Lines(await errors));
         var stopped = Stopped().Match(told);
         Assert.True(stopped.Success, told);
-        Assert.Equal(matches + 1, int.Parse(stopped.Groups[1].Value, CultureInfo.InvariantCulture));
+
+        // Stopped in a match (its number is the next one), or after one whose result was already kept (told to its end).
+        var after = stopped.Groups[3].Success;
+        Assert.Equal(after ? matches : matches + 1, int.Parse(stopped.Groups[after ? 3 : 1].Value, CultureInfo.InvariantCulture));
 
         // What was said is what the store kept: the last balance printed, less the stake said to be lost.
         var lost = stopped.Groups[2].Success ? long.Parse(stopped.Groups[2].Value, NumberStyles.AllowThousands, CultureInfo.InvariantCulture) : 0;
@@ -79,6 +82,6 @@ public sealed partial class SimulateStopTests
     [GeneratedRegex(@"balance (\d+)$", RegexOptions.Multiline)]
     private static partial Regex Balance();
 
-    [GeneratedRegex(@"^vantaro: match (\d+) stopped(?:: its stake of ([\d,]+) is lost| before its stake was taken)$")]
+    [GeneratedRegex(@"^vantaro: (?:match (\d+) stopped(?:: its stake of ([\d,]+) is lost| before its stake was taken)|stopped after match (\d+))$")]
     private static partial Regex Stopped();
 }
