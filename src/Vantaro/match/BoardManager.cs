@@ -456,7 +456,7 @@ public sealed class BoardManager : Behaviour
     {
         AdManager.instance?.DestroyBanner();
         yield return Wait.Seconds(5);
-        SceneController.Switch(Engine, MainMenuScreen.Name);
+        SceneController.Switch(Engine, SceneController.MAINMENU);
     }
 
     public void ShowAd() => AdManager.instance?.ShowInterstitialAd(Enums.InterstitialAd.AdMob);
@@ -469,7 +469,7 @@ public sealed class BoardManager : Behaviour
     public void OnBackClick()
     {
         SetupGame.isFirstGame = true;
-        SceneController.Switch(Engine, MainMenuScreen.Name);
+        SceneController.Switch(Engine, SceneController.MAINMENU);
     }
 
     /// <summary>Puts the game clock back to normal speed and, when told to, leaves for the main menu.</summary>
@@ -479,7 +479,7 @@ public sealed class BoardManager : Behaviour
         if (doExit)
         {
             SetupGame.isFirstGame = true;
-            SceneController.Switch(Engine, MainMenuScreen.Name);
+            SceneController.Switch(Engine, SceneController.MAINMENU);
         }
     }
 

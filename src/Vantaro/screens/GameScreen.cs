@@ -25,8 +25,6 @@ namespace Vantaro.Screens;
 /// </summary>
 public static class GameScreen
 {
-    public const string Name = "Game";
-
     /// <summary>The seat objects' places on the canvas, index seat − 1.</summary>
     public static readonly Vector2[] SeatPositions = [new(-560, 40), new(0, 285), new(560, 40), new(-580, -165)];
 

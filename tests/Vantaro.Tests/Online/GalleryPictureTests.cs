@@ -6,6 +6,7 @@ using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
+using Vantaro.Shell;
 using Vantaro.Tests.Match;
 using Vantaro.Tests.Platform.Storage;
 using Vantaro.Tests.Shell;
@@ -183,7 +184,7 @@ public class GalleryPictureTests
         var picture = Shown();
 
         Assert.True(Vantaro.Screens.MainMenuScreen.Play(game.Engine));
-        Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == "Game", 50));
+        Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.GAME, 50));
         game.Host.RunFrame();
         Assert.Same(picture, Vantaro.Seats.User.instance!.playerImage!.Picture);
     }
