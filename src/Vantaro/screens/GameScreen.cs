@@ -59,6 +59,9 @@ public static class GameScreen
 
         managers.AddBehaviour<CardModel>();
         var board = managers.AddBehaviour<BoardManager>();
+        board.CardTemplate = CardTemplate.Build;
+        board.PlayedCardLayer = Layers.HandCards;
+        board.AdRequested += TableAdverts.Answer;
         var motions = managers.AddBehaviour<MoveObject>();
         managers.AddBehaviour<AdManager>();
         managers.AddBehaviour<SoundManager>();
@@ -68,6 +71,7 @@ public static class GameScreen
         managers.AddBehaviour<RandomPlayerManager>();
         var scores = managers.AddBehaviour<ScoreBoardManager>();
         var bids = managers.AddBehaviour<BidManager>();
+        bids.AdRequested += TableAdverts.Answer;
         var setup = managers.AddBehaviour<SetupGame>();
         managers.AddBehaviour<Dealer>();
         managers.AddBehaviour<TableKeys>();
