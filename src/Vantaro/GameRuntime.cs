@@ -139,8 +139,8 @@ public sealed class GameRuntime : IDisposable
         }
 
         Sounds.RegisterAll(audio);
-        engine.Scenes.Register(MainMenuScreen.Name, MainMenuScreen.Build);
-        engine.Scenes.Register(GameScreen.Name, GameScreen.Build);
+        engine.Scenes.Register(SceneController.MAINMENU, MainMenuScreen.Build);
+        engine.Scenes.Register(SceneController.GAME, GameScreen.Build);
         StoreNoticePanel.Attach(engine, store);
         return new GameRuntime(engine, store, data, audio) { Options = options };
     }

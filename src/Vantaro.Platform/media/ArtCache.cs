@@ -128,30 +128,17 @@ public sealed class ArtCache
         try
         {
             using var stream = File.OpenRead(path);
-            using var codec = SKCodec.Create(stream, out var status);
-            if (codec is null)
+            return PictureFile.Decode(stream, new PictureLimits { ExactSize = new SKSizeI(width, height) }, p => p.Fault switch
             {
-                log?.Write($"Art cache: {path} is not a picture ({status}); drawing it again");
-                return null;
-            }
-
-            if (codec.Info.Width != width || codec.Info.Height != height)
-            {
-                log?.Write($"Art cache: {path} is {codec.Info.Width}x{codec.Info.Height}, not {width}x{height}; drawing it again");
-                return null;
-            }
-
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            var bitmap = new SKBitmap(info);
-            var result = codec.GetPixels(info, bitmap.GetPixels());
-            if (result != SKCodecResult.Success)
-            {
-                bitmap.Dispose();
-                log?.Write($"Art cache: {path} cannot be decoded ({result}); drawing it again");
-                return null;
-            }
-
-            return bitmap;
+                PictureFault.NotAPicture => $"{path} is not a picture ({p.Detail})",
+                PictureFault.Damaged => $"{path} cannot be decoded ({p.Detail})",
+                _ => $"{path} is {p.Width}x{p.Height}, not {width}x{height}",
+            });
+        }
+        catch (InvalidDataException e)
+        {
+            log?.Write($"Art cache: {e.Message}; drawing it again");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -167,7 +154,7 @@ public sealed class ArtCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))
+            using (var data = PictureFile.EncodePng(bitmap))
             {
                 if (data is null)
                 {

@@ -259,30 +259,13 @@ public sealed class AdManager : Behaviour
     protected override void OnEnable()
     {
         ads = GameServices.Advertising;
-        ads.InterstitialClosed += OnInterstitialClosed;
-        ads.InterstitialFailed += OnInterstitialFailed;
-        ads.RewardEarned += OnRewardEarned;
-        ads.RewardedClosed += OnRewardedClosed;
-        ads.RewardedFailed += OnRewardedFailed;
+        ads.Outcome += OnOutcome;
     }
 
     protected override void OnDisable()
     {
-        ads.InterstitialClosed -= OnInterstitialClosed;
-        ads.InterstitialFailed -= OnInterstitialFailed;
-        ads.RewardEarned -= OnRewardEarned;
-        ads.RewardedClosed -= OnRewardedClosed;
-        ads.RewardedFailed -= OnRewardedFailed;
-        if (bannerConnected)
-        {
-            bannerConnected = false;
-            ads.BannerLoaded -= OnBannerLoaded;
-            ads.BannerFailed -= OnBannerFailed;
-            ads.BannerClosed -= OnBannerClosed;
-            ads.BannerImpression -= OnBannerImpression;
-            ads.BannerClicked -= OnBannerClicked;
-        }
-
+        ads.Outcome -= OnOutcome;
+        bannerConnected = false;
         bannerStep = null;
     }
 
@@ -353,6 +336,52 @@ public sealed class AdManager : Behaviour
         lastAdMobRewardedRequestedTime = GameServices.LocalNow;
     }
 
+    private void OnOutcome(AdOutcome outcome)
+    {
+        if (outcome.IsBanner && !bannerConnected)
+        {
+            return;
+        }
+
+        var network = outcome.Network;
+        var reason = outcome.Reason ?? "";
+        switch (outcome.Kind)
+        {
+            case AdOutcomeKind.InterstitialClosed:
+                OnInterstitialClosed(network);
+                break;
+            case AdOutcomeKind.InterstitialFailed:
+                OnInterstitialFailed(network, reason);
+                break;
+            case AdOutcomeKind.RewardEarned:
+                OnRewardEarned();
+                break;
+            case AdOutcomeKind.RewardedClosed:
+                OnRewardedClosed();
+                break;
+            case AdOutcomeKind.RewardedFailed:
+                OnRewardedFailed();
+                break;
+            case AdOutcomeKind.BannerLoaded:
+                OnBannerLoaded(network);
+                break;
+            case AdOutcomeKind.BannerFailed:
+                OnBannerFailed(network, reason);
+                break;
+            case AdOutcomeKind.BannerClosed:
+                OnBannerClosed(network);
+                break;
+            case AdOutcomeKind.BannerImpression:
+                OnBannerImpression(network);
+                break;
+            case AdOutcomeKind.BannerClicked:
+                OnBannerClicked(network);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(outcome), outcome.Kind, null);
+        }
+    }
+
     private void OnInterstitialClosed(AdNetwork network) => StartSequence(InterstitialLoader(network));
 
     private void OnInterstitialFailed(AdNetwork network, string error)
@@ -370,7 +399,7 @@ public sealed class AdManager : Behaviour
         StartSequence(InterstitialLoader(network));
     }
 
-    private void OnRewardedFailed(RewardedPlacement placement, string error)
+    private void OnRewardedFailed()
     {
         Log("AdMob Rewarded ad was failed to load");
         rewardedAdPlacement = rewardedAdPlacement == RewardedPlacement.First ? RewardedPlacement.Second : RewardedPlacement.First;
@@ -378,7 +407,7 @@ public sealed class AdManager : Behaviour
     }
 
     /// <summary>The video shown earns its reward once: a spin is counted at once, coins wait for the close.</summary>
-    private void OnRewardEarned(RewardedPlacement placement)
+    private void OnRewardEarned()
     {
         if (!videoShowing || IsRewarded)
         {
@@ -394,7 +423,7 @@ public sealed class AdManager : Behaviour
     }
 
     /// <summary>Only the close of the video shown pays, and only once: the flag is cleared as it is paid.</summary>
-    private void OnRewardedClosed(RewardedPlacement placement)
+    private void OnRewardedClosed()
     {
         if (!videoShowing)
         {
@@ -417,20 +446,8 @@ public sealed class AdManager : Behaviour
         UserProfileManager.instance?.UpdateProfile();
     }
 
-    private void ConnectBanner()
-    {
-        if (bannerConnected)
-        {
-            return;
-        }
-
-        bannerConnected = true;
-        ads.BannerLoaded += OnBannerLoaded;
-        ads.BannerFailed += OnBannerFailed;
-        ads.BannerClosed += OnBannerClosed;
-        ads.BannerImpression += OnBannerImpression;
-        ads.BannerClicked += OnBannerClicked;
-    }
+    /// <summary>The banner's notifications are heard from the first <see cref="ShowBannerAd"/> on.</summary>
+    private void ConnectBanner() => bannerConnected = true;
 
     /// <summary>No banner is wanted any more: no retry is left pending, and the Audience Network
     /// banner goes whichever screen asked for it.</summary>

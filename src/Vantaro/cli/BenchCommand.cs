@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vantaro.Platform.Hosts;
 using Vantaro.Screens;
+using Vantaro.Shell;
 
 namespace Vantaro.Cli;
 
@@ -166,7 +167,7 @@ public static class BenchCommand
         // The parts that measure CPU run on the wall clock, at the window's own pace.
         var fixedStep = part is "still" or "table-wait" or "match" ? (double?)null : 1.0 / 24;
         var hostOptions = new WindowHostOptions { Fps = 24, FixedFrameSeconds = fixedStep, Sound = false };
-        var scene = part == "frames" ? BenchScene.Name : "MainMenu";
+        var scene = part == "frames" ? BenchScene.Name : SceneController.MAINMENU;
         if (WindowCommands.Start(WindowCommands.Runtime(inv, inv.DataDir), hostOptions, scene, stderr,
                 r => r.Engine.Scenes.Register(BenchScene.Name, BenchScene.Build)) is not var (runtime, host))
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantaro.Platform.Services;
+using Vantaro.Shell;
 
 namespace Vantaro.Cli;
 
@@ -43,7 +44,7 @@ public sealed record Invocation
 
     public string? Out { get; init; }
 
-    public string Scene { get; init; } = "MainMenu";
+    public string Scene { get; init; } = SceneController.MAINMENU;
 
     /// <summary>A panel of the main menu to open after the first frame (screenshot).</summary>
     public string? Open { get; init; }
@@ -209,7 +210,7 @@ public static class CommandLine
                     "--debug" when inv.Command is Command.Play or Command.Screenshot => NoValue(name, inline, inv with { Debug = true }),
                     "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
                     "--out" when inv.Command == Command.Screenshot => inv with { Out = NonEmpty(name, Value()) },
-                    "--scene" when inv.Command == Command.Screenshot => inv with { Scene = OneOf(name, Value(), ["MainMenu", "Game"]) },
+                    "--scene" when inv.Command == Command.Screenshot => inv with { Scene = OneOf(name, Value(), [SceneController.MAINMENU, SceneController.GAME]) },
                     "--open" when inv.Command == Command.Screenshot => inv with { Open = OneOf(name, Value(), Screens.Menu.MenuPanels.Names) },
                     "--seconds" when inv.Command == Command.Screenshot => inv with { Seconds = Number(name, Value(), 0, 3600) },
                     "--lang" when inv.Command == Command.Screenshot => inv with { Language = OneOf(name, Value(), Languages) },
@@ -234,7 +235,7 @@ public static class CommandLine
         {
             error = "screenshot needs --out FILE";
         }
-        else if (inv.Open is not null && inv.Scene != "MainMenu")
+        else if (inv.Open is not null && inv.Scene != SceneController.MAINMENU)
         {
             error = "option --open opens a panel of the main menu, not of --scene " + inv.Scene;
         }

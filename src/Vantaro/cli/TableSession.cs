@@ -63,7 +63,7 @@ internal sealed class TableSession : IDisposable
             UserPrefs.Coins = coins;
         }
 
-        engine.Scenes.Load(MainMenuScreen.Name);
+        engine.Scenes.Load(SceneController.MAINMENU);
         host.RunFrame();
         return new TableSession(runtime, host, trace, temporary);
     }

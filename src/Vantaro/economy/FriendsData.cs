@@ -1,4 +1,3 @@
-using SkiaSharp;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
@@ -100,12 +99,6 @@ public sealed class FriendsData : Behaviour
             return picture;
         }
 
-        var cut = new SKBitmap(new SKImageInfo(Math.Min(PictureSide, bitmap.Width), Math.Min(PictureSide, bitmap.Height), bitmap.ColorType, bitmap.AlphaType));
-        using (var canvas = new SKCanvas(cut))
-        {
-            canvas.DrawBitmap(bitmap, 0, 0);
-        }
-
-        return Picture.FromBitmap(cut);
+        return Picture.FromBitmap(PictureFile.CropTopLeft(bitmap, PictureSide));
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
-using Vantaro.Screens;
 
 namespace Vantaro.Economy;
 
@@ -89,7 +88,7 @@ public sealed class PrivateTable : Behaviour
         BoardManager.BetCoin = privateCoin;
         BoardManager.rounds = round;
         SetupGame.isFirstGame = true;
-        Shell.SceneController.Switch(Engine, GameScreen.Name);
+        Shell.SceneController.Switch(Engine, Shell.SceneController.GAME);
     }
 
     protected override void Awake()

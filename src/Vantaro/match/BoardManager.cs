@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Vantaro.Ads;
 using Vantaro.Economy;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Records;
-using Vantaro.Screens;
 using Vantaro.Seats;
 using Vantaro.Shell;
 
@@ -93,8 +91,14 @@ public sealed class BoardManager : Behaviour
     /// <summary>The parent of the person's fan.</summary>
     public Node? userCardsHolder;
 
-    /// <summary>The template every card visual on the table is made from.</summary>
-    public Template CardTemplate = Screens.CardTemplate.Build;
+    /// <summary>The template every card visual on the table is made from; the table's screen hands it over.</summary>
+    public Template CardTemplate = static () => throw new InvalidOperationException("The table's screen hands over the card template.");
+
+    /// <summary>The draw layer a card takes when it is played to the trick (the screen names its layers).</summary>
+    public string? PlayedCardLayer;
+
+    /// <summary>Raised at the moments the table asks for advertising; the table's screen answers it.</summary>
+    public event Action<TableAdRequest>? AdRequested;
 
     /// <summary>The trick in progress in the order played; element 0 led it.</summary>
     public List<Move> currentTrick => table.currentTrick;
@@ -199,7 +203,7 @@ public sealed class BoardManager : Behaviour
         }
 
         ScoreBoardManager.instance?.AddScore();
-        AdManager.instance?.HideBanner();
+        AdRequested?.Invoke(TableAdRequest.HideBanner);
         ShowAd();
         yield return Wait.Seconds(3);
         var matchOver = currentRound >= rounds;
@@ -454,12 +458,13 @@ public sealed class BoardManager : Behaviour
     /// <summary>Removes the banner, waits 5 s and goes to the main menu.</summary>
     public IEnumerator GameOver()
     {
-        AdManager.instance?.DestroyBanner();
+        AdRequested?.Invoke(TableAdRequest.DestroyBanner);
         yield return Wait.Seconds(5);
-        SceneController.Switch(Engine, MainMenuScreen.Name);
+        SceneController.Switch(Engine, SceneController.MAINMENU);
     }
 
-    public void ShowAd() => AdManager.instance?.ShowInterstitialAd(Enums.InterstitialAd.AdMob);
+    /// <summary>Asks for an interstitial of the AdMob network.</summary>
+    public void ShowAd() => AdRequested?.Invoke(TableAdRequest.ShowInterstitial);
 
     public void playSound(int index) => SoundManager.instance?.Play(index);
 
@@ -469,7 +474,7 @@ public sealed class BoardManager : Behaviour
     public void OnBackClick()
     {
         SetupGame.isFirstGame = true;
-        SceneController.Switch(Engine, MainMenuScreen.Name);
+        SceneController.Switch(Engine, SceneController.MAINMENU);
     }
 
     /// <summary>Puts the game clock back to normal speed and, when told to, leaves for the main menu.</summary>
@@ -479,7 +484,7 @@ public sealed class BoardManager : Behaviour
         if (doExit)
         {
             SetupGame.isFirstGame = true;
-            SceneController.Switch(Engine, MainMenuScreen.Name);
+            SceneController.Switch(Engine, SceneController.MAINMENU);
         }
     }
 
@@ -507,7 +512,7 @@ public sealed class BoardManager : Behaviour
     protected override void Start()
     {
         Reset();
-        AdManager.instance?.ShowBannerAd();
+        AdRequested?.Invoke(TableAdRequest.ShowBanner);
     }
 
     protected override void OnDestroy() => Singleton.Release(ref instance, this);

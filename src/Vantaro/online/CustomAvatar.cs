@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using SkiaSharp;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Storage;
@@ -190,7 +189,7 @@ internal sealed class CustomAvatar
                 return new Made("", null, "No File Found");
             }
 
-            using var encoded = bitmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new InvalidDataException("the picture cannot be encoded");
+            using var encoded = PictureFile.EncodePng(bitmap) ?? throw new InvalidDataException("the picture cannot be encoded");
             var target = data.PathOf(name);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             OutputFile.Write(target, encoded.AsSpan());

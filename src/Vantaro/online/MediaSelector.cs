@@ -1,7 +1,6 @@
 using SkiaSharp;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
-using Vantaro.Platform.Storage;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
 
@@ -31,6 +30,15 @@ public sealed class MediaSelector : Behaviour
     /// count at the size they are decoded to, which the decoder shrinks up to 8 times on the way.
     /// </summary>
     public const long MaxDecodedPixels = 2048L * 2048;
+
+    /// <summary>A person's picture: a PNG or JPEG file, made at most <see cref="MaxSize"/> pixels a side.</summary>
+    private static readonly PictureLimits Limits = new()
+    {
+        MaxBytes = MaxFileBytes,
+        MaxPixels = MaxDecodedPixels,
+        PngOrJpegOnly = true,
+        FitSide = MaxSize,
+    };
 
     public static MediaSelector? instance;
 
@@ -146,58 +154,13 @@ public sealed class MediaSelector : Behaviour
     /// <exception cref="InvalidDataException">It is too large, not a PNG or JPEG, cut short or damaged.</exception>
     public static SKBitmap? LoadPNG(string path)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = RegularFile.ReadAll(path, MaxFileBytes);
-        }
-        catch (FileNotFoundException)
+        var picture = PictureFile.Read(path, Limits);
+        if (picture is null)
         {
             GameServices.Log.Write("No File Found");
-            return null;
         }
 
-        using var data = SKData.CreateCopy(bytes);
-        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("not a picture");
-        if (codec.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg))
-        {
-            throw new InvalidDataException("not a PNG or JPEG picture");
-        }
-
-        var full = codec.Info;
-        if (full.Width <= 0 || full.Height <= 0)
-        {
-            throw new InvalidDataException("the picture has no pixels");
-        }
-
-        // A JPEG decodes straight to a smaller size (down to an eighth): the smallest one that still
-        // has MaxSize pixels on its longer side. Other pictures decode whole.
-        var size = codec.GetScaledDimensions(Math.Min(1f, MaxSize / (float)Math.Max(full.Width, full.Height)));
-        if ((long)size.Width * size.Height > MaxDecodedPixels)
-        {
-            throw new InvalidDataException($"the picture is {full.Width} x {full.Height} pixels, more than is accepted");
-        }
-
-        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var decoded = new SKBitmap(info);
-        var result = codec.GetPixels(info, decoded.GetPixels());
-        if (result != SKCodecResult.Success)
-        {
-            decoded.Dispose();
-            throw new InvalidDataException($"the picture is cut short or damaged ({result})");
-        }
-
-        var scale = Math.Min(1f, MaxSize / (float)Math.Max(decoded.Width, decoded.Height));
-        if (scale >= 1f)
-        {
-            return decoded;
-        }
-
-        using (decoded)
-        {
-            var target = new SKImageInfo(Math.Max(1, (int)(decoded.Width * scale)), Math.Max(1, (int)(decoded.Height * scale)), SKColorType.Rgba8888, SKAlphaType.Premul);
-            return decoded.Resize(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)) ?? throw new InvalidDataException("the picture cannot be scaled");
-        }
+        return picture;
     }
 
     /// <summary>The errors that mean a picture file cannot be used (as opposed to a fault of the game).</summary>

@@ -1,6 +1,7 @@
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
+using Vantaro.Shell;
 
 namespace Vantaro.Online;
 
@@ -109,7 +110,7 @@ public sealed class UserDP : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this) && Engine.Scenes.ActiveScene == "MainMenu")
+        if (Singleton.Claim(ref instance, this) && Engine.Scenes.ActiveScene == SceneController.MAINMENU)
         {
             SetupAvatars();
         }

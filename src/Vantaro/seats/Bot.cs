@@ -256,7 +256,7 @@ public sealed class Bot : Behaviour, ISeat
     {
         var node = card.Node;
         var target = handCard!.WorldPosition;
-        node.Layer = Screens.Layers.HandCards;
+        node.Layer = Board.PlayedCardLayer;
         node.Order = BoardManager.sortOrder;
         BoardManager.sortOrder += 1;
         deleteCardObject();

@@ -367,7 +367,7 @@ public sealed class User : Behaviour, ISeat
     {
         var node = card.Node;
         var target = handCard!.WorldPosition;
-        node.Layer = Screens.Layers.HandCards;
+        node.Layer = BoardManager.instance?.PlayedCardLayer;
         node.Order = BoardManager.sortOrder;
         BoardManager.sortOrder += 1;
         BoardManager.instance?.playSound(6);

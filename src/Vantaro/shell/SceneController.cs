@@ -20,7 +20,12 @@ public sealed record ShellOptions
 /// </summary>
 public sealed class SceneController : Behaviour
 {
+    /// <summary>The main menu's scene. These two are the only spellings of the game's scene names:
+    /// the registration, every switch, every check of the scene on show and the command line's
+    /// <c>--scene</c> values use them.</summary>
     public const string MAINMENU = "MainMenu";
+
+    /// <summary>The match screen's scene.</summary>
     public const string GAME = "Game";
     public const string BackTag = "Background";
     public const string TableTag = "Table";

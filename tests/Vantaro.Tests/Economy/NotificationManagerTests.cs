@@ -1,6 +1,7 @@
 using Vantaro.Economy;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
+using Vantaro.Shell;
 using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
@@ -78,7 +79,7 @@ public class NotificationManagerTests
         Assert.Equal(2, notes.Pending.Count);
 
         // A later visit of the menu replaces the pair; none is doubled.
-        game.Engine.Scenes.Load("MainMenu");
+        game.Engine.Scenes.Load(SceneController.MAINMENU);
         game.Host.RunFrames(3);
         Assert.Equal(2, notes.Pending.Count);
     }

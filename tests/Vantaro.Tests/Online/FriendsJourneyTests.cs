@@ -5,6 +5,7 @@ using Vantaro.Platform.Media;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Platform.Storage;
+using Vantaro.Shell;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Online;
@@ -54,7 +55,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
 
         // Meera starts playing; the next visit of the menu finds her: the badge shows, one row.
         server.Join("1003");
-        game.Engine.Scenes.Load("MainMenu");
+        game.Engine.Scenes.Load(SceneController.MAINMENU);
         game.Host.RunFrames(2);
         OnlineGame.Settle(game);
         Assert.True(game.Find("RedDot").ActiveSelf);
@@ -74,7 +75,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         // Collect all over the collected row, and a later friend list: nothing more is paid.
         row.Node.SetActive(true);
         game.Find("RewardPopup").FindDeep("CollectAll")!.GetBehaviour<Button>()!.OnClick.Invoke();
-        game.Engine.Scenes.Load("MainMenu");
+        game.Engine.Scenes.Load(SceneController.MAINMENU);
         game.Host.RunFrames(2);
         OnlineGame.Settle(game);
         Assert.Equal(coins + Constants.InviteReward, UserPrefs.Coins);
@@ -110,7 +111,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
                 first.Find("Managers").GetBehaviour<FacebookManager>()!.FacebookLogin();
                 OnlineGame.Settle(first);
                 server.Join("1004");
-                first.Engine.Scenes.Load("MainMenu");
+                first.Engine.Scenes.Load(SceneController.MAINMENU);
                 first.Host.RunFrames(2);
                 OnlineGame.Settle(first);
                 Assert.True(first.Find("RedDot").ActiveSelf);
