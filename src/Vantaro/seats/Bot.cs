@@ -151,24 +151,20 @@ public sealed class Bot : Behaviour, ISeat
     /// <summary>The strategy's card for the trick on the table, already taken out of the hand.</summary>
     public CardValue Play()
     {
-        switch (Strength)
+        var strength = Strength;
+        if (strength == SeatStrength.Normal)
         {
-            case SeatStrength.Expert:
-                var card = (thinkingCard ?? SeatThinking<CardValue>.Start(Engine, ExpertCardSearch())).Take();
-                thinkingCard = null;
-                // What the seat learns of the others is kept on the table as the rule's seats keep it.
-                for (var a = TurnOrder.getNextPlayerId(playerID); a != playerID; a = TurnOrder.getNextPlayerId(a))
-                {
-                    addInfo(a);
-                }
-
-                Hand.RemoveCard(card);
-                return card;
-            case SeatStrength.Easy:
-                return EasySeat.Play(Hand, Board.table, playerID, SeatView.Of(Board, playerID, []).Seed);
-            default:
-                return BotCardPlay.Play(Hand, Board.table, playerID, Engine.Log);
+            return BotCardPlay.Play(Hand, Board.table, playerID, Engine.Log);
         }
+
+        CardValue? searched = null;
+        if (strength == SeatStrength.Expert)
+        {
+            searched = (thinkingCard ?? SeatThinking<CardValue>.Start(Engine, ExpertCardSearch())).Take();
+            thinkingCard = null;
+        }
+
+        return SeatPlay.Card(strength, Hand, Board.table, SeatView.Of(Board, playerID, []), searched);
     }
 
     /// <summary>The search over a copy of what the seat sees now, to run off the frame's thread.</summary>

@@ -16,13 +16,13 @@ namespace Vantaro.Seats;
 public static class ExpertSeat
 {
     /// <summary>Playouts per card choice, shared among the legal cards (each card meets the same deals).</summary>
-    public const int CardPlayouts = 480;
+    public const int CardPlayouts = 960;
 
     /// <summary>The fewest deals a card choice looks at, however many cards it can play.</summary>
-    public const int MinCardDeals = 40;
+    public const int MinCardDeals = 80;
 
     /// <summary>Deals played out for a bid.</summary>
-    public const int BidDeals = 200;
+    public const int BidDeals = 400;
 
     /// <summary>The card the seat should play now: always one the table rule allows.</summary>
     public static CardValue ChooseCard(SeatView view)
