@@ -36,11 +36,12 @@ public static class DealNumber
             }
         }
 
-        // Fisher and Yates: every order of the 52 cards is equally likely.
+        // The deck's own shuffle (Sattolo's: the partner of position i from the positions below it,
+        // so the deck ends as one cycle), with the number's draw in place of the shared one.
         var draw = new SeededDraw(SeededDraw.Mix(deal, roundIndex));
         for (var i = cards.Count - 1; i > 0; i--)
         {
-            var j = draw.Next(i + 1);
+            var j = draw.Next(i);
             (cards[i], cards[j]) = (cards[j], cards[i]);
         }
 

@@ -55,7 +55,7 @@ public class DealNumberTests
     }
 
     [Fact]
-    public void Every_number_shuffles_each_round_into_a_whole_deck_of_its_own()
+    public void Every_number_shuffles_each_round_as_the_deck_does_into_a_deck_of_its_own()
     {
         var decks = new HashSet<string>();
         for (var deal = 1; deal <= 40; deal++)
@@ -64,6 +64,16 @@ public class DealNumberTests
             {
                 var cards = DealNumber.Cards(deal, round);
                 Assert.Equal(52, cards.Distinct().Count());
+
+                // Shuffled as the deck shuffles: one cycle over the 52 build positions.
+                var positions = cards.Select(static c => ((c.suit - 1) * 13) + c.rank - 2).ToArray();
+                var (at, steps) = (0, 0);
+                do
+                {
+                    (at, steps) = (positions[at], steps + 1);
+                }
+                while (at != 0 && steps <= 52);
+                Assert.Equal(52, steps);
                 Assert.Equal(cards, DealNumber.Cards(deal, round));
                 Assert.True(decks.Add(string.Join(' ', cards)));
             }
