@@ -42,6 +42,9 @@ public sealed record RuntimeOptions
     /// https or plain http to this machine; null: the online features stay off.</summary>
     public string? Services { get; init; }
 
+    /// <summary>The computer seats' strengths and the deal to play again; null for Normal seats and drawn deals.</summary>
+    public Match.TableChoices? Table { get; init; }
+
     /// <summary>Reminders go to the desktop's notification service (a run a person plays); otherwise none are shown.</summary>
     public bool DesktopNotifications { get; init; }
 }
@@ -97,6 +100,7 @@ public sealed class GameRuntime : IDisposable
         // a test replaces what it needs with a double.
         var services = engine.Services;
         services.Set(options);
+        services.Set(options.Table ?? Match.TableChoices.Default);
         services.Set(store);
         services.Set(data);
         services.Set(audio);

@@ -83,6 +83,7 @@ public static class Program
             Seed = invocation.Seed,
             Coins = invocation.Coins,
             TracePath = invocation.Trace,
+            Table = invocation.Table,
             DataDir = invocation.DataDir,
             LogFile = invocation.LogFile,
             Now = invocation.Now,

@@ -69,6 +69,11 @@ public static class BenchCommand
         {
             stdout.WriteLine($"{name}: {value.ToString(value < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture)} {unit}");
         }
+
+        foreach (var line in StrengthBench.Lines())
+        {
+            stdout.WriteLine(line);
+        }
         return 0;
     }
 
@@ -163,6 +168,17 @@ public static class BenchCommand
 
     private static int RunPart(string part, Invocation inv, TextWriter stdout, TextWriter stderr)
     {
+        if (part == "strengths")
+        {
+            // The seats' strengths alone, without a window: a quicker run while tuning them.
+            foreach (var line in StrengthBench.Lines())
+            {
+                stdout.WriteLine(line);
+            }
+
+            return 0;
+        }
+
         Mark("main");
         // The parts that measure CPU run on the wall clock, at the window's own pace.
         var fixedStep = part is "still" or "table-wait" or "match" ? (double?)null : 1.0 / 24;

@@ -61,6 +61,9 @@ public sealed record Invocation
 
     public string? Trace { get; init; }
 
+    /// <summary>The computer seats' strengths (--seats) and the deal to play (--deal); null when neither is given.</summary>
+    public Match.TableChoices? Table { get; init; }
+
     /// <summary>The local date and time the run starts at, instead of the desktop's.</summary>
     public DateTime? Now { get; init; }
 
@@ -89,10 +92,12 @@ public static class CommandLine
         Vantaro: a four-seat card game with bids, against three computer seats.
 
         usage:
-          vantaro [--autoplay [--speed X]] [--debug]
+          vantaro [--autoplay [--speed X]] [--debug] [--seats A,B,C] [--deal N]
                                                 play in a window
           vantaro simulate [--matches N] [--rounds 1|3|5] [--seed S] [--coins C] [--trace FILE]
-                                                play whole matches without a window
+                           [--seats A,B,C] [--deal N]
+                                                play whole matches without a window; with
+                                                --seats, each strength's mean points per round
           vantaro screenshot --out FILE [--scene MainMenu|Game] [--seconds S] [--lang English|Hindi|Gujarati]
                              [--open PANEL] [--debug]
                                                 save a picture of a screen; --open opens a panel
@@ -122,6 +127,10 @@ public static class CommandLine
                            internet is reachable (https, or http on this machine); default
                            https://example.com/
           --debug          (play, screenshot) show the table's developer overlay and stepping
+          --seats A,B,C    (play, screenshot, simulate) the strengths of the computer seats 1 to 3:
+                           easy, normal or expert each; default normal,normal,normal
+          --deal N         (play, screenshot, simulate) play deal number N (1 to 999999) in every
+                           match: the same four hands in every round; without it each match draws one
           --help           this text
         """;
 
@@ -218,6 +227,8 @@ public static class CommandLine
                     "--rounds" when inv.Command == Command.Simulate => inv with { Rounds = OneOf(name, Value(), ["1", "3", "5"]) switch { "1" => 1, "3" => 3, _ => 5 } },
                     "--coins" when inv.Command == Command.Simulate => inv with { Coins = Long(name, Value(), 0, 1_000_000_000_000) },
                     "--trace" when inv.Command == Command.Simulate => inv with { Trace = NonEmpty(name, Value()) },
+                    "--seats" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Table = (inv.Table ?? Match.TableChoices.Default) with { Seats = Seats(name, Value()) } },
+                    "--deal" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Table = (inv.Table ?? Match.TableChoices.Default) with { Deal = Int(name, Value(), 1, Match.DealNumber.Max) } },
                     "--bare-window" => NoValue(name, inline, inv with { BareWindow = true }),
                     "--bench-part" when inv.Command == Command.Bench => inv with { BenchPart = NonEmpty(name, Value()) },
                     _ => throw new CommandLineException(
@@ -259,6 +270,16 @@ public static class CommandLine
 
     private static Invocation NoValue(string name, string? inline, Invocation inv) =>
         inline is null ? inv : throw new CommandLineException($"option {name} takes no value");
+
+    /// <summary>Three strengths, one for each computer seat, such as expert,normal,easy.</summary>
+    private static Seats.SeatStrength[] Seats(string name, string value)
+    {
+        var parts = value.Split(',');
+        var strengths = parts.Select(static p => Vantaro.Seats.SeatStrengths.Parse(p.Trim())).ToArray();
+        return parts.Length == 3 && strengths.All(static s => s is not null)
+            ? [.. strengths.Select(static s => s!.Value)]
+            : throw new CommandLineException($"option {name} needs three strengths such as expert,normal,easy (each one of {string.Join(", ", Vantaro.Seats.SeatStrengths.Names)}), not '{value}'");
+    }
 
     private static string NonEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new CommandLineException($"option {name} needs a value");

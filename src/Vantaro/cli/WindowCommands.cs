@@ -189,6 +189,7 @@ public static class WindowCommands
         Now = inv.Now,
         Services = inv.Services,
         InternetCheckUrl = inv.InternetCheck,
+        Table = inv.Table,
     };
 
     /// <summary>Makes sure there is a display: the one named in the environment, or a virtual one.</summary>

@@ -176,7 +176,8 @@ public sealed class BoardManager : Behaviour
         SetupGame.isFirstGame = true;
         BetCoin = chooseBootValue();
         currentRound = 0;
-        MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, newScreen: false);
+        var deal = MatchDeal.Current.Begin();
+        MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, deal, newScreen: false);
         StartSetUp();
     }
 
@@ -396,7 +397,11 @@ public sealed class BoardManager : Behaviour
     /// </summary>
     public IEnumerator CollectChips(long betChips)
     {
-        GameServices.Store.Transaction(() => UserPrefs.Coins -= betChips);
+        GameServices.Store.Transaction(() =>
+        {
+            UserPrefs.Coins -= betChips;
+            LastMatch.Remember(GameServices.Store, MatchDeal.Current.Number, TableChoices.Current.Seats);
+        });
         MatchTrace.Current?.Stake(betChips, UserPrefs.Coins);
         var motions = MoveObject.instance!;
         for (var i = 0; i < 4; i++)
@@ -506,7 +511,8 @@ public sealed class BoardManager : Behaviour
         rateUsPopup?.SetActive(false);
         RateUsPending = false;
         EmptyPot();
-        MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, newScreen: true);
+        var deal = MatchDeal.Current.Begin();
+        MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, deal, newScreen: true);
     }
 
     protected override void Start()

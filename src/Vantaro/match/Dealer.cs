@@ -40,7 +40,7 @@ public sealed class Dealer : Behaviour
     /// <summary>Makes the deck, deals it, tells the seats, and starts the bidding.</summary>
     public IEnumerator distributeToAll()
     {
-        deck = new Deck();
+        deck = MatchDeal.Current.DeckOfRound(BoardManager.instance!.currentRound);
         var pile = createCardFromDealer();
         yield return StartSequence(dealToPlayer());
         pile.Node.Destroy();

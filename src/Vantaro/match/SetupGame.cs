@@ -53,8 +53,8 @@ public sealed class SetupGame : Behaviour
         Engine.Log.Write("Game Setup Complete");
     }
 
-    /// <summary>A dealer from 1 to 4 from the shared draw.</summary>
-    public void chooseRandomDealer() => Dealer.dealerPlyayerId = TurnOrder.chooseRandomDealer();
+    /// <summary>The first dealer of a match, 1 to 4, from the match's deal number.</summary>
+    public void chooseRandomDealer() => Dealer.dealerPlyayerId = MatchDeal.Current.FirstDealer();
 
     /// <summary>The seat after the current dealer deals next.</summary>
     public void rotateAntiClockWise() => Dealer.dealerPlyayerId = TurnOrder.rotateAntiClockWise(Dealer.dealerPlyayerId);

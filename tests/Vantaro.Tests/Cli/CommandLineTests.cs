@@ -1,3 +1,5 @@
+using Vantaro.Match;
+using Vantaro.Seats;
 using Vantaro.Cli;
 using Vantaro.Platform.Storage;
 using Vantaro.Tests.Platform.Storage;
@@ -32,6 +34,10 @@ public class CommandLineTests
     [InlineData("--now tomorrow", "option --now needs a local date and time such as 2027-01-05T21:50, not 'tomorrow'")]
     [InlineData("--now 2027-02-30T10:00", "option --now needs a local date and time such as 2027-01-05T21:50, not '2027-02-30T10:00'")]
     [InlineData("bench --now 2027-01-05", "unknown option --now for bench")]
+    [InlineData("simulate --seats expert,normal", "option --seats needs three strengths such as expert,normal,easy (each one of easy, normal, expert), not 'expert,normal'")]
+    [InlineData("--seats expert,clever,easy", "option --seats needs three strengths such as expert,normal,easy (each one of easy, normal, expert), not 'expert,clever,easy'")]
+    [InlineData("simulate --deal 0", "option --deal needs a whole number from 1 to 999999, not '0'")]
+    [InlineData("bench --deal 5", "unknown option --deal for bench")]
     public void A_bad_option_or_value_is_named_in_one_line(string line, string expected)
     {
         CommandLine.Parse(line.Split(' '), out var error);
@@ -92,6 +98,14 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(("settings", new DateTime(2027, 1, 5, 21, 50, 0)), (inv.Open, inv.Now));
         Assert.Equal(inv.Now, WindowCommands.Runtime(inv, null).Now);
+
+        inv = CommandLine.Parse("simulate --seats expert,normal,easy --deal 4242".Split(' '), out error);
+        Assert.Null(error);
+        Assert.Equal([SeatStrength.Expert, SeatStrength.Normal, SeatStrength.Easy], inv.Table!.Seats);
+        Assert.Equal(4242, inv.Table.Deal);
+        inv = CommandLine.Parse("--deal 7".Split(' '), out error);
+        Assert.Equal((null, 7), (error, WindowCommands.Runtime(inv, null).Table!.Deal));
+        Assert.Equal(TableChoices.Default.Seats, inv.Table!.Seats);
 
         inv = CommandLine.Parse(["screenshot", "--out", "t.png", "--debug"], out error);
         Assert.Null(error);
