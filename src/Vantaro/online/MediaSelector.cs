@@ -32,7 +32,7 @@ public sealed class MediaSelector : Behaviour
     /// </summary>
     public const long MaxDecodedPixels = 2048L * 2048;
 
-    public static MediaSelector? instance;
+    public static MediaSelector? instance { get => Singleton.Get<MediaSelector>(); set => Singleton.Set(value); }
 
     /// <summary>Where the person can type a picture's path when the desktop has no file chooser.</summary>
     public InputField? PathInput;
@@ -213,7 +213,7 @@ public sealed class MediaSelector : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             droppedFrom = Engine.Input;
             droppedFrom.FileDropped += MediaPickCallback;
@@ -228,7 +228,7 @@ public sealed class MediaSelector : Behaviour
             droppedFrom = null;
         }
 
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     private static void ShowOnProfile(Picture picture)
