@@ -1,13 +1,11 @@
 using Vantaro.Economy;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The two reminders on the main menu, with the notification service's double and the game's clock.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class NotificationManagerTests
 {
     private static ShellGame Menu(ScriptedNotifications notes, TimeSpan? left, DateTime? start = null) =>

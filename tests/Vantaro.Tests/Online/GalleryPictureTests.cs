@@ -6,7 +6,6 @@ using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Platform.Storage;
 using Vantaro.Tests.Shell;
 using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
@@ -14,7 +13,6 @@ using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 namespace Vantaro.Tests.Online;
 
 /// <summary>The person's own picture: picked, dropped or typed, kept as the game's own copy, shown on every screen.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class GalleryPictureTests
 {
     private const string Toast = "Could Not Load Custom Profile Please Select Other One";
