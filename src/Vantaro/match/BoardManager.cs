@@ -25,7 +25,7 @@ public sealed class BoardManager : Behaviour
 {
     public static BoardManager? instance { get => Singleton.Get<BoardManager>(); set => Singleton.Set(value); }
 
-    /// <summary>Spades, for the whole life of the program.</summary>
+    /// <summary>Spades, for the whole run.</summary>
     public static int trumpSuit
     {
         get => Run.TrumpSuit;
