@@ -58,11 +58,7 @@ public sealed class AdManager : Behaviour
 
     /// <summary>Raised when a video watched for a spin has been closed after its reward: the
     /// stored spin count is already one more, and the wheel has been told.</summary>
-    public static event Action? SpinGranted
-    {
-        add => Run.SpinGranted += value;
-        remove => Run.SpinGranted -= value;
-    }
+    public static event Action? SpinGranted { add => Run.SpinGranted += value; remove => Run.SpinGranted -= value; }
 
     /// <summary>
     /// The last known internet state, read at once; a fresh check begins when one is due (one at a

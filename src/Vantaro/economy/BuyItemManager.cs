@@ -13,23 +13,11 @@ namespace Vantaro.Economy;
 public sealed class BuyItemManager : Behaviour
 {
     /// <summary>The entry offered, set just before the popup opens.</summary>
-    public static int id
-    {
-        get => Run.Id;
-        set => Run.Id = value;
-    }
+    public static int id { get => Run.Id; set => Run.Id = value; }
 
-    public static int cost
-    {
-        get => Run.Cost;
-        set => Run.Cost = value;
-    }
+    public static int cost { get => Run.Cost; set => Run.Cost = value; }
 
-    public static Enums.ThemeItem themeItem
-    {
-        get => Run.ThemeItem;
-        set => Run.ThemeItem = value;
-    }
+    public static Enums.ThemeItem themeItem { get => Run.ThemeItem; set => Run.ThemeItem = value; }
 
     /// <summary>The confirm panel.</summary>
     public Node? PurchaseItem;

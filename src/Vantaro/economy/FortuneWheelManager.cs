@@ -28,11 +28,7 @@ public sealed class FortuneWheelManager : Behaviour
     public static FortuneWheelManager? instance { get => Singleton.Get<FortuneWheelManager>(); set => Singleton.Set(value); }
 
     /// <summary>Whether the spin button is offered: the stored count was above 0 when last read.</summary>
-    public static bool isSpinAvailable
-    {
-        get => Run.IsSpinAvailable;
-        set => Run.IsSpinAvailable = value;
-    }
+    public static bool isSpinAvailable { get => Run.IsSpinAvailable; set => Run.IsSpinAvailable = value; }
 
     /// <summary>The prize of each sector, label i for sector i; the wheel needs exactly twelve.</summary>
     public List<int> rewardAmout = [];

@@ -19,60 +19,32 @@ namespace Vantaro.Match;
 /// cards), plays each round trick by trick asking the seats in turn, decides and collects each
 /// trick, ends the rounds and the match, takes the person's stake at the first deal, and offers the
 /// table's navigation. A few counters are class-wide: they exist before the table opens, outlive
-/// it, and other components read and write them directly.
+/// it, and other components read and write them directly; each run has its own.
 /// </summary>
 public sealed class BoardManager : Behaviour
 {
     public static BoardManager? instance { get => Singleton.Get<BoardManager>(); set => Singleton.Set(value); }
 
     /// <summary>Spades, for the whole run.</summary>
-    public static int trumpSuit
-    {
-        get => Run.TrumpSuit;
-        set => Run.TrumpSuit = value;
-    }
+    public static int trumpSuit { get => Run.TrumpSuit; set => Run.TrumpSuit = value; }
 
     /// <summary>Rounds in a match; set by the way into the table before it opens.</summary>
-    public static int rounds
-    {
-        get => Run.Rounds;
-        set => Run.Rounds = value;
-    }
+    public static int rounds { get => Run.Rounds; set => Run.Rounds = value; }
 
     /// <summary>Tricks won in this round, index seat − 1.</summary>
-    public static int[] tricksTaken
-    {
-        get => Run.TricksTaken;
-        set => Run.TricksTaken = value;
-    }
+    public static int[] tricksTaken { get => Run.TricksTaken; set => Run.TricksTaken = value; }
 
     /// <summary>Bids of this round, index seat − 1.</summary>
-    public static int[] tricksRequired
-    {
-        get => Run.TricksRequired;
-        set => Run.TricksRequired = value;
-    }
+    public static int[] tricksRequired { get => Run.TricksRequired; set => Run.TricksRequired = value; }
 
     /// <summary>Lets a trick held on the table by the debug toggle pass; cleared as each trick is collected.</summary>
-    public static bool next
-    {
-        get => Run.Next;
-        set => Run.Next = value;
-    }
+    public static bool next { get => Run.Next; set => Run.Next = value; }
 
     /// <summary>The stake of the match per seat; 0 while none has been chosen.</summary>
-    public static long BetCoin
-    {
-        get => Run.BetCoin;
-        set => Run.BetCoin = value;
-    }
+    public static long BetCoin { get => Run.BetCoin; set => Run.BetCoin = value; }
 
     /// <summary>The drawing order of the next card put in the middle of the table.</summary>
-    public static int sortOrder
-    {
-        get => Run.SortOrder;
-        set => Run.SortOrder = value;
-    }
+    public static int sortOrder { get => Run.SortOrder; set => Run.SortOrder = value; }
 
     /// <summary>The round in progress, counted from 1; 0 before the first round of a match.</summary>
     public int currentRound;

@@ -16,25 +16,13 @@ public sealed class Dealer : Behaviour
     public static Dealer? instance { get => Singleton.Get<Dealer>(); set => Singleton.Set(value); }
 
     /// <summary>The dealer seat, 1 to 4.</summary>
-    public static int dealerPlyayerId
-    {
-        get => Run.DealerPlyayerId;
-        set => Run.DealerPlyayerId = value;
-    }
+    public static int dealerPlyayerId { get => Run.DealerPlyayerId; set => Run.DealerPlyayerId = value; }
 
     /// <summary>Seats served per pass of the deal and per bidding turn.</summary>
-    public static int noOfPlayer
-    {
-        get => Run.NoOfPlayer;
-        set => Run.NoOfPlayer = value;
-    }
+    public static int noOfPlayer { get => Run.NoOfPlayer; set => Run.NoOfPlayer = value; }
 
     /// <summary>Set by the person's bid entry when the person has bid; cleared here once seen.</summary>
-    public static bool isBided
-    {
-        get => Run.IsBided;
-        set => Run.IsBided = value;
-    }
+    public static bool isBided { get => Run.IsBided; set => Run.IsBided = value; }
 
     /// <summary>The child of a seat object where the dealer's pile lies, beside the seat's picture.</summary>
     public const string PileSpotName = "PileSpot";
@@ -47,11 +35,7 @@ public sealed class Dealer : Behaviour
     public delegate void CardDealt();
 
     /// <summary>Raised once per round, when the last card has been dealt.</summary>
-    public static event CardDealt? OnCardDealt
-    {
-        add => Run.OnCardDealt += value;
-        remove => Run.OnCardDealt -= value;
-    }
+    public static event CardDealt? OnCardDealt { add => Run.OnCardDealt += value; remove => Run.OnCardDealt -= value; }
 
     /// <summary>Makes the deck, deals it, tells the seats, and starts the bidding.</summary>
     public IEnumerator distributeToAll()

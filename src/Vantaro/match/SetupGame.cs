@@ -14,11 +14,7 @@ public sealed class SetupGame : Behaviour
     public static SetupGame? instance { get => Singleton.Get<SetupGame>(); set => Singleton.Set(value); }
 
     /// <summary>True while the next set-up is the first round of a match.</summary>
-    public static bool isFirstGame
-    {
-        get => Run.IsFirstGame;
-        set => Run.IsFirstGame = value;
-    }
+    public static bool isFirstGame { get => Run.IsFirstGame; set => Run.IsFirstGame = value; }
 
     /// <summary>The notice that the person's coins do not cover the stake.</summary>
     public Node? warningPanel;

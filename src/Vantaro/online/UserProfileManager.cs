@@ -16,11 +16,7 @@ public sealed class UserProfileManager : Behaviour
     public static UserProfileManager? instance { get => Singleton.Get<UserProfileManager>(); set => Singleton.Set(value); }
 
     /// <summary>The name as last read or edited.</summary>
-    public static string userName
-    {
-        get => Run.UserName;
-        set => Run.UserName = value;
-    }
+    public static string userName { get => Run.UserName; set => Run.UserName = value; }
 
     public int isFirstGameLaunch;
 

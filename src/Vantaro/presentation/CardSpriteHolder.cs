@@ -14,23 +14,11 @@ public sealed class CardSpriteHolder : Behaviour
 {
     public static CardSpriteHolder? instance { get => Singleton.Get<CardSpriteHolder>(); set => Singleton.Set(value); }
 
-    public static int cardFace
-    {
-        get => Run.CardFace;
-        set => Run.CardFace = value;
-    }
+    public static int cardFace { get => Run.CardFace; set => Run.CardFace = value; }
 
-    public static int cardBack
-    {
-        get => Run.CardBack;
-        set => Run.CardBack = value;
-    }
+    public static int cardBack { get => Run.CardBack; set => Run.CardBack = value; }
 
-    public static int background
-    {
-        get => Run.Background;
-        set => Run.Background = value;
-    }
+    public static int background { get => Run.Background; set => Run.Background = value; }
 
     public IReadOnlyList<Picture> CardFaceSprite_1 = CardFaces.Set(0);
     public IReadOnlyList<Picture> CardFaceSprite_2 = CardFaces.Set(1);

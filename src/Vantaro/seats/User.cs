@@ -19,11 +19,7 @@ public sealed class User : Behaviour, ISeat
     public static User? instance { get => Singleton.Get<User>(); set => Singleton.Set(value); }
 
     /// <summary>Set when the person has played a card this turn.</summary>
-    public static bool isPlayed
-    {
-        get => Run.IsPlayed;
-        set => Run.IsPlayed = value;
-    }
+    public static bool isPlayed { get => Run.IsPlayed; set => Run.IsPlayed = value; }
 
     /// <summary>Receives the face-down cards of the deal.</summary>
     public Node? dummyCardArea;

@@ -22,11 +22,7 @@ public sealed class LocalizationManager : Behaviour
     public static LocalizationManager? instance { get => Singleton.Get<LocalizationManager>(); set => Singleton.Set(value); }
 
     /// <summary>Labels re-apply their font and text when this is raised.</summary>
-    public static event ChangeFonts? OnChangeFonts
-    {
-        add => Run.OnChangeFonts += value;
-        remove => Run.OnChangeFonts -= value;
-    }
+    public static event ChangeFonts? OnChangeFonts { add => Run.OnChangeFonts += value; remove => Run.OnChangeFonts -= value; }
 
     public const string fontEnglish = "Latin";
     public const string fontHindi = "Devanagari";

@@ -11,11 +11,7 @@ public sealed class SoundManager : Behaviour
     public static SoundManager? instance { get => Singleton.Get<SoundManager>(); set => Singleton.Set(value); }
 
     /// <summary>True when sound is on; it carries over from one screen to the next.</summary>
-    public static bool soundStatus
-    {
-        get => Run.SoundStatus;
-        set => Run.SoundStatus = value;
-    }
+    public static bool soundStatus { get => Run.SoundStatus; set => Run.SoundStatus = value; }
 
     /// <summary>The clip numbers this player knows (0 to 9).</summary>
     public int[] soundFiles = [.. Enumerable.Range(0, 10)];

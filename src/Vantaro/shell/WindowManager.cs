@@ -66,11 +66,7 @@ public sealed class WindowManager : Behaviour
 public sealed class GameSettings : Behaviour
 {
     /// <summary>Whether the drawer is open. Every match screen starts with it closed.</summary>
-    public static bool slideIn
-    {
-        get => Run.SlideIn;
-        set => Run.SlideIn = value;
-    }
+    public static bool slideIn { get => Run.SlideIn; set => Run.SlideIn = value; }
 
     public Animator? animator;
 
