@@ -81,11 +81,6 @@ public sealed class GameRuntime : IDisposable
             log.OpenFile(logFile);
         }
 
-        if (options.Seed is { } seed)
-        {
-            SharedRandom.Seed(seed);
-        }
-
         var data = DataFolder.Resolve(options.DataDir, log);
         // A folder or file that cannot be used still gives a store (in memory), with the reason kept for the notice.
         var store = KeyValueStore.Open(data, log);
@@ -95,6 +90,10 @@ public sealed class GameRuntime : IDisposable
         var fonts = new FontLibrary(log);
         var text = new TextImages(fonts);
         engine.MakeCurrent();
+        if (options.Seed is { } seed)
+        {
+            SharedRandom.Seed(engine, seed);
+        }
 
         // The one registry of the run: everything outside the game's own rules is found here, and
         // a test replaces what it needs with a double.

@@ -74,8 +74,9 @@ public sealed class GameEngine
 
     /// <summary>
     /// The engine whose frame last ran on this thread (or that was made current on it). The game's
-    /// single-instance components reach their run's services through it; each thread that drives an
-    /// engine sees its own, so several runs can live side by side in one process (tests).
+    /// single-instance components reach their run's services and class-wide values through it (see
+    /// <see cref="RunState"/>); each thread that drives an engine sees its own, so several runs can
+    /// live side by side in one process (tests).
     /// </summary>
     public static GameEngine? Current => current;
 

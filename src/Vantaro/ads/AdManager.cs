@@ -33,7 +33,7 @@ public sealed class AdManager : Behaviour
     public const string CoinsTextEnd = " Coins";
     public const string SpinText = "You've Got 1 free Spin";
 
-    public static AdManager? instance;
+    public static AdManager? instance { get => Singleton.Get<AdManager>(); set => Singleton.Set(value); }
 
     /// <summary>What the next rewarded video pays for.</summary>
     public bool watchForSpin;
@@ -58,7 +58,7 @@ public sealed class AdManager : Behaviour
 
     /// <summary>Raised when a video watched for a spin has been closed after its reward: the
     /// stored spin count is already one more, and the wheel has been told.</summary>
-    public static event Action? SpinGranted;
+    public static event Action? SpinGranted { add => Run.SpinGranted += value; remove => Run.SpinGranted -= value; }
 
     /// <summary>
     /// The last known internet state, read at once; a fresh check begins when one is due (one at a
@@ -213,7 +213,7 @@ public sealed class AdManager : Behaviour
             Toast.ShowShort(LocalizationManager.TextOr("video_spin", SpinText));
             FortuneWheelManager.instance?.CheckDate();
             FortuneWheelManager.instance?.AvailSpin();
-            SpinGranted?.Invoke();
+            Run.SpinGranted?.Invoke();
         }
         else
         {
@@ -237,7 +237,7 @@ public sealed class AdManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -289,7 +289,7 @@ public sealed class AdManager : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void Log(string line) => Engine.Log.Write(line);
 
@@ -563,4 +563,12 @@ public sealed class AdManager : Behaviour
 
     /// <summary>A banner asked of a network, at its place.</summary>
     public sealed record BannerView(AdNetwork Network, BannerPlace Place);
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public Action? SpinGranted { get; set; }
+    }
 }

@@ -41,7 +41,7 @@ public sealed class MoreGames : Behaviour
 
     public const long AnswerLimit = 1024 * 1024;
 
-    public static MoreGames? instance;
+    public static MoreGames? instance { get => Singleton.Get<MoreGames>(); set => Singleton.Set(value); }
 
     /// <summary>The catalogue service's address with the identifier; "" when none is configured.</summary>
     public string url = "";
@@ -129,7 +129,7 @@ public sealed class MoreGames : Behaviour
 
     protected override void Awake()
     {
-        Singleton.Claim(ref instance, this);
+        Singleton.Claim(this);
         if (API is not { } api)
         {
             return;
@@ -176,7 +176,7 @@ public sealed class MoreGames : Behaviour
         StartSequence(Fetch());
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private IEnumerator Fetch()
     {

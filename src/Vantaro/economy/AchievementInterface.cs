@@ -16,7 +16,7 @@ namespace Vantaro.Economy;
 /// </remarks>
 public class AchievementInterface : Behaviour
 {
-    public static AchievementInterface? instance;
+    public static AchievementInterface? instance { get => Singleton.Get<AchievementInterface>(); set => Singleton.Set(value); }
 
     /// <summary>The catalogue the board lists, in display order.</summary>
     public List<Achievement> achivement = [];
@@ -162,11 +162,11 @@ public class AchievementInterface : Behaviour
         }
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
     protected override void Start() => SetUpAchivement();
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private static void RebuildBoards()
     {

@@ -23,7 +23,7 @@ public sealed class DailyQuest : AchievementInterface
     public const string QuestListKey = "QuestList";
     public const string LastDayQuestKey = "LastDayQuest";
 
-    public static new DailyQuest? instance;
+    public static new DailyQuest? instance { get => Singleton.Get<DailyQuest>(); set => Singleton.Set(value); }
 
     /// <summary>Today's quests, in drawing order.</summary>
     public List<Achievement> TodayQuest = [];
@@ -138,11 +138,11 @@ public sealed class DailyQuest : AchievementInterface
 
     protected internal override string RecordKey(Achievement record) => QuestKey(record);
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
     protected override void Start() => DailyStart();
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void DrawQuest()
     {

@@ -26,7 +26,7 @@ public sealed class FacebookManager : Behaviour
 
     public static readonly string[] ReadPermissions = ["public_profile", "email", "user_friends"];
 
-    public static FacebookManager? instance;
+    public static FacebookManager? instance { get => Singleton.Get<FacebookManager>(); set => Singleton.Set(value); }
 
     public Node? loginButton;
     public Node? logoutButton;
@@ -130,7 +130,7 @@ public sealed class FacebookManager : Behaviour
                 store.SetString(SocialKeys.Email, Text(profile.Values, "email"));
             });
             log.Write("Profile stored");
-            Singleton.For(AddDataHelper.instance, GameServices.TryEngine)?.AddNewPlayer();
+            Singleton.For<AddDataHelper>(GameServices.TryEngine)?.AddNewPlayer();
         });
         ShowLoginState();
     }
@@ -390,7 +390,7 @@ public sealed class FacebookManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -405,7 +405,7 @@ public sealed class FacebookManager : Behaviour
             var clock = engine.Clock;
             float? frozenFrom = null;
             Social.Initialise(
-                () => Singleton.For(instance, engine)?.FBIntialized(),
+                () => Singleton.For<FacebookManager>(engine)?.FBIntialized(),
                 gameShown =>
                 {
                     // The sign-in's own screens stop the game clock; the scale found then comes
@@ -433,7 +433,7 @@ public sealed class FacebookManager : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private IEnumerator RequestAfterLogin()
     {

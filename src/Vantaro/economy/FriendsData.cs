@@ -78,8 +78,8 @@ public sealed class FriendsData : Behaviour
             });
             if (paid)
             {
-                Singleton.For(UserProfileManager.instance, Node.Engine)?.UpdateProfile();
-                Singleton.For(MenuBehavior.instance, Node.Engine)?.ShowCoinExplosion();
+                Singleton.For<UserProfileManager>(Node.Engine)?.UpdateProfile();
+                Singleton.For<MenuBehavior>(Node.Engine)?.ShowCoinExplosion();
             }
         }
 

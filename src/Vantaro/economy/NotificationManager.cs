@@ -14,7 +14,7 @@ public sealed class NotificationManager : Behaviour
     public const string Title = "Play Vantaro Now";
     public const string RewardBody = "Your Daily Bonus is Ready To Collect ! Collect Now !";
 
-    public static NotificationManager? instance;
+    public static NotificationManager? instance { get => Singleton.Get<NotificationManager>(); set => Singleton.Set(value); }
 
     public string[] strArr = [];
 
@@ -67,7 +67,7 @@ public sealed class NotificationManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -94,7 +94,7 @@ public sealed class NotificationManager : Behaviour
 
     protected override void Start() => StartSequence(StartCheck());
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private IEnumerator StartCheck()
     {

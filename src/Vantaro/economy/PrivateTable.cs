@@ -11,7 +11,7 @@ namespace Vantaro.Economy;
 /// </summary>
 public sealed class PrivateTable : Behaviour
 {
-    public static PrivateTable? instance;
+    public static PrivateTable? instance { get => Singleton.Get<PrivateTable>(); set => Singleton.Set(value); }
 
     /// <summary>The stake chosen.</summary>
     public long privateCoin = 1000;
@@ -93,7 +93,7 @@ public sealed class PrivateTable : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -114,5 +114,5 @@ public sealed class PrivateTable : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

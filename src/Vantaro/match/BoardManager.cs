@@ -17,32 +17,32 @@ namespace Vantaro.Match;
 /// cards), plays each round trick by trick asking the seats in turn, decides and collects each
 /// trick, ends the rounds and the match, takes the person's stake at the first deal, and offers the
 /// table's navigation. A few counters are class-wide: they exist before the table opens, outlive
-/// it, and other components read and write them directly.
+/// it, and other components read and write them directly; each run has its own.
 /// </summary>
 public sealed class BoardManager : Behaviour
 {
-    public static BoardManager? instance;
+    public static BoardManager? instance { get => Singleton.Get<BoardManager>(); set => Singleton.Set(value); }
 
-    /// <summary>Spades, for the whole life of the program.</summary>
-    public static int trumpSuit = TableView.TrumpSuit;
+    /// <summary>Spades, for the whole run.</summary>
+    public static int trumpSuit { get => Run.TrumpSuit; set => Run.TrumpSuit = value; }
 
     /// <summary>Rounds in a match; set by the way into the table before it opens.</summary>
-    public static int rounds = 5;
+    public static int rounds { get => Run.Rounds; set => Run.Rounds = value; }
 
     /// <summary>Tricks won in this round, index seat − 1.</summary>
-    public static int[] tricksTaken = new int[4];
+    public static int[] tricksTaken { get => Run.TricksTaken; set => Run.TricksTaken = value; }
 
     /// <summary>Bids of this round, index seat − 1.</summary>
-    public static int[] tricksRequired = new int[4];
+    public static int[] tricksRequired { get => Run.TricksRequired; set => Run.TricksRequired = value; }
 
     /// <summary>Lets a trick held on the table by the debug toggle pass; cleared as each trick is collected.</summary>
-    public static bool next;
+    public static bool next { get => Run.Next; set => Run.Next = value; }
 
     /// <summary>The stake of the match per seat; 0 while none has been chosen.</summary>
-    public static long BetCoin;
+    public static long BetCoin { get => Run.BetCoin; set => Run.BetCoin = value; }
 
     /// <summary>The drawing order of the next card put in the middle of the table.</summary>
-    public static int sortOrder = 1;
+    public static int sortOrder { get => Run.SortOrder; set => Run.SortOrder = value; }
 
     /// <summary>The round in progress, counted from 1; 0 before the first round of a match.</summary>
     public int currentRound;
@@ -495,7 +495,7 @@ public sealed class BoardManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -521,7 +521,7 @@ public sealed class BoardManager : Behaviour
         AdRequested?.Invoke(TableAdRequest.ShowBanner);
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void StartSetUp()
     {
@@ -529,5 +529,25 @@ public sealed class BoardManager : Behaviour
         {
             setup.StartSequence(setup.SetUpGame());
         }
+    }
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public int TrumpSuit { get; set; } = TableView.TrumpSuit;
+
+        public int Rounds { get; set; } = 5;
+
+        public int[] TricksTaken { get; set; } = new int[4];
+
+        public int[] TricksRequired { get; set; } = new int[4];
+
+        public bool Next { get; set; }
+
+        public long BetCoin { get; set; }
+
+        public int SortOrder { get; set; } = 1;
     }
 }

@@ -11,10 +11,10 @@ namespace Vantaro.Match;
 /// </summary>
 public sealed class SetupGame : Behaviour
 {
-    public static SetupGame? instance;
+    public static SetupGame? instance { get => Singleton.Get<SetupGame>(); set => Singleton.Set(value); }
 
     /// <summary>True while the next set-up is the first round of a match.</summary>
-    public static bool isFirstGame = true;
+    public static bool isFirstGame { get => Run.IsFirstGame; set => Run.IsFirstGame = value; }
 
     /// <summary>The notice that the person's coins do not cover the stake.</summary>
     public Node? warningPanel;
@@ -61,7 +61,7 @@ public sealed class SetupGame : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             warningPanel?.SetActive(false);
         }
@@ -69,5 +69,13 @@ public sealed class SetupGame : Behaviour
 
     protected override void Start() => StartSequence(SetUpGame());
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public bool IsFirstGame { get; set; } = true;
+    }
 }

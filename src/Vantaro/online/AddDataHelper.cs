@@ -9,7 +9,7 @@ namespace Vantaro.Online;
 /// </summary>
 public sealed class AddDataHelper : Behaviour
 {
-    public static AddDataHelper? instance;
+    public static AddDataHelper? instance { get => Singleton.Get<AddDataHelper>(); set => Singleton.Set(value); }
 
     public void AddNewPlayer()
     {
@@ -46,7 +46,7 @@ public sealed class AddDataHelper : Behaviour
         }));
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

@@ -11,7 +11,7 @@ namespace Vantaro.Online;
 /// </summary>
 public sealed class GetDataHelper : Behaviour
 {
-    public static GetDataHelper? instance;
+    public static GetDataHelper? instance { get => Singleton.Get<GetDataHelper>(); set => Singleton.Set(value); }
 
     /// <summary>The records of the last fetch that parsed.</summary>
     public JsonArray? LastRecords { get; private set; }
@@ -64,7 +64,7 @@ public sealed class GetDataHelper : Behaviour
         }));
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

@@ -40,7 +40,7 @@ public sealed class MediaSelector : Behaviour
         FitSide = MaxSize,
     };
 
-    public static MediaSelector? instance;
+    public static MediaSelector? instance { get => Singleton.Get<MediaSelector>(); set => Singleton.Set(value); }
 
     /// <summary>Where the person can type a picture's path when the desktop has no file chooser.</summary>
     public InputField? PathInput;
@@ -176,7 +176,7 @@ public sealed class MediaSelector : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             droppedFrom = Engine.Input;
             droppedFrom.FileDropped += MediaPickCallback;
@@ -191,7 +191,7 @@ public sealed class MediaSelector : Behaviour
             droppedFrom = null;
         }
 
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     private static void ShowOnProfile(Picture picture)

@@ -5,7 +5,7 @@ namespace Vantaro.Online;
 /// <summary>Replaces the signed-in player's record on the player-data server; "Updated" is success.</summary>
 public sealed class UpdateDataHelper : Behaviour
 {
-    public static UpdateDataHelper? instance;
+    public static UpdateDataHelper? instance { get => Singleton.Get<UpdateDataHelper>(); set => Singleton.Set(value); }
 
     public void UpdatePlayer()
     {
@@ -34,7 +34,7 @@ public sealed class UpdateDataHelper : Behaviour
         }));
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

@@ -13,7 +13,7 @@ namespace Vantaro.Seats;
 /// </summary>
 public sealed class BidManager : Behaviour
 {
-    public static BidManager? instance;
+    public static BidManager? instance { get => Singleton.Get<BidManager>(); set => Singleton.Set(value); }
 
     /// <summary>The slider-style entry: slider, number label, step controls and a done control.</summary>
     public Node? BidPanelSlider;
@@ -105,7 +105,7 @@ public sealed class BidManager : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             BidPanelButtons?.SetActive(false);
             BidPanelSlider?.SetActive(false);
@@ -113,7 +113,7 @@ public sealed class BidManager : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     /// <summary>Seat 4's bid is stored, its tricks panel shown, and the bidding released.</summary>
     private void StoreBid()

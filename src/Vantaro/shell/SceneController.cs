@@ -33,7 +33,7 @@ public sealed class SceneController : Behaviour
     /// <summary>The loading screen stands at least this long (game seconds).</summary>
     public const double LoadingSeconds = 1.5;
 
-    public static SceneController? instance;
+    public static SceneController? instance { get => Singleton.Get<SceneController>(); set => Singleton.Set(value); }
 
     public Node? loadingScreen;
 
@@ -133,7 +133,7 @@ public sealed class SceneController : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             Node.Destroy();
             return;
@@ -147,5 +147,5 @@ public sealed class SceneController : Behaviour
 
     protected override void OnDisable() => Engine.Scenes.SceneLoaded -= OnSceneLoded;
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

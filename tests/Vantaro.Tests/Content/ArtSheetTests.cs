@@ -10,8 +10,6 @@ namespace Vantaro.Tests.Content;
 /// </summary>
 internal static class ArtSheets
 {
-    private static readonly MediaContext Media = new(null);
-
     private static readonly Lazy<string> Folder = new(() =>
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
@@ -29,12 +27,15 @@ internal static class ArtSheets
     public static readonly Lazy<SKBitmap[][]> Faces = new(() =>
         Enumerable.Range(0, CardFaces.StyleCount).Select(style => RenderAll(CardFaces.Set(style))).ToArray());
 
-    /// <summary>Draws a picture into a bitmap of its own and lets the picture drop its pixels.</summary>
+    /// <summary>Draws a picture into a bitmap of its own and lets go of the drawn pixels, which a
+    /// media context of this call's own holds meanwhile: tests that draw the same picture at once
+    /// never let go of each other's.</summary>
     public static SKBitmap Render(DrawnPicture picture)
     {
-        var pixels = picture.GetPixels(Media) ?? throw new InvalidOperationException($"{picture.Key} drew nothing");
+        var media = new MediaContext(null);
+        var pixels = picture.GetPixels(media) ?? throw new InvalidOperationException($"{picture.Key} drew nothing");
         var copy = pixels.Copy();
-        picture.ReleasePixels();
+        picture.ReleasePixels(media);
         return copy;
     }
 

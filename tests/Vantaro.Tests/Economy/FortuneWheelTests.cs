@@ -3,13 +3,11 @@ using Vantaro.Economy;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The fortune wheel on the main menu, spun as a person spins it, on the headless host over a real store.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class FortuneWheelTests
 {
     /// <summary>A menu with <paramref name="spins"/> stored spins and the wheel's panel opened from its button.</summary>

@@ -2,13 +2,11 @@ using System.Text.Json.Nodes;
 using Vantaro.Economy;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The friends' rewards with a scripted social network: the paths the network's timing decides.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class FriendsRewardTests
 {
     private static ShellGame Game(out ScriptedSocialSignIn scripted, out StringWriter written, bool loggedIn, string friends = "[]", Action<ScriptedSocialSignIn>? script = null)

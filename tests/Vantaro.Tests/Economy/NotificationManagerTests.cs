@@ -8,7 +8,6 @@ using Vantaro.Tests.Shell;
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The two reminders on the main menu, with the notification service's double and the game's clock.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class NotificationManagerTests
 {
     private static ShellGame Menu(ScriptedNotifications notes, TimeSpan? left, DateTime? start = null) =>

@@ -8,7 +8,6 @@ using Vantaro.Tests.Match;
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The private table on the main menu, and what it opens.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class PrivateTableTests
 {
     private static (TableSession Session, StringWriter Trace, PrivateTable? Table) Open(long coins, bool privateTable = true)

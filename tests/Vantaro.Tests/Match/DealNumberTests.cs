@@ -4,7 +4,6 @@ using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 
 namespace Vantaro.Tests.Match;
 
-[Collection(SharedRandomCollection.Name)]
 public class DealNumberTests
 {
     private static List<TraceEvent> Simulate(TempFolder folder, int seed, int? deal, string name)

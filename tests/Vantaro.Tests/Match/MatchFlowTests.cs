@@ -211,7 +211,6 @@ public sealed class PlayedMatch : IDisposable
     }
 }
 
-[Collection(SharedRandomCollection.Name)]
 public class MatchFlowTests(PlayedMatch match) : IClassFixture<PlayedMatch>
 {
     private const double F = PlayedMatch.Frame;

@@ -14,7 +14,6 @@ using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 namespace Vantaro.Tests.Online;
 
 /// <summary>The person's own picture: picked, dropped or typed, kept as the game's own copy, shown on every screen.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class GalleryPictureTests
 {
     private const string Toast = "Could Not Load Custom Profile Please Select Other One";

@@ -6,7 +6,6 @@ using Vantaro.Platform.Ui;
 using Vantaro.Records;
 using Vantaro.Seats;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Records;
 
@@ -15,7 +14,6 @@ namespace Vantaro.Tests.Records;
 /// started from the end panel the moment it shows (as the autoplay does), the last one left to
 /// pay out, watched frame by frame.
 /// </summary>
-[Collection(SharedRandomCollection.Name)]
 public class MatchEndTests
 {
     [Fact]

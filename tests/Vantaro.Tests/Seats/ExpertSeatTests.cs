@@ -6,7 +6,6 @@ using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Seats;
 
-[Collection(SharedRandomCollection.Name)]
 public class ExpertSeatTests
 {
     /// <summary>

@@ -3,12 +3,10 @@ using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>A new player earns coins in the three ways the game offers, and finds them all after a restart.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class EarningJourneyTests
 {
     [Fact]

@@ -1,13 +1,11 @@
 using Vantaro.Economy;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Platform.Storage;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>The string table's lookup, the labels' fonts and sizes by language, and the table files themselves.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class LocalizationTests
 {
     private static readonly LocalizationData[] Rows =

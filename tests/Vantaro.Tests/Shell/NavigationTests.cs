@@ -5,12 +5,10 @@ using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>The main menu's ways out: play behind the loading screen, the back key, the exit flow, and the match's quit popup.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class NavigationTests
 {
     [Fact]

@@ -8,12 +8,10 @@ using Vantaro.Platform.Media;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>The settings switches, the match screen's drawer, toasts, the first launch and the profile.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class SettingsAndProfileTests
 {
     [Theory]
