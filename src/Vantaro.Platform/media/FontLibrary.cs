@@ -143,7 +143,7 @@ public sealed class FontLibrary : IDisposable
             }
         }
 
-        var covering = Manager.MatchCharacter(font.Families.FirstOrDefault(), style, LanguagesOf(font.Script), sample);
+        var covering = Manager.MatchCharacter((font.Families.Count > 0 ? font.Families[0] : null), style, LanguagesOf(font.Script), sample);
         if (covering is not null && covering.ContainsGlyph(sample))
         {
             return covering;

@@ -1,5 +1,4 @@
 using Vantaro.Platform.Engine;
-using Vantaro.Platform.Ui;
 using Vantaro.Seats;
 using Vantaro.Shell;
 

@@ -4,7 +4,6 @@ using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
-using Vantaro.Platform.Ui;
 using Vantaro.Screens;
 using Vantaro.Seats;
 using Vantaro.Shell;

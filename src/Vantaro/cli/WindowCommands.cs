@@ -1,7 +1,6 @@
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
 using Vantaro.Platform.Media;
-using Vantaro.Platform.Ui;
 using Vantaro.Screens.Menu;
 using Vantaro.Shell;
 

@@ -5,7 +5,6 @@ using System.Text.Json.Nodes;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
-using Vantaro.Platform.Ui;
 
 namespace Vantaro.Economy;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Vantaro.Platform.Engine;
 using Vantaro.Presentation;
-using Vantaro.Seats;
 
 namespace Vantaro.Match;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Vantaro.Economy;
 using Vantaro.Platform.Engine;
-using Vantaro.Seats;
 
 namespace Vantaro.Match;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Net;
 
 namespace Vantaro.Online;

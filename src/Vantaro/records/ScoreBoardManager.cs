@@ -7,7 +7,6 @@ using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
-using Vantaro.Seats;
 
 namespace Vantaro.Records;
 

@@ -9,7 +9,7 @@ namespace Vantaro.Tests.Ads;
 /// at a time however often the state is read, and a new one at most every ten seconds.</summary>
 public sealed class InternetCheckTests(AdServer server) : IClassFixture<AdServer>
 {
-    private ShellGame Game(string? url, TimeSpan? limit = null) => new(language: "English", prepare: () =>
+    private static ShellGame Game(string? url, TimeSpan? limit = null) => new(language: "English", prepare: () =>
         GameServices.Registry.Set(new AdSettings { InternetCheckUrl = url, InternetCheckTimeLimit = limit ?? TimeSpan.FromSeconds(5) }));
 
     private static string RefusedUrl()

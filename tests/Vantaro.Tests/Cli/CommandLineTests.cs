@@ -1,7 +1,7 @@
-using Vantaro.Match;
-using Vantaro.Seats;
 using Vantaro.Cli;
+using Vantaro.Match;
 using Vantaro.Platform.Storage;
+using Vantaro.Seats;
 using Vantaro.Tests.Platform.Storage;
 using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 

@@ -1,6 +1,5 @@
 using Vantaro.Ads;
 using Vantaro.Economy;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Tests.Shell;

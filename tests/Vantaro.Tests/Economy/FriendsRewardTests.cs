@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Vantaro.Economy;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
 using Vantaro.Tests.Shell;
 

@@ -1,6 +1,5 @@
 using Vantaro.Economy;
 using Vantaro.Match;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
 using Vantaro.Tests.Shell;

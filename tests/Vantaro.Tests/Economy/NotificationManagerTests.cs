@@ -2,7 +2,6 @@ using Vantaro.Economy;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Economy;

@@ -1,12 +1,8 @@
 using Vantaro.Economy;
-using Vantaro.Online;
-using Vantaro.Platform.Engine;
-using Vantaro.Platform.Media;
 using Vantaro.Platform.Services;
-using Vantaro.Platform.Ui;
 using Vantaro.Platform.Storage;
+using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Online;
 

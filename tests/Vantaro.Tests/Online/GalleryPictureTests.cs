@@ -5,7 +5,6 @@ using Vantaro.Platform.Media;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Platform.Media;
 using Vantaro.Tests.Platform.Storage;
 using Vantaro.Tests.Shell;

@@ -1,7 +1,6 @@
 using Vantaro.Cli;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
-using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Seats;
 using Vantaro.Shell;

@@ -1,11 +1,8 @@
 using Vantaro.Cli;
-using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Records;
-using Vantaro.Seats;
-using Vantaro.Shell;
 
 namespace Vantaro.Tests.Records;
 

@@ -1,7 +1,5 @@
-using System.Text.Json.Nodes;
 using Vantaro.Economy;
 using Vantaro.Match;
-using Vantaro.Platform.Engine;
 using Vantaro.Shell;
 
 namespace Vantaro.Tests.Shell;

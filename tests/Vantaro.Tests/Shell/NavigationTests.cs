@@ -2,7 +2,6 @@ using Vantaro.Ads;
 using Vantaro.Cli;
 using Vantaro.Economy;
 using Vantaro.Match;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
 

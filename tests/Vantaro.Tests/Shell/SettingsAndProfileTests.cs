@@ -1,11 +1,7 @@
-using Vantaro.Content.Art;
-using SkiaSharp;
 using Vantaro.Cli;
+using Vantaro.Content.Art;
 using Vantaro.Economy;
 using Vantaro.Online;
-using Vantaro.Platform.Engine;
-using Vantaro.Platform.Media;
-using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
 
