@@ -10,7 +10,10 @@ public enum Command
     Bench,
     Simulate,
     State,
+    Install,
+    Uninstall,
     Help,
+    Version,
 }
 
 /// <summary>Everything the command line can say, checked before anything runs.</summary>
@@ -101,6 +104,10 @@ public static class CommandLine
                                                 invite, thankyou, rewards, norewards)
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)
           vantaro bench                         start-up, frame, CPU, memory and match figures
+          vantaro install                       put the game in the applications menu: its entry,
+                                                icon, AppStream description and manual page under
+                                                $XDG_DATA_HOME (default ~/.local/share)
+          vantaro uninstall                     remove exactly those files, and waiting reminders
 
         common options:
           --data-dir DIR   where the game keeps its data (default: $XDG_DATA_HOME/vantaro)
@@ -121,6 +128,7 @@ public static class CommandLine
                            internet is reachable (https, or http on this machine); default
                            https://example.com/
           --debug          (play, screenshot) show the table's developer overlay and stepping
+          --version        the program's version
           --help           this text
         """;
 
@@ -139,6 +147,8 @@ public static class CommandLine
                 "screenshot" => Command.Screenshot,
                 "bench" => Command.Bench,
                 "state" => Command.State,
+                "install" => Command.Install,
+                "uninstall" => Command.Uninstall,
                 "play" => Command.Play,
                 "help" => Command.Help,
                 _ => (Command?)null,
@@ -188,14 +198,20 @@ public static class CommandLine
 
             try
             {
-                if (inv.Command == Command.State && name is not ("--data-dir" or "--help" or "-h"))
+                if (inv.Command == Command.State && name is not ("--data-dir" or "--help" or "-h" or "--version"))
                 {
                     throw new CommandLineException(name.StartsWith('-') ? $"unknown option {name} for state" : $"unexpected argument '{name}'");
+                }
+
+                if (inv.Command is Command.Install or Command.Uninstall && name is not ("--help" or "-h" or "--version"))
+                {
+                    throw new CommandLineException(name.StartsWith('-') ? $"unknown option {name}{ForCommand(inv.Command)}" : $"unexpected argument '{name}'");
                 }
 
                 inv = name switch
                 {
                     "--help" or "-h" => inv with { Command = Command.Help },
+                    "--version" => NoValue(name, inline, inv with { Command = Command.Version }),
                     "--data-dir" => inv with { DataDir = NonBlank(name, Value()) },
                     "--log" => inv with { LogFile = NonEmpty(name, Value()) },
                     "--seed" => inv with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },

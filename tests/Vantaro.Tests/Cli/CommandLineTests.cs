@@ -32,6 +32,9 @@ public class CommandLineTests
     [InlineData("--now tomorrow", "option --now needs a local date and time such as 2027-01-05T21:50, not 'tomorrow'")]
     [InlineData("--now 2027-02-30T10:00", "option --now needs a local date and time such as 2027-01-05T21:50, not '2027-02-30T10:00'")]
     [InlineData("bench --now 2027-01-05", "unknown option --now for bench")]
+    [InlineData("install --data-dir x", "unknown option --data-dir for install")]
+    [InlineData("uninstall now", "unexpected argument 'now'")]
+    [InlineData("--version=2", "option --version takes no value")]
     public void A_bad_option_or_value_is_named_in_one_line(string line, string expected)
     {
         CommandLine.Parse(line.Split(' '), out var error);
