@@ -117,8 +117,10 @@ public sealed class GameRuntime : IDisposable
         {
             services.Set<IAdvertising>(new NoAdvertising());
         }
+        // A person's run: the reminders are timers of the session's user manager where it has one,
+        // so they reach a closed game; otherwise they are shown while the game runs.
         services.Set<ILocalNotifications>(options.DesktopNotifications
-            ? new DesktopNotifications(engine.MainThread, services.Get<TimeProvider>(), log)
+            ? new UserTimerReminders(new DesktopNotifications(engine.MainThread, services.Get<TimeProvider>(), log), engine.MainThread, services.Get<TimeProvider>(), log, data.Root, Cli.ReminderTimers.Command)
             : new NoNotifications());
         services.Set<ISocialSignIn>(new NoSocialSignIn());
         if (options.Services is { } given)

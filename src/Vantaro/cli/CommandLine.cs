@@ -14,6 +14,9 @@ public enum Command
     Uninstall,
     Help,
     Version,
+
+    /// <summary>Hidden: shows one reminder and ends; what a reminder's timer runs.</summary>
+    Remind,
 }
 
 /// <summary>Everything the command line can say, checked before anything runs.</summary>
@@ -76,6 +79,11 @@ public sealed record Invocation
 
     /// <summary>Hidden: the bare window the benchmark measures against.</summary>
     public bool BareWindow { get; init; }
+
+    /// <summary>Hidden: the title and body of the reminder to show (remind).</summary>
+    public string Title { get; init; } = "";
+
+    public string Body { get; init; } = "";
 
     /// <summary>Hidden: one part of the benchmark, run in a child process.</summary>
     public string? BenchPart { get; init; }
@@ -149,6 +157,7 @@ public static class CommandLine
                 "state" => Command.State,
                 "install" => Command.Install,
                 "uninstall" => Command.Uninstall,
+                "remind" => Command.Remind,
                 "play" => Command.Play,
                 "help" => Command.Help,
                 _ => (Command?)null,
@@ -234,6 +243,8 @@ public static class CommandLine
                     "--coins" when inv.Command == Command.Simulate => inv with { Coins = Long(name, Value(), 0, 1_000_000_000_000) },
                     "--trace" when inv.Command == Command.Simulate => inv with { Trace = NonEmpty(name, Value()) },
                     "--bare-window" => NoValue(name, inline, inv with { BareWindow = true }),
+                    "--title" when inv.Command == Command.Remind => inv with { Title = Value() },
+                    "--body" when inv.Command == Command.Remind => inv with { Body = Value() },
                     "--bench-part" when inv.Command == Command.Bench => inv with { BenchPart = NonEmpty(name, Value()) },
                     _ => throw new CommandLineException(
                         name.StartsWith('-') ? $"unknown option {name}{ForCommand(inv.Command)}" : $"unexpected argument '{name}'"),

@@ -97,10 +97,13 @@ public static class InstallCommand
         return 0;
     }
 
-    /// <summary>Removes the files install writes from <paramref name="dataHome"/>; a file not there
-    /// is passed over, and anything at one of their names that is not a file is left alone.</summary>
-    public static int Uninstall(string dataHome, TextWriter stdout, TextWriter stderr)
+    /// <summary>Removes the files install writes from <paramref name="dataHome"/>, and every
+    /// reminder timer of the game on the user manager of <paramref name="timersBus"/> (the session
+    /// bus's when null); a file not there is passed over, and anything at one of their names that
+    /// is not a file is left alone.</summary>
+    public static int Uninstall(string dataHome, string? timersBus, TextWriter stdout, TextWriter stderr)
     {
+        ReminderTimers.RemoveAll(timersBus, stdout);
         var status = 0;
         foreach (var file in Files)
         {

@@ -64,16 +64,19 @@ public class InstallTests(ITestOutputHelper output)
         }
 
         var stdout = new StringWriter();
-        Assert.Equal(0, InstallCommand.Uninstall(home.Path, stdout, new StringWriter()));
+        Assert.Equal(0, InstallCommand.Uninstall(home.Path, NoBus(home), stdout, new StringWriter()));
         Assert.Equal(InstallCommand.Files.Count, stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         var left = Directory.GetFiles(home.Path, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(home.Path, f)).Order();
         Assert.Equal(others.Order(), left);
 
         // A second uninstall finds nothing of the game's and says nothing.
         stdout = new StringWriter();
-        Assert.Equal(0, InstallCommand.Uninstall(home.Path, stdout, new StringWriter()));
+        Assert.Equal(0, InstallCommand.Uninstall(home.Path, NoBus(home), stdout, new StringWriter()));
         Assert.Equal("", stdout.ToString());
     }
+
+    /// <summary>A bus address where nothing listens: no user manager to ask about timers.</summary>
+    private static string NoBus(TempFolder home) => "unix:path=" + home.File("no-bus");
 
     /// <summary>Reads an Exec value back as a desktop does: string escapes first, then the quoting rule.</summary>
     private static List<string> ReadExec(string value)

@@ -126,7 +126,8 @@ public class NativeProgramTests(NativeProgramFixture native) : IClassFixture<Nat
     public void The_installed_entry_starts_the_native_program_and_uninstall_takes_it_away()
     {
         var home = native.File("xdg-data");
-        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = home };
+        // No session bus: the test never asks the desktop's own user manager about timers.
+        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = home, ["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=" + native.File("no-bus") };
         var (status, text) = NativeProgramFixture.Run(native.Program, ["install"], Limit, environment);
         Assert.True(status == 0, text);
         var entry = System.IO.File.ReadAllLines(Path.Combine(home, "applications", Vantaro.Cli.DesktopEntry.Id + ".desktop"));
