@@ -42,7 +42,9 @@ public sealed record RuntimeOptions
     /// https or plain http to this machine; null: the online features stay off.</summary>
     public string? Services { get; init; }
 
-    /// <summary>Reminders go to the desktop's notification service (a run a person plays); otherwise none are shown.</summary>
+    /// <summary>A run a person plays: reminders go to the desktop's notification service (as timers
+    /// of the session's user manager where it has one), and "Add photo" asks the desktop portal's
+    /// file chooser first; otherwise no reminder is shown and the chooser is zenity's or kdialog's.</summary>
     public bool DesktopNotifications { get; init; }
 }
 
@@ -105,7 +107,9 @@ public sealed class GameRuntime : IDisposable
         services.Set<Platform.Ui.ITextImages>(text);
         services.Set(LocalClock(options));
         services.Set<IClipboard>(new DesktopClipboard(log));
-        services.Set<IFilePicker>(new DesktopFilePicker(engine.MainThread, log));
+        // A person's run asks the desktop portal's chooser first; zenity or kdialog otherwise.
+        var helperPicker = new DesktopFilePicker(engine.MainThread, log);
+        services.Set<IFilePicker>(options.DesktopNotifications ? new PortalFilePicker(helperPicker, engine.MainThread, log) : helperPicker);
         services.Set<IUrlOpener>(new DesktopUrlOpener(log));
         // A run without advertising (a simulation, a test) never reaches out to check the internet.
         services.Set(new AdSettings { CatalogueUrl = options.CatalogueUrl, InternetCheckUrl = options.Ads is null ? null : options.InternetCheckUrl ?? AdSettings.DefaultInternetCheck });
@@ -163,6 +167,7 @@ public sealed class GameRuntime : IDisposable
     public void Dispose()
     {
         (Services.TryGet<ILocalNotifications>() as IDisposable)?.Dispose();
+        (Services.TryGet<IFilePicker>() as IDisposable)?.Dispose();
         (Services.TryGet<ISecretStore>() as IDisposable)?.Dispose();
         Store.Dispose();
         Engine.Log.Close();

@@ -37,6 +37,9 @@ public sealed class MediaSelector : Behaviour
     /// <summary>Where the person can type a picture's path when the desktop has no file chooser.</summary>
     public InputField? PathInput;
 
+    /// <summary>The path field with its label, which says what to type; shown and hidden together.</summary>
+    public Node? PathEntry;
+
     private Input? droppedFrom;
 
     public void OnClickLoadImage()
@@ -47,10 +50,9 @@ public sealed class MediaSelector : Behaviour
         }
         else
         {
-            Toast.ShowShort(LocalizationManager.GetStringFromKey("drop_picture_hint"));
             if (PathInput is not null)
             {
-                PathInput.Node.SetActive(true);
+                (PathEntry ?? PathInput.Node).SetActive(true);
                 PathInput.SetTextWithoutNotify("");
                 PathInput.Focus();
             }
@@ -66,7 +68,7 @@ public sealed class MediaSelector : Behaviour
     {
         if (string.IsNullOrEmpty(path))
         {
-            Refused("No File Found");
+            Refused(PictureRefusal.Cancelled);
             return;
         }
 
@@ -74,7 +76,7 @@ public sealed class MediaSelector : Behaviour
         {
             if (picture is null)
             {
-                Refused(problem);
+                Refused(problem ?? PictureRefusal.Missing);
                 return;
             }
 
@@ -88,7 +90,7 @@ public sealed class MediaSelector : Behaviour
     /// <summary>A typed path: an empty one only closes the field.</summary>
     public void OnPathTyped(string typed)
     {
-        PathInput?.Node.SetActive(false);
+        (PathEntry ?? PathInput?.Node)?.SetActive(false);
         var path = typed.Trim();
         if (path.Length > 0)
         {
@@ -156,6 +158,11 @@ public sealed class MediaSelector : Behaviour
             GameServices.Log.Write("No File Found");
             return null;
         }
+        catch (InvalidDataException e)
+        {
+            // Reading stops at the size limit, the only bad data it finds.
+            throw new PictureTooLargeException(e.Message);
+        }
 
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("not a picture");
@@ -175,7 +182,7 @@ public sealed class MediaSelector : Behaviour
         var size = codec.GetScaledDimensions(Math.Min(1f, MaxSize / (float)Math.Max(full.Width, full.Height)));
         if ((long)size.Width * size.Height > MaxDecodedPixels)
         {
-            throw new InvalidDataException($"the picture is {full.Width} x {full.Height} pixels, more than is accepted");
+            throw new PictureTooLargeException($"the picture is {full.Width} x {full.Height} pixels, more than is accepted");
         }
 
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -204,12 +211,21 @@ public sealed class MediaSelector : Behaviour
     internal static bool IsUnusable(Exception e) =>
         e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException;
 
-    /// <summary>The toast, once, and the reason in the log.</summary>
-    private static void Refused(string problem)
+    /// <summary>The toast, once, with the reason beside it, a little longer so it can be read; the detail in the log.</summary>
+    private static void Refused(PictureRefusal refusal)
     {
         Toast.ShowShort(LocalizationManager.TextOr("could_not_load_picture", CouldNotLoad));
-        GameServices.Log.Write("Could Not Load Image Please Select Other Image " + problem);
+        if (refusal.Key is { } key && Toast.ShowToast(LocalizationManager.GetStringFromKey(key), Toast.POSITION.BOTTOM, Toast.LENGTH.LONG) is { } reason)
+        {
+            reason.Name = "PictureProblem";
+            reason.Children[0].LocalPosition += new System.Numerics.Vector3(0, ReasonAbove, 0);
+        }
+
+        GameServices.Log.Write("Could Not Load Image Please Select Other Image " + refusal.Detail);
     }
+
+    /// <summary>How far above the toast its reason stands: the toast's height and a gap.</summary>
+    private const float ReasonAbove = 72;
 
     protected override void Awake()
     {
