@@ -106,6 +106,7 @@ public sealed class GameRuntime : IDisposable
         services.Set(fonts);
         services.Set<Platform.Ui.ITextImages>(text);
         services.Set(LocalClock(options));
+        log.Clock = services.Get<TimeProvider>();
         services.Set<IClipboard>(new DesktopClipboard(log));
         // A person's run asks the desktop portal's chooser first; zenity or kdialog otherwise.
         var helperPicker = new DesktopFilePicker(engine.MainThread, log);

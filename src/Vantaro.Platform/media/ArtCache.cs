@@ -131,13 +131,13 @@ public sealed class ArtCache
             using var codec = SKCodec.Create(stream, out var status);
             if (codec is null)
             {
-                log?.Write($"Art cache: {path} is not a picture ({status}); drawing it again");
+                log?.Warning($"Art cache: {path} is not a picture ({status}); drawing it again");
                 return null;
             }
 
             if (codec.Info.Width != width || codec.Info.Height != height)
             {
-                log?.Write($"Art cache: {path} is {codec.Info.Width}x{codec.Info.Height}, not {width}x{height}; drawing it again");
+                log?.Warning($"Art cache: {path} is {codec.Info.Width}x{codec.Info.Height}, not {width}x{height}; drawing it again");
                 return null;
             }
 
@@ -147,7 +147,7 @@ public sealed class ArtCache
             if (result != SKCodecResult.Success)
             {
                 bitmap.Dispose();
-                log?.Write($"Art cache: {path} cannot be decoded ({result}); drawing it again");
+                log?.Warning($"Art cache: {path} cannot be decoded ({result}); drawing it again");
                 return null;
             }
 
@@ -155,7 +155,7 @@ public sealed class ArtCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Write($"Art cache: cannot read {path}: {e.Message}; drawing it again");
+            log?.Warning($"Art cache: cannot read {path}: {e.Message}; drawing it again");
             return null;
         }
     }
@@ -171,7 +171,7 @@ public sealed class ArtCache
             {
                 if (data is null)
                 {
-                    log?.Write($"Art cache: cannot encode {path}; it is not kept");
+                    log?.Warning($"Art cache: cannot encode {path}; it is not kept");
                     return;
                 }
 
@@ -184,7 +184,7 @@ public sealed class ArtCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Write($"Art cache: cannot write {path}: {e.Message}; it is not kept");
+            log?.Warning($"Art cache: cannot write {path}: {e.Message}; it is not kept");
             TryDelete(temp);
         }
     }

@@ -178,7 +178,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     {
         if ((address ?? DBusAddress.Session) is not { Length: > 0 } busAddress)
         {
-            log.Write("Notifications: no session bus");
+            log.Warning("Notifications: no session bus, the reminder is not shown");
             return false;
         }
 
@@ -192,7 +192,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         }
         catch (Exception e) when (e is DBusExceptionBase or OperationCanceledException or TimeoutException or IOException or System.Net.Sockets.SocketException or ArgumentException or NotSupportedException)
         {
-            log.Write("Notifications: not shown (" + e.GetType().Name + ")");
+            log.Warning("Notifications: not shown (" + e.GetType().Name + ")");
             return false;
         }
     }
@@ -266,7 +266,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         }
         catch (Exception e) when (e is DBusExceptionBase or ObjectDisposedException or IOException)
         {
-            log.Write("Notifications: not shown (" + e.GetType().Name + ")");
+            log.Warning("Notifications: not shown (" + e.GetType().Name + ")");
         }
     }
 
@@ -280,7 +280,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
             }
             catch (Exception e) when (e is DBusExceptionBase or ObjectDisposedException or IOException)
             {
-                log.Write("Notifications: not closed (" + e.GetType().Name + ")");
+                log.Warning("Notifications: not closed (" + e.GetType().Name + ")");
             }
         });
     }

@@ -78,7 +78,7 @@ public sealed class PortalFilePicker : IFilePicker, IDisposable
             }
             catch (Exception e) when (e is DBusExceptionBase or ObjectDisposedException or IOException)
             {
-                log.Write("File chooser: the portal did not open (" + (e is DBusErrorReplyException ? e.Message : e.GetType().Name) + ")");
+                log.Warning("File chooser: the portal did not open (" + (e is DBusErrorReplyException ? e.Message : e.GetType().Name) + ")");
             }
 
             mainThread.Post(() => done(path));

@@ -206,7 +206,7 @@ public sealed class UserTimerReminders(
                     }
                     catch (Exception e) when (e is DBusExceptionBase or ObjectDisposedException or IOException)
                     {
-                        log.Write("Reminder timers: the user manager refused (" + (e is DBusErrorReplyException ? e.Message : e.GetType().Name) + ")");
+                        log.Warning("Reminder timers: the user manager refused (" + (e is DBusErrorReplyException ? e.Message : e.GetType().Name) + ")");
                     }
                 },
                 CancellationToken.None,

@@ -119,7 +119,7 @@ public static class CommandLine
 
         common options:
           --data-dir DIR   where the game keeps its data (default: $XDG_DATA_HOME/vantaro)
-          --log FILE       write the diagnostic log to FILE
+          --log FILE       write the diagnostic log to FILE (each line with its time and level)
           --seed S         seed the shared random draw (simulations and tests)
           --fps N          frames per second of the window (default 24)
           --now TIME       (play, screenshot, simulate) start the run at this local date and time,

@@ -50,7 +50,7 @@ public sealed class SetupGame : Behaviour
 
         var deal = Dealer.instance!;
         deal.StartSequence(deal.distributeToAll());
-        Engine.Log.Write("Game Setup Complete");
+        Engine.Log.Write("Table set up");
     }
 
     /// <summary>A dealer from 1 to 4 from the shared draw.</summary>

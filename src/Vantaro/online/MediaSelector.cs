@@ -155,7 +155,7 @@ public sealed class MediaSelector : Behaviour
         }
         catch (FileNotFoundException)
         {
-            GameServices.Log.Write("No File Found");
+            GameServices.Log.Warning("Picture: no file at " + path);
             return null;
         }
         catch (InvalidDataException e)
@@ -221,7 +221,7 @@ public sealed class MediaSelector : Behaviour
             reason.Children[0].LocalPosition += new System.Numerics.Vector3(0, ReasonAbove, 0);
         }
 
-        GameServices.Log.Write("Could Not Load Image Please Select Other Image " + refusal.Detail);
+        GameServices.Log.Warning("Picture refused: " + refusal.Detail);
     }
 
     /// <summary>How far above the toast its reason stands: the toast's height and a gap.</summary>

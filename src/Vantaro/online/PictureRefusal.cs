@@ -25,9 +25,9 @@ public enum PictureProblem
 /// <summary>A refused picture: the reason the person is told, and the detail for the log.</summary>
 public sealed record PictureRefusal(PictureProblem Problem, string Detail)
 {
-    public static readonly PictureRefusal Missing = new(PictureProblem.Missing, "No File Found");
+    public static readonly PictureRefusal Missing = new(PictureProblem.Missing, "there is no file at that path");
 
-    public static readonly PictureRefusal Cancelled = new(PictureProblem.Cancelled, "No File Found");
+    public static readonly PictureRefusal Cancelled = new(PictureProblem.Cancelled, "nothing was picked");
 
     /// <summary>The string-table key of the reason shown beside the toast; null when the toast says all.</summary>
     public string? Key => Problem switch

@@ -34,8 +34,8 @@ public class GalleryPictureTests
     }
 
     [Theory]
-    [InlineData(Bad.Missing, "No File Found", "There is no file at that path")]
-    [InlineData(Bad.Cancelled, "No File Found", null)]
+    [InlineData(Bad.Missing, "there is no file at that path", "There is no file at that path")]
+    [InlineData(Bad.Cancelled, "nothing was picked", null)]
     [InlineData(Bad.Oversized, "larger than", "That picture is too big")]
     [InlineData(Bad.Undecodable, "", "That file is not a PNG or JPEG picture, or it is damaged")]
     [InlineData(Bad.NotPngOrJpeg, "not a PNG or JPEG", "That file is not a PNG or JPEG picture, or it is damaged")]
@@ -107,7 +107,7 @@ public class GalleryPictureTests
         Assert.Equal([Toast], game.Toasts());
         Assert.Equal(shown, game.Engine.Root.Find("PictureProblem")?.FindDeep("Text")!.GetBehaviour<Label>()!.Text);
         var text = log.ToString();
-        Assert.True(text.Contains("Could Not Load Image Please Select Other Image ", StringComparison.Ordinal) && text.Contains(logged, StringComparison.Ordinal), text);
+        Assert.True(text.Contains("WARN  Picture refused: ", StringComparison.Ordinal) && text.Contains(logged, StringComparison.Ordinal), text);
         Assert.Equal(had, (store.GetInt("DP"), store.GetString("userCustomAvatar"), Shown()));
     }
 
