@@ -52,9 +52,12 @@ public class InstallTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Uninstall_removes_exactly_what_install_wrote()
+    public void Uninstall_removes_exactly_what_install_wrote_and_every_reminder_timer()
     {
         using var home = new TempFolder();
+        using var manager = Vantaro.Tests.Platform.Services.FakeUserManager.Start();
+        manager.Hold("vantaro-reminder-0123456789ab-20270105-214500-00ff00ff.timer");
+        manager.Hold("backup.timer");
         Assert.Equal(0, InstallCommand.Install(home.Path, ["/opt/vantaro/vantaro"], new StringWriter(), new StringWriter()));
         string[] others = ["applications/other.desktop", "icons/hicolor/48x48/apps/other.png", "vantaro/store.db", "man/man6/other.6"];
         foreach (var other in others)
@@ -64,8 +67,9 @@ public class InstallTests(ITestOutputHelper output)
         }
 
         var stdout = new StringWriter();
-        Assert.Equal(0, InstallCommand.Uninstall(home.Path, NoBus(home), stdout, new StringWriter()));
-        Assert.Equal(InstallCommand.Files.Count, stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(0, InstallCommand.Uninstall(home.Path, manager.Address, stdout, new StringWriter()));
+        Assert.Equal(InstallCommand.Files.Count + 1, stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(["backup.timer"], manager.Units.Keys);
         var left = Directory.GetFiles(home.Path, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(home.Path, f)).Order();
         Assert.Equal(others.Order(), left);
 
