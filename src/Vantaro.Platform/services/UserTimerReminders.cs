@@ -41,6 +41,9 @@ public sealed class UserTimerReminders(
     /// <summary>How long connecting and asking the manager may take before it counts as absent.</summary>
     public static readonly TimeSpan ConnectLimit = TimeSpan.FromSeconds(3);
 
+    /// <summary>How long closing waits for calls still on their way to the manager.</summary>
+    private static readonly TimeSpan DisposeLimit = TimeSpan.FromSeconds(2);
+
     private readonly Lock gate = new();
     private readonly string? busAddress = address ?? DBusAddress.Session;
     private readonly string group = UnitPrefix + ScopeKey(scope) + "-";
@@ -149,6 +152,8 @@ public sealed class UserTimerReminders(
 
     public void Dispose()
     {
+        // Reminders set just before the game closes still reach the manager.
+        Settled.Wait(DisposeLimit);
         lock (gate)
         {
             disposed = true;
