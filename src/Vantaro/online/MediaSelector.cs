@@ -87,9 +87,15 @@ public sealed class MediaSelector : Behaviour
         });
     }
 
-    /// <summary>A typed path: an empty one only closes the field.</summary>
+    /// <summary>A typed path: an empty one only closes the field. A field that loses its focus
+    /// because its screen is going away picks nothing.</summary>
     public void OnPathTyped(string typed)
     {
+        if (!IsAttached || Node.Engine is null)
+        {
+            return;
+        }
+
         (PathEntry ?? PathInput?.Node)?.SetActive(false);
         var path = typed.Trim();
         if (path.Length > 0)
