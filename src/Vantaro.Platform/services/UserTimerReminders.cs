@@ -143,11 +143,14 @@ public sealed class UserTimerReminders(
         var name = group + at.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4));
         var calendar = OnCalendar(at, time.LocalTimeZone);
         var command = showCommand(title, body);
-        Then(async bus =>
-        {
-            await bus.CallMethodAsync(StartTransientUnit(bus, name, title, calendar, command, busAddress)).ConfigureAwait(false);
-            log.Write("Reminder timer " + name + " set for " + calendar);
-        });
+        Then(
+            async bus =>
+            {
+                await bus.CallMethodAsync(StartTransientUnit(bus, name, title, calendar, command, busAddress)).ConfigureAwait(false);
+                log.Write("Reminder timer " + name + " set for " + calendar);
+            },
+            // A manager that will not take the timer leaves the reminder to the game.
+            () => mainThread.Post(() => inGame.Schedule(title, body, at)));
     }
 
     public void Dispose()
@@ -192,8 +195,9 @@ public sealed class UserTimerReminders(
     /// <summary>A short name for a data folder, for unit names (which allow few characters).</summary>
     private static string ScopeKey(string scope) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(scope)))[..12];
 
-    /// <summary>Runs <paramref name="call"/> after every earlier call; a failure is logged and ends only that call.</summary>
-    private void Then(Func<DBusConnection, Task> call)
+    /// <summary>Runs <paramref name="call"/> after every earlier call; a failure is logged, ends only
+    /// that call and runs <paramref name="failed"/>.</summary>
+    private void Then(Func<DBusConnection, Task> call, Action? failed = null)
     {
         lock (gate)
         {
@@ -212,6 +216,7 @@ public sealed class UserTimerReminders(
                     catch (Exception e) when (e is DBusExceptionBase or ObjectDisposedException or IOException)
                     {
                         log.Warning("Reminder timers: the user manager refused (" + (e is DBusErrorReplyException ? e.Message : e.GetType().Name) + ")");
+                        failed?.Invoke();
                     }
                 },
                 CancellationToken.None,

@@ -61,6 +61,9 @@ public sealed class FakeUserManager : IDisposable
         return manager;
     }
 
+    /// <summary>Whether it refuses every unit it is asked to start, as a manager too old or too strict would.</summary>
+    public bool RefuseUnits { get; set; }
+
     /// <summary>Adds a unit as another program would have started it.</summary>
     public void Hold(string name) => Units[name] = new TransientUnit(name, [], []);
 
@@ -102,6 +105,12 @@ public sealed class FakeUserManager : IDisposable
                             reader.AlignStruct();
                             var auxName = reader.ReadString();
                             auxiliary[auxName] = Properties(ref reader);
+                        }
+
+                        if (manager.RefuseUnits)
+                        {
+                            context.ReplyError("org.freedesktop.DBus.Error.AccessDenied", "Transient units are not allowed here.");
+                            break;
                         }
 
                         if (!manager.Units.TryAdd(name, new TransientUnit(name, properties, auxiliary)))

@@ -84,6 +84,22 @@ public sealed class UserTimerRemindersTests
     }
 
     [Fact]
+    public async Task A_timer_the_manager_refuses_leaves_the_reminder_to_the_game()
+    {
+        using var manager = FakeUserManager.Start();
+        manager.RefuseUnits = true;
+        var queue = new MainThreadQueue();
+        var inGame = new ScriptedNotifications();
+        using var reminders = Reminders(manager.Address, inGame, queue);
+        Initialise(reminders, queue);
+        reminders.Schedule("Play Vantaro Now", "kept in the game", Now.AddHours(1));
+        await reminders.Settled.WaitAsync(Bound);
+        queue.Drain();
+        Assert.Equal("kept in the game", Assert.Single(inGame.Pending).Body);
+        Assert.Empty(manager.Units);
+    }
+
+    [Fact]
     public void The_command_a_timer_runs_shows_its_reminder_and_ends()
     {
         using var bus = FakeNotificationBus.Start();
