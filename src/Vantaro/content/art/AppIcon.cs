@@ -49,6 +49,12 @@ public static class AppIcon
             Card(canvas, 40, 52, -16, back: true);
         }
 
+        if (small)
+        {
+            // Alone, the card can fill more of the table: at 16 pixels every one counts.
+            canvas.Scale(1.3f, 1.3f, c, c);
+        }
+
         Card(canvas, small ? 50 : 58, 50, small ? 0 : 12, back: false, marks: !small);
         canvas.Restore();
     }
