@@ -33,7 +33,7 @@ public sealed class UserTimerRemindersTests
         var queue = new MainThreadQueue();
         var inGame = new ScriptedNotifications();
         using var reminders = Reminders(manager.Address, inGame, queue);
-        using var otherFolder = Reminders(manager.Address, new ScriptedNotifications(), queue, "/tmp/another-player");
+        using var otherFolder = Reminders(manager.Address, new ScriptedNotifications(), queue, "/home/b/.local/share/vantaro");
         Initialise(reminders, queue);
         Initialise(otherFolder, queue);
         Assert.True(reminders.UsesTimers);
