@@ -45,7 +45,9 @@ public sealed record RuntimeOptions
     /// <summary>The computer seats' strengths and the deal to play again; null for Normal seats and drawn deals.</summary>
     public Match.TableChoices? Table { get; init; }
 
-    /// <summary>Reminders go to the desktop's notification service (a run a person plays); otherwise none are shown.</summary>
+    /// <summary>A run a person plays: reminders go to the desktop's notification service (as timers
+    /// of the session's user manager where it has one), and "Add photo" asks the desktop portal's
+    /// file chooser first; otherwise no reminder is shown and the chooser is zenity's or kdialog's.</summary>
     public bool DesktopNotifications { get; init; }
 }
 
@@ -107,8 +109,11 @@ public sealed class GameRuntime : IDisposable
         services.Set(fonts);
         services.Set<Platform.Ui.ITextImages>(text);
         services.Set(LocalClock(options));
+        log.Clock = services.Get<TimeProvider>();
         services.Set<IClipboard>(new DesktopClipboard(log));
-        services.Set<IFilePicker>(new DesktopFilePicker(engine.MainThread, log));
+        // A person's run asks the desktop portal's chooser first; zenity or kdialog otherwise.
+        var helperPicker = new DesktopFilePicker(engine.MainThread, log);
+        services.Set<IFilePicker>(options.DesktopNotifications ? new PortalFilePicker(helperPicker, engine.MainThread, log) : helperPicker);
         services.Set<IUrlOpener>(new DesktopUrlOpener(log));
         // A run without advertising (a simulation, a test) never reaches out to check the internet.
         services.Set(new AdSettings { CatalogueUrl = options.CatalogueUrl, InternetCheckUrl = options.Ads is null ? null : options.InternetCheckUrl ?? AdSettings.DefaultInternetCheck });
@@ -120,8 +125,10 @@ public sealed class GameRuntime : IDisposable
         {
             services.Set<IAdvertising>(new NoAdvertising());
         }
+        // A person's run: the reminders are timers of the session's user manager where it has one,
+        // so they reach a closed game; otherwise they are shown while the game runs.
         services.Set<ILocalNotifications>(options.DesktopNotifications
-            ? new DesktopNotifications(engine.MainThread, services.Get<TimeProvider>(), log)
+            ? new UserTimerReminders(new DesktopNotifications(engine.MainThread, services.Get<TimeProvider>(), log), engine.MainThread, services.Get<TimeProvider>(), log, data.Root, Cli.ReminderTimers.Command)
             : new NoNotifications());
         services.Set<ISocialSignIn>(new NoSocialSignIn());
         if (options.Services is { } given)
@@ -164,6 +171,7 @@ public sealed class GameRuntime : IDisposable
     public void Dispose()
     {
         (Services.TryGet<ILocalNotifications>() as IDisposable)?.Dispose();
+        (Services.TryGet<IFilePicker>() as IDisposable)?.Dispose();
         (Services.TryGet<ISecretStore>() as IDisposable)?.Dispose();
         Store.Dispose();
         Engine.Log.Close();

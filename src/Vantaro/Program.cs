@@ -40,6 +40,10 @@ public static class Program
             return invocation.Command switch
             {
                 Command.Help => Help(stdout),
+                Command.Version => Version(stdout),
+                Command.Install => InstallCommand.Install(InstallCommand.DataHome(), InstallCommand.ThisProgram(), stdout, stderr),
+                Command.Uninstall => InstallCommand.Uninstall(InstallCommand.DataHome(), null, stdout, stderr),
+                Command.Remind => ReminderTimers.Show(invocation.Title, invocation.Body, null),
                 Command.Screenshot => WindowCommands.Screenshot(invocation, stdout, stderr),
                 Command.Bench => BenchCommand.Run(invocation, stdout, stderr),
                 Command.Simulate => Simulate(invocation, stdout, stderr),
@@ -72,6 +76,12 @@ public static class Program
     private static int Help(TextWriter stdout)
     {
         stdout.WriteLine(CommandLine.Usage);
+        return 0;
+    }
+
+    private static int Version(TextWriter stdout)
+    {
+        stdout.WriteLine("vantaro " + InstallCommand.Version);
         return 0;
     }
 

@@ -214,12 +214,12 @@ public sealed class GameEngine
         return null;
     }
 
-    /// <summary>Logs an error with the fixed "Exception :" text; with <see cref="FailFast"/> it is rethrown.</summary>
+    /// <summary>Logs an error of a behaviour's step with its whole trace; with <see cref="FailFast"/> it is rethrown.</summary>
     public void ReportError(Exception e, Behaviour? where)
     {
         ErrorCount++;
-        var place = where is null ? "" : $" in {where.GetType().Name} on '{where.Node.Name}'";
-        Log.Write($"Exception :{place} {e}");
+        var place = where is null ? "A step of the frame" : $"{where.GetType().Name} on '{where.Node.Name}'";
+        Log.Error($"{place} failed: {e}");
         if (FailFast)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();

@@ -137,12 +137,12 @@ public sealed class ArtCache
         }
         catch (InvalidDataException e)
         {
-            log?.Write($"Art cache: {e.Message}; drawing it again");
+            log?.Warning($"Art cache: {e.Message}; drawing it again");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Write($"Art cache: cannot read {path}: {e.Message}; drawing it again");
+            log?.Warning($"Art cache: cannot read {path}: {e.Message}; drawing it again");
             return null;
         }
     }
@@ -158,7 +158,7 @@ public sealed class ArtCache
             {
                 if (data is null)
                 {
-                    log?.Write($"Art cache: cannot encode {path}; it is not kept");
+                    log?.Warning($"Art cache: cannot encode {path}; it is not kept");
                     return;
                 }
 
@@ -171,7 +171,7 @@ public sealed class ArtCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Write($"Art cache: cannot write {path}: {e.Message}; it is not kept");
+            log?.Warning($"Art cache: cannot write {path}: {e.Message}; it is not kept");
             TryDelete(temp);
         }
     }

@@ -143,7 +143,7 @@ public sealed class AdManager : Behaviour
         {
             if (ads.IsInterstitialReady(network))
             {
-                Log(network == AdNetwork.AudienceNetwork ? "Showing Ad From FB" : "Showing Ad From AdMob");
+                Log("Interstitial shown from the " + network + " client");
                 ads.ShowInterstitial(network);
                 return;
             }
@@ -172,8 +172,8 @@ public sealed class AdManager : Behaviour
     {
         (RewardedPlacement Placement, string Key, string Text, RewardedPlacement Next, string Log)[] tries =
         [
-            (RewardedPlacement.First, "video_showing", ShowingFirstText, RewardedPlacement.Second, "Showing First Ad"),
-            (RewardedPlacement.Second, "video_showing_second", ShowingSecondText, RewardedPlacement.First, "Showing Second Ad"),
+            (RewardedPlacement.First, "video_showing", ShowingFirstText, RewardedPlacement.Second, "Rewarded video shown from the first placement"),
+            (RewardedPlacement.Second, "video_showing_second", ShowingSecondText, RewardedPlacement.First, "Rewarded video shown from the second placement"),
         ];
         foreach (var (placement, key, text, next, log) in tries)
         {
@@ -304,10 +304,10 @@ public sealed class AdManager : Behaviour
         // The time is taken before the wait, which lasts at least a frame: two loaders started
         // together both find the times as they were, and both ask.
         var last = network == AdNetwork.AdMob ? lastAdMobInterRequestedTime : lastFbInterRequestedTime;
-        Log("Waiting For 30s Interval");
+        Log("Interstitial: waiting for 30 s since the last request");
         yield return Wait.Until(() => FindInterval(last) > RequestSpacing);
 
-        Log("New Interstitial Request Send");
+        Log("Interstitial: asked for");
         if (!ads.IsInterstitialReady(network))
         {
             ads.LoadInterstitial(network);
@@ -323,14 +323,14 @@ public sealed class AdManager : Behaviour
             yield return Wait.Frame;
         }
 
-        Log("Waiting For 30s Interval");
+        Log("Rewarded video: waiting for 30 s since the last request");
         var last = lastAdMobRewardedRequestedTime;
         yield return Wait.Until(() => FindInterval(last) > RequestSpacing);
 
         if (!ads.IsRewardedReady(placement))
         {
             ads.LoadRewarded(placement);
-            Log("New Rewarded Request Send");
+            Log("Rewarded video: asked for");
         }
 
         lastAdMobRewardedRequestedTime = GameServices.LocalNow;
@@ -360,7 +360,7 @@ public sealed class AdManager : Behaviour
                 OnRewardedClosed();
                 break;
             case AdOutcomeKind.RewardedFailed:
-                OnRewardedFailed();
+                OnRewardedFailed(outcome.Reason ?? "");
                 break;
             case AdOutcomeKind.BannerLoaded:
                 OnBannerLoaded(network);
@@ -388,10 +388,10 @@ public sealed class AdManager : Behaviour
     {
         if (network == AdNetwork.AudienceNetwork)
         {
-            Log("Interstitial ad failed to load Error : " + error);
+            Log("Interstitial did not load: " + error);
             if (error == HouseAdvertising.TooFrequent)
             {
-                Log("Ad was loaded Too Freq.");
+                Log("Interstitial asked for too often: not asked again until the next one closes");
                 return;
             }
         }
@@ -399,9 +399,9 @@ public sealed class AdManager : Behaviour
         StartSequence(InterstitialLoader(network));
     }
 
-    private void OnRewardedFailed()
+    private void OnRewardedFailed(string error)
     {
-        Log("AdMob Rewarded ad was failed to load");
+        Log("Rewarded video did not load: " + error);
         rewardedAdPlacement = rewardedAdPlacement == RewardedPlacement.First ? RewardedPlacement.Second : RewardedPlacement.First;
         StartSequence(RewardedLoader(rewardedAdPlacement));
     }
@@ -462,7 +462,7 @@ public sealed class AdManager : Behaviour
 
     private void OnBannerLoaded(AdNetwork network)
     {
-        Log(network == AdNetwork.AdMob ? "Banner Ad Loaded" : "Banner loaded.");
+        Log("Banner loaded from the " + network + " client");
 
         // A banner that arrives after it was hidden would stand over the bid panel: it goes.
         if (!bannerWanted)
@@ -483,12 +483,12 @@ public sealed class AdManager : Behaviour
 
         if (network == AdNetwork.AdMob)
         {
-            Log("Banner Ad Failed to load");
+            Log("Banner did not load");
             bannerStep = StartSequence(LoadAudienceBanner());
             return;
         }
 
-        Log("Banner failed to load with error: " + error);
+        Log("Banner did not load: " + error);
         adView = null;
         RetryBannerLater();
     }
@@ -497,7 +497,7 @@ public sealed class AdManager : Behaviour
     {
         if (network == AdNetwork.AdMob)
         {
-            Log("Banner Ad Closed");
+            Log("Banner closed");
             if (bannerWanted)
             {
                 ShowBannerAd();
@@ -509,7 +509,7 @@ public sealed class AdManager : Behaviour
     {
         if (network == AdNetwork.AudienceNetwork)
         {
-            Log("Banner logged impression.");
+            Log("Banner seen");
         }
     }
 
@@ -517,7 +517,7 @@ public sealed class AdManager : Behaviour
     {
         if (network == AdNetwork.AudienceNetwork)
         {
-            Log("Banner clicked.");
+            Log("Banner clicked");
         }
     }
 
@@ -531,7 +531,7 @@ public sealed class AdManager : Behaviour
         {
             if (Engine.Clock.RealTime - start >= AudienceStartLimit)
             {
-                Log("Banner failed to load with error: the Audience Network client did not start");
+                Log("Banner did not load: the Audience Network client did not start");
                 RetryBannerLater();
                 yield break;
             }

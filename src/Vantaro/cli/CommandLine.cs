@@ -11,7 +11,13 @@ public enum Command
     Bench,
     Simulate,
     State,
+    Install,
+    Uninstall,
     Help,
+    Version,
+
+    /// <summary>Hidden: shows one reminder and ends; what a reminder's timer runs.</summary>
+    Remind,
 }
 
 /// <summary>Everything the command line can say, checked before anything runs.</summary>
@@ -78,6 +84,11 @@ public sealed record Invocation
     /// <summary>Hidden: the bare window the benchmark measures against.</summary>
     public bool BareWindow { get; init; }
 
+    /// <summary>Hidden: the title and body of the reminder to show (remind).</summary>
+    public string Title { get; init; } = "";
+
+    public string Body { get; init; } = "";
+
     /// <summary>Hidden: one part of the benchmark, run in a child process.</summary>
     public string? BenchPart { get; init; }
 }
@@ -107,10 +118,14 @@ public static class CommandLine
                                                 invite, thankyou, rewards, norewards)
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)
           vantaro bench                         start-up, frame, CPU, memory and match figures
+          vantaro install                       put the game in the applications menu: its entry,
+                                                icon, AppStream description and manual page under
+                                                $XDG_DATA_HOME (default ~/.local/share)
+          vantaro uninstall                     remove exactly those files, and waiting reminders
 
         common options:
           --data-dir DIR   where the game keeps its data (default: $XDG_DATA_HOME/vantaro)
-          --log FILE       write the diagnostic log to FILE
+          --log FILE       write the diagnostic log to FILE (each line with its time and level)
           --seed S         seed the shared random draw (simulations and tests)
           --fps N          frames per second of the window (default 24)
           --now TIME       (play, screenshot, simulate) start the run at this local date and time,
@@ -131,6 +146,7 @@ public static class CommandLine
                            easy, normal or expert each; default normal,normal,normal
           --deal N         (play, screenshot, simulate) play deal number N (1 to 999999) in every
                            match: the same four hands in every round; without it each match draws one
+          --version        the program's version
           --help           this text
         """;
 
@@ -149,6 +165,9 @@ public static class CommandLine
                 "screenshot" => Command.Screenshot,
                 "bench" => Command.Bench,
                 "state" => Command.State,
+                "install" => Command.Install,
+                "uninstall" => Command.Uninstall,
+                "remind" => Command.Remind,
                 "play" => Command.Play,
                 "help" => Command.Help,
                 _ => (Command?)null,
@@ -198,14 +217,20 @@ public static class CommandLine
 
             try
             {
-                if (inv.Command == Command.State && name is not ("--data-dir" or "--help" or "-h"))
+                if (inv.Command == Command.State && name is not ("--data-dir" or "--help" or "-h" or "--version"))
                 {
                     throw new CommandLineException(name.StartsWith('-') ? $"unknown option {name} for state" : $"unexpected argument '{name}'");
+                }
+
+                if (inv.Command is Command.Install or Command.Uninstall && name is not ("--help" or "-h" or "--version"))
+                {
+                    throw new CommandLineException(name.StartsWith('-') ? $"unknown option {name}{ForCommand(inv.Command)}" : $"unexpected argument '{name}'");
                 }
 
                 inv = name switch
                 {
                     "--help" or "-h" => inv with { Command = Command.Help },
+                    "--version" => NoValue(name, inline, inv with { Command = Command.Version }),
                     "--data-dir" => inv with { DataDir = NonBlank(name, Value()) },
                     "--log" => inv with { LogFile = NonEmpty(name, Value()) },
                     "--seed" => inv with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },
@@ -230,6 +255,8 @@ public static class CommandLine
                     "--seats" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Table = (inv.Table ?? Match.TableChoices.Default) with { Seats = Seats(name, Value()) } },
                     "--deal" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Table = (inv.Table ?? Match.TableChoices.Default) with { Deal = Int(name, Value(), 1, Match.DealNumber.Max) } },
                     "--bare-window" => NoValue(name, inline, inv with { BareWindow = true }),
+                    "--title" when inv.Command == Command.Remind => inv with { Title = Value() },
+                    "--body" when inv.Command == Command.Remind => inv with { Body = Value() },
                     "--bench-part" when inv.Command == Command.Bench => inv with { BenchPart = NonEmpty(name, Value()) },
                     _ => throw new CommandLineException(
                         name.StartsWith('-') ? $"unknown option {name}{ForCommand(inv.Command)}" : $"unexpected argument '{name}'"),

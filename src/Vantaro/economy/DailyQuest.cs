@@ -64,7 +64,7 @@ public sealed class DailyQuest : AchievementInterface
         }
         else if (!GetQuestList())
         {
-            Engine.Log.Write("Quest List redrawn: it did not name today's quests");
+            Engine.Log.Warning("Daily quests drawn again: the stored list did not name today's");
             FetchQuest();
         }
 
@@ -77,12 +77,12 @@ public sealed class DailyQuest : AchievementInterface
     {
         var last = GameServices.Store.GetInt(LastDayQuest);
         var now = GameServices.LocalNow;
-        Engine.Log.Write("Date: " + now.ToString("s", CultureInfo.InvariantCulture));
+        Engine.Log.Write("Daily quests: today is " + now.ToString("s", CultureInfo.InvariantCulture));
         var today = QuestDraw.DayStamp(now);
         isNewDay = QuestDraw.IsNewDay(last, now);
         if (isNewDay)
         {
-            Engine.Log.Write("Date.day: " + today.ToString(CultureInfo.InvariantCulture) + " added");
+            Engine.Log.Write("Daily quests: day " + today.ToString(CultureInfo.InvariantCulture) + " drawn");
         }
 
         return today;
@@ -109,7 +109,7 @@ public sealed class DailyQuest : AchievementInterface
     public bool GetQuestList()
     {
         var stored = GameServices.Store.GetString(QuestList);
-        Engine.Log.Write("Quest List :" + stored);
+        Engine.Log.Write("Daily quests: " + stored);
         var ids = QuestDraw.Parse(stored, achivement.Select(static q => q.id).ToArray());
         if (ids is null)
         {

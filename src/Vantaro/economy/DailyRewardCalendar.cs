@@ -247,7 +247,7 @@ public sealed class DailyRewardCalendar : Behaviour
     {
         if (!IsUsable)
         {
-            Engine.Log.Write($"Exception :the daily-reward calendar needs {RewardCatalogues.CalendarDays} days of rewards and has {Rewards.Count}; it offers no claim");
+            Engine.Log.Error($"The daily-reward calendar needs {RewardCatalogues.CalendarDays} days of rewards and has {Rewards.Count}; it offers no claim");
         }
 
         Refresh();

@@ -198,7 +198,7 @@ public sealed class FortuneWheelManager : Behaviour
         IsUsable = rewardAmout.Count == WheelRules.Sectors;
         if (!IsUsable)
         {
-            Engine.Log.Write($"Exception :the fortune wheel needs {WheelRules.Sectors} prizes and has {rewardAmout.Count}; it offers no spin");
+            Engine.Log.Error($"The fortune wheel needs {WheelRules.Sectors} prizes and has {rewardAmout.Count}; it offers no spin");
         }
 
         CheckDate();

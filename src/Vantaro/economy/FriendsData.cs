@@ -35,7 +35,7 @@ public sealed class FriendsData : Behaviour
         {
             if (answer.Failed)
             {
-                GameServices.Log.Write("Friend's name not loaded: " + answer.Error);
+                GameServices.Log.Warning("Friend's name not loaded: " + answer.Error);
             }
             else if (userName is not null && !Node.IsDestroyed)
             {
@@ -51,7 +51,7 @@ public sealed class FriendsData : Behaviour
 
             if (answer.Picture is not { } picture)
             {
-                GameServices.Log.Write("Result Error " + answer.Error);
+                GameServices.Log.Warning("Friend's picture not loaded: " + answer.Error);
                 return;
             }
 

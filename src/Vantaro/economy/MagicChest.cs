@@ -251,7 +251,7 @@ public sealed class MagicChest : Behaviour
     {
         if (!IsUsable)
         {
-            Engine.Log.Write($"Exception :the magic chest needs {ChestRules.Stages} stages and tiles and has {rewards.Count} rewards, {minitue.Count} waits, {rewardsGameObj.Length} tiles; it stays shut");
+            Engine.Log.Error($"The magic chest needs {ChestRules.Stages} stages and tiles and has {rewards.Count} rewards, {minitue.Count} waits, {rewardsGameObj.Length} tiles; it stays shut");
             TimerButon?.Node.SetActive(false);
             collectButton?.Node.SetActive(false);
             return;

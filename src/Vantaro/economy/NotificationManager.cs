@@ -24,7 +24,7 @@ public sealed class NotificationManager : Behaviour
     {
         var (title, body) = PrepareNotificationContent();
         var trigger = NotificationTimes.NextEvening(GameServices.LocalNow);
-        GameServices.Log.Write("Trigger Date: " + trigger.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        GameServices.Log.Write("Evening reminder set for " + trigger.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
         GameServices.Notifications.Schedule(title, body, trigger);
     }
 
@@ -37,7 +37,7 @@ public sealed class NotificationManager : Behaviour
             return;
         }
 
-        GameServices.Log.Write("Seting Notification At: " + at.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        GameServices.Log.Write("Daily bonus reminder set for " + at.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
         GameServices.Notifications.Schedule(Title, RewardBody, at);
     }
 
@@ -55,7 +55,7 @@ public sealed class NotificationManager : Behaviour
         service.CancelAllPending();
         if (UserPrefs.Notification == 1)
         {
-            GameServices.Log.Write("Notification Intialized");
+            GameServices.Log.Write("Reminders switched on");
             ScheduleLocalNotificationAtTime();
             SetRewardNotification();
         }
@@ -102,7 +102,7 @@ public sealed class NotificationManager : Behaviour
         var service = GameServices.Notifications;
         if (!service.IsInitialised || UserPrefs.Notification != 1)
         {
-            GameServices.Log.Write("Notification Not intialized");
+            GameServices.Log.Write("Reminders not set: no notification service, or the switch is off");
             yield break;
         }
 

@@ -161,7 +161,7 @@ public sealed class BoardManager : Behaviour
     /// <summary>The next round of the same match.</summary>
     public void Restart()
     {
-        Engine.Log.Write("Restarting Game");
+        Engine.Log.Write("Match starts again");
         Reset();
         StartSetUp();
     }
@@ -169,7 +169,7 @@ public sealed class BoardManager : Behaviour
     /// <summary>A new match at the same table: a new stake, the round counter and the board cleared, a new dealer.</summary>
     public void StartAnotherGame()
     {
-        Engine.Log.Write("Restarting Game");
+        Engine.Log.Write("Match starts again");
         Reset();
         nextRound?.SetActive(false);
         ScoreBoardManager.instance?.Reset();

@@ -49,7 +49,7 @@ public sealed class SetupGame : Behaviour
 
         var deal = Dealer.instance!;
         deal.StartSequence(deal.distributeToAll());
-        Engine.Log.Write("Game Setup Complete");
+        Engine.Log.Write("Table set up");
     }
 
     /// <summary>The first dealer of a match, 1 to 4, from the match's deal number.</summary>

@@ -21,7 +21,7 @@ public sealed class GetDataHelper : Behaviour
         var log = GameServices.Log;
         if (string.IsNullOrEmpty(fb_id))
         {
-            log.Write("Fetch not sent: no social id");
+            log.Write("Player data not fetched: no social id is stored");
             return;
         }
 
@@ -29,7 +29,7 @@ public sealed class GetDataHelper : Behaviour
         {
             if (PlayerDataPost.Failed(request))
             {
-                log.Write("Fetch failed: " + request.Error);
+                log.Warning("Player data not fetched: " + request.Error);
                 return;
             }
 
@@ -41,8 +41,7 @@ public sealed class GetDataHelper : Behaviour
 
             if (answer == PlayerDataAnswer.Error)
             {
-                log.Write("Got PLayer All Data");
-                log.Write("Ther was internal server error !!!");
+                log.Warning("Player data not fetched: the server had an internal error");
                 return;
             }
 
@@ -50,16 +49,16 @@ public sealed class GetDataHelper : Behaviour
             {
                 if (JsonNode.Parse(answer) is not JsonArray records)
                 {
-                    log.Write("Fetch failed: the answer is not a JSON array");
+                    log.Warning("Player data not fetched: the answer is not a JSON array");
                     return;
                 }
 
                 LastRecords = records;
-                log.Write(string.Create(CultureInfo.InvariantCulture, $"Got PLayer All Data: {records.Count} record(s)"));
+                log.Write(string.Create(CultureInfo.InvariantCulture, $"Player data fetched: {records.Count} record(s)"));
             }
             catch (JsonException)
             {
-                log.Write("Fetch failed: the answer is " + PlayerDataAnswer.Describe(answer));
+                log.Warning("Player data not fetched: the answer is " + PlayerDataAnswer.Describe(answer));
             }
         }));
     }

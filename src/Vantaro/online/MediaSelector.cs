@@ -45,6 +45,9 @@ public sealed class MediaSelector : Behaviour
     /// <summary>Where the person can type a picture's path when the desktop has no file chooser.</summary>
     public InputField? PathInput;
 
+    /// <summary>The path field with its label, which says what to type; shown and hidden together.</summary>
+    public Node? PathEntry;
+
     private Input? droppedFrom;
 
     public void OnClickLoadImage()
@@ -55,10 +58,9 @@ public sealed class MediaSelector : Behaviour
         }
         else
         {
-            Toast.ShowShort(LocalizationManager.GetStringFromKey("drop_picture_hint"));
             if (PathInput is not null)
             {
-                PathInput.Node.SetActive(true);
+                (PathEntry ?? PathInput.Node).SetActive(true);
                 PathInput.SetTextWithoutNotify("");
                 PathInput.Focus();
             }
@@ -74,7 +76,7 @@ public sealed class MediaSelector : Behaviour
     {
         if (string.IsNullOrEmpty(path))
         {
-            Refused("No File Found");
+            Refused(PictureRefusal.Cancelled);
             return;
         }
 
@@ -82,7 +84,7 @@ public sealed class MediaSelector : Behaviour
         {
             if (picture is null)
             {
-                Refused(problem);
+                Refused(problem ?? PictureRefusal.Missing);
                 return;
             }
 
@@ -93,10 +95,16 @@ public sealed class MediaSelector : Behaviour
         });
     }
 
-    /// <summary>A typed path: an empty one only closes the field.</summary>
+    /// <summary>A typed path: an empty one only closes the field. A field that loses its focus
+    /// because its screen is going away picks nothing.</summary>
     public void OnPathTyped(string typed)
     {
-        PathInput?.Node.SetActive(false);
+        if (!IsAttached || Node.Engine is null)
+        {
+            return;
+        }
+
+        (PathEntry ?? PathInput?.Node)?.SetActive(false);
         var path = typed.Trim();
         if (path.Length > 0)
         {
@@ -154,25 +162,47 @@ public sealed class MediaSelector : Behaviour
     /// <exception cref="InvalidDataException">It is too large, not a PNG or JPEG, cut short or damaged.</exception>
     public static SKBitmap? LoadPNG(string path)
     {
-        var picture = PictureFile.Read(path, Limits);
-        if (picture is null)
+        PictureFault? fault = null;
+        try
         {
-            GameServices.Log.Write("No File Found");
-        }
+            var picture = PictureFile.Read(path, Limits, p =>
+            {
+                fault = p.Fault;
+                return p.Message;
+            });
+            if (picture is null)
+            {
+                GameServices.Log.Warning("Picture: no file at " + path);
+            }
 
-        return picture;
+            return picture;
+        }
+        catch (InvalidDataException e) when (fault is null or PictureFault.TooManyPixels)
+        {
+            // Over the byte limit (reading stops there) or the pixel limit: too big, not damaged.
+            throw new PictureTooLargeException(e.Message);
+        }
     }
 
     /// <summary>The errors that mean a picture file cannot be used (as opposed to a fault of the game).</summary>
     internal static bool IsUnusable(Exception e) =>
         e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException;
 
-    /// <summary>The toast, once, and the reason in the log.</summary>
-    private static void Refused(string problem)
+    /// <summary>The toast, once, with the reason beside it, a little longer so it can be read; the detail in the log.</summary>
+    private static void Refused(PictureRefusal refusal)
     {
         Toast.ShowShort(LocalizationManager.TextOr("could_not_load_picture", CouldNotLoad));
-        GameServices.Log.Write("Could Not Load Image Please Select Other Image " + problem);
+        if (refusal.Key is { } key && Toast.ShowToast(LocalizationManager.GetStringFromKey(key), Toast.POSITION.BOTTOM, Toast.LENGTH.LONG) is { } reason)
+        {
+            reason.Name = "PictureProblem";
+            reason.Children[0].LocalPosition += new System.Numerics.Vector3(0, ReasonAbove, 0);
+        }
+
+        GameServices.Log.Warning("Picture refused: " + refusal.Detail);
     }
+
+    /// <summary>How far above the toast its reason stands: the toast's height and a gap.</summary>
+    private const float ReasonAbove = 72;
 
     protected override void Awake()
     {

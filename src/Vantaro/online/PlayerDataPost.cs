@@ -24,7 +24,7 @@ internal static class PlayerDataPost
 
         if (ServiceAddress.Parse(url, out var refusal) is null)
         {
-            log.Write(what + " not sent: " + refusal);
+            log.Warning(what + " not sent: " + refusal);
             yield break;
         }
 

@@ -13,7 +13,7 @@ public sealed class UpdateDataHelper : Behaviour
         var log = GameServices.Log;
         if (record.FBID.Length == 0)
         {
-            log.Write("Update not sent: no social id is stored");
+            log.Write("Player record not updated: no social id is stored");
             return;
         }
 
@@ -21,15 +21,15 @@ public sealed class UpdateDataHelper : Behaviour
         {
             if (PlayerDataPost.Failed(request))
             {
-                log.Write("Update failed: " + request.Error);
+                log.Warning("Player record not updated: " + request.Error);
             }
             else if (request.Text == PlayerDataAnswer.Updated)
             {
-                log.Write("Result: " + PlayerDataAnswer.Updated);
+                log.Write("Player record updated (" + PlayerDataAnswer.Updated + ")");
             }
             else
             {
-                log.Write("Update failed: the answer is " + PlayerDataAnswer.Describe(request.Text));
+                log.Warning("Player record not updated: the answer is " + PlayerDataAnswer.Describe(request.Text));
             }
         }));
     }

@@ -99,7 +99,7 @@ public sealed class UserDP : Behaviour
 
     public void setDp(int i)
     {
-        Engine.Log.Write("Setting DP:" + i);
+        Engine.Log.Write("Profile picture chosen: " + i);
 
         // A picture still being read from an earlier pick does not overrule this choice.
         CustomAvatar.Of(Engine).ForgetPicks();

@@ -87,7 +87,7 @@ public sealed class RemainingCardsManager : Behaviour
                 var at = r - 2;
                 if (at >= before.Length)
                 {
-                    GameServices.Log.Write("Exception: no card image at position " + at + " of row " + i);
+                    GameServices.Log.Error("Remaining cards: no card image at position " + at + " of row " + i);
                     continue;
                 }
 

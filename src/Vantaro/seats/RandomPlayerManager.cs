@@ -44,7 +44,7 @@ public sealed class RandomPlayerManager : Behaviour
     protected override void Start()
     {
         var names = playerNamesString.Split(',');
-        Engine.Log.Write("Total PLayer Names: " + names.Length);
+        Engine.Log.Write("Names for the computer seats: " + names.Length);
 
         // A generator of its own, seeded afresh, so that every opening of the table seats new
         // opponents and the shared draw of the deal is not moved by them.

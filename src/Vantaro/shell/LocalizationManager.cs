@@ -90,7 +90,7 @@ public sealed class LocalizationManager : Behaviour
         var rows = new List<LocalizationData>();
         if (!Directory.Exists(folder))
         {
-            log.Write("Exception :the string table folder is missing: " + Path.GetFileName(folder));
+            log.Error("The string table folder is missing: " + Path.GetFileName(folder));
             return rows;
         }
 
@@ -102,7 +102,7 @@ public sealed class LocalizationManager : Behaviour
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
             {
-                log.Write("Exception :string table " + Path.GetFileName(file) + " skipped: " + e.Message);
+                log.Error("String table " + Path.GetFileName(file) + " skipped: " + e.Message);
             }
         }
 

@@ -112,7 +112,7 @@ public sealed class SceneController : Behaviour
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
         {
-            Engine.Log.Write("Exception :" + e.Message);
+            Engine.Log.Error("Background not changed: " + e.Message);
         }
     }
 
@@ -127,7 +127,7 @@ public sealed class SceneController : Behaviour
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
         {
-            Engine.Log.Write("Exception :" + e.Message);
+            Engine.Log.Error("Table not changed: " + e.Message);
         }
     }
 

@@ -38,6 +38,9 @@ public class CommandLineTests
     [InlineData("--seats expert,clever,easy", "option --seats needs three strengths such as expert,normal,easy (each one of easy, normal, expert), not 'expert,clever,easy'")]
     [InlineData("simulate --deal 0", "option --deal needs a whole number from 1 to 999999, not '0'")]
     [InlineData("bench --deal 5", "unknown option --deal for bench")]
+    [InlineData("install --data-dir x", "unknown option --data-dir for install")]
+    [InlineData("uninstall now", "unexpected argument 'now'")]
+    [InlineData("--version=2", "option --version takes no value")]
     public void A_bad_option_or_value_is_named_in_one_line(string line, string expected)
     {
         CommandLine.Parse(line.Split(' '), out var error);

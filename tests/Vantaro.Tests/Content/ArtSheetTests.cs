@@ -439,6 +439,35 @@ public sealed class PictureSheetTests
     }
 
     [Fact]
+    public void The_game_icon_is_a_round_table_on_a_clear_square_whose_spade_reads_at_every_size()
+    {
+        var bitmaps = AppIcon.Sizes.Select(AppIcon.Render).ToArray();
+        try
+        {
+            foreach (var b in bitmaps)
+            {
+                Assert.Equal(0, ArtSheets.Pixel(b, 0, 0).Alpha);
+                Assert.Equal(0, ArtSheets.Pixel(b, b.Width - 1, b.Height - 1).Alpha);
+
+                // The black spade on the white card: dark pixels within the middle of the icon.
+                var middle = Enumerable.Range(b.Width * 3 / 8, Math.Max(1, b.Width / 4))
+                    .SelectMany(x => Enumerable.Range(b.Height * 3 / 8, Math.Max(1, b.Height / 4)).Select(y => ArtSheets.Pixel(b, x, y)));
+                Assert.Contains(middle, c => c.Alpha == 255 && c.Red < 60 && c.Green < 60 && c.Blue < 60);
+            }
+
+            ArtSheets.Write("app-icon", bitmaps, bitmaps.Length);
+            ArtSheets.Write("app-icon-small", bitmaps[..3], 3, scale: 8f);
+        }
+        finally
+        {
+            foreach (var b in bitmaps)
+            {
+                b.Dispose();
+            }
+        }
+    }
+
+    [Fact]
     public void Chips_coins_and_icons_have_their_sizes_and_visible_content()
     {
         var chips = Chips.All.Append(Chips.Stack).ToArray();

@@ -177,7 +177,7 @@ public class FortuneWheelTests
         using var _ = game;
         var before = UserPrefs.Coins;
         Assert.False(wheel.IsUsable);
-        Assert.Contains("the fortune wheel needs 12 prizes and has 11", log.ToString());
+        Assert.Contains("ERROR The fortune wheel needs 12 prizes and has 11", log.ToString());
         Assert.Equal((false, false), (Shown(wheel.spinnButton), Shown(wheel.watchVideo)));
         wheel.TurnWheel();
         game.Host.RunFor(5);

@@ -123,7 +123,7 @@ public class FriendsRewardTests
     {
         using var game = Game(out var social, out var log, loggedIn: true, friends: "[{\"id\":\"1002\",\"name\":\"Ravi\"}]");
         Assert.False(game.Find("RedDot").ActiveSelf);
-        Assert.Contains("No Reward For User", log.ToString());
+        Assert.Contains("No invited friend has joined", log.ToString());
         game.Host.Tap(game.Find("NotificationsButton"));
         Assert.True(game.Find("NoRewardPopup").ActiveSelf);
         Assert.False(game.Find("RewardPopup").ActiveSelf);

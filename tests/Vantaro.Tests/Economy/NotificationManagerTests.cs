@@ -97,6 +97,6 @@ public class NotificationManagerTests
         game.Find("ReminderToggle").GetBehaviour<Toggle>()!.IsOn = false;
         Assert.Empty(notes.Pending);
         Assert.Equal((0, 0), (notes.Cancels, notes.Clears));
-        Assert.Contains("Notification Not intialized", log.ToString());
+        Assert.Contains("Reminders not set: no notification service, or the switch is off", log.ToString());
     }
 }

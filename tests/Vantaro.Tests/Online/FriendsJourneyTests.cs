@@ -34,7 +34,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         Assert.Equal("1001", server.Records.Get("1001")?.FbId);
         Assert.True(game.Find("LogoutButton").ActiveSelf);
         Assert.False(game.Find("LoginButton").ActiveSelf);
-        Assert.Contains("User Registered", log.ToString());
+        Assert.Contains("Player registered (Registered)", log.ToString());
 
         // Nothing to collect yet: the notice offers invitations; the browser's page invites Meera.
         OnlineGame.Tap(game, "NotificationsButton");
@@ -163,7 +163,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         Assert.False(GameServices.Social.IsLoggedIn);
         Assert.Equal("", game.Runtime.Store.GetString("fbID"));
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
-        Assert.Contains("Fb Login Failed: the sign-in was cancelled", log.ToString());
+        Assert.Contains("WARN  Sign-in failed: the sign-in was cancelled", log.ToString());
         Assert.Empty(server.Records.All());
     }
 }

@@ -30,15 +30,15 @@ public class GalleryPictureTests
     }
 
     [Theory]
-    [InlineData(Bad.Missing, "No File Found")]
-    [InlineData(Bad.Cancelled, "No File Found")]
-    [InlineData(Bad.Oversized, "larger than")]
-    [InlineData(Bad.NotPngOrJpeg, "not a PNG or JPEG")]
-    [InlineData(Bad.Fifo, "not a regular file")]
-    [InlineData(Bad.LinkToZero, "not a regular file")]
-    [InlineData(Bad.HugeButSmallFile, "8192 x 8192 pixels, more than is accepted")]
-    [InlineData(Bad.HalfAJpeg, "cut short")]
-    public void A_pick_that_cannot_be_used_gives_the_toast_once_and_keeps_the_picture_the_person_had(Bad bad, string reason)
+    [InlineData(Bad.Missing, "there is no file at that path", "There is no file at that path")]
+    [InlineData(Bad.Cancelled, "nothing was picked", null)]
+    [InlineData(Bad.Oversized, "larger than", "That picture is too big")]
+    [InlineData(Bad.NotPngOrJpeg, "not a PNG or JPEG", "That file is not a PNG or JPEG picture, or it is damaged")]
+    [InlineData(Bad.Fifo, "not a regular file", "That file cannot be read")]
+    [InlineData(Bad.LinkToZero, "not a regular file", "That file cannot be read")]
+    [InlineData(Bad.HugeButSmallFile, "8192 x 8192 pixels, more than is accepted", "That picture is too big")]
+    [InlineData(Bad.HalfAJpeg, "cut short", "That file is not a PNG or JPEG picture, or it is damaged")]
+    public void A_pick_that_cannot_be_used_gives_the_toast_once_with_why_and_keeps_the_picture_the_person_had(Bad bad, string logged, string? shown)
     {
         using var game = new ShellGame(language: "English");
         var log = new StringWriter();
@@ -93,8 +93,9 @@ public class GalleryPictureTests
 
         Assert.True(game.Host.Settle());
         Assert.Equal([Toast], game.Toasts());
-        var logged = log.ToString();
-        Assert.True(logged.Contains("Could Not Load Image Please Select Other Image ", StringComparison.Ordinal) && logged.Contains(reason, StringComparison.Ordinal), logged);
+        Assert.Equal(shown, game.Engine.Root.Find("PictureProblem")?.FindDeep("Text")!.GetBehaviour<Label>()!.Text);
+        var text = log.ToString();
+        Assert.True(text.Contains("WARN  Picture refused: ", StringComparison.Ordinal) && text.Contains(logged, StringComparison.Ordinal), text);
         Assert.Equal(had, (store.GetInt("DP"), store.GetString("userCustomAvatar"), Shown()));
     }
 
@@ -224,11 +225,12 @@ public class GalleryPictureTests
         game.Find("ProfilePanel").SetActive(true);
         game.Host.RunFrame();
         game.Host.Tap(game.Find("AddPicture"));
-        Assert.True(game.Find("PathInput").ActiveSelf);
-        Assert.Single(game.Toasts());
+        Assert.True(game.Find("PathInput").ActiveInHierarchy);
+        Assert.Equal("Type the picture's path and press Enter, or drop a PNG or JPEG on the window", game.Find("PathLabel").GetBehaviour<Label>()!.Text);
+        Assert.Empty(game.Toasts());
         game.Host.Type(path);
         game.Host.PressKey(Key.Enter);
-        Assert.False(game.Find("PathInput").ActiveSelf);
+        Assert.False(game.Find("PathInput").ActiveInHierarchy);
         Assert.True(game.Host.Settle());
         Assert.Equal(4, GameServices.Store.GetInt("DP"));
         Assert.StartsWith("profile/picture-", GameServices.Store.GetString("userCustomAvatar"));

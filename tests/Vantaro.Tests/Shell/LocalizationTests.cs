@@ -126,11 +126,11 @@ public class LocalizationTests
         Assert.Equal(["k"], rows.Select(static r => r.Key));
         foreach (var name in new[] { "b.json", "c.json", "d.json" })
         {
-            Assert.Contains("string table " + name + " skipped", log.Text);
+            Assert.Contains("String table " + name + " skipped", log.Text);
         }
 
         Assert.Empty(LocalizationManager.LoadFolder(Path.Combine(folder.Path, "none"), log.Log));
-        Assert.Contains("string table folder is missing", log.Text);
+        Assert.Contains("The string table folder is missing", log.Text);
     }
 
     private static Label Label(Vantaro.Platform.Engine.Node canvas, string name, float size, string key)
