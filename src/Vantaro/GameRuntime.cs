@@ -42,7 +42,12 @@ public sealed record RuntimeOptions
     /// https or plain http to this machine; null: the online features stay off.</summary>
     public string? Services { get; init; }
 
-    /// <summary>Reminders go to the desktop's notification service (a run a person plays); otherwise none are shown.</summary>
+    /// <summary>The computer seats' strengths and the deal to play again; null for Normal seats and drawn deals.</summary>
+    public Match.TableChoices? Table { get; init; }
+
+    /// <summary>A run a person plays: reminders go to the desktop's notification service (as timers
+    /// of the session's user manager where it has one), and "Add photo" asks the desktop portal's
+    /// file chooser first; otherwise no reminder is shown and the chooser is zenity's or kdialog's.</summary>
     public bool DesktopNotifications { get; init; }
 }
 
@@ -78,11 +83,6 @@ public sealed class GameRuntime : IDisposable
             log.OpenFile(logFile);
         }
 
-        if (options.Seed is { } seed)
-        {
-            SharedRandom.Seed(seed);
-        }
-
         var data = DataFolder.Resolve(options.DataDir, log);
         // A folder or file that cannot be used still gives a store (in memory), with the reason kept for the notice.
         var store = KeyValueStore.Open(data, log);
@@ -92,11 +92,16 @@ public sealed class GameRuntime : IDisposable
         var fonts = new FontLibrary(log);
         var text = new TextImages(fonts);
         engine.MakeCurrent();
+        if (options.Seed is { } seed)
+        {
+            SharedRandom.Seed(engine, seed);
+        }
 
         // The one registry of the run: everything outside the game's own rules is found here, and
         // a test replaces what it needs with a double.
         var services = engine.Services;
         services.Set(options);
+        services.Set(options.Table ?? Match.TableChoices.Default);
         services.Set(store);
         services.Set(data);
         services.Set(audio);
@@ -104,8 +109,11 @@ public sealed class GameRuntime : IDisposable
         services.Set(fonts);
         services.Set<Platform.Ui.ITextImages>(text);
         services.Set(LocalClock(options));
+        log.Clock = services.Get<TimeProvider>();
         services.Set<IClipboard>(new DesktopClipboard(log));
-        services.Set<IFilePicker>(new DesktopFilePicker(engine.MainThread, log));
+        // A person's run asks the desktop portal's chooser first; zenity or kdialog otherwise.
+        var helperPicker = new DesktopFilePicker(engine.MainThread, log);
+        services.Set<IFilePicker>(options.DesktopNotifications ? new PortalFilePicker(helperPicker, engine.MainThread, log) : helperPicker);
         services.Set<IUrlOpener>(new DesktopUrlOpener(log));
         // A run without advertising (--no-ads, a simulation, a test) never reaches out to check the
         // internet, and nor does one without the outside services unless given an address to check:
@@ -124,8 +132,10 @@ public sealed class GameRuntime : IDisposable
         {
             services.Set<IAdvertising>(new NoAdvertising());
         }
+        // A person's run: the reminders are timers of the session's user manager where it has one,
+        // so they reach a closed game; otherwise they are shown while the game runs.
         services.Set<ILocalNotifications>(options.DesktopNotifications
-            ? new DesktopNotifications(engine.MainThread, services.Get<TimeProvider>(), log)
+            ? new UserTimerReminders(new DesktopNotifications(engine.MainThread, services.Get<TimeProvider>(), log), engine.MainThread, services.Get<TimeProvider>(), log, data.Root, Cli.ReminderTimers.Command)
             : new NoNotifications());
         services.Set<ISocialSignIn>(new NoSocialSignIn());
         if (options.Services is { } given)
@@ -146,8 +156,8 @@ public sealed class GameRuntime : IDisposable
         }
 
         Sounds.RegisterAll(audio);
-        engine.Scenes.Register(MainMenuScreen.Name, MainMenuScreen.Build);
-        engine.Scenes.Register(GameScreen.Name, GameScreen.Build);
+        engine.Scenes.Register(SceneController.MAINMENU, MainMenuScreen.Build);
+        engine.Scenes.Register(SceneController.GAME, GameScreen.Build);
         StoreNoticePanel.Attach(engine, store);
         return new GameRuntime(engine, store, data, audio) { Options = options };
     }
@@ -168,6 +178,7 @@ public sealed class GameRuntime : IDisposable
     public void Dispose()
     {
         (Services.TryGet<ILocalNotifications>() as IDisposable)?.Dispose();
+        (Services.TryGet<IFilePicker>() as IDisposable)?.Dispose();
         (Services.TryGet<ISecretStore>() as IDisposable)?.Dispose();
         Store.Dispose();
         Engine.Log.Close();

@@ -52,6 +52,10 @@ public static class Program
             return invocation.Command switch
             {
                 Command.Help => Help(stdout),
+                Command.Version => Version(stdout),
+                Command.Install => InstallCommand.Install(InstallCommand.DataHome(), InstallCommand.ThisProgram(), stdout, stderr),
+                Command.Uninstall => InstallCommand.Uninstall(InstallCommand.DataHome(), null, stdout, stderr),
+                Command.Remind => ReminderTimers.Show(invocation.Title, invocation.Body, null),
                 Command.Screenshot => WindowCommands.Screenshot(invocation, stdout, stderr),
                 Command.Bench => BenchCommand.Run(invocation, stdout, stderr),
                 Command.Simulate => Simulate(invocation, stdout, stderr),
@@ -87,6 +91,12 @@ public static class Program
         return 0;
     }
 
+    private static int Version(TextWriter stdout)
+    {
+        stdout.WriteLine("vantaro " + InstallCommand.Version);
+        return 0;
+    }
+
     /// <summary>Plays the matches; Ctrl-C or SIGTERM stops the run at the next frame, which says what the stop cost.</summary>
     private static int Simulate(Invocation invocation, TextWriter stdout, TextWriter stderr)
     {
@@ -99,10 +109,10 @@ public static class Program
 
         using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Stop);
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Stop);
-        return Simulate(invocation, stop.Token, stdout, stderr);
+        return RunSimulation(invocation, stdout, stderr, stop.Token);
     }
 
-    private static int Simulate(Invocation invocation, CancellationToken stop, TextWriter stdout, TextWriter stderr) => SimulateCommand.Run(
+    private static int RunSimulation(Invocation invocation, TextWriter stdout, TextWriter stderr, CancellationToken stop) => SimulateCommand.Run(
         new SimulateOptions
         {
             Stop = stop,
@@ -111,6 +121,7 @@ public static class Program
             Seed = invocation.Seed,
             Coins = invocation.Coins,
             TracePath = invocation.Trace,
+            Table = invocation.Table,
             DataDir = invocation.DataDir,
             LogFile = invocation.LogFile,
             Now = invocation.Now,

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 
 namespace Vantaro.DevServices;
 
@@ -14,6 +12,9 @@ namespace Vantaro.DevServices;
 /// </summary>
 public static class GraphEndpoints
 {
+    /// <summary>What the invitation form carries back to the send step.</summary>
+    private static readonly string[] HiddenFields = ["ticket", "redirect_uri", "state"];
+
     public static void Map(WebApplication app)
     {
         app.MapGet("/graph/{**path}", (string? path, HttpRequest request, SocialGraph graph) =>
@@ -58,7 +59,7 @@ public static class GraphEndpoints
             var boxes = friends.Count == 0
                 ? "<p>Every friend plays already.</p>"
                 : string.Concat(friends.Select(f => $"<label><input type=\"checkbox\" name=\"to\" value=\"{Pages.Encode(f.Id)}\"> {Pages.Encode(f.Name)}</label>"));
-            var hidden = string.Concat(new[] { "ticket", "redirect_uri", "state" }.Select(k => $"<input type=\"hidden\" name=\"{k}\" value=\"{Pages.Encode(query[k].ToString())}\">"));
+            var hidden = string.Concat(HiddenFields.Select(k => $"<input type=\"hidden\" name=\"{k}\" value=\"{Pages.Encode(query[k].ToString())}\">"));
             var cancel = Pages.Link("/dialog/apprequests/send", [new("ticket", ticket), new("redirect_uri", query["redirect_uri"].ToString()), new("state", query["state"].ToString()), new("cancel", "1")]);
             return Pages.Html(
                 query["title"].ToString() is { Length: > 0 } t ? t : "Invite friends",

@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Primitives;
 
 namespace Vantaro.DevServices;
@@ -12,6 +10,9 @@ namespace Vantaro.DevServices;
 /// </summary>
 public static class SignInEndpoints
 {
+    /// <summary>The sign-in request's own parameters, carried from the page to its answer.</summary>
+    private static readonly string[] KeptFields = ["response_type", "client_id", "redirect_uri", "state", "code_challenge", "code_challenge_method", "scope"];
+
     public static void Map(WebApplication app)
     {
         app.MapGet("/dialog/oauth", (HttpRequest request) =>
@@ -110,7 +111,7 @@ public static class SignInEndpoints
     }
 
     private static List<KeyValuePair<string, string>> Kept(IQueryCollection query) =>
-        [.. new[] { "response_type", "client_id", "redirect_uri", "state", "code_challenge", "code_challenge_method", "scope" }
+        [.. KeptFields
             .Where(query.ContainsKey)
             .Select(k => new KeyValuePair<string, string>(k, ((StringValues)query[k]).ToString()))];
 }

@@ -63,7 +63,7 @@ public abstract class Behaviour
     /// </summary>
     public Sequence StartSequence(IEnumerator routine) => Engine.Sequences.Start(this, routine);
 
-    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+    public static void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     public void StopAllSequences() => node?.Engine?.Sequences.StopAll(this);
 

@@ -74,8 +74,9 @@ public sealed class GameEngine
 
     /// <summary>
     /// The engine whose frame last ran on this thread (or that was made current on it). The game's
-    /// single-instance components reach their run's services through it; each thread that drives an
-    /// engine sees its own, so several runs can live side by side in one process (tests).
+    /// single-instance components reach their run's services and class-wide values through it (see
+    /// <see cref="RunState"/>); each thread that drives an engine sees its own, so several runs can
+    /// live side by side in one process (tests).
     /// </summary>
     public static GameEngine? Current => current;
 
@@ -213,12 +214,12 @@ public sealed class GameEngine
         return null;
     }
 
-    /// <summary>Logs an error with the fixed "Exception :" text; with <see cref="FailFast"/> it is rethrown.</summary>
+    /// <summary>Logs an error of a behaviour's step with its whole trace; with <see cref="FailFast"/> it is rethrown.</summary>
     public void ReportError(Exception e, Behaviour? where)
     {
         ErrorCount++;
-        var place = where is null ? "" : $" in {where.GetType().Name} on '{where.Node.Name}'";
-        Log.Write($"Exception :{place} {e}");
+        var place = where is null ? "A step of the frame" : $"{where.GetType().Name} on '{where.Node.Name}'";
+        Log.Error($"{place} failed: {e}");
         if (FailFast)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();

@@ -90,7 +90,7 @@ public sealed class SequenceScheduler
         var sequence = new Sequence(owner, routine, this);
         if (!owner.Registered)
         {
-            engine.Log.Write($"Sequence not started: {owner.GetType().Name} on '{owner.Node.Name}' is not active");
+            engine.Log.Warning($"Sequence not started: {owner.GetType().Name} on '{owner.Node.Name}' is not active");
             sequence.MarkDone();
             return sequence;
         }

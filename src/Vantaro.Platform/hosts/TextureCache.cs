@@ -188,7 +188,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        picture.ReleasePixels();
+        picture.ReleasePixels(media);
         return texture;
     }
 

@@ -67,7 +67,7 @@ internal sealed class X11Exposure : IDisposable
         var damaged = false;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, eventBuffer);
+            _ = XNextEvent(display, eventBuffer);
             var type = BitConverter.ToInt32(eventBuffer, 0);
             damaged |= type is Expose or VisibilityNotify or MapNotify or ConfigureNotify;
         }
@@ -82,8 +82,8 @@ internal sealed class X11Exposure : IDisposable
         var window = X11OwnWindow.Find(display);
         if (window != IntPtr.Zero)
         {
-            XSelectInput(display, window, (IntPtr)(ExposureMask | VisibilityChangeMask | StructureNotifyMask));
-            XFlush(display);
+            _ = XSelectInput(display, window, checked((IntPtr)(ExposureMask | VisibilityChangeMask | StructureNotifyMask)));
+            _ = XFlush(display);
             Watching = true;
         }
     }

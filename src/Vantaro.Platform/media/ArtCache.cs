@@ -128,34 +128,21 @@ public sealed class ArtCache
         try
         {
             using var stream = File.OpenRead(path);
-            using var codec = SKCodec.Create(stream, out var status);
-            if (codec is null)
+            return PictureFile.Decode(stream, new PictureLimits { ExactSize = new SKSizeI(width, height) }, p => p.Fault switch
             {
-                log?.Write($"Art cache: {path} is not a picture ({status}); drawing it again");
-                return null;
-            }
-
-            if (codec.Info.Width != width || codec.Info.Height != height)
-            {
-                log?.Write($"Art cache: {path} is {codec.Info.Width}x{codec.Info.Height}, not {width}x{height}; drawing it again");
-                return null;
-            }
-
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            var bitmap = new SKBitmap(info);
-            var result = codec.GetPixels(info, bitmap.GetPixels());
-            if (result != SKCodecResult.Success)
-            {
-                bitmap.Dispose();
-                log?.Write($"Art cache: {path} cannot be decoded ({result}); drawing it again");
-                return null;
-            }
-
-            return bitmap;
+                PictureFault.NotAPicture => $"{path} is not a picture ({p.Detail})",
+                PictureFault.Damaged => $"{path} cannot be decoded ({p.Detail})",
+                _ => $"{path} is {p.Width}x{p.Height}, not {width}x{height}",
+            });
+        }
+        catch (InvalidDataException e)
+        {
+            log?.Warning($"Art cache: {e.Message}; drawing it again");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Write($"Art cache: cannot read {path}: {e.Message}; drawing it again");
+            log?.Warning($"Art cache: cannot read {path}: {e.Message}; drawing it again");
             return null;
         }
     }
@@ -167,11 +154,11 @@ public sealed class ArtCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))
+            using (var data = PictureFile.EncodePng(bitmap))
             {
                 if (data is null)
                 {
-                    log?.Write($"Art cache: cannot encode {path}; it is not kept");
+                    log?.Warning($"Art cache: cannot encode {path}; it is not kept");
                     return;
                 }
 
@@ -184,7 +171,7 @@ public sealed class ArtCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Write($"Art cache: cannot write {path}: {e.Message}; it is not kept");
+            log?.Warning($"Art cache: cannot write {path}: {e.Message}; it is not kept");
             TryDelete(temp);
         }
     }

@@ -5,12 +5,12 @@ namespace Vantaro.Platform.Media;
 /// <summary>
 /// A picture drawn by code, made when first shown and cached as a PNG in the data folder under
 /// its key and the version of its drawing code; its pixels are let go once on the GPU and read
-/// back from the cache if needed again.
+/// back from the cache if needed again. One picture serves every run in the process: each run's
+/// <see cref="MediaContext"/> holds the pixels it made.
 /// </summary>
 public sealed class DrawnPicture : Picture
 {
     private readonly Action<SKCanvas> draw;
-    private SKBitmap? pixels;
 
     public DrawnPicture(string key, int version, int width, int height, Action<SKCanvas> draw)
     {
@@ -36,11 +36,7 @@ public sealed class DrawnPicture : Picture
 
     public override int Height { get; }
 
-    public override SKBitmap? GetPixels(MediaContext media) => pixels ??= media.Art.Get(Key, Version, Width, Height, draw);
+    public override SKBitmap? GetPixels(MediaContext media) => media.Hold(this, () => media.Art.Get(Key, Version, Width, Height, draw));
 
-    public override void ReleasePixels()
-    {
-        pixels?.Dispose();
-        pixels = null;
-    }
+    public override void ReleasePixels(MediaContext media) => media.Release(this);
 }

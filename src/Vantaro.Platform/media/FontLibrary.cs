@@ -100,7 +100,7 @@ public sealed class FontLibrary : IDisposable
             }
             else
             {
-                Log?.Write($"Fonts: no installed font has the character U+{codepoint:X4}");
+                Log?.Warning($"Fonts: no installed font has the character U+{codepoint:X4}");
             }
 
             fallbacks.Add((codepoint, weight), face);
@@ -143,7 +143,7 @@ public sealed class FontLibrary : IDisposable
             }
         }
 
-        var covering = Manager.MatchCharacter(font.Families.FirstOrDefault(), style, LanguagesOf(font.Script), sample);
+        var covering = Manager.MatchCharacter((font.Families.Count > 0 ? font.Families[0] : null), style, LanguagesOf(font.Script), sample);
         if (covering is not null && covering.ContainsGlyph(sample))
         {
             return covering;
@@ -152,7 +152,7 @@ public sealed class FontLibrary : IDisposable
         var fallback = Manager.MatchFamily(null, style) ?? SKTypeface.Default;
         if (reportedScripts.Add(font.Script))
         {
-            Log?.Write($"Fonts: no installed font covers {font.Script} text; using {fallback.FamilyName}");
+            Log?.Warning($"Fonts: no installed font covers {font.Script} text; using {fallback.FamilyName}");
         }
 
         return fallback;
@@ -235,7 +235,7 @@ internal sealed class FontFace : IDisposable
             var stream = Typeface.OpenStream(out var index);
             if (stream is null)
             {
-                log?.Write($"Fonts: cannot read the data of {Typeface.FamilyName}; its text is not shaped");
+                log?.Warning($"Fonts: cannot read the data of {Typeface.FamilyName}; its text is not shaped");
                 return null;
             }
 
@@ -248,7 +248,7 @@ internal sealed class FontFace : IDisposable
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
         {
-            log?.Write($"Fonts: cannot read the data of {Typeface.FamilyName}; its text is not shaped: {e.Message}");
+            log?.Warning($"Fonts: cannot read the data of {Typeface.FamilyName}; its text is not shaped: {e.Message}");
             return null;
         }
     }

@@ -26,8 +26,8 @@ public abstract class Picture
     public abstract SKBitmap? GetPixels(MediaContext media);
 
     /// <summary>Called by the host once the texture is made: pictures that can make their pixels
-    /// again drop them to save memory.</summary>
-    public virtual void ReleasePixels()
+    /// again drop them to save memory (those <paramref name="media"/> holds, for a drawn picture).</summary>
+    public virtual void ReleasePixels(MediaContext media)
     {
     }
 

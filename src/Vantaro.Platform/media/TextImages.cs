@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 
 namespace Vantaro.Platform.Media;

@@ -46,7 +46,7 @@ public sealed class TextPicture : Picture
 
     public override SKBitmap? GetPixels(MediaContext media) => bitmap ??= rasterise?.Invoke();
 
-    public override void ReleasePixels()
+    public override void ReleasePixels(MediaContext media)
     {
         if (rasterise is not null)
         {

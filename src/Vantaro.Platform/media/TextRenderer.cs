@@ -320,7 +320,7 @@ public sealed class TextRenderer
         var height = Math.Max(1, bottom - top);
         if (width > MaxSide || height > MaxSide)
         {
-            Shaper.Fonts.Log?.Write($"Text: a picture of {width}x{height} pixels is cut to {MaxSide} pixels a side");
+            Shaper.Fonts.Log?.Warning($"Text: a picture of {width}x{height} pixels is cut to {MaxSide} pixels a side");
             width = Math.Min(width, MaxSide);
             height = Math.Min(height, MaxSide);
         }

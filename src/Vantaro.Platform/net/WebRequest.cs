@@ -6,6 +6,7 @@ using System.Net.Sockets;
 using System.Text;
 using SkiaSharp;
 using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
 
 namespace Vantaro.Platform.Net;
 
@@ -507,33 +508,22 @@ public sealed class WebRequest : IWaitCondition
 
     private static SKBitmap? DecodePicture(byte[] bytes, long maxPixels, out string problem)
     {
-        using var data = SKData.CreateCopy(bytes);
-        using var codec = SKCodec.Create(data);
-        if (codec is null)
+        try
         {
-            problem = "the answer is not a picture";
+            var picture = PictureFile.Decode(bytes, new PictureLimits { MaxPixels = maxPixels, ColorType = SKImageInfo.PlatformColorType }, static p => p.Fault switch
+            {
+                PictureFault.NotAPicture => "the answer is not a picture",
+                PictureFault.Damaged => $"the picture does not decode ({p.Detail})",
+                _ => $"the picture is {p.Width} x {p.Height} pixels, more than is accepted",
+            });
+            problem = "";
+            return picture;
+        }
+        catch (InvalidDataException e)
+        {
+            problem = e.Message;
             return null;
         }
-
-        var info = codec.Info;
-        if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > maxPixels)
-        {
-            problem = $"the picture is {info.Width} x {info.Height} pixels, more than is accepted";
-            return null;
-        }
-
-        var target = new SKImageInfo(info.Width, info.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
-        var bitmap = new SKBitmap(target);
-        var result = codec.GetPixels(target, bitmap.GetPixels());
-        if (result != SKCodecResult.Success)
-        {
-            bitmap.Dispose();
-            problem = $"the picture does not decode ({result})";
-            return null;
-        }
-
-        problem = "";
-        return bitmap;
     }
 
     private static HttpClient CreateClient()

@@ -37,14 +37,56 @@ public enum AdFill
     Flaky,
 }
 
+/// <summary>What an ad network tells of an ad it was asked to load or show.</summary>
+public enum AdOutcomeKind
+{
+    InterstitialClosed,
+
+    /// <summary>An interstitial failed to load, with the network's error text.</summary>
+    InterstitialFailed,
+
+    /// <summary>The video ran long enough to earn its reward.</summary>
+    RewardEarned,
+
+    RewardedClosed,
+
+    /// <summary>A video failed to load, with the network's error text.</summary>
+    RewardedFailed,
+
+    BannerLoaded,
+
+    /// <summary>A banner failed to load, with the network's error text.</summary>
+    BannerFailed,
+
+    BannerClosed,
+
+    /// <summary>A loaded banner was seen on the screen.</summary>
+    BannerImpression,
+
+    BannerClicked,
+}
+
+/// <summary>
+/// One notification of the advertising: its kind, the network it came from, the rewarded
+/// placement for a video's (whose network is always AdMob's), and the network's reason for a failure.
+/// </summary>
+public sealed record AdOutcome(AdOutcomeKind Kind, AdNetwork Network, RewardedPlacement? Placement = null, string? Reason = null)
+{
+    public static AdOutcome Rewarded(AdOutcomeKind kind, RewardedPlacement placement, string? reason = null) => new(kind, AdNetwork.AdMob, placement, reason);
+
+    /// <summary>Whether this is one of a banner's notifications.</summary>
+    public bool IsBanner => Kind is AdOutcomeKind.BannerLoaded or AdOutcomeKind.BannerFailed or AdOutcomeKind.BannerClosed
+        or AdOutcomeKind.BannerImpression or AdOutcomeKind.BannerClicked;
+}
+
 /// <summary>
 /// The advertising service: two networks with banners and interstitials, and rewarded videos from
 /// the AdMob client through two placements. Readiness is asked per network or placement; loads
-/// and shows are asked for, and their outcomes come back as the notifications below, always on
-/// the main thread. A load that fails is told through a failure notification with the reason's
-/// text; a shown interstitial or video is used up (not ready until loaded again). A video tells
-/// <see cref="RewardEarned"/> only once it has run to its end, and always <see cref="RewardedClosed"/>
-/// when it goes, earned or not.
+/// and shows are asked for, and their outcomes come back through <see cref="Outcome"/>, always on
+/// the main thread. A load that fails is told as a failure with the reason's text; a shown
+/// interstitial or video is used up (not ready until loaded again). A video tells
+/// <see cref="AdOutcomeKind.RewardEarned"/> only once it has run to its end, and always
+/// <see cref="AdOutcomeKind.RewardedClosed"/> when it goes, earned or not.
 /// </summary>
 public interface IAdvertising
 {
@@ -76,33 +118,13 @@ public interface IAdvertising
     void ShowRewarded(RewardedPlacement placement);
 
     /// <summary>Loads a banner of <paramref name="network"/> for <paramref name="place"/>; it shows
-    /// once loaded (<see cref="BannerLoaded"/>) unless hidden or destroyed meanwhile.</summary>
+    /// once loaded (<see cref="AdOutcomeKind.BannerLoaded"/>) unless hidden or destroyed meanwhile.</summary>
     void ShowBanner(AdNetwork network, BannerPlace place);
 
     void HideBanner(AdNetwork network);
 
     void DestroyBanner(AdNetwork network);
 
-    event Action<AdNetwork>? InterstitialClosed;
-
-    /// <summary>An interstitial failed to load, with the network's error text.</summary>
-    event Action<AdNetwork, string>? InterstitialFailed;
-
-    /// <summary>The video ran long enough to earn its reward.</summary>
-    event Action<RewardedPlacement>? RewardEarned;
-
-    event Action<RewardedPlacement>? RewardedClosed;
-
-    event Action<RewardedPlacement, string>? RewardedFailed;
-
-    event Action<AdNetwork>? BannerLoaded;
-
-    event Action<AdNetwork, string>? BannerFailed;
-
-    event Action<AdNetwork>? BannerClosed;
-
-    /// <summary>A loaded banner was seen on the screen.</summary>
-    event Action<AdNetwork>? BannerImpression;
-
-    event Action<AdNetwork>? BannerClicked;
+    /// <summary>Every outcome of a load or a show, one notification each, in the order they happen.</summary>
+    event Action<AdOutcome>? Outcome;
 }

@@ -169,6 +169,34 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         }
     }
 
+    /// <summary>
+    /// Shows one notification at once and waits for the service's answer: for a program that runs
+    /// only to show it (a reminder's timer, while the game may be closed). False, logged, when there
+    /// is no session bus or no notification service.
+    /// </summary>
+    public static async Task<bool> ShowNowAsync(string title, string body, Log log, string? address = null)
+    {
+        if ((address ?? DBusAddress.Session) is not { Length: > 0 } busAddress)
+        {
+            log.Warning("Notifications: no session bus, the reminder is not shown");
+            return false;
+        }
+
+        using var bus = new DBusConnection(busAddress);
+        try
+        {
+            using var limit = new CancellationTokenSource(ConnectLimit);
+            await bus.ConnectAsync().AsTask().WaitAsync(limit.Token).ConfigureAwait(false);
+            await bus.CallMethodAsync(Notify(bus, new ScheduledNotification(title, body, default))).WaitAsync(limit.Token).ConfigureAwait(false);
+            return true;
+        }
+        catch (Exception e) when (e is DBusExceptionBase or OperationCanceledException or TimeoutException or IOException or System.Net.Sockets.SocketException or ArgumentException or NotSupportedException)
+        {
+            log.Warning("Notifications: not shown (" + e.GetType().Name + ")");
+            return false;
+        }
+    }
+
     /// <summary>Shows every notification whose time has come, then waits for the next.</summary>
     private void Tick()
     {
@@ -238,7 +266,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         }
         catch (Exception e) when (e is DBusExceptionBase or ObjectDisposedException or IOException)
         {
-            log.Write("Notifications: not shown (" + e.GetType().Name + ")");
+            log.Warning("Notifications: not shown (" + e.GetType().Name + ")");
         }
     }
 
@@ -252,7 +280,7 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
             }
             catch (Exception e) when (e is DBusExceptionBase or ObjectDisposedException or IOException)
             {
-                log.Write("Notifications: not closed (" + e.GetType().Name + ")");
+                log.Warning("Notifications: not closed (" + e.GetType().Name + ")");
             }
         });
     }

@@ -101,7 +101,7 @@ public sealed class DesktopClipboard(Log log) : IClipboard
             }
             catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception or InvalidOperationException)
             {
-                log.Write("Exception :" + e.Message);
+                log.Warning($"Clipboard: {program} failed: {e.Message}");
             }
         }
 
@@ -149,7 +149,7 @@ public sealed class DesktopFilePicker(MainThreadQueue mainThread, Log log) : IFi
             }
             catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception or InvalidOperationException)
             {
-                log.Write("Exception :" + e.Message);
+                log.Warning($"File chooser: {Path.GetFileName(program)} failed: {e.Message}");
             }
 
             mainThread.Post(() => done(string.IsNullOrEmpty(path) ? null : path));
@@ -164,7 +164,7 @@ public sealed class DesktopUrlOpener(Log log) : IUrlOpener
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            log.Write("Exception :not a web address: " + url);
+            log.Warning("Browser: not a web address, not opened: " + url);
             return false;
         }
 
@@ -180,7 +180,7 @@ public sealed class DesktopUrlOpener(Log log) : IUrlOpener
         }
         catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Write("Exception :" + e.Message);
+            log.Warning("Browser: xdg-open failed: " + e.Message);
             return false;
         }
     }

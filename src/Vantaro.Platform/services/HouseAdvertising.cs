@@ -64,27 +64,9 @@ public sealed class HouseAdvertising : IAdvertising
     /// <summary>The full-screen ad on the screen, if any.</summary>
     public HouseFullScreenAd? Showing => showing;
 
-    public event Action<AdNetwork>? InterstitialClosed;
-
-    public event Action<AdNetwork, string>? InterstitialFailed;
-
-    public event Action<RewardedPlacement>? RewardEarned;
-
-    public event Action<RewardedPlacement>? RewardedClosed;
-
-    public event Action<RewardedPlacement, string>? RewardedFailed;
-
-    public event Action<AdNetwork>? BannerLoaded;
-
-    public event Action<AdNetwork, string>? BannerFailed;
-
-#pragma warning disable CS0067 // A house banner opens nothing over the game, so there is nothing to come back from.
-    public event Action<AdNetwork>? BannerClosed;
-#pragma warning restore CS0067
-
-    public event Action<AdNetwork>? BannerImpression;
-
-    public event Action<AdNetwork>? BannerClicked;
+    /// <summary>Every outcome but a banner's close: a house banner opens nothing over the game, so
+    /// there is nothing to come back from.</summary>
+    public event Action<AdOutcome>? Outcome;
 
     /// <summary>
     /// Nothing to do: the house ads are the game's own pictures, they collect nothing about the
@@ -112,9 +94,9 @@ public sealed class HouseAdvertising : IAdvertising
         After(LoadDelay(), () =>
         {
             loadingInterstitials.Remove(network);
-            if (Outcome(network == AdNetwork.AudienceNetwork) is { } error)
+            if (FillOutcome(network == AdNetwork.AudienceNetwork) is { } error)
             {
-                InterstitialFailed?.Invoke(network, error);
+                Outcome?.Invoke(new(AdOutcomeKind.InterstitialFailed, network, Reason: error));
                 return;
             }
 
@@ -144,9 +126,9 @@ public sealed class HouseAdvertising : IAdvertising
         After(LoadDelay(), () =>
         {
             loadingRewarded.Remove(placement);
-            if (Outcome(throttles: false) is { } error)
+            if (FillOutcome(throttles: false) is { } error)
             {
-                RewardedFailed?.Invoke(placement, error);
+                Outcome?.Invoke(AdOutcome.Rewarded(AdOutcomeKind.RewardedFailed, placement, error));
                 return;
             }
 
@@ -182,17 +164,17 @@ public sealed class HouseAdvertising : IAdvertising
                 return;
             }
 
-            if (Outcome(throttles: false) is { } error)
+            if (FillOutcome(throttles: false) is { } error)
             {
                 banners.Remove(network);
-                BannerFailed?.Invoke(network, error);
+                Outcome?.Invoke(new(AdOutcomeKind.BannerFailed, network, Reason: error));
                 return;
             }
 
             banner.IsShown = true;
             stage.ShowBanner(banner);
-            BannerLoaded?.Invoke(network);
-            BannerImpression?.Invoke(network);
+            Outcome?.Invoke(new(AdOutcomeKind.BannerLoaded, network));
+            Outcome?.Invoke(new(AdOutcomeKind.BannerImpression, network));
         });
     }
 
@@ -239,7 +221,7 @@ public sealed class HouseAdvertising : IAdvertising
             if (ad.IsRewarded && !ad.RewardEarned && ad.SecondsLeft <= 0)
             {
                 ad.RewardEarned = true;
-                RewardEarned?.Invoke(ad.Placement!.Value);
+                Outcome?.Invoke(AdOutcome.Rewarded(AdOutcomeKind.RewardEarned, ad.Placement!.Value));
             }
         }
     }
@@ -263,11 +245,11 @@ public sealed class HouseAdvertising : IAdvertising
         stage.RemoveFullScreen(ad);
         if (ad.Placement is { } placement)
         {
-            RewardedClosed?.Invoke(placement);
+            Outcome?.Invoke(AdOutcome.Rewarded(AdOutcomeKind.RewardedClosed, placement));
         }
         else
         {
-            InterstitialClosed?.Invoke(ad.Network);
+            Outcome?.Invoke(new(AdOutcomeKind.InterstitialClosed, ad.Network));
         }
     }
 
@@ -275,7 +257,7 @@ public sealed class HouseAdvertising : IAdvertising
     {
         if (banner.IsShown)
         {
-            BannerClicked?.Invoke(banner.Network);
+            Outcome?.Invoke(new(AdOutcomeKind.BannerClicked, banner.Network));
         }
     }
 
@@ -287,7 +269,7 @@ public sealed class HouseAdvertising : IAdvertising
     private double LoadDelay() => draw(300, Fill == AdFill.Flaky ? 4000 : 1500) / 1000.0;
 
     /// <summary>Null when the load fills, else the network's reason.</summary>
-    private string? Outcome(bool throttles)
+    private string? FillOutcome(bool throttles)
     {
         switch (Fill)
         {

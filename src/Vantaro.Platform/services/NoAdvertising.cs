@@ -13,25 +13,7 @@ public sealed class NoAdvertising : IAdvertising
     public bool IsAudienceNetworkInitialised => false;
 
 #pragma warning disable CS0067 // Nothing is ever served, so nothing is ever told.
-    public event Action<AdNetwork>? InterstitialClosed;
-
-    public event Action<AdNetwork, string>? InterstitialFailed;
-
-    public event Action<RewardedPlacement>? RewardEarned;
-
-    public event Action<RewardedPlacement>? RewardedClosed;
-
-    public event Action<RewardedPlacement, string>? RewardedFailed;
-
-    public event Action<AdNetwork>? BannerLoaded;
-
-    public event Action<AdNetwork, string>? BannerFailed;
-
-    public event Action<AdNetwork>? BannerClosed;
-
-    public event Action<AdNetwork>? BannerImpression;
-
-    public event Action<AdNetwork>? BannerClicked;
+    public event Action<AdOutcome>? Outcome;
 #pragma warning restore CS0067
 
     /// <summary>Nothing is served, so nothing is collected and there is no consent to ask for.</summary>

@@ -22,25 +22,7 @@ public sealed class ScriptedAdvertising : IAdvertising
 
     public bool IsAudienceNetworkInitialised { get; set; } = true;
 
-    public event Action<AdNetwork>? InterstitialClosed;
-
-    public event Action<AdNetwork, string>? InterstitialFailed;
-
-    public event Action<RewardedPlacement>? RewardEarned;
-
-    public event Action<RewardedPlacement>? RewardedClosed;
-
-    public event Action<RewardedPlacement, string>? RewardedFailed;
-
-    public event Action<AdNetwork>? BannerLoaded;
-
-    public event Action<AdNetwork, string>? BannerFailed;
-
-    public event Action<AdNetwork>? BannerClosed;
-
-    public event Action<AdNetwork>? BannerImpression;
-
-    public event Action<AdNetwork>? BannerClicked;
+    public event Action<AdOutcome>? Outcome;
 
     /// <summary>How many calls start with <paramref name="prefix"/>.</summary>
     public int Count(string prefix) => Calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
@@ -97,25 +79,28 @@ public sealed class ScriptedAdvertising : IAdvertising
         ShownBanners.Remove(network);
     }
 
-    public void CloseInterstitial(AdNetwork network) => InterstitialClosed?.Invoke(network);
+    /// <summary>Tells <paramref name="outcome"/> as the network would.</summary>
+    public void Tell(AdOutcome outcome) => Outcome?.Invoke(outcome);
 
-    public void FailInterstitial(AdNetwork network, string error) => InterstitialFailed?.Invoke(network, error);
+    public void CloseInterstitial(AdNetwork network) => Tell(new(AdOutcomeKind.InterstitialClosed, network));
 
-    public void EarnReward(RewardedPlacement placement) => RewardEarned?.Invoke(placement);
+    public void FailInterstitial(AdNetwork network, string error) => Tell(new(AdOutcomeKind.InterstitialFailed, network, Reason: error));
 
-    public void CloseRewarded(RewardedPlacement placement) => RewardedClosed?.Invoke(placement);
+    public void EarnReward(RewardedPlacement placement) => Tell(AdOutcome.Rewarded(AdOutcomeKind.RewardEarned, placement));
 
-    public void FailRewarded(RewardedPlacement placement, string error) => RewardedFailed?.Invoke(placement, error);
+    public void CloseRewarded(RewardedPlacement placement) => Tell(AdOutcome.Rewarded(AdOutcomeKind.RewardedClosed, placement));
 
-    public void LoadBanner(AdNetwork network) => BannerLoaded?.Invoke(network);
+    public void FailRewarded(RewardedPlacement placement, string error) => Tell(AdOutcome.Rewarded(AdOutcomeKind.RewardedFailed, placement, error));
 
-    public void FailBanner(AdNetwork network, string error) => BannerFailed?.Invoke(network, error);
+    public void LoadBanner(AdNetwork network) => Tell(new(AdOutcomeKind.BannerLoaded, network));
 
-    public void CloseBanner(AdNetwork network) => BannerClosed?.Invoke(network);
+    public void FailBanner(AdNetwork network, string error) => Tell(new(AdOutcomeKind.BannerFailed, network, Reason: error));
 
-    public void SeeBanner(AdNetwork network) => BannerImpression?.Invoke(network);
+    public void CloseBanner(AdNetwork network) => Tell(new(AdOutcomeKind.BannerClosed, network));
 
-    public void ClickBanner(AdNetwork network) => BannerClicked?.Invoke(network);
+    public void SeeBanner(AdNetwork network) => Tell(new(AdOutcomeKind.BannerImpression, network));
+
+    public void ClickBanner(AdNetwork network) => Tell(new(AdOutcomeKind.BannerClicked, network));
 
     /// <summary>Everything a rewarded video tells when watched to its end: the reward, then the close.</summary>
     public void WatchRewarded(RewardedPlacement placement)

@@ -45,7 +45,7 @@ public sealed class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Write($"Data folder {root} cannot be created: {e.Message}");
+            log.Error($"Data folder {root} cannot be created: {e.Message}");
             return new DataFolder(root, isAvailable: false);
         }
     }

@@ -144,7 +144,7 @@ public sealed class KeyValueStore : IDisposable
             return Unusable(failure!, $"Store {path} is damaged ({damage}) and cannot be moved aside", log);
         }
 
-        log.Write($"Store {path} was damaged ({damage}); it was moved to {aside} and a new store was started");
+        log.Warning($"Store {path} was damaged ({damage}); it was moved to {aside} and a new store was started");
         var fresh = TryOpenFile(path, log, out var again, out failure);
         if (fresh is not null)
         {
@@ -240,7 +240,7 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>The in-memory fallback for a store that cannot be used, with the reason kept and logged.</summary>
     private static KeyValueStore Unusable(StoreFailure failure, string what, Log log)
     {
-        log.Write($"{what} ({failure.Detail}); {InMemory}");
+        log.Error($"{what} ({failure.Detail}); {InMemory}");
         var store = OpenInMemory(log);
         store.OpenFailure = failure;
         return store;
@@ -441,7 +441,7 @@ public sealed class KeyValueStore : IDisposable
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     // A stale journal beside a new empty file would be replayed into it: remove it.
-                    log.Write($"Store journal {path + suffix} cannot be moved aside ({e.Message}); it is deleted");
+                    log.Warning($"Store journal {path + suffix} cannot be moved aside ({e.Message}); it is deleted");
                     TryDelete(path + suffix, log);
                 }
             }
@@ -461,7 +461,7 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Store file {path} cannot be deleted: {e.Message}");
+            log.Warning($"Store file {path} cannot be deleted: {e.Message}");
         }
     }
 
@@ -600,14 +600,14 @@ public sealed class KeyValueStore : IDisposable
         var rc = raw.sqlite3_exec(db, "ROLLBACK");
         if (rc != raw.SQLITE_OK)
         {
-            log.Write($"Store rollback failed: {raw.sqlite3_errmsg(db).utf8_to_string()}");
+            log.Error($"Store rollback failed: {raw.sqlite3_errmsg(db).utf8_to_string()}");
         }
     }
 
     /// <summary>A change could not be made: logged, kept as the last failure and raised (once per transaction).</summary>
     private void Fail(StoreException e, string what)
     {
-        log.Write($"Store {what} failed: {e.Message}");
+        log.Error($"Store {what} failed: {e.Message}");
         if (depth > 0)
         {
             if (doomed)
@@ -652,7 +652,7 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (StoreException e)
         {
-            log.Write($"Store read of {key} failed: {e.Message}");
+            log.Error($"Store read of {key} failed: {e.Message}");
             return null;
         }
         finally

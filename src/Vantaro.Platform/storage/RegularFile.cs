@@ -213,7 +213,7 @@ public static partial class RegularFile
     {
         if (kind is FileKind.Folder or FileKind.Other)
         {
-            throw new IOException(kind == FileKind.Folder ? "it is a folder" : "it is not a regular file");
+            throw new NotARegularFileException(kind);
         }
     }
 
@@ -249,4 +249,11 @@ public static partial class RegularFile
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int StatNative(int folder, string path, int flags, uint mask, byte* buffer);
+}
+
+/// <summary>A path that names a folder, a FIFO, a device or a socket where a regular file was wanted.</summary>
+public sealed class NotARegularFileException(FileKind kind) : IOException(kind == FileKind.Folder ? "it is a folder" : "it is not a regular file")
+{
+    /// <summary>What the path named instead: <see cref="FileKind.Folder"/> or <see cref="FileKind.Other"/>.</summary>
+    public FileKind Kind { get; } = kind;
 }

@@ -55,10 +55,6 @@ public sealed class Button : Behaviour, IPointerTarget, IHoverTarget
         Click();
     }
 
-    void IPointerTarget.OnDrag(PointerEvent e)
-    {
-    }
-
     void IHoverTarget.OnPointerEnter() => hover = true;
 
     void IHoverTarget.OnPointerExit()

@@ -30,6 +30,10 @@ public struct DrawItem : IEquatable<DrawItem>
     public override readonly bool Equals(object? obj) => obj is DrawItem d && Equals(d);
 
     public override readonly int GetHashCode() => HashCode.Combine(Picture, BottomLeft, TopRight, Tint);
+
+    public static bool operator ==(DrawItem left, DrawItem right) => left.Equals(right);
+
+    public static bool operator !=(DrawItem left, DrawItem right) => !left.Equals(right);
 }
 
 /// <summary>A node whose rectangle catches the pointer, in draw order, with the clip of the masks

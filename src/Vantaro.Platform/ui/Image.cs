@@ -1,4 +1,3 @@
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 
 namespace Vantaro.Platform.Ui;

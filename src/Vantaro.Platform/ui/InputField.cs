@@ -72,18 +72,6 @@ public sealed class InputField : Visual, IPointerTarget, IKeyTarget
 
     void IPointerTarget.OnPointerDown(PointerEvent e) => Focus();
 
-    void IPointerTarget.OnPointerUp(PointerEvent e)
-    {
-    }
-
-    void IPointerTarget.OnPointerClick(PointerEvent e)
-    {
-    }
-
-    void IPointerTarget.OnDrag(PointerEvent e)
-    {
-    }
-
     void IKeyTarget.OnKey(Key key)
     {
         switch (key)

@@ -6,17 +6,26 @@ namespace Vantaro.Platform.Ui;
 /// <summary>A pointer event at a point of the canvas (design units).</summary>
 public readonly record struct PointerEvent(Vector2 Position);
 
-/// <summary>A control that takes presses, releases, clicks and drags.</summary>
+/// <summary>A control that takes presses, releases, clicks and drags. Each does nothing unless the
+/// control says otherwise, so a control writes only the ones it answers.</summary>
 public interface IPointerTarget
 {
-    void OnPointerDown(PointerEvent e);
+    void OnPointerDown(PointerEvent e)
+    {
+    }
 
-    void OnPointerUp(PointerEvent e);
+    void OnPointerUp(PointerEvent e)
+    {
+    }
 
     /// <summary>Released over the same control it was pressed on.</summary>
-    void OnPointerClick(PointerEvent e);
+    void OnPointerClick(PointerEvent e)
+    {
+    }
 
-    void OnDrag(PointerEvent e);
+    void OnDrag(PointerEvent e)
+    {
+    }
 }
 
 /// <summary>A control that scrolls: the wheel over it, or a drag that starts on one of its rows.</summary>

@@ -80,10 +80,6 @@ public sealed class ScrollList : Behaviour, IScrollTarget, IPointerTarget
 
     void IPointerTarget.OnPointerUp(PointerEvent e) => dragging = false;
 
-    void IPointerTarget.OnPointerClick(PointerEvent e)
-    {
-    }
-
     void IPointerTarget.OnDrag(PointerEvent e)
     {
         if (!dragging)

@@ -58,14 +58,6 @@ public sealed class Slider : Behaviour, IPointerTarget
 
     void IPointerTarget.OnPointerDown(PointerEvent e) => FromPointer(e.Position);
 
-    void IPointerTarget.OnPointerUp(PointerEvent e)
-    {
-    }
-
-    void IPointerTarget.OnPointerClick(PointerEvent e)
-    {
-    }
-
     void IPointerTarget.OnDrag(PointerEvent e) => FromPointer(e.Position);
 
     protected override void OnEnable() => Layout();

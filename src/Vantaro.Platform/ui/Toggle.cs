@@ -39,24 +39,12 @@ public sealed class Toggle : Behaviour, IPointerTarget
         Refresh();
     }
 
-    void IPointerTarget.OnPointerDown(PointerEvent e)
-    {
-    }
-
-    void IPointerTarget.OnPointerUp(PointerEvent e)
-    {
-    }
-
     void IPointerTarget.OnPointerClick(PointerEvent e)
     {
         if (Interactable)
         {
             IsOn = !IsOn;
         }
-    }
-
-    void IPointerTarget.OnDrag(PointerEvent e)
-    {
     }
 
     protected override void OnEnable() => Refresh();

@@ -33,7 +33,7 @@ public sealed class AdManager : Behaviour
     public const string CoinsTextEnd = " Coins";
     public const string SpinText = "You've Got 1 free Spin";
 
-    public static AdManager? instance;
+    public static AdManager? instance { get => Singleton.Get<AdManager>(); set => Singleton.Set(value); }
 
     /// <summary>What the next rewarded video pays for.</summary>
     public bool watchForSpin;
@@ -58,7 +58,7 @@ public sealed class AdManager : Behaviour
 
     /// <summary>Raised when a video watched for a spin has been closed after its reward: the
     /// stored spin count is already one more, and the wheel has been told.</summary>
-    public static event Action? SpinGranted;
+    public static event Action? SpinGranted { add => Run.SpinGranted += value; remove => Run.SpinGranted -= value; }
 
     /// <summary>
     /// The last known internet state, read at once; a fresh check begins when one is due (one at a
@@ -143,7 +143,7 @@ public sealed class AdManager : Behaviour
         {
             if (ads.IsInterstitialReady(network))
             {
-                Log(network == AdNetwork.AudienceNetwork ? "Showing Ad From FB" : "Showing Ad From AdMob");
+                Log("Interstitial shown from the " + network + " client");
                 ads.ShowInterstitial(network);
                 return;
             }
@@ -172,8 +172,8 @@ public sealed class AdManager : Behaviour
     {
         (RewardedPlacement Placement, string Key, string Text, RewardedPlacement Next, string Log)[] tries =
         [
-            (RewardedPlacement.First, "video_showing", ShowingFirstText, RewardedPlacement.Second, "Showing First Ad"),
-            (RewardedPlacement.Second, "video_showing_second", ShowingSecondText, RewardedPlacement.First, "Showing Second Ad"),
+            (RewardedPlacement.First, "video_showing", ShowingFirstText, RewardedPlacement.Second, "Rewarded video shown from the first placement"),
+            (RewardedPlacement.Second, "video_showing_second", ShowingSecondText, RewardedPlacement.First, "Rewarded video shown from the second placement"),
         ];
         foreach (var (placement, key, text, next, log) in tries)
         {
@@ -213,7 +213,7 @@ public sealed class AdManager : Behaviour
             Toast.ShowShort(LocalizationManager.TextOr("video_spin", SpinText));
             FortuneWheelManager.instance?.CheckDate();
             FortuneWheelManager.instance?.AvailSpin();
-            SpinGranted?.Invoke();
+            Run.SpinGranted?.Invoke();
         }
         else
         {
@@ -237,7 +237,7 @@ public sealed class AdManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -265,30 +265,13 @@ public sealed class AdManager : Behaviour
     protected override void OnEnable()
     {
         ads = GameServices.Advertising;
-        ads.InterstitialClosed += OnInterstitialClosed;
-        ads.InterstitialFailed += OnInterstitialFailed;
-        ads.RewardEarned += OnRewardEarned;
-        ads.RewardedClosed += OnRewardedClosed;
-        ads.RewardedFailed += OnRewardedFailed;
+        ads.Outcome += OnOutcome;
     }
 
     protected override void OnDisable()
     {
-        ads.InterstitialClosed -= OnInterstitialClosed;
-        ads.InterstitialFailed -= OnInterstitialFailed;
-        ads.RewardEarned -= OnRewardEarned;
-        ads.RewardedClosed -= OnRewardedClosed;
-        ads.RewardedFailed -= OnRewardedFailed;
-        if (bannerConnected)
-        {
-            bannerConnected = false;
-            ads.BannerLoaded -= OnBannerLoaded;
-            ads.BannerFailed -= OnBannerFailed;
-            ads.BannerClosed -= OnBannerClosed;
-            ads.BannerImpression -= OnBannerImpression;
-            ads.BannerClicked -= OnBannerClicked;
-        }
-
+        ads.Outcome -= OnOutcome;
+        bannerConnected = false;
         bannerStep = null;
     }
 
@@ -312,7 +295,7 @@ public sealed class AdManager : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void Log(string line) => Engine.Log.Write(line);
 
@@ -327,10 +310,10 @@ public sealed class AdManager : Behaviour
         // The time is taken before the wait, which lasts at least a frame: two loaders started
         // together both find the times as they were, and both ask.
         var last = network == AdNetwork.AdMob ? lastAdMobInterRequestedTime : lastFbInterRequestedTime;
-        Log("Waiting For 30s Interval");
+        Log("Interstitial: waiting for 30 s since the last request");
         yield return Wait.Until(() => FindInterval(last) > RequestSpacing);
 
-        Log("New Interstitial Request Send");
+        Log("Interstitial: asked for");
         if (!ads.IsInterstitialReady(network))
         {
             ads.LoadInterstitial(network);
@@ -346,17 +329,63 @@ public sealed class AdManager : Behaviour
             yield return Wait.Frame;
         }
 
-        Log("Waiting For 30s Interval");
+        Log("Rewarded video: waiting for 30 s since the last request");
         var last = lastAdMobRewardedRequestedTime;
         yield return Wait.Until(() => FindInterval(last) > RequestSpacing);
 
         if (!ads.IsRewardedReady(placement))
         {
             ads.LoadRewarded(placement);
-            Log("New Rewarded Request Send");
+            Log("Rewarded video: asked for");
         }
 
         lastAdMobRewardedRequestedTime = GameServices.LocalNow;
+    }
+
+    private void OnOutcome(AdOutcome outcome)
+    {
+        if (outcome.IsBanner && !bannerConnected)
+        {
+            return;
+        }
+
+        var network = outcome.Network;
+        var reason = outcome.Reason ?? "";
+        switch (outcome.Kind)
+        {
+            case AdOutcomeKind.InterstitialClosed:
+                OnInterstitialClosed(network);
+                break;
+            case AdOutcomeKind.InterstitialFailed:
+                OnInterstitialFailed(network, reason);
+                break;
+            case AdOutcomeKind.RewardEarned:
+                OnRewardEarned();
+                break;
+            case AdOutcomeKind.RewardedClosed:
+                OnRewardedClosed();
+                break;
+            case AdOutcomeKind.RewardedFailed:
+                OnRewardedFailed(outcome.Reason ?? "");
+                break;
+            case AdOutcomeKind.BannerLoaded:
+                OnBannerLoaded(network);
+                break;
+            case AdOutcomeKind.BannerFailed:
+                OnBannerFailed(network, reason);
+                break;
+            case AdOutcomeKind.BannerClosed:
+                OnBannerClosed(network);
+                break;
+            case AdOutcomeKind.BannerImpression:
+                OnBannerImpression(network);
+                break;
+            case AdOutcomeKind.BannerClicked:
+                OnBannerClicked(network);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(outcome), outcome.Kind, null);
+        }
     }
 
     private void OnInterstitialClosed(AdNetwork network) => StartSequence(InterstitialLoader(network));
@@ -365,10 +394,10 @@ public sealed class AdManager : Behaviour
     {
         if (network == AdNetwork.AudienceNetwork)
         {
-            Log("Interstitial ad failed to load Error : " + error);
+            Log("Interstitial did not load: " + error);
             if (error == HouseAdvertising.TooFrequent)
             {
-                Log("Ad was loaded Too Freq.");
+                Log("Interstitial asked for too often: not asked again until the next one closes");
                 return;
             }
         }
@@ -376,15 +405,15 @@ public sealed class AdManager : Behaviour
         StartSequence(InterstitialLoader(network));
     }
 
-    private void OnRewardedFailed(RewardedPlacement placement, string error)
+    private void OnRewardedFailed(string error)
     {
-        Log("AdMob Rewarded ad was failed to load");
+        Log("Rewarded video did not load: " + error);
         rewardedAdPlacement = rewardedAdPlacement == RewardedPlacement.First ? RewardedPlacement.Second : RewardedPlacement.First;
         StartSequence(RewardedLoader(rewardedAdPlacement));
     }
 
     /// <summary>The video shown earns its reward once: a spin is counted at once, coins wait for the close.</summary>
-    private void OnRewardEarned(RewardedPlacement placement)
+    private void OnRewardEarned()
     {
         if (!videoShowing || IsRewarded)
         {
@@ -400,7 +429,7 @@ public sealed class AdManager : Behaviour
     }
 
     /// <summary>Only the close of the video shown pays, and only once: the flag is cleared as it is paid.</summary>
-    private void OnRewardedClosed(RewardedPlacement placement)
+    private void OnRewardedClosed()
     {
         if (!videoShowing)
         {
@@ -423,20 +452,8 @@ public sealed class AdManager : Behaviour
         UserProfileManager.instance?.UpdateProfile();
     }
 
-    private void ConnectBanner()
-    {
-        if (bannerConnected)
-        {
-            return;
-        }
-
-        bannerConnected = true;
-        ads.BannerLoaded += OnBannerLoaded;
-        ads.BannerFailed += OnBannerFailed;
-        ads.BannerClosed += OnBannerClosed;
-        ads.BannerImpression += OnBannerImpression;
-        ads.BannerClicked += OnBannerClicked;
-    }
+    /// <summary>The banner's notifications are heard from the first <see cref="ShowBannerAd"/> on.</summary>
+    private void ConnectBanner() => bannerConnected = true;
 
     /// <summary>No banner is wanted any more: no retry is left pending, and the Audience Network
     /// banner goes whichever screen asked for it.</summary>
@@ -451,7 +468,7 @@ public sealed class AdManager : Behaviour
 
     private void OnBannerLoaded(AdNetwork network)
     {
-        Log(network == AdNetwork.AdMob ? "Banner Ad Loaded" : "Banner loaded.");
+        Log("Banner loaded from the " + network + " client");
 
         // A banner that arrives after it was hidden would stand over the bid panel: it goes.
         if (!bannerWanted)
@@ -472,12 +489,12 @@ public sealed class AdManager : Behaviour
 
         if (network == AdNetwork.AdMob)
         {
-            Log("Banner Ad Failed to load");
+            Log("Banner did not load");
             bannerStep = StartSequence(LoadAudienceBanner());
             return;
         }
 
-        Log("Banner failed to load with error: " + error);
+        Log("Banner did not load: " + error);
         adView = null;
         RetryBannerLater();
     }
@@ -486,7 +503,7 @@ public sealed class AdManager : Behaviour
     {
         if (network == AdNetwork.AdMob)
         {
-            Log("Banner Ad Closed");
+            Log("Banner closed");
             if (bannerWanted)
             {
                 ShowBannerAd();
@@ -498,7 +515,7 @@ public sealed class AdManager : Behaviour
     {
         if (network == AdNetwork.AudienceNetwork)
         {
-            Log("Banner logged impression.");
+            Log("Banner seen");
         }
     }
 
@@ -506,7 +523,7 @@ public sealed class AdManager : Behaviour
     {
         if (network == AdNetwork.AudienceNetwork)
         {
-            Log("Banner clicked.");
+            Log("Banner clicked");
         }
     }
 
@@ -520,7 +537,7 @@ public sealed class AdManager : Behaviour
         {
             if (Engine.Clock.RealTime - start >= AudienceStartLimit)
             {
-                Log("Banner failed to load with error: the Audience Network client did not start");
+                Log("Banner did not load: the Audience Network client did not start");
                 RetryBannerLater();
                 yield break;
             }
@@ -552,4 +569,12 @@ public sealed class AdManager : Behaviour
 
     /// <summary>A banner asked of a network, at its place.</summary>
     public sealed record BannerView(AdNetwork Network, BannerPlace Place);
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public Action? SpinGranted { get; set; }
+    }
 }

@@ -67,7 +67,7 @@ public sealed class AppData : Behaviour
 
             if (cached.Problem.Length > 0)
             {
-                GameServices.Log.Write("Exceprion: " + cached.Problem);
+                GameServices.Log.Warning("More games: an icon cannot be read from the cache: " + cached.Problem);
                 ReplaceCached = true;
             }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
-using Vantaro.Screens;
 using Vantaro.Screens.Ads;
 using Vantaro.Shell;
 

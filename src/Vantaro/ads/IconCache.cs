@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using SkiaSharp;
+using Vantaro.Platform.Media;
 using Vantaro.Platform.Storage;
 
 namespace Vantaro.Ads;
@@ -25,6 +26,9 @@ public static class IconCache
     /// <summary>A cached file larger than this was not written by the game and is not read.</summary>
     private const long MaxFileBytes = 512 * 1024;
 
+    /// <summary>What the game writes: a file of at most <see cref="MaxFileBytes"/>, at most <see cref="MaxSide"/> pixels a side.</summary>
+    private static readonly PictureLimits CachedLimits = new() { MaxBytes = MaxFileBytes, MaxSide = MaxSide };
+
     /// <summary>The cache file's name inside the data folder: a hash of the package id.</summary>
     public static string NameFor(string packageName)
     {
@@ -40,43 +44,19 @@ public static class IconCache
     {
         ArgumentNullException.ThrowIfNull(data);
         var path = data.PathOf(NameFor(packageName));
-        byte[] bytes;
-        try
+        return PictureFile.Read(path, CachedLimits, static p => p.Fault switch
         {
-            bytes = RegularFile.ReadAll(path, MaxFileBytes);
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-
-        using var encoded = SKData.CreateCopy(bytes);
-        using var codec = SKCodec.Create(encoded) ?? throw new InvalidDataException("the cached icon is not a picture");
-        var info = codec.Info;
-        if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide)
-        {
-            throw new InvalidDataException($"the cached icon is {info.Width} x {info.Height} pixels");
-        }
-
-        var target = new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var bitmap = new SKBitmap(target);
-        var result = codec.GetPixels(target, bitmap.GetPixels());
-        if (result != SKCodecResult.Success)
-        {
-            bitmap.Dispose();
-            throw new InvalidDataException($"the cached icon does not decode ({result})");
-        }
-
-        return bitmap;
+            PictureFault.NotAPicture => "the cached icon is not a picture",
+            PictureFault.Damaged => $"the cached icon does not decode ({p.Detail})",
+            _ => $"the cached icon is {p.Width} x {p.Height} pixels",
+        });
     }
 
     /// <summary>The picture at most <see cref="MaxSide"/> pixels a side, in the colours the host uploads.</summary>
     public static SKBitmap Fit(SKBitmap picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        var scale = Math.Min(1f, MaxSide / (float)Math.Max(picture.Width, picture.Height));
-        var info = new SKImageInfo(Math.Max(1, (int)MathF.Round(picture.Width * scale)), Math.Max(1, (int)MathF.Round(picture.Height * scale)), SKColorType.Rgba8888, SKAlphaType.Premul);
-        return picture.Resize(info, new SKSamplingOptions(SKCubicResampler.Mitchell))
+        return PictureFile.FitWithin(picture, MaxSide, new SKSamplingOptions(SKCubicResampler.Mitchell))
             ?? throw new InvalidDataException("the icon cannot be resized");
     }
 
@@ -93,7 +73,7 @@ public static class IconCache
             return false;
         }
 
-        using var png = icon.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the icon cannot be encoded as PNG");
+        using var png = PictureFile.EncodePng(icon) ?? throw new IOException("the icon cannot be encoded as PNG");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         OutputFile.Write(path, png.AsSpan());
         return true;

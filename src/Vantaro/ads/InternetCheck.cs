@@ -76,7 +76,7 @@ public sealed class InternetCheck
             if (!refusedLogged)
             {
                 refusedLogged = true;
-                engine.Log.Write("Exception :the internet check's address is not used: " + problem);
+                engine.Log.Warning("The internet check's address is not used: " + problem);
             }
 
             return;

@@ -41,7 +41,7 @@ public sealed class MoreGames : Behaviour
 
     public const long AnswerLimit = 1024 * 1024;
 
-    public static MoreGames? instance;
+    public static MoreGames? instance { get => Singleton.Get<MoreGames>(); set => Singleton.Set(value); }
 
     /// <summary>The catalogue service's address with the identifier; "" when none is configured.</summary>
     public string url = "";
@@ -129,7 +129,7 @@ public sealed class MoreGames : Behaviour
 
     protected override void Awake()
     {
-        Singleton.Claim(ref instance, this);
+        Singleton.Claim(this);
         if (API is not { } api)
         {
             return;
@@ -138,7 +138,7 @@ public sealed class MoreGames : Behaviour
         url = api + Uri.EscapeDataString(ANDROID_ID);
         if (AdSettings.AddressProblem(url) is { } problem)
         {
-            Engine.Log.Write("Exception :the catalogue's address is not used: " + problem);
+            Engine.Log.Warning("More games: the catalogue's address is not used: " + problem);
             url = "";
         }
     }
@@ -170,13 +170,13 @@ public sealed class MoreGames : Behaviour
             return;
         }
 
-        Engine.Log.Write("Requesting data");
+        Engine.Log.Write("More games: asking for the catalogue");
         isRequested = true;
         spinner?.SetActive(true);
         StartSequence(Fetch());
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private IEnumerator Fetch()
     {
@@ -192,7 +192,7 @@ public sealed class MoreGames : Behaviour
             isRequested = false;
             failures++;
             nextAttempt = Engine.Clock.RealTime + RetrySeconds(failures);
-            Engine.Log.Write("Error: " + request.Error);
+            Engine.Log.Warning("More games: the catalogue was not fetched: " + request.Error);
             yield break;
         }
 
@@ -200,19 +200,19 @@ public sealed class MoreGames : Behaviour
         // was, and this panel does not ask again.
         if (Catalogue.FromAnswer(request.Text, out var problem) is not { } rows)
         {
-            Engine.Log.Write("Error: " + problem);
+            Engine.Log.Warning("More games: the catalogue cannot be used: " + problem);
             yield break;
         }
 
         appData = rows;
-        Engine.Log.Write($"Catalogue of {rows.Count} games");
+        Engine.Log.Write($"More games: a catalogue of {rows.Count} games");
         yield return SetupGames(rows);
     }
 
     /// <summary>Builds the tiles: of a fresh catalogue (stored first), or of the stored copy.</summary>
     private IEnumerator SetupGames(List<CatalogueRow>? fresh)
     {
-        Engine.Log.Write("Setting Up More Games");
+        Engine.Log.Write("More games: building the tiles");
         isVisible = true;
         var rows = fresh;
         if (rows is null)
@@ -299,7 +299,7 @@ public sealed class MoreGames : Behaviour
 
             if (AdSettings.AddressProblem(tile.appIconUrl) is { } problem)
             {
-                Engine.Log.Write("Error: the icon of " + tile.packageName + " is not fetched: " + problem);
+                Engine.Log.Warning("More games: the icon of " + tile.packageName + " is not fetched: " + problem);
                 continue;
             }
 
@@ -328,7 +328,7 @@ public sealed class MoreGames : Behaviour
 
         if (done.Result != WebRequestResult.Success || done.Picture is not { } picture)
         {
-            engine.Log.Write("Error: the icon of " + tile.packageName + ": " + done.Error);
+            engine.Log.Warning("More games: the icon of " + tile.packageName + " was not fetched: " + done.Error);
             return;
         }
 
@@ -340,7 +340,7 @@ public sealed class MoreGames : Behaviour
         {
             if (kept.Problem.Length > 0)
             {
-                engine.Log.Write("Exceprion: " + kept.Problem);
+                engine.Log.Warning("More games: an icon was not kept: " + kept.Problem);
             }
 
             if (kept.Icon is { } icon && tile.IsAttached && !tile.Node.IsDestroyed)

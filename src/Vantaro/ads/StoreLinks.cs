@@ -55,7 +55,7 @@ public static partial class StoreLinks
     {
         if (WebPage(link, AdSettings.Current.StoreWebPages) is not { } page)
         {
-            GameServices.Log.Write("Exception :not a store link that can be opened: " + Quoted(link));
+            GameServices.Log.Warning("Not a store link that can be opened: " + Quoted(link));
             return false;
         }
 

@@ -1,7 +1,6 @@
 using Vantaro.Platform.Engine;
-using Vantaro.Platform.Ui;
-using Vantaro.Screens;
 using Vantaro.Seats;
+using Vantaro.Shell;
 
 namespace Vantaro.Cli;
 
@@ -18,11 +17,11 @@ public static class Autoplay
         engine.Clock.Speed = (float)speed;
         engine.Scenes.SceneLoaded += scene =>
         {
-            if (scene == GameScreen.Name)
+            if (scene == SceneController.GAME)
             {
                 engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>().AnotherMatch = true;
             }
-            else if (scene == MainMenuScreen.Name)
+            else if (scene == SceneController.MAINMENU)
             {
                 engine.Root.Add(new Node("Autoplay")).AddBehaviour<MenuPress>().Language = language ?? "English";
             }

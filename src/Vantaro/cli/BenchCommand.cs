@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vantaro.Platform.Hosts;
 using Vantaro.Screens;
+using Vantaro.Shell;
 
 namespace Vantaro.Cli;
 
@@ -72,6 +73,11 @@ public static class BenchCommand
         foreach (var (name, value, unit) in MatchBench.Run())
         {
             stdout.WriteLine($"{name}: {value.ToString(value < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture)} {unit}");
+        }
+
+        foreach (var line in StrengthBench.Lines())
+        {
+            stdout.WriteLine(line);
         }
         return 0;
     }
@@ -167,11 +173,22 @@ public static class BenchCommand
 
     private static int RunPart(string part, Invocation inv, TextWriter stdout, TextWriter stderr)
     {
+        if (part == "strengths")
+        {
+            // The seats' strengths alone, without a window: a quicker run while tuning them.
+            foreach (var line in StrengthBench.Lines())
+            {
+                stdout.WriteLine(line);
+            }
+
+            return 0;
+        }
+
         Mark("main");
         // The parts that measure CPU run on the wall clock, at the window's own pace.
         var fixedStep = part is "still" or "table-wait" or "match" ? (double?)null : 1.0 / 24;
         var hostOptions = new WindowHostOptions { Fps = 24, FixedFrameSeconds = fixedStep, Sound = false };
-        var scene = part == "frames" ? BenchScene.Name : "MainMenu";
+        var scene = part == "frames" ? BenchScene.Name : SceneController.MAINMENU;
         if (WindowCommands.Start(WindowCommands.Runtime(inv, inv.DataDir), hostOptions, scene, stderr,
                 r => r.Engine.Scenes.Register(BenchScene.Name, BenchScene.Build)) is not var (runtime, host))
         {

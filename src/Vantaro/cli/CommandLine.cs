@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantaro.Platform.Services;
+using Vantaro.Shell;
 
 namespace Vantaro.Cli;
 
@@ -10,7 +11,13 @@ public enum Command
     Bench,
     Simulate,
     State,
+    Install,
+    Uninstall,
     Help,
+    Version,
+
+    /// <summary>Hidden: shows one reminder and ends; what a reminder's timer runs.</summary>
+    Remind,
 }
 
 /// <summary>Everything the command line can say, checked before anything runs.</summary>
@@ -43,7 +50,7 @@ public sealed record Invocation
 
     public string? Out { get; init; }
 
-    public string Scene { get; init; } = "MainMenu";
+    public string Scene { get; init; } = SceneController.MAINMENU;
 
     /// <summary>A panel of the main menu to open after the first frame (screenshot).</summary>
     public string? Open { get; init; }
@@ -60,6 +67,9 @@ public sealed record Invocation
 
     public string? Trace { get; init; }
 
+    /// <summary>The computer seats' strengths (--seats) and the deal to play (--deal); null when neither is given.</summary>
+    public Match.TableChoices? Table { get; init; }
+
     /// <summary>The local date and time the run starts at, instead of the desktop's.</summary>
     public DateTime? Now { get; init; }
 
@@ -73,6 +83,11 @@ public sealed record Invocation
 
     /// <summary>Hidden: the bare window the benchmark measures against.</summary>
     public bool BareWindow { get; init; }
+
+    /// <summary>Hidden: the title and body of the reminder to show (remind).</summary>
+    public string Title { get; init; } = "";
+
+    public string Body { get; init; } = "";
 
     /// <summary>Hidden: one part of the benchmark, run in a child process.</summary>
     public string? BenchPart { get; init; }
@@ -88,10 +103,12 @@ public static class CommandLine
         Vantaro: a four-seat card game with bids, against three computer seats.
 
         usage:
-          vantaro [--autoplay [--speed X]] [--debug]
+          vantaro [--autoplay [--speed X]] [--debug] [--seats A,B,C] [--deal N]
                                                 play in a window
           vantaro simulate [--matches N] [--rounds 1|3|5] [--seed S] [--coins C] [--trace FILE]
-                                                play whole matches without a window
+                           [--seats A,B,C] [--deal N]
+                                                play whole matches without a window; with
+                                                --seats, each strength's mean points per round
           vantaro screenshot --out FILE [--scene MainMenu|Game] [--seconds S] [--lang English|Hindi|Gujarati]
                              [--open PANEL] [--debug]
                                                 save a picture of a screen; --open opens a panel
@@ -101,10 +118,14 @@ public static class CommandLine
                                                 invite, thankyou, rewards, norewards)
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)
           vantaro bench                         start-up, frame, CPU, memory and match figures
+          vantaro install                       put the game in the applications menu: its entry,
+                                                icon, AppStream description and manual page under
+                                                $XDG_DATA_HOME (default ~/.local/share)
+          vantaro uninstall                     remove exactly those files, and waiting reminders
 
         common options:
           --data-dir DIR   where the game keeps its data (default: $XDG_DATA_HOME/vantaro)
-          --log FILE       write the diagnostic log to FILE
+          --log FILE       write the diagnostic log to FILE (each line with its time and level)
           --seed S         seed the shared random draw (simulations and tests)
           --fps N          frames per second of the window (default 24)
           --now TIME       (play, screenshot, simulate) start the run at this local date and time,
@@ -122,6 +143,11 @@ public static class CommandLine
                            internet is reachable (https, or http on this machine); default
                            https://example.com/ with --services, none without
           --debug          (play, screenshot) show the table's developer overlay and stepping
+          --seats A,B,C    (play, screenshot, simulate) the strengths of the computer seats 1 to 3:
+                           easy, normal or expert each; default normal,normal,normal
+          --deal N         (play, screenshot, simulate) play deal number N (1 to 999999) in every
+                           match: the same four hands in every round; without it each match draws one
+          --version        the program's version
           --help           this text
         """;
 
@@ -140,6 +166,9 @@ public static class CommandLine
                 "screenshot" => Command.Screenshot,
                 "bench" => Command.Bench,
                 "state" => Command.State,
+                "install" => Command.Install,
+                "uninstall" => Command.Uninstall,
+                "remind" => Command.Remind,
                 "play" => Command.Play,
                 "help" => Command.Help,
                 _ => (Command?)null,
@@ -189,14 +218,20 @@ public static class CommandLine
 
             try
             {
-                if (inv.Command == Command.State && name is not ("--data-dir" or "--help" or "-h"))
+                if (inv.Command == Command.State && name is not ("--data-dir" or "--help" or "-h" or "--version"))
                 {
                     throw new CommandLineException(name.StartsWith('-') ? $"unknown option {name} for state" : $"unexpected argument '{name}'");
+                }
+
+                if (inv.Command is Command.Install or Command.Uninstall && name is not ("--help" or "-h" or "--version"))
+                {
+                    throw new CommandLineException(name.StartsWith('-') ? $"unknown option {name}{ForCommand(inv.Command)}" : $"unexpected argument '{name}'");
                 }
 
                 inv = name switch
                 {
                     "--help" or "-h" => inv with { Command = Command.Help },
+                    "--version" => NoValue(name, inline, inv with { Command = Command.Version }),
                     "--data-dir" => inv with { DataDir = NonBlank(name, Value()) },
                     "--log" => inv with { LogFile = NonEmpty(name, Value()) },
                     "--seed" => inv with { Seed = Int(name, Value(), int.MinValue, int.MaxValue) },
@@ -210,7 +245,7 @@ public static class CommandLine
                     "--debug" when inv.Command is Command.Play or Command.Screenshot => NoValue(name, inline, inv with { Debug = true }),
                     "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
                     "--out" when inv.Command == Command.Screenshot => inv with { Out = NonEmpty(name, Value()) },
-                    "--scene" when inv.Command == Command.Screenshot => inv with { Scene = OneOf(name, Value(), ["MainMenu", "Game"]) },
+                    "--scene" when inv.Command == Command.Screenshot => inv with { Scene = OneOf(name, Value(), [SceneController.MAINMENU, SceneController.GAME]) },
                     "--open" when inv.Command == Command.Screenshot => inv with { Open = OneOf(name, Value(), Screens.Menu.MenuPanels.Names) },
                     "--seconds" when inv.Command == Command.Screenshot => inv with { Seconds = Number(name, Value(), 0, 3600) },
                     "--lang" when inv.Command == Command.Screenshot => inv with { Language = OneOf(name, Value(), Languages) },
@@ -218,7 +253,11 @@ public static class CommandLine
                     "--rounds" when inv.Command == Command.Simulate => inv with { Rounds = OneOf(name, Value(), ["1", "3", "5"]) switch { "1" => 1, "3" => 3, _ => 5 } },
                     "--coins" when inv.Command == Command.Simulate => inv with { Coins = Long(name, Value(), 0, 1_000_000_000_000) },
                     "--trace" when inv.Command == Command.Simulate => inv with { Trace = NonEmpty(name, Value()) },
+                    "--seats" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Table = (inv.Table ?? Match.TableChoices.Default) with { Seats = Seats(name, Value()) } },
+                    "--deal" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Table = (inv.Table ?? Match.TableChoices.Default) with { Deal = Int(name, Value(), 1, Match.DealNumber.Max) } },
                     "--bare-window" => NoValue(name, inline, inv with { BareWindow = true }),
+                    "--title" when inv.Command == Command.Remind => inv with { Title = Value() },
+                    "--body" when inv.Command == Command.Remind => inv with { Body = Value() },
                     "--bench-part" when inv.Command == Command.Bench => inv with { BenchPart = NonEmpty(name, Value()) },
                     _ => throw new CommandLineException(
                         name.StartsWith('-') ? $"unknown option {name}{ForCommand(inv.Command)}" : $"unexpected argument '{name}'"),
@@ -235,7 +274,7 @@ public static class CommandLine
         {
             error = "screenshot needs --out FILE";
         }
-        else if (inv.Open is not null && inv.Scene != "MainMenu")
+        else if (inv.Open is not null && inv.Scene != SceneController.MAINMENU)
         {
             error = "option --open opens a panel of the main menu, not of --scene " + inv.Scene;
         }
@@ -259,6 +298,16 @@ public static class CommandLine
 
     private static Invocation NoValue(string name, string? inline, Invocation inv) =>
         inline is null ? inv : throw new CommandLineException($"option {name} takes no value");
+
+    /// <summary>Three strengths, one for each computer seat, such as expert,normal,easy.</summary>
+    private static Seats.SeatStrength[] Seats(string name, string value)
+    {
+        var parts = value.Split(',');
+        var strengths = parts.Select(static p => Vantaro.Seats.SeatStrengths.Parse(p.Trim())).ToArray();
+        return parts.Length == 3 && strengths.All(static s => s is not null)
+            ? [.. strengths.Select(static s => s!.Value)]
+            : throw new CommandLineException($"option {name} needs three strengths such as expert,normal,easy (each one of {string.Join(", ", Vantaro.Seats.SeatStrengths.Names)}), not '{value}'");
+    }
 
     private static string NonEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new CommandLineException($"option {name} needs a value");

@@ -24,6 +24,9 @@ public sealed record SimulateOptions
 
     public string? TracePath { get; init; }
 
+    /// <summary>The computer seats' strengths and the deal to play; null for Normal seats and drawn deals.</summary>
+    public TableChoices? Table { get; init; }
+
     /// <summary>The data folder to play in; a new temporary one when null.</summary>
     public string? DataDir { get; init; }
 
@@ -269,6 +272,14 @@ public static class SimulateCommand
                 }
 
                 host.Tap(again);
+            }
+        }
+
+        if (options.Table is { } table)
+        {
+            foreach (var line in StrengthReport.Lines(trace.RoundScores, table.Seats))
+            {
+                stdout.WriteLine(line);
             }
         }
 

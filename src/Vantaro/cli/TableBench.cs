@@ -4,9 +4,9 @@ using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
-using Vantaro.Platform.Ui;
 using Vantaro.Screens;
 using Vantaro.Seats;
+using Vantaro.Shell;
 
 namespace Vantaro.Cli;
 
@@ -125,7 +125,7 @@ internal static class TableBench
     }
 
     private static bool AtTable(GameEngine engine) =>
-        engine.Scenes.ActiveScene == GameScreen.Name && engine.Root.FindDeep("LoadingScreen") is not { ActiveInHierarchy: true };
+        engine.Scenes.ActiveScene == SceneController.GAME && engine.Root.FindDeep("LoadingScreen") is not { ActiveInHierarchy: true };
 
     private static void RunFor(WindowHost host, double seconds)
     {

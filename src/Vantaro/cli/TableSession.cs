@@ -41,7 +41,7 @@ internal sealed class TableSession : IDisposable
         var temporary = options.DataDir is null ? Directory.CreateTempSubdirectory("vantaro-simulate-").FullName : null;
         // The local clock runs with the run's own clock, which moves far faster than the desktop's.
         var time = new VirtualTimeProvider(options.Now ?? DesktopClock.LocalNow, TimeZoneInfo.Local);
-        var runtime = GameRuntime.Create(new RuntimeOptions { DataDir = options.DataDir ?? temporary, LogFile = options.LogFile, Seed = options.Seed, Time = time });
+        var runtime = GameRuntime.Create(new RuntimeOptions { DataDir = options.DataDir ?? temporary, LogFile = options.LogFile, Seed = options.Seed, Time = time, Table = options.Table });
         var engine = runtime.Engine;
         time.Follow(engine.Clock);
         engine.FailFast = true;
@@ -63,7 +63,7 @@ internal sealed class TableSession : IDisposable
             UserPrefs.Coins = coins;
         }
 
-        engine.Scenes.Load(MainMenuScreen.Name);
+        engine.Scenes.Load(SceneController.MAINMENU);
         host.RunFrame();
         return new TableSession(runtime, host, trace, temporary);
     }

@@ -1,9 +1,8 @@
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
 using Vantaro.Platform.Media;
-using Vantaro.Platform.Ui;
-using Vantaro.Screens;
 using Vantaro.Screens.Menu;
+using Vantaro.Shell;
 
 namespace Vantaro.Cli;
 
@@ -31,7 +30,7 @@ public static class WindowCommands
         }
 
         Action<GameRuntime>? prepare = inv.Autoplay ? r => Autoplay.Attach(r.Engine, inv.Speed, inv.Language) : null;
-        if (Start(Runtime(inv, inv.DataDir) with { DesktopNotifications = true }, new WindowHostOptions { Fps = inv.Fps }, "MainMenu", stderr, prepare) is not var (runtime, host))
+        if (Start(Runtime(inv, inv.DataDir) with { DesktopNotifications = true }, new WindowHostOptions { Fps = inv.Fps }, SceneController.MAINMENU, stderr, prepare) is not var (runtime, host))
         {
             return 2;
         }
@@ -95,7 +94,7 @@ public static class WindowCommands
         // A screenshot shows the screen or the panel asked for: the daily reward does not open by
         // itself over it (--open calendar shows it).
         static void Prepare(GameRuntime r) => r.Services.Set(new Economy.CalendarOptions { OpensItself = false });
-        if (Start(Runtime(inv, inv.DataDir ?? temp!.Path), hostOptions, MainMenuScreen.Name, stderr, Prepare) is not var (runtime, host))
+        if (Start(Runtime(inv, inv.DataDir ?? temp!.Path), hostOptions, SceneController.MAINMENU, stderr, Prepare) is not var (runtime, host))
         {
             return 2;
         }
@@ -113,7 +112,7 @@ public static class WindowCommands
                 return 1;
             }
         }
-        else if (inv.Scene == GameScreen.Name)
+        else if (inv.Scene == SceneController.GAME)
         {
             host.RunFrame();
             ChooseLanguage(host, inv.Language);
@@ -124,12 +123,12 @@ public static class WindowCommands
             }
 
             Tap(host, play);
-            for (var i = 0; i < 10 * inv.Fps && engine.Scenes.ActiveScene != GameScreen.Name; i++)
+            for (var i = 0; i < 10 * inv.Fps && engine.Scenes.ActiveScene != SceneController.GAME; i++)
             {
                 host.RunFrame();
             }
 
-            if (engine.Scenes.ActiveScene != GameScreen.Name)
+            if (engine.Scenes.ActiveScene != SceneController.GAME)
             {
                 stderr.WriteLine("vantaro: the play button did not open the table");
                 return 1;
@@ -213,6 +212,7 @@ public static class WindowCommands
         Now = inv.Now,
         Services = inv.Services,
         InternetCheckUrl = inv.InternetCheck,
+        Table = inv.Table,
     };
 
     /// <summary>True, with the line written, when the environment names a display that does not answer:

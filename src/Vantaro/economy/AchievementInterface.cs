@@ -16,7 +16,7 @@ namespace Vantaro.Economy;
 /// </remarks>
 public class AchievementInterface : Behaviour
 {
-    public static AchievementInterface? instance;
+    public static AchievementInterface? instance { get => Singleton.Get<AchievementInterface>(); set => Singleton.Set(value); }
 
     /// <summary>The catalogue the board lists, in display order.</summary>
     public List<Achievement> achivement = [];
@@ -49,7 +49,7 @@ public class AchievementInterface : Behaviour
         var log = GameServices.Log;
         if (keys.Count == 0)
         {
-            log.Write("Achievement " + id + ": no achievement or quest counts it");
+            log.Warning("Goal event " + id + ": no achievement or quest counts it");
             return;
         }
 
@@ -58,15 +58,15 @@ public class AchievementInterface : Behaviour
             foreach (var key in keys)
             {
                 var stored = store.GetString(key);
-                log.Write("Achievement " + key + " " + stored);
+                log.Write("Goal " + key + " was " + (stored.Length == 0 ? "not counted yet" : stored));
                 var text = AchievementRecord.Read(stored).Raised().Text();
                 store.SetString(key, text);
-                log.Write("Saving Data " + text);
+                log.Write("Goal " + key + " is now " + text);
             }
         });
         if (!saved)
         {
-            log.Write("Exception While Decrement Achievement Id" + id + " the count was not stored");
+            log.Error("Goal event " + id + ": the counts were not stored");
         }
 
         RebuildBoards();
@@ -91,7 +91,7 @@ public class AchievementInterface : Behaviour
             foreach (var key in GoalCatalogue.Current.QuestsRaisedBy(id).Select(DailyQuest.QuestKey))
             {
                 var stored = store.GetString(key);
-                log.Write("Achievement " + key + " string " + stored);
+                log.Write("Quest " + key + " was " + stored);
                 if (stored.Length > 0)
                 {
                     store.SetString(key, AchievementRecord.Read(stored).Lowered().Text());
@@ -100,7 +100,7 @@ public class AchievementInterface : Behaviour
         });
         if (!saved)
         {
-            log.Write("Exception While Decrement Achievement Id" + id + " the count was not stored");
+            log.Error("Goal event " + id + ": the counts were not stored");
         }
 
         RebuildBoards();
@@ -162,11 +162,11 @@ public class AchievementInterface : Behaviour
         }
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
     protected override void Start() => SetUpAchivement();
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private static void RebuildBoards()
     {

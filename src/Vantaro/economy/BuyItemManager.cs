@@ -13,11 +13,11 @@ namespace Vantaro.Economy;
 public sealed class BuyItemManager : Behaviour
 {
     /// <summary>The entry offered, set just before the popup opens.</summary>
-    public static int id;
+    public static int id { get => Run.Id; set => Run.Id = value; }
 
-    public static int cost;
+    public static int cost { get => Run.Cost; set => Run.Cost = value; }
 
-    public static Enums.ThemeItem themeItem;
+    public static Enums.ThemeItem themeItem { get => Run.ThemeItem; set => Run.ThemeItem = value; }
 
     /// <summary>The confirm panel.</summary>
     public Node? PurchaseItem;
@@ -99,4 +99,16 @@ public sealed class BuyItemManager : Behaviour
     public void Hide() => Node.SetActive(false);
 
     protected override void OnEnable() => ChoosePanel();
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public int Id { get; set; }
+
+        public int Cost { get; set; }
+
+        public Enums.ThemeItem ThemeItem { get; set; }
+    }
 }

@@ -23,7 +23,7 @@ public sealed class DailyQuest : AchievementInterface
     public const string QuestListKey = "QuestList";
     public const string LastDayQuestKey = "LastDayQuest";
 
-    public static new DailyQuest? instance;
+    public static new DailyQuest? instance { get => Singleton.Get<DailyQuest>(); set => Singleton.Set(value); }
 
     /// <summary>Today's quests, in drawing order.</summary>
     public List<Achievement> TodayQuest = [];
@@ -64,7 +64,7 @@ public sealed class DailyQuest : AchievementInterface
         }
         else if (!GetQuestList())
         {
-            Engine.Log.Write("Quest List redrawn: it did not name today's quests");
+            Engine.Log.Warning("Daily quests drawn again: the stored list did not name today's");
             FetchQuest();
         }
 
@@ -77,12 +77,12 @@ public sealed class DailyQuest : AchievementInterface
     {
         var last = GameServices.Store.GetInt(LastDayQuest);
         var now = GameServices.LocalNow;
-        Engine.Log.Write("Date: " + now.ToString("s", CultureInfo.InvariantCulture));
+        Engine.Log.Write("Daily quests: today is " + now.ToString("s", CultureInfo.InvariantCulture));
         var today = QuestDraw.DayStamp(now);
         isNewDay = QuestDraw.IsNewDay(last, now);
         if (isNewDay)
         {
-            Engine.Log.Write("Date.day: " + today.ToString(CultureInfo.InvariantCulture) + " added");
+            Engine.Log.Write("Daily quests: day " + today.ToString(CultureInfo.InvariantCulture) + " drawn");
         }
 
         return today;
@@ -109,7 +109,7 @@ public sealed class DailyQuest : AchievementInterface
     public bool GetQuestList()
     {
         var stored = GameServices.Store.GetString(QuestList);
-        Engine.Log.Write("Quest List :" + stored);
+        Engine.Log.Write("Daily quests: " + stored);
         var ids = QuestDraw.Parse(stored, achivement.Select(static q => q.id).ToArray());
         if (ids is null)
         {
@@ -138,11 +138,11 @@ public sealed class DailyQuest : AchievementInterface
 
     protected internal override string RecordKey(Achievement record) => QuestKey(record);
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
     protected override void Start() => DailyStart();
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void DrawQuest()
     {

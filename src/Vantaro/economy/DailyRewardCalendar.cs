@@ -39,7 +39,7 @@ public sealed class DailyRewardCalendar : Behaviour
     /// <summary>The panel opens by itself this long after the menu comes up (game seconds).</summary>
     public const double OpenDelay = 0.4;
 
-    public static DailyRewardCalendar? instance;
+    public static DailyRewardCalendar? instance { get => Singleton.Get<DailyRewardCalendar>(); set => Singleton.Set(value); }
 
     /// <summary>The coins of days 1 to 7; the calendar needs exactly seven.</summary>
     public List<int> Rewards = [];
@@ -235,7 +235,7 @@ public sealed class DailyRewardCalendar : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this) && Engine.Services.TryGet<DailyRewardCountdown>() is null)
+        if (Singleton.Claim(this) && Engine.Services.TryGet<DailyRewardCountdown>() is null)
         {
             // The reminders read the time to the next reward through the run's services (unless a
             // run has put its own there).
@@ -247,7 +247,7 @@ public sealed class DailyRewardCalendar : Behaviour
     {
         if (!IsUsable)
         {
-            Engine.Log.Write($"Exception :the daily-reward calendar needs {RewardCatalogues.CalendarDays} days of rewards and has {Rewards.Count}; it offers no claim");
+            Engine.Log.Error($"The daily-reward calendar needs {RewardCatalogues.CalendarDays} days of rewards and has {Rewards.Count}; it offers no claim");
         }
 
         Refresh();
@@ -267,7 +267,7 @@ public sealed class DailyRewardCalendar : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     /// <summary>Once a language has been chosen, and a moment after the menu has come up: the panel, if a claim waits and it has not opened by itself today.</summary>
     private IEnumerator OpenWhenDue()

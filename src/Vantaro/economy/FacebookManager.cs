@@ -5,7 +5,6 @@ using System.Text.Json.Nodes;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
-using Vantaro.Platform.Ui;
 
 namespace Vantaro.Economy;
 
@@ -26,7 +25,7 @@ public sealed class FacebookManager : Behaviour
 
     public static readonly string[] ReadPermissions = ["public_profile", "email", "user_friends"];
 
-    public static FacebookManager? instance;
+    public static FacebookManager? instance { get => Singleton.Get<FacebookManager>(); set => Singleton.Set(value); }
 
     public Node? loginButton;
     public Node? logoutButton;
@@ -61,7 +60,7 @@ public sealed class FacebookManager : Behaviour
     {
         if (!Social.IsInitialised)
         {
-            GameServices.Log.Write("Can't initializatied");
+            GameServices.Log.Write("Sign-in: not set up, the online features stay off");
             return;
         }
 
@@ -100,24 +99,24 @@ public sealed class FacebookManager : Behaviour
         var log = GameServices.Log;
         if (result.Failed)
         {
-            log.Write("Fb Login Failed: " + result.Error);
+            log.Warning("Sign-in failed: " + result.Error);
             return;
         }
 
-        log.Write("Fb Login Successfull");
+        log.Write("Signed in");
         GetFriends();
         Social.GraphGet("/me?fields=id,name,email", profile =>
         {
             if (profile.Failed)
             {
-                log.Write("Profile request failed: " + profile.Error);
+                log.Warning("Profile request failed: " + profile.Error);
                 return;
             }
 
             var id = Text(profile.Values, "id");
             if (!InviteRewards.IsId(id))
             {
-                log.Write("Profile request failed: the answer has no id");
+                log.Warning("Profile request failed: the answer has no id");
                 return;
             }
 
@@ -130,7 +129,7 @@ public sealed class FacebookManager : Behaviour
                 store.SetString(SocialKeys.Email, Text(profile.Values, "email"));
             });
             log.Write("Profile stored");
-            Singleton.For(AddDataHelper.instance, GameServices.TryEngine)?.AddNewPlayer();
+            Singleton.For<AddDataHelper>(GameServices.TryEngine)?.AddNewPlayer();
         });
         ShowLoginState();
     }
@@ -138,13 +137,13 @@ public sealed class FacebookManager : Behaviour
     public void FacebookLogout()
     {
         Social.LogOut();
-        GameServices.Log.Write("Fb Loged Out");
+        GameServices.Log.Write("Signed out");
         ShowLoginState();
     }
 
     public void GetFriends()
     {
-        GameServices.Log.Write("Geting Friends");
+        GameServices.Log.Write("Asking for the friends who play");
         var listing = new object();
         friendListing = listing;
         var friends = new JsonArray();
@@ -162,7 +161,7 @@ public sealed class FacebookManager : Behaviour
         var log = GameServices.Log;
         if (result.Failed)
         {
-            log.Write("GetFriendsCallback: " + result.Error);
+            log.Warning("Friends not loaded: " + result.Error);
             return;
         }
 
@@ -189,13 +188,13 @@ public sealed class FacebookManager : Behaviour
                 return;
             }
 
-            log.Write(string.Create(CultureInfo.InvariantCulture, $"GetFriendsCallback: {friends.Count} friends"));
+            log.Write(string.Create(CultureInfo.InvariantCulture, $"Friends loaded: {friends.Count}"));
             GameServices.Store.SetString("friends", friends.ToJsonString());
             CheckForReward();
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or JsonException)
         {
-            log.Write("Exception:" + e.Message);
+            log.Warning("Friends not loaded: the answer cannot be read: " + e.Message);
         }
     }
 
@@ -212,7 +211,7 @@ public sealed class FacebookManager : Behaviour
         var waiting = InviteRewards.Waiting(store);
         if (stored.Length > 0)
         {
-            log.Write("Checking for Rewards");
+            log.Write("Looking for invited friends who joined");
             var newlyFound = new List<string>();
             try
             {
@@ -230,7 +229,7 @@ public sealed class FacebookManager : Behaviour
             }
             catch (JsonException e)
             {
-                log.Write("Exception:" + e.Message);
+                log.Warning("Invited friends not checked: the answer cannot be read: " + e.Message);
             }
 
             if (newlyFound.Count > 0)
@@ -258,7 +257,7 @@ public sealed class FacebookManager : Behaviour
         else
         {
             redDot?.SetActive(false);
-            log.Write("No Reward For User");
+            log.Write("No invited friend has joined");
         }
     }
 
@@ -269,7 +268,7 @@ public sealed class FacebookManager : Behaviour
             return;
         }
 
-        GameServices.Log.Write("Showing Rewards");
+        GameServices.Log.Write("Showing the friends' rewards");
         foreach (var row in content.Children.ToArray())
         {
             row.Destroy();
@@ -320,7 +319,7 @@ public sealed class FacebookManager : Behaviour
         var log = GameServices.Log;
         if (result.Failed)
         {
-            log.Write("Invitation not sent: " + result.Error);
+            log.Warning("Invitation not sent: " + result.Error);
             return;
         }
 
@@ -340,7 +339,7 @@ public sealed class FacebookManager : Behaviour
         }
 
         var ids = InviteRewards.InvitedIds(answer);
-        log.Write(string.Create(CultureInfo.InvariantCulture, $"To {ids.Count} friends"));
+        log.Write(string.Create(CultureInfo.InvariantCulture, $"Invitation sent to {ids.Count} friends"));
         var store = GameServices.Store;
         store.Transaction(() =>
         {
@@ -390,7 +389,7 @@ public sealed class FacebookManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -405,7 +404,7 @@ public sealed class FacebookManager : Behaviour
             var clock = engine.Clock;
             float? frozenFrom = null;
             Social.Initialise(
-                () => Singleton.For(instance, engine)?.FBIntialized(),
+                () => Singleton.For<FacebookManager>(engine)?.FBIntialized(),
                 gameShown =>
                 {
                     // The sign-in's own screens stop the game clock; the scale found then comes
@@ -433,7 +432,7 @@ public sealed class FacebookManager : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private IEnumerator RequestAfterLogin()
     {

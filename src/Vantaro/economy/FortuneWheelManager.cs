@@ -25,10 +25,10 @@ public sealed class FortuneWheelManager : Behaviour
     /// <summary>The store key of the spin count.</summary>
     public const string Isspinavailable = "isSpinAvailable";
 
-    public static FortuneWheelManager? instance;
+    public static FortuneWheelManager? instance { get => Singleton.Get<FortuneWheelManager>(); set => Singleton.Set(value); }
 
     /// <summary>Whether the spin button is offered: the stored count was above 0 when last read.</summary>
-    public static bool isSpinAvailable;
+    public static bool isSpinAvailable { get => Run.IsSpinAvailable; set => Run.IsSpinAvailable = value; }
 
     /// <summary>The prize of each sector, label i for sector i; the wheel needs exactly twelve.</summary>
     public List<int> rewardAmout = [];
@@ -192,7 +192,7 @@ public sealed class FortuneWheelManager : Behaviour
         SetCounter(CurrentCoinsAmount);
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
     protected override void OnEnable() => PreviousCoinsAmount = 0;
 
@@ -201,7 +201,7 @@ public sealed class FortuneWheelManager : Behaviour
         IsUsable = rewardAmout.Count == WheelRules.Sectors;
         if (!IsUsable)
         {
-            Engine.Log.Write($"Exception :the fortune wheel needs {WheelRules.Sectors} prizes and has {rewardAmout.Count}; it offers no spin");
+            Engine.Log.Error($"The fortune wheel needs {WheelRules.Sectors} prizes and has {rewardAmout.Count}; it offers no spin");
         }
 
         CheckDate();
@@ -236,7 +236,7 @@ public sealed class FortuneWheelManager : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     /// <summary>Exactly one of the two buttons while the wheel is still; neither while it turns or when it cannot be used.</summary>
     private void ShowButtons()
@@ -260,5 +260,13 @@ public sealed class FortuneWheelManager : Behaviour
         {
             RewardedCoinText.Text = value.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public bool IsSpinAvailable { get; set; }
     }
 }

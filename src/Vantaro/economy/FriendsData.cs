@@ -1,4 +1,3 @@
-using SkiaSharp;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
@@ -36,7 +35,7 @@ public sealed class FriendsData : Behaviour
         {
             if (answer.Failed)
             {
-                GameServices.Log.Write("Friend's name not loaded: " + answer.Error);
+                GameServices.Log.Warning("Friend's name not loaded: " + answer.Error);
             }
             else if (userName is not null && !Node.IsDestroyed)
             {
@@ -52,7 +51,7 @@ public sealed class FriendsData : Behaviour
 
             if (answer.Picture is not { } picture)
             {
-                GameServices.Log.Write("Result Error " + answer.Error);
+                GameServices.Log.Warning("Friend's picture not loaded: " + answer.Error);
                 return;
             }
 
@@ -79,8 +78,8 @@ public sealed class FriendsData : Behaviour
             });
             if (paid)
             {
-                Singleton.For(UserProfileManager.instance, Node.Engine)?.UpdateProfile();
-                Singleton.For(MenuBehavior.instance, Node.Engine)?.ShowCoinExplosion();
+                Singleton.For<UserProfileManager>(Node.Engine)?.UpdateProfile();
+                Singleton.For<MenuBehavior>(Node.Engine)?.ShowCoinExplosion();
             }
         }
 
@@ -100,12 +99,6 @@ public sealed class FriendsData : Behaviour
             return picture;
         }
 
-        var cut = new SKBitmap(new SKImageInfo(Math.Min(PictureSide, bitmap.Width), Math.Min(PictureSide, bitmap.Height), bitmap.ColorType, bitmap.AlphaType));
-        using (var canvas = new SKCanvas(cut))
-        {
-            canvas.DrawBitmap(bitmap, 0, 0);
-        }
-
-        return Picture.FromBitmap(cut);
+        return Picture.FromBitmap(PictureFile.CropTopLeft(bitmap, PictureSide));
     }
 }

@@ -101,7 +101,7 @@ public sealed class GoalCatalogue(IReadOnlyList<Achievement> achievements, IRead
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            log.Write("Exception :catalogue " + Path.GetFileName(path) + " cannot be used: " + e.Message);
+            log.Error("Catalogue " + Path.GetFileName(path) + " cannot be used: " + e.Message);
             return [];
         }
     }

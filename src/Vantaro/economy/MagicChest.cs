@@ -24,7 +24,7 @@ public sealed class MagicChest : Behaviour
     /// <summary>The window closes this long (game seconds) after a collection, when the interstitial is asked for.</summary>
     public const double AdDelay = 2;
 
-    public static MagicChest? instance;
+    public static MagicChest? instance { get => Singleton.Get<MagicChest>(); set => Singleton.Set(value); }
 
     /// <summary>The coins of each stage; six are needed.</summary>
     public List<int> rewards = [];
@@ -230,7 +230,7 @@ public sealed class MagicChest : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -251,7 +251,7 @@ public sealed class MagicChest : Behaviour
     {
         if (!IsUsable)
         {
-            Engine.Log.Write($"Exception :the magic chest needs {ChestRules.Stages} stages and tiles and has {rewards.Count} rewards, {minitue.Count} waits, {rewardsGameObj.Length} tiles; it stays shut");
+            Engine.Log.Error($"The magic chest needs {ChestRules.Stages} stages and tiles and has {rewards.Count} rewards, {minitue.Count} waits, {rewardsGameObj.Length} tiles; it stays shut");
             TimerButon?.Node.SetActive(false);
             collectButton?.Node.SetActive(false);
             return;
@@ -260,7 +260,7 @@ public sealed class MagicChest : Behaviour
         BegainTimer();
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void ShowChest(bool full)
     {

@@ -14,7 +14,7 @@ public sealed class NotificationManager : Behaviour
     public const string Title = "Play Vantaro Now";
     public const string RewardBody = "Your Daily Bonus is Ready To Collect ! Collect Now !";
 
-    public static NotificationManager? instance;
+    public static NotificationManager? instance { get => Singleton.Get<NotificationManager>(); set => Singleton.Set(value); }
 
     public string[] strArr = [];
 
@@ -24,7 +24,7 @@ public sealed class NotificationManager : Behaviour
     {
         var (title, body) = PrepareNotificationContent();
         var trigger = NotificationTimes.NextEvening(GameServices.LocalNow);
-        GameServices.Log.Write("Trigger Date: " + trigger.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        GameServices.Log.Write("Evening reminder set for " + trigger.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
         GameServices.Notifications.Schedule(title, body, trigger);
     }
 
@@ -37,7 +37,7 @@ public sealed class NotificationManager : Behaviour
             return;
         }
 
-        GameServices.Log.Write("Seting Notification At: " + at.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        GameServices.Log.Write("Daily bonus reminder set for " + at.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
         GameServices.Notifications.Schedule(Title, RewardBody, at);
     }
 
@@ -55,7 +55,7 @@ public sealed class NotificationManager : Behaviour
         service.CancelAllPending();
         if (UserPrefs.Notification == 1)
         {
-            GameServices.Log.Write("Notification Intialized");
+            GameServices.Log.Write("Reminders switched on");
             ScheduleLocalNotificationAtTime();
             SetRewardNotification();
         }
@@ -67,7 +67,7 @@ public sealed class NotificationManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -94,7 +94,7 @@ public sealed class NotificationManager : Behaviour
 
     protected override void Start() => StartSequence(StartCheck());
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private IEnumerator StartCheck()
     {
@@ -102,7 +102,7 @@ public sealed class NotificationManager : Behaviour
         var service = GameServices.Notifications;
         if (!service.IsInitialised || UserPrefs.Notification != 1)
         {
-            GameServices.Log.Write("Notification Not intialized");
+            GameServices.Log.Write("Reminders not set: no notification service, or the switch is off");
             yield break;
         }
 

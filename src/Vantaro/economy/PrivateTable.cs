@@ -2,7 +2,6 @@ using System.Globalization;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
-using Vantaro.Screens;
 
 namespace Vantaro.Economy;
 
@@ -12,7 +11,7 @@ namespace Vantaro.Economy;
 /// </summary>
 public sealed class PrivateTable : Behaviour
 {
-    public static PrivateTable? instance;
+    public static PrivateTable? instance { get => Singleton.Get<PrivateTable>(); set => Singleton.Set(value); }
 
     /// <summary>The stake chosen.</summary>
     public long privateCoin = 1000;
@@ -89,12 +88,12 @@ public sealed class PrivateTable : Behaviour
         BoardManager.BetCoin = privateCoin;
         BoardManager.rounds = round;
         SetupGame.isFirstGame = true;
-        Shell.SceneController.Switch(Engine, GameScreen.Name);
+        Shell.SceneController.Switch(Engine, Shell.SceneController.GAME);
     }
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -115,5 +114,5 @@ public sealed class PrivateTable : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

@@ -51,7 +51,7 @@ public sealed class PrivateTableStake
     /// </summary>
     public void OnSliderValueChnage(float v)
     {
-        log?.Write("Slider Value :" + v.ToString(CultureInfo.InvariantCulture));
+        log?.Write("Private table stake: " + v.ToString(CultureInfo.InvariantCulture));
         var n = float.IsNaN(v) ? 0 : (long)v;
         if (n < MinCoin)
         {

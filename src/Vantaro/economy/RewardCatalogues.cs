@@ -65,7 +65,7 @@ public static class RewardCatalogues
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
-            GameServices.Log.Write("Exception :content/" + fileName + " cannot be used: " + e.Message);
+            GameServices.Log.Error("Data file content/" + fileName + " cannot be used: " + e.Message);
             return empty;
         }
     }

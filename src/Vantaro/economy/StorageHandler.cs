@@ -37,7 +37,7 @@ public sealed class StorageHandler
         }
         catch (Exception e)
         {
-            GameServices.Log.Write("Excption : " + e.Message);
+            GameServices.Log.Error($"Data file {fileName} not saved: {e.Message}");
         }
     }
 
@@ -73,7 +73,7 @@ public sealed class StorageHandler
         }
         catch (Exception e)
         {
-            GameServices.Log.Write("Excption : " + e.Message);
+            GameServices.Log.Warning($"Data file {fileName} not read: {e.Message}");
             return null;
         }
     }

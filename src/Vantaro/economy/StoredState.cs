@@ -41,6 +41,7 @@ public static class StoredState
             ["achievements"] = Achievements(store),
             ["quests"] = Quests(store),
             ["friends"] = Friends(store),
+            ["lastMatch"] = Match.LastMatch.Read(store),
         };
     }
 

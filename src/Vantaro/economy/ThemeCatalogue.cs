@@ -67,7 +67,7 @@ public sealed class ThemeCatalogue
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            log.Write("Exception :catalogue " + Path.GetFileName(path) + " cannot be used: " + e.Message);
+            log.Error("Catalogue " + Path.GetFileName(path) + " cannot be used: " + e.Message);
             return FreeOnly();
         }
     }

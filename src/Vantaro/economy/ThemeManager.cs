@@ -13,7 +13,7 @@ namespace Vantaro.Economy;
 /// </summary>
 public sealed class ThemeManager : Behaviour
 {
-    public static ThemeManager? instance;
+    public static ThemeManager? instance { get => Singleton.Get<ThemeManager>(); set => Singleton.Set(value); }
 
     public List<Themes> CardFaces = [];
     public List<Themes> CardBack = [];

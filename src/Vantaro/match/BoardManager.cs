@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Vantaro.Ads;
 using Vantaro.Economy;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Records;
-using Vantaro.Screens;
 using Vantaro.Seats;
 using Vantaro.Shell;
 
@@ -19,32 +17,32 @@ namespace Vantaro.Match;
 /// cards), plays each round trick by trick asking the seats in turn, decides and collects each
 /// trick, ends the rounds and the match, takes the person's stake at the first deal, and offers the
 /// table's navigation. A few counters are class-wide: they exist before the table opens, outlive
-/// it, and other components read and write them directly.
+/// it, and other components read and write them directly; each run has its own.
 /// </summary>
 public sealed class BoardManager : Behaviour
 {
-    public static BoardManager? instance;
+    public static BoardManager? instance { get => Singleton.Get<BoardManager>(); set => Singleton.Set(value); }
 
-    /// <summary>Spades, for the whole life of the program.</summary>
-    public static int trumpSuit = TableView.TrumpSuit;
+    /// <summary>Spades, for the whole run.</summary>
+    public static int trumpSuit { get => Run.TrumpSuit; set => Run.TrumpSuit = value; }
 
     /// <summary>Rounds in a match; set by the way into the table before it opens.</summary>
-    public static int rounds = 5;
+    public static int rounds { get => Run.Rounds; set => Run.Rounds = value; }
 
     /// <summary>Tricks won in this round, index seat − 1.</summary>
-    public static int[] tricksTaken = new int[4];
+    public static int[] tricksTaken { get => Run.TricksTaken; set => Run.TricksTaken = value; }
 
     /// <summary>Bids of this round, index seat − 1.</summary>
-    public static int[] tricksRequired = new int[4];
+    public static int[] tricksRequired { get => Run.TricksRequired; set => Run.TricksRequired = value; }
 
     /// <summary>Lets a trick held on the table by the debug toggle pass; cleared as each trick is collected.</summary>
-    public static bool next;
+    public static bool next { get => Run.Next; set => Run.Next = value; }
 
     /// <summary>The stake of the match per seat; 0 while none has been chosen.</summary>
-    public static long BetCoin;
+    public static long BetCoin { get => Run.BetCoin; set => Run.BetCoin = value; }
 
     /// <summary>The drawing order of the next card put in the middle of the table.</summary>
-    public static int sortOrder = 1;
+    public static int sortOrder { get => Run.SortOrder; set => Run.SortOrder = value; }
 
     /// <summary>The round in progress, counted from 1; 0 before the first round of a match.</summary>
     public int currentRound;
@@ -93,8 +91,14 @@ public sealed class BoardManager : Behaviour
     /// <summary>The parent of the person's fan.</summary>
     public Node? userCardsHolder;
 
-    /// <summary>The template every card visual on the table is made from.</summary>
-    public Template CardTemplate = Screens.CardTemplate.Build;
+    /// <summary>The template every card visual on the table is made from; the table's screen hands it over.</summary>
+    public Template CardTemplate = static () => throw new InvalidOperationException("The table's screen hands over the card template.");
+
+    /// <summary>The draw layer a card takes when it is played to the trick (the screen names its layers).</summary>
+    public string? PlayedCardLayer;
+
+    /// <summary>Raised at the moments the table asks for advertising; the table's screen answers it.</summary>
+    public event Action<TableAdRequest>? AdRequested;
 
     /// <summary>The trick in progress in the order played; element 0 led it.</summary>
     public List<Move> currentTrick => table.currentTrick;
@@ -157,7 +161,7 @@ public sealed class BoardManager : Behaviour
     /// <summary>The next round of the same match.</summary>
     public void Restart()
     {
-        Engine.Log.Write("Restarting Game");
+        Engine.Log.Write("Match starts again");
         Reset();
         StartSetUp();
     }
@@ -165,14 +169,15 @@ public sealed class BoardManager : Behaviour
     /// <summary>A new match at the same table: a new stake, the round counter and the board cleared, a new dealer.</summary>
     public void StartAnotherGame()
     {
-        Engine.Log.Write("Restarting Game");
+        Engine.Log.Write("Match starts again");
         Reset();
         nextRound?.SetActive(false);
         ScoreBoardManager.instance?.Reset();
         SetupGame.isFirstGame = true;
         BetCoin = chooseBootValue();
         currentRound = 0;
-        MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, newScreen: false);
+        var deal = MatchDeal.Current.Begin();
+        MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, deal, newScreen: false);
         StartSetUp();
     }
 
@@ -205,7 +210,7 @@ public sealed class BoardManager : Behaviour
             StakeAtRisk = 0;
         }
 
-        AdManager.instance?.HideBanner();
+        AdRequested?.Invoke(TableAdRequest.HideBanner);
         ShowAd();
         yield return Wait.Seconds(3);
         var matchOver = currentRound >= rounds;
@@ -402,7 +407,11 @@ public sealed class BoardManager : Behaviour
     /// </summary>
     public IEnumerator CollectChips(long betChips)
     {
-        GameServices.Store.Transaction(() => UserPrefs.Coins -= betChips);
+        GameServices.Store.Transaction(() =>
+        {
+            UserPrefs.Coins -= betChips;
+            LastMatch.Remember(GameServices.Store, MatchDeal.Current.Number, TableChoices.Current.Seats);
+        });
         StakeAtRisk = betChips;
         MatchTrace.Current?.Stake(betChips, UserPrefs.Coins);
         var motions = MoveObject.instance!;
@@ -465,12 +474,13 @@ public sealed class BoardManager : Behaviour
     /// <summary>Removes the banner, waits 5 s and goes to the main menu.</summary>
     public IEnumerator GameOver()
     {
-        AdManager.instance?.DestroyBanner();
+        AdRequested?.Invoke(TableAdRequest.DestroyBanner);
         yield return Wait.Seconds(5);
-        SceneController.Switch(Engine, MainMenuScreen.Name);
+        SceneController.Switch(Engine, SceneController.MAINMENU);
     }
 
-    public void ShowAd() => AdManager.instance?.ShowInterstitialAd(Enums.InterstitialAd.AdMob);
+    /// <summary>Asks for an interstitial of the AdMob network.</summary>
+    public void ShowAd() => AdRequested?.Invoke(TableAdRequest.ShowInterstitial);
 
     public void playSound(int index) => SoundManager.instance?.Play(index);
 
@@ -480,7 +490,7 @@ public sealed class BoardManager : Behaviour
     public void OnBackClick()
     {
         SetupGame.isFirstGame = true;
-        SceneController.Switch(Engine, MainMenuScreen.Name);
+        SceneController.Switch(Engine, SceneController.MAINMENU);
     }
 
     /// <summary>Puts the game clock back to normal speed and, when told to, leaves for the main menu.</summary>
@@ -490,13 +500,13 @@ public sealed class BoardManager : Behaviour
         if (doExit)
         {
             SetupGame.isFirstGame = true;
-            SceneController.Switch(Engine, MainMenuScreen.Name);
+            SceneController.Switch(Engine, SceneController.MAINMENU);
         }
     }
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -512,16 +522,17 @@ public sealed class BoardManager : Behaviour
         rateUsPopup?.SetActive(false);
         RateUsPending = false;
         EmptyPot();
-        MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, newScreen: true);
+        var deal = MatchDeal.Current.Begin();
+        MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, deal, newScreen: true);
     }
 
     protected override void Start()
     {
         Reset();
-        AdManager.instance?.ShowBannerAd();
+        AdRequested?.Invoke(TableAdRequest.ShowBanner);
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void StartSetUp()
     {
@@ -529,5 +540,25 @@ public sealed class BoardManager : Behaviour
         {
             setup.StartSequence(setup.SetUpGame());
         }
+    }
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public int TrumpSuit { get; set; } = TableView.TrumpSuit;
+
+        public int Rounds { get; set; } = 5;
+
+        public int[] TricksTaken { get; set; } = new int[4];
+
+        public int[] TricksRequired { get; set; } = new int[4];
+
+        public bool Next { get; set; }
+
+        public long BetCoin { get; set; }
+
+        public int SortOrder { get; set; } = 1;
     }
 }

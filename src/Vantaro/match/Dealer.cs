@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Vantaro.Platform.Engine;
 using Vantaro.Presentation;
-using Vantaro.Seats;
 
 namespace Vantaro.Match;
 
@@ -13,16 +12,16 @@ namespace Vantaro.Match;
 /// </summary>
 public sealed class Dealer : Behaviour
 {
-    public static Dealer? instance;
+    public static Dealer? instance { get => Singleton.Get<Dealer>(); set => Singleton.Set(value); }
 
     /// <summary>The dealer seat, 1 to 4.</summary>
-    public static int dealerPlyayerId;
+    public static int dealerPlyayerId { get => Run.DealerPlyayerId; set => Run.DealerPlyayerId = value; }
 
     /// <summary>Seats served per pass of the deal and per bidding turn.</summary>
-    public static int noOfPlayer = 4;
+    public static int noOfPlayer { get => Run.NoOfPlayer; set => Run.NoOfPlayer = value; }
 
     /// <summary>Set by the person's bid entry when the person has bid; cleared here once seen.</summary>
-    public static bool isBided;
+    public static bool isBided { get => Run.IsBided; set => Run.IsBided = value; }
 
     /// <summary>The child of a seat object where the dealer's pile lies, beside the seat's picture.</summary>
     public const string PileSpotName = "PileSpot";
@@ -35,18 +34,18 @@ public sealed class Dealer : Behaviour
     public delegate void CardDealt();
 
     /// <summary>Raised once per round, when the last card has been dealt.</summary>
-    public static event CardDealt? OnCardDealt;
+    public static event CardDealt? OnCardDealt { add => Run.OnCardDealt += value; remove => Run.OnCardDealt -= value; }
 
     /// <summary>Makes the deck, deals it, tells the seats, and starts the bidding.</summary>
     public IEnumerator distributeToAll()
     {
-        deck = new Deck();
+        deck = MatchDeal.Current.DeckOfRound(BoardManager.instance!.currentRound);
         var pile = createCardFromDealer();
         yield return StartSequence(dealToPlayer());
         pile.Node.Destroy();
         var board = BoardManager.instance!;
         MatchTrace.Current?.Deal(board.currentRound + 1, dealerPlyayerId, dealt);
-        OnCardDealt?.Invoke();
+        Run.OnCardDealt?.Invoke();
         StartSequence(MakeBid());
     }
 
@@ -121,11 +120,25 @@ public sealed class Dealer : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             isBided = false;
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public int DealerPlyayerId { get; set; }
+
+        public int NoOfPlayer { get; set; } = 4;
+
+        public bool IsBided { get; set; }
+
+        public CardDealt? OnCardDealt { get; set; }
+    }
 }

@@ -16,6 +16,12 @@ public sealed class Deck
         createDeck();
     }
 
+    /// <summary>A deck in a given order (a numbered deal's), front card first.</summary>
+    public Deck(IEnumerable<CardValue> order)
+    {
+        cardValuesList = [.. order];
+    }
+
     /// <summary>Refills the list in build order (clubs 2..ace, diamonds, hearts, spades) and shuffles it.</summary>
     public void createDeck()
     {

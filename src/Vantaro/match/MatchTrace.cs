@@ -45,7 +45,7 @@ public sealed class MatchTrace : IDisposable
     public string? WriteError { get; private set; }
 
     /// <summary>The table screen was created (<paramref name="newScreen"/>), or another match began at it.</summary>
-    public void Table(int rounds, long stake, long coins, bool newScreen)
+    public void Table(int rounds, long stake, long coins, int deal, bool newScreen)
     {
         if (newScreen)
         {
@@ -53,7 +53,7 @@ public sealed class MatchTrace : IDisposable
         }
 
         LastStake = stake;
-        Begin("table").Int("rounds", rounds).Int("stake", stake).Int("coins", coins).Finish();
+        Begin("table").Int("rounds", rounds).Int("stake", stake).Int("coins", coins).Int("deal", deal).Finish();
     }
 
     public void Stake(long amount, long coins) => Begin("stake").Int("amount", amount).Int("coins", coins).Finish();
@@ -84,9 +84,15 @@ public sealed class MatchTrace : IDisposable
 
     public void Trick(int round, int trick, int winner) => Begin("trick").Int("round", round).Int("trick", trick).Int("winner", winner).Finish();
 
+    /// <summary>Every scored round's four round scores, in the order scored.</summary>
+    public IReadOnlyList<float[]> RoundScores => roundScores;
+
+    private readonly List<float[]> roundScores = [];
+
     public void Score(int round, int[] taken, int[] bids, IReadOnlyList<float> scores, double[] totals)
     {
         totals.CopyTo(LastTotals, 0);
+        roundScores.Add([.. scores]);
         Begin("score").Int("round", round);
         Numbers("taken", taken.Length, i => Invariant(taken[i]));
         Numbers("bids", bids.Length, i => Invariant(bids[i]));

@@ -1,7 +1,6 @@
 using System.Collections;
 using Vantaro.Economy;
 using Vantaro.Platform.Engine;
-using Vantaro.Seats;
 
 namespace Vantaro.Match;
 
@@ -11,10 +10,10 @@ namespace Vantaro.Match;
 /// </summary>
 public sealed class SetupGame : Behaviour
 {
-    public static SetupGame? instance;
+    public static SetupGame? instance { get => Singleton.Get<SetupGame>(); set => Singleton.Set(value); }
 
     /// <summary>True while the next set-up is the first round of a match.</summary>
-    public static bool isFirstGame = true;
+    public static bool isFirstGame { get => Run.IsFirstGame; set => Run.IsFirstGame = value; }
 
     /// <summary>The notice that the person's coins do not cover the stake.</summary>
     public Node? warningPanel;
@@ -50,18 +49,18 @@ public sealed class SetupGame : Behaviour
 
         var deal = Dealer.instance!;
         deal.StartSequence(deal.distributeToAll());
-        Engine.Log.Write("Game Setup Complete");
+        Engine.Log.Write("Table set up");
     }
 
-    /// <summary>A dealer from 1 to 4 from the shared draw.</summary>
-    public void chooseRandomDealer() => Dealer.dealerPlyayerId = TurnOrder.chooseRandomDealer();
+    /// <summary>The first dealer of a match, 1 to 4, from the match's deal number.</summary>
+    public void chooseRandomDealer() => Dealer.dealerPlyayerId = MatchDeal.Current.FirstDealer();
 
     /// <summary>The seat after the current dealer deals next.</summary>
     public void rotateAntiClockWise() => Dealer.dealerPlyayerId = TurnOrder.rotateAntiClockWise(Dealer.dealerPlyayerId);
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             warningPanel?.SetActive(false);
         }
@@ -69,5 +68,13 @@ public sealed class SetupGame : Behaviour
 
     protected override void Start() => StartSequence(SetUpGame());
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public bool IsFirstGame { get; set; } = true;
+    }
 }

@@ -9,7 +9,7 @@ namespace Vantaro.Online;
 /// </summary>
 public sealed class AddDataHelper : Behaviour
 {
-    public static AddDataHelper? instance;
+    public static AddDataHelper? instance { get => Singleton.Get<AddDataHelper>(); set => Singleton.Set(value); }
 
     public void AddNewPlayer()
     {
@@ -17,7 +17,7 @@ public sealed class AddDataHelper : Behaviour
         var log = GameServices.Log;
         if (record.FBID.Length == 0)
         {
-            log.Write("Register not sent: no social id is stored");
+            log.Write("Player not registered: no social id is stored");
             return;
         }
 
@@ -25,28 +25,26 @@ public sealed class AddDataHelper : Behaviour
         {
             if (PlayerDataPost.Failed(request))
             {
-                log.Write("Register failed: " + request.Error);
+                log.Warning("Player not registered: " + request.Error);
                 return;
             }
 
             switch (request.Text)
             {
                 case PlayerDataAnswer.Exist:
-                    log.Write("Result: " + PlayerDataAnswer.Exist);
-                    log.Write("Updating User");
+                    log.Write("Player already registered (" + PlayerDataAnswer.Exist + "): updating the record");
                     break;
                 case PlayerDataAnswer.Registered:
-                    log.Write("Result: " + PlayerDataAnswer.Registered);
-                    log.Write("User Registered");
+                    log.Write("Player registered (" + PlayerDataAnswer.Registered + ")");
                     break;
                 default:
-                    log.Write("Register failed: the answer is " + PlayerDataAnswer.Describe(request.Text));
+                    log.Warning("Player not registered: the answer is " + PlayerDataAnswer.Describe(request.Text));
                     break;
             }
         }));
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using SkiaSharp;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Storage;
@@ -53,7 +52,7 @@ internal sealed class CustomAvatar
     /// file cannot be used; the stored choice is then left as it was. A pick overtaken by a later
     /// pick or choice (<see cref="ForgetPicks"/>) is dropped.
     /// </summary>
-    public void Import(string path, Action<Picture?, string> done)
+    public void Import(string path, Action<Picture?, PictureRefusal?> done)
     {
         var pick = ++picks;
         var data = GameServices.Data;
@@ -79,7 +78,7 @@ internal sealed class CustomAvatar
                 store.SetInt(UserProfileManager.DP, 4);
             });
             Keep(made.Name, made.Picture);
-            done(made.Picture, "");
+            done(made.Picture, null);
         });
     }
 
@@ -92,7 +91,7 @@ internal sealed class CustomAvatar
     /// later; null with the reason (once for all who asked) when it cannot be had. Answers for a
     /// picture that has stopped being the person's choice meanwhile are not given.
     /// </summary>
-    public void Load(string stored, Action<Picture?> done, Action<string> failed)
+    public void Load(string stored, Action<Picture?> done, Action<PictureRefusal> failed)
     {
         if (kept is { } k && k.Name == stored)
         {
@@ -126,7 +125,7 @@ internal sealed class CustomAvatar
                     store.DeleteKey(MediaSelector.UserCustomAvatar);
                 }
 
-                failed(made.Problem);
+                failed(made.Problem ?? PictureRefusal.Missing);
             }
             else
             {
@@ -158,18 +157,18 @@ internal sealed class CustomAvatar
     {
         if (data is not { IsAvailable: true })
         {
-            return new Made(name, null, "there is no data folder");
+            return new Made(name, null, new PictureRefusal(PictureReason.NotKept, "there is no data folder"));
         }
 
         try
         {
             return MediaSelector.LoadPNG(data.PathOf(name)) is { } bitmap
-                ? new Made(name, Picture.FromBitmap(bitmap), "")
-                : new Made(name, null, "No File Found");
+                ? new Made(name, Picture.FromBitmap(bitmap), null)
+                : new Made(name, null, PictureRefusal.Missing);
         }
         catch (Exception e) when (MediaSelector.IsUnusable(e))
         {
-            return new Made(name, null, e.Message);
+            return new Made(name, null, PictureRefusal.Of(e));
         }
     }
 
@@ -178,7 +177,7 @@ internal sealed class CustomAvatar
     {
         if (data is not { IsAvailable: true })
         {
-            return new Made("", null, "there is no data folder to keep the picture in");
+            return new Made("", null, new PictureRefusal(PictureReason.NotKept, "there is no data folder to keep the picture in"));
         }
 
         var name = $"{Folder}/picture-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}.png";
@@ -187,18 +186,18 @@ internal sealed class CustomAvatar
             var bitmap = MediaSelector.LoadPNG(path);
             if (bitmap is null)
             {
-                return new Made("", null, "No File Found");
+                return new Made("", null, PictureRefusal.Missing);
             }
 
-            using var encoded = bitmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new InvalidDataException("the picture cannot be encoded");
+            using var encoded = PictureFile.EncodePng(bitmap) ?? throw new InvalidDataException("the picture cannot be encoded");
             var target = data.PathOf(name);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             OutputFile.Write(target, encoded.AsSpan());
-            return new Made(name, Picture.FromBitmap(bitmap), "");
+            return new Made(name, Picture.FromBitmap(bitmap), null);
         }
         catch (Exception e) when (MediaSelector.IsUnusable(e) || e is UnauthorizedAccessException)
         {
-            return new Made("", null, e.Message);
+            return new Made("", null, PictureRefusal.Of(e));
         }
     }
 
@@ -264,5 +263,5 @@ internal sealed class CustomAvatar
     }
 
     /// <summary>A copy made or read: its name inside the data folder, and the picture or why there is none.</summary>
-    private sealed record Made(string Name, Picture? Picture, string Problem);
+    private sealed record Made(string Name, Picture? Picture, PictureRefusal? Problem);
 }

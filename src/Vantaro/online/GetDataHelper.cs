@@ -11,7 +11,7 @@ namespace Vantaro.Online;
 /// </summary>
 public sealed class GetDataHelper : Behaviour
 {
-    public static GetDataHelper? instance;
+    public static GetDataHelper? instance { get => Singleton.Get<GetDataHelper>(); set => Singleton.Set(value); }
 
     /// <summary>The records of the last fetch that parsed.</summary>
     public JsonArray? LastRecords { get; private set; }
@@ -21,7 +21,7 @@ public sealed class GetDataHelper : Behaviour
         var log = GameServices.Log;
         if (string.IsNullOrEmpty(fb_id))
         {
-            log.Write("Fetch not sent: no social id");
+            log.Write("Player data not fetched: no social id is stored");
             return;
         }
 
@@ -29,7 +29,7 @@ public sealed class GetDataHelper : Behaviour
         {
             if (PlayerDataPost.Failed(request))
             {
-                log.Write("Fetch failed: " + request.Error);
+                log.Warning("Player data not fetched: " + request.Error);
                 return;
             }
 
@@ -41,8 +41,7 @@ public sealed class GetDataHelper : Behaviour
 
             if (answer == PlayerDataAnswer.Error)
             {
-                log.Write("Got PLayer All Data");
-                log.Write("Ther was internal server error !!!");
+                log.Warning("Player data not fetched: the server had an internal error");
                 return;
             }
 
@@ -50,21 +49,21 @@ public sealed class GetDataHelper : Behaviour
             {
                 if (JsonNode.Parse(answer) is not JsonArray records)
                 {
-                    log.Write("Fetch failed: the answer is not a JSON array");
+                    log.Warning("Player data not fetched: the answer is not a JSON array");
                     return;
                 }
 
                 LastRecords = records;
-                log.Write(string.Create(CultureInfo.InvariantCulture, $"Got PLayer All Data: {records.Count} record(s)"));
+                log.Write(string.Create(CultureInfo.InvariantCulture, $"Player data fetched: {records.Count} record(s)"));
             }
             catch (JsonException)
             {
-                log.Write("Fetch failed: the answer is " + PlayerDataAnswer.Describe(answer));
+                log.Warning("Player data not fetched: the answer is " + PlayerDataAnswer.Describe(answer));
             }
         }));
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

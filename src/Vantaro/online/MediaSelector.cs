@@ -1,7 +1,6 @@
 using SkiaSharp;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
-using Vantaro.Platform.Storage;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
 
@@ -32,10 +31,22 @@ public sealed class MediaSelector : Behaviour
     /// </summary>
     public const long MaxDecodedPixels = 2048L * 2048;
 
-    public static MediaSelector? instance;
+    /// <summary>A person's picture: a PNG or JPEG file, made at most <see cref="MaxSize"/> pixels a side.</summary>
+    private static readonly PictureLimits Limits = new()
+    {
+        MaxBytes = MaxFileBytes,
+        MaxPixels = MaxDecodedPixels,
+        PngOrJpegOnly = true,
+        FitSide = MaxSize,
+    };
+
+    public static MediaSelector? instance { get => Singleton.Get<MediaSelector>(); set => Singleton.Set(value); }
 
     /// <summary>Where the person can type a picture's path when the desktop has no file chooser.</summary>
     public InputField? PathInput;
+
+    /// <summary>The path field with its label, which says what to type; shown and hidden together.</summary>
+    public Node? PathEntry;
 
     private Input? droppedFrom;
 
@@ -47,10 +58,9 @@ public sealed class MediaSelector : Behaviour
         }
         else
         {
-            Toast.ShowShort(LocalizationManager.GetStringFromKey("drop_picture_hint"));
             if (PathInput is not null)
             {
-                PathInput.Node.SetActive(true);
+                (PathEntry ?? PathInput.Node).SetActive(true);
                 PathInput.SetTextWithoutNotify("");
                 PathInput.Focus();
             }
@@ -66,7 +76,7 @@ public sealed class MediaSelector : Behaviour
     {
         if (string.IsNullOrEmpty(path))
         {
-            Refused("No File Found");
+            Refused(PictureRefusal.Cancelled);
             return;
         }
 
@@ -74,7 +84,7 @@ public sealed class MediaSelector : Behaviour
         {
             if (picture is null)
             {
-                Refused(problem);
+                Refused(problem ?? PictureRefusal.Missing);
                 return;
             }
 
@@ -85,10 +95,16 @@ public sealed class MediaSelector : Behaviour
         });
     }
 
-    /// <summary>A typed path: an empty one only closes the field.</summary>
+    /// <summary>A typed path: an empty one only closes the field. A field that loses its focus
+    /// because its screen is going away picks nothing.</summary>
     public void OnPathTyped(string typed)
     {
-        PathInput?.Node.SetActive(false);
+        if (!IsAttached || Node.Engine is null)
+        {
+            return;
+        }
+
+        (PathEntry ?? PathInput?.Node)?.SetActive(false);
         var path = typed.Trim();
         if (path.Length > 0)
         {
@@ -146,57 +162,25 @@ public sealed class MediaSelector : Behaviour
     /// <exception cref="InvalidDataException">It is too large, not a PNG or JPEG, cut short or damaged.</exception>
     public static SKBitmap? LoadPNG(string path)
     {
-        byte[] bytes;
+        PictureFault? fault = null;
         try
         {
-            bytes = RegularFile.ReadAll(path, MaxFileBytes);
-        }
-        catch (FileNotFoundException)
-        {
-            GameServices.Log.Write("No File Found");
-            return null;
-        }
+            var picture = PictureFile.Read(path, Limits, p =>
+            {
+                fault = p.Fault;
+                return p.Message;
+            });
+            if (picture is null)
+            {
+                GameServices.Log.Warning("Picture: no file at " + path);
+            }
 
-        using var data = SKData.CreateCopy(bytes);
-        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("not a picture");
-        if (codec.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg))
-        {
-            throw new InvalidDataException("not a PNG or JPEG picture");
+            return picture;
         }
-
-        var full = codec.Info;
-        if (full.Width <= 0 || full.Height <= 0)
+        catch (InvalidDataException e) when (fault is null or PictureFault.TooManyPixels)
         {
-            throw new InvalidDataException("the picture has no pixels");
-        }
-
-        // A JPEG decodes straight to a smaller size (down to an eighth): the smallest one that still
-        // has MaxSize pixels on its longer side. Other pictures decode whole.
-        var size = codec.GetScaledDimensions(Math.Min(1f, MaxSize / (float)Math.Max(full.Width, full.Height)));
-        if ((long)size.Width * size.Height > MaxDecodedPixels)
-        {
-            throw new InvalidDataException($"the picture is {full.Width} x {full.Height} pixels, more than is accepted");
-        }
-
-        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var decoded = new SKBitmap(info);
-        var result = codec.GetPixels(info, decoded.GetPixels());
-        if (result != SKCodecResult.Success)
-        {
-            decoded.Dispose();
-            throw new InvalidDataException($"the picture is cut short or damaged ({result})");
-        }
-
-        var scale = Math.Min(1f, MaxSize / (float)Math.Max(decoded.Width, decoded.Height));
-        if (scale >= 1f)
-        {
-            return decoded;
-        }
-
-        using (decoded)
-        {
-            var target = new SKImageInfo(Math.Max(1, (int)(decoded.Width * scale)), Math.Max(1, (int)(decoded.Height * scale)), SKColorType.Rgba8888, SKAlphaType.Premul);
-            return decoded.Resize(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)) ?? throw new InvalidDataException("the picture cannot be scaled");
+            // Over the byte limit (reading stops there) or the pixel limit: too big, not damaged.
+            throw new PictureTooLargeException(e.Message);
         }
     }
 
@@ -204,26 +188,25 @@ public sealed class MediaSelector : Behaviour
     internal static bool IsUnusable(Exception e) =>
         e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException;
 
-    /// <summary>The toast, once, and the reason in the log.</summary>
-    private static void Refused(string problem)
+    /// <summary>The toast, once, with the reason beside it, a little longer so it can be read; the detail in the log.</summary>
+    private static void Refused(PictureRefusal refusal)
     {
-        Toast.ShowShort(LocalizationManager.TextOr(ToastKey(problem), CouldNotLoad));
-        GameServices.Log.Write("Could Not Load Image Please Select Other Image " + problem);
+        Toast.ShowShort(LocalizationManager.TextOr("could_not_load_picture", CouldNotLoad));
+        if (refusal.Key is { } key && Toast.ShowToast(LocalizationManager.GetStringFromKey(key), Toast.POSITION.BOTTOM, Toast.LENGTH.LONG) is { } reason)
+        {
+            reason.Name = "PictureProblem";
+            reason.Children[0].LocalPosition += new System.Numerics.Vector3(0, ReasonAbove, 0);
+        }
+
+        GameServices.Log.Warning("Picture refused: " + refusal.Detail);
     }
 
-    /// <summary>The toast for a pick that cannot be used: what the file was, when it was no picture
-    /// file at all (the file reader's own words say which), else the plain refusal.</summary>
-    internal static string ToastKey(string problem) => problem switch
-    {
-        _ when problem.Contains("not a regular file", StringComparison.Ordinal) => "picture_not_a_file",
-        _ when problem.EndsWith("is a folder", StringComparison.Ordinal) => "picture_is_a_folder",
-        _ when problem.StartsWith("the file is larger than", StringComparison.Ordinal) => "picture_too_large",
-        _ => "could_not_load_picture",
-    };
+    /// <summary>How far above the toast its reason stands: the toast's height and a gap.</summary>
+    private const float ReasonAbove = 72;
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             droppedFrom = Engine.Input;
             droppedFrom.FileDropped += MediaPickCallback;
@@ -238,7 +221,7 @@ public sealed class MediaSelector : Behaviour
             droppedFrom = null;
         }
 
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
     }
 
     private static void ShowOnProfile(Picture picture)

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Net;
 
 namespace Vantaro.Online;
@@ -25,7 +24,7 @@ internal static class PlayerDataPost
 
         if (ServiceAddress.Parse(url, out var refusal) is null)
         {
-            log.Write(what + " not sent: " + refusal);
+            log.Warning(what + " not sent: " + refusal);
             yield break;
         }
 

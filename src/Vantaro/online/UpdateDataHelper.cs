@@ -5,7 +5,7 @@ namespace Vantaro.Online;
 /// <summary>Replaces the signed-in player's record on the player-data server; "Updated" is success.</summary>
 public sealed class UpdateDataHelper : Behaviour
 {
-    public static UpdateDataHelper? instance;
+    public static UpdateDataHelper? instance { get => Singleton.Get<UpdateDataHelper>(); set => Singleton.Set(value); }
 
     public void UpdatePlayer()
     {
@@ -13,7 +13,7 @@ public sealed class UpdateDataHelper : Behaviour
         var log = GameServices.Log;
         if (record.FBID.Length == 0)
         {
-            log.Write("Update not sent: no social id is stored");
+            log.Write("Player record not updated: no social id is stored");
             return;
         }
 
@@ -21,20 +21,20 @@ public sealed class UpdateDataHelper : Behaviour
         {
             if (PlayerDataPost.Failed(request))
             {
-                log.Write("Update failed: " + request.Error);
+                log.Warning("Player record not updated: " + request.Error);
             }
             else if (request.Text == PlayerDataAnswer.Updated)
             {
-                log.Write("Result: " + PlayerDataAnswer.Updated);
+                log.Write("Player record updated (" + PlayerDataAnswer.Updated + ")");
             }
             else
             {
-                log.Write("Update failed: the answer is " + PlayerDataAnswer.Describe(request.Text));
+                log.Warning("Player record not updated: the answer is " + PlayerDataAnswer.Describe(request.Text));
             }
         }));
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

@@ -1,6 +1,7 @@
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
+using Vantaro.Shell;
 
 namespace Vantaro.Online;
 
@@ -10,7 +11,7 @@ namespace Vantaro.Online;
 /// </summary>
 public sealed class UserDP : Behaviour
 {
-    public static UserDP? instance;
+    public static UserDP? instance { get => Singleton.Get<UserDP>(); set => Singleton.Set(value); }
 
     /// <summary>The tint of the chosen tile: the screens' mark of a choice.</summary>
     public static readonly Color selectedItemColor = Screens.Palette.Selected;
@@ -98,7 +99,7 @@ public sealed class UserDP : Behaviour
 
     public void setDp(int i)
     {
-        Engine.Log.Write("Setting DP:" + i);
+        Engine.Log.Write("Profile picture chosen: " + i);
 
         // A picture still being read from an earlier pick does not overrule this choice.
         CustomAvatar.Of(Engine).ForgetPicks();
@@ -109,13 +110,13 @@ public sealed class UserDP : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this) && Engine.Scenes.ActiveScene == "MainMenu")
+        if (Singleton.Claim(this) && Engine.Scenes.ActiveScene == SceneController.MAINMENU)
         {
             SetupAvatars();
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void AddTile(Node tile, int id)
     {

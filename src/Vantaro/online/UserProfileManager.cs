@@ -13,10 +13,10 @@ public sealed class UserProfileManager : Behaviour
 {
     public const string DP = "DP";
 
-    public static UserProfileManager? instance;
+    public static UserProfileManager? instance { get => Singleton.Get<UserProfileManager>(); set => Singleton.Set(value); }
 
     /// <summary>The name as last read or edited.</summary>
-    public static string userName = FirstLaunch.userName;
+    public static string userName { get => Run.UserName; set => Run.UserName = value; }
 
     public int isFirstGameLaunch;
 
@@ -98,7 +98,7 @@ public sealed class UserProfileManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -115,7 +115,7 @@ public sealed class UserProfileManager : Behaviour
 
     protected override void Start() => UpdateProfile();
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private static void SetText(Label? label, string text)
     {
@@ -123,5 +123,13 @@ public sealed class UserProfileManager : Behaviour
         {
             label.Text = text;
         }
+    }
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public string UserName { get; set; } = FirstLaunch.userName;
     }
 }

@@ -9,7 +9,7 @@ namespace Vantaro.Presentation;
 /// </summary>
 public sealed class CardModel : Behaviour
 {
-    public static CardModel? instance;
+    public static CardModel? instance { get => Singleton.Get<CardModel>(); set => Singleton.Set(value); }
 
     public IReadOnlyList<Picture> cardFaces = [];
 
@@ -31,7 +31,7 @@ public sealed class CardModel : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -44,5 +44,5 @@ public sealed class CardModel : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

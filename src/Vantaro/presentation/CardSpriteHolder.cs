@@ -12,13 +12,13 @@ namespace Vantaro.Presentation;
 /// </summary>
 public sealed class CardSpriteHolder : Behaviour
 {
-    public static CardSpriteHolder? instance;
+    public static CardSpriteHolder? instance { get => Singleton.Get<CardSpriteHolder>(); set => Singleton.Set(value); }
 
-    public static int cardFace;
+    public static int cardFace { get => Run.CardFace; set => Run.CardFace = value; }
 
-    public static int cardBack;
+    public static int cardBack { get => Run.CardBack; set => Run.CardBack = value; }
 
-    public static int background;
+    public static int background { get => Run.Background; set => Run.Background = value; }
 
     public IReadOnlyList<Picture> CardFaceSprite_1 = CardFaces.Set(0);
     public IReadOnlyList<Picture> CardFaceSprite_2 = CardFaces.Set(1);
@@ -50,7 +50,7 @@ public sealed class CardSpriteHolder : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             cardFace = UserPrefs.CardFace;
             cardBack = UserPrefs.CardBack;
@@ -58,7 +58,19 @@ public sealed class CardSpriteHolder : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private static int InRange(int index, int count) => index >= 0 && index < count ? index : 0;
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public int CardFace { get; set; }
+
+        public int CardBack { get; set; }
+
+        public int Background { get; set; }
+    }
 }

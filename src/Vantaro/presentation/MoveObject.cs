@@ -15,7 +15,7 @@ namespace Vantaro.Presentation;
 /// </summary>
 public sealed class MoveObject : Behaviour
 {
-    public static MoveObject? instance;
+    public static MoveObject? instance { get => Singleton.Get<MoveObject>(); set => Singleton.Set(value); }
 
     /// <summary>The chip stack (a node with a text label below it) that flies between seats and the pot.</summary>
     public Template? ChipStackTemplate;
@@ -122,9 +122,9 @@ public sealed class MoveObject : Behaviour
         chips.Destroy();
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private IEnumerator Move(Node visual, Vector3 start, Vector3 end, float value, MoveType moveType, bool pulse)
     {

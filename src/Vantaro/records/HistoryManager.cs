@@ -10,7 +10,7 @@ namespace Vantaro.Records;
 /// </summary>
 public sealed class HistoryManager : Behaviour
 {
-    public static HistoryManager? instance;
+    public static HistoryManager? instance { get => Singleton.Get<HistoryManager>(); set => Singleton.Set(value); }
 
     public Node? HistoryPanel;
 
@@ -59,7 +59,7 @@ public sealed class HistoryManager : Behaviour
 
     public void HideHistory() => HistoryPanel?.SetActive(false);
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

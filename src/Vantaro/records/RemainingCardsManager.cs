@@ -11,7 +11,7 @@ namespace Vantaro.Records;
 /// </summary>
 public sealed class RemainingCardsManager : Behaviour
 {
-    public static RemainingCardsManager? instance;
+    public static RemainingCardsManager? instance { get => Singleton.Get<RemainingCardsManager>(); set => Singleton.Set(value); }
 
     public Node? remainingCardsPanel;
 
@@ -87,7 +87,7 @@ public sealed class RemainingCardsManager : Behaviour
                 var at = r - 2;
                 if (at >= before.Length)
                 {
-                    GameServices.Log.Write("Exception: no card image at position " + at + " of row " + i);
+                    GameServices.Log.Error("Remaining cards: no card image at position " + at + " of row " + i);
                     continue;
                 }
 
@@ -96,9 +96,9 @@ public sealed class RemainingCardsManager : Behaviour
         }
     }
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private static void Show(Node node, int suit, int rank)
     {

@@ -7,7 +7,6 @@ using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
-using Vantaro.Seats;
 
 namespace Vantaro.Records;
 
@@ -18,7 +17,7 @@ namespace Vantaro.Records;
 /// </summary>
 public sealed class ScoreBoardManager : Behaviour
 {
-    public static ScoreBoardManager? instance;
+    public static ScoreBoardManager? instance { get => Singleton.Get<ScoreBoardManager>(); set => Singleton.Set(value); }
 
     public static readonly Color Positive = new(66, 111, 34, 255);
     public static readonly Color Negative = new(255, 0, 0, 255);
@@ -136,7 +135,7 @@ public sealed class ScoreBoardManager : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             scorePanel?.SetActive(false);
             winnerAnimation?.SetActive(false);
@@ -145,7 +144,7 @@ public sealed class ScoreBoardManager : Behaviour
 
     protected override void Start() => StartSequence(setUsers());
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void UpdateBoard()
     {

@@ -13,7 +13,7 @@ namespace Vantaro.Records;
 /// </summary>
 public sealed class TestDebug : Behaviour
 {
-    public static TestDebug? instance;
+    public static TestDebug? instance { get => Singleton.Get<TestDebug>(); set => Singleton.Set(value); }
 
     private static readonly string[] SuitLabels = ["C:", "D:", "H:", "S:"];
 

@@ -7,8 +7,8 @@ using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Records;
-using Vantaro.Seats;
 using Vantaro.Screens.Table;
+using Vantaro.Seats;
 using Vantaro.Shell;
 using static Vantaro.Screens.Palette;
 using static Vantaro.Screens.UiKit;
@@ -25,8 +25,6 @@ namespace Vantaro.Screens;
 /// </summary>
 public static class GameScreen
 {
-    public const string Name = "Game";
-
     /// <summary>The seat objects' places on the canvas, index seat − 1.</summary>
     public static readonly Vector2[] SeatPositions = [new(-560, 40), new(0, 285), new(560, 40), new(-580, -165)];
 
@@ -61,6 +59,9 @@ public static class GameScreen
 
         managers.AddBehaviour<CardModel>();
         var board = managers.AddBehaviour<BoardManager>();
+        board.CardTemplate = CardTemplate.Build;
+        board.PlayedCardLayer = Layers.HandCards;
+        board.AdRequested += TableAdverts.Answer;
         var motions = managers.AddBehaviour<MoveObject>();
         managers.AddBehaviour<AdManager>();
         managers.AddBehaviour<SoundManager>();
@@ -70,6 +71,7 @@ public static class GameScreen
         managers.AddBehaviour<RandomPlayerManager>();
         var scores = managers.AddBehaviour<ScoreBoardManager>();
         var bids = managers.AddBehaviour<BidManager>();
+        bids.AdRequested += TableAdverts.Answer;
         var setup = managers.AddBehaviour<SetupGame>();
         managers.AddBehaviour<Dealer>();
         managers.AddBehaviour<TableKeys>();

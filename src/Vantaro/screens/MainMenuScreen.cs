@@ -21,8 +21,6 @@ namespace Vantaro.Screens;
 /// </summary>
 public static class MainMenuScreen
 {
-    public const string Name = "MainMenu";
-
     /// <summary>The play action needs more coins than this.</summary>
     public const long PlayMinimum = MenuBehavior.PlayMinimum;
 

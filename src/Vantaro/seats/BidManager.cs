@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Vantaro.Ads;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
@@ -14,7 +13,7 @@ namespace Vantaro.Seats;
 /// </summary>
 public sealed class BidManager : Behaviour
 {
-    public static BidManager? instance;
+    public static BidManager? instance { get => Singleton.Get<BidManager>(); set => Singleton.Set(value); }
 
     /// <summary>The slider-style entry: slider, number label, step controls and a done control.</summary>
     public Node? BidPanelSlider;
@@ -31,10 +30,14 @@ public sealed class BidManager : Behaviour
 
     public Enums.BidPanelType bidPanelType = Enums.BidPanelType.Button;
 
+    /// <summary>Raised when the entry opens (no banner over it) and when a bid is stored (the banner
+    /// comes back); the table's screen answers it with the ads.</summary>
+    public event Action<TableAdRequest>? AdRequested;
+
     /// <summary>Opens the entry of the style in use.</summary>
     public void ShowBidPanel()
     {
-        AdManager.instance?.HideBanner();
+        AdRequested?.Invoke(TableAdRequest.HideBanner);
         if (bidPanelType == Enums.BidPanelType.Button)
         {
             BidPanelButtons?.SetActive(true);
@@ -102,7 +105,7 @@ public sealed class BidManager : Behaviour
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             BidPanelButtons?.SetActive(false);
             BidPanelSlider?.SetActive(false);
@@ -110,7 +113,7 @@ public sealed class BidManager : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     /// <summary>Seat 4's bid is stored, its tricks panel shown, and the bidding released.</summary>
     private void StoreBid()
@@ -119,7 +122,7 @@ public sealed class BidManager : Behaviour
         MatchTrace.Current?.Bid((BoardManager.instance?.currentRound ?? 0) + 1, 4, bid);
         User.instance?.scorePanel?.SetActive(true);
         Dealer.isBided = true;
-        AdManager.instance?.ShowBannerAd();
+        AdRequested?.Invoke(TableAdRequest.ShowBanner);
     }
 
     private IEnumerator disableChat()

@@ -51,6 +51,14 @@ public sealed class Bot : Behaviour, ISeat
 
     private static BoardManager Board => BoardManager.instance!;
 
+    /// <summary>The expert's search for this seat's bid or card, started when the seat's turn begins.</summary>
+    private SeatThinking<int>? thinkingBid;
+
+    private SeatThinking<CardValue>? thinkingCard;
+
+    /// <summary>How well the seat plays, as the run chose (Normal unless told otherwise).</summary>
+    public SeatStrength Strength => TableChoices.Current.Strength(playerID);
+
     public void Reset()
     {
         turnStatus?.SetActive(false);
@@ -78,10 +86,16 @@ public sealed class Bot : Behaviour, ISeat
         }
     }
 
-    /// <summary>Bids one plus the club honours plus the aces held, and says so.</summary>
+    /// <summary>Bids one plus the club honours plus the aces held (as its strength makes of it), and says so.</summary>
     public void makeBid()
     {
-        var count = BotBidding.GetBidCount(Hand);
+        var count = Strength switch
+        {
+            SeatStrength.Expert => (thinkingBid ?? SeatThinking<int>.Start(Engine, ExpertBidSearch())).Take(),
+            SeatStrength.Easy => EasySeat.Bid(Hand, SeatView.Of(Board, playerID, []).Seed),
+            _ => BotBidding.GetBidCount(Hand),
+        };
+        thinkingBid = null;
         BoardManager.tricksRequired[playerID - 1] = count;
         MatchTrace.Current?.Bid(Board.currentRound + 1, playerID, count);
         scorePanel?.SetActive(true);
@@ -110,6 +124,11 @@ public sealed class Bot : Behaviour, ISeat
 
     private IEnumerator BidAfterPause()
     {
+        if (Strength == SeatStrength.Expert)
+        {
+            thinkingBid = SeatThinking<int>.Start(Engine, ExpertBidSearch());
+        }
+
         yield return Wait.Seconds(1);
         makeBid();
     }
@@ -118,6 +137,11 @@ public sealed class Bot : Behaviour, ISeat
     public IEnumerator PlayMove()
     {
         turnStatus?.SetActive(true);
+        if (Strength == SeatStrength.Expert)
+        {
+            thinkingCard = SeatThinking<CardValue>.Start(Engine, ExpertCardSearch());
+        }
+
         yield return Wait.Seconds(0.75);
         var card = Play();
         yield return StartSequence(OnBotThrowCard(card));
@@ -125,7 +149,36 @@ public sealed class Bot : Behaviour, ISeat
     }
 
     /// <summary>The strategy's card for the trick on the table, already taken out of the hand.</summary>
-    public CardValue Play() => BotCardPlay.Play(Hand, Board.table, playerID, Engine.Log);
+    public CardValue Play()
+    {
+        var strength = Strength;
+        if (strength == SeatStrength.Normal)
+        {
+            return BotCardPlay.Play(Hand, Board.table, playerID, Engine.Log);
+        }
+
+        CardValue? searched = null;
+        if (strength == SeatStrength.Expert)
+        {
+            searched = (thinkingCard ?? SeatThinking<CardValue>.Start(Engine, ExpertCardSearch())).Take();
+            thinkingCard = null;
+        }
+
+        return SeatPlay.Card(strength, Hand, Board.table, SeatView.Of(Board, playerID, []), searched);
+    }
+
+    /// <summary>The search over a copy of what the seat sees now, to run off the frame's thread.</summary>
+    private Func<int> ExpertBidSearch()
+    {
+        var view = SeatView.Of(Board, playerID, SeatView.Cards(Hand));
+        return () => ExpertSeat.ChooseBid(view);
+    }
+
+    private Func<CardValue> ExpertCardSearch()
+    {
+        var view = SeatView.Of(Board, playerID, SeatView.Cards(Hand));
+        return () => ExpertSeat.ChooseCard(view);
+    }
 
     public IEnumerator OnBotThrowCard(CardValue cv)
     {
@@ -256,7 +309,7 @@ public sealed class Bot : Behaviour, ISeat
     {
         var node = card.Node;
         var target = handCard!.WorldPosition;
-        node.Layer = Screens.Layers.HandCards;
+        node.Layer = Board.PlayedCardLayer;
         node.Order = BoardManager.sortOrder;
         BoardManager.sortOrder += 1;
         deleteCardObject();

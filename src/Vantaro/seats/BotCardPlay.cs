@@ -276,7 +276,7 @@ public static class BotCardPlay
     /// </summary>
     public static CardValue throwRandomCard(BotHand hand, TableView table, Log? log = null)
     {
-        log?.Write("Random card called");
+        log?.Write("Computer seat: no rule chose a card, a legal card is drawn at random");
         var t = table.trumpSuit;
         if (hand.mustFollowSuit(t))
         {

@@ -13,12 +13,12 @@ namespace Vantaro.Seats;
 /// </summary>
 public sealed class RandomPlayerManager : Behaviour
 {
-    public static int pOneDp;
-    public static int pTwoDp;
-    public static int pThreeDp;
-    public static string pOneName = "";
-    public static string pTwoName = "";
-    public static string pThreeName = "";
+    public static int pOneDp { get => Run.POneDp; set => Run.POneDp = value; }
+    public static int pTwoDp { get => Run.PTwoDp; set => Run.PTwoDp = value; }
+    public static int pThreeDp { get => Run.PThreeDp; set => Run.PThreeDp = value; }
+    public static string pOneName { get => Run.POneName; set => Run.POneName = value; }
+    public static string pTwoName { get => Run.PTwoName; set => Run.PTwoName = value; }
+    public static string pThreeName { get => Run.PThreeName; set => Run.PThreeName = value; }
 
     /// <summary>The opponent names, comma-separated, index 0 to 39.</summary>
     public string playerNamesString = "Emma,Olivia,Isabella,Sophia,Charlotte,Amelia,Evelyn,Abigail,Harper,Emily,Elizabeth,Avery,Sofia,Scarlett,Victoria,Aria,Grace,Camila,Riley,Layla,Lillian,Nora,Zoey,Natalie,Luna,Ellie,Audrey,Skylar,Lucy,Samantha,Caroline,Genesis,Julianna,Rachel,Daniela,Gracie,Catherine,Angelina,resley,Gwen";
@@ -44,7 +44,7 @@ public sealed class RandomPlayerManager : Behaviour
     protected override void Start()
     {
         var names = playerNamesString.Split(',');
-        Engine.Log.Write("Total PLayer Names: " + names.Length);
+        Engine.Log.Write("Names for the computer seats: " + names.Length);
 
         // A generator of its own, seeded afresh, so that every opening of the table seats new
         // opponents and the shared draw of the deal is not moved by them.
@@ -61,5 +61,23 @@ public sealed class RandomPlayerManager : Behaviour
             board.Bot(2).updatePlayer(pTwoName, pTwoDp);
             board.Bot(3).updatePlayer(pThreeName, pThreeDp);
         }
+    }
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public int POneDp { get; set; }
+
+        public int PTwoDp { get; set; }
+
+        public int PThreeDp { get; set; }
+
+        public string POneName { get; set; } = "";
+
+        public string PTwoName { get; set; } = "";
+
+        public string PThreeName { get; set; } = "";
     }
 }

@@ -16,10 +16,10 @@ namespace Vantaro.Seats;
 /// </summary>
 public sealed class User : Behaviour, ISeat
 {
-    public static User? instance;
+    public static User? instance { get => Singleton.Get<User>(); set => Singleton.Set(value); }
 
     /// <summary>Set when the person has played a card this turn.</summary>
-    public static bool isPlayed;
+    public static bool isPlayed { get => Run.IsPlayed; set => Run.IsPlayed = value; }
 
     /// <summary>Receives the face-down cards of the deal.</summary>
     public Node? dummyCardArea;
@@ -294,7 +294,7 @@ public sealed class User : Behaviour, ISeat
 
     protected override void Awake()
     {
-        if (Singleton.Claim(ref instance, this))
+        if (Singleton.Claim(this))
         {
             chatBox?.SetActive(false);
             isPlayed = false;
@@ -318,7 +318,7 @@ public sealed class User : Behaviour, ISeat
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     /// <summary>After the deal: the face-down cards give way to the sorted face-up fan.</summary>
     private IEnumerator destroyAndShowCards()
@@ -367,7 +367,7 @@ public sealed class User : Behaviour, ISeat
     {
         var node = card.Node;
         var target = handCard!.WorldPosition;
-        node.Layer = Screens.Layers.HandCards;
+        node.Layer = BoardManager.instance?.PlayedCardLayer;
         node.Order = BoardManager.sortOrder;
         BoardManager.sortOrder += 1;
         BoardManager.instance?.playSound(6);
@@ -399,5 +399,13 @@ public sealed class User : Behaviour, ISeat
     {
         var p = card.Node.LocalPosition;
         card.Node.LocalPosition = new Vector3(p.X, p.Y + dy, p.Z);
+    }
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public bool IsPlayed { get; set; }
     }
 }

@@ -19,10 +19,10 @@ public sealed class LocalizationManager : Behaviour
 {
     public const string NotFound = "No string Found";
 
-    public static LocalizationManager? instance;
+    public static LocalizationManager? instance { get => Singleton.Get<LocalizationManager>(); set => Singleton.Set(value); }
 
     /// <summary>Labels re-apply their font and text when this is raised.</summary>
-    public static event ChangeFonts? OnChangeFonts;
+    public static event ChangeFonts? OnChangeFonts { add => Run.OnChangeFonts += value; remove => Run.OnChangeFonts -= value; }
 
     public const string fontEnglish = "Latin";
     public const string fontHindi = "Devanagari";
@@ -90,7 +90,7 @@ public sealed class LocalizationManager : Behaviour
         var rows = new List<LocalizationData>();
         if (!Directory.Exists(folder))
         {
-            log.Write("Exception :the string table folder is missing: " + Path.GetFileName(folder));
+            log.Error("The string table folder is missing: " + Path.GetFileName(folder));
             return rows;
         }
 
@@ -102,7 +102,7 @@ public sealed class LocalizationManager : Behaviour
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
             {
-                log.Write("Exception :string table " + Path.GetFileName(file) + " skipped: " + e.Message);
+                log.Error("String table " + Path.GetFileName(file) + " skipped: " + e.Message);
             }
         }
 
@@ -140,14 +140,22 @@ public sealed class LocalizationManager : Behaviour
     /// <summary>Tells every listening label to re-apply its font and text.</summary>
     public void OnFontsChanged() => RaiseFontsChanged();
 
-    public static void RaiseFontsChanged() => OnChangeFonts?.Invoke();
+    public static void RaiseFontsChanged() => Run.OnChangeFonts?.Invoke();
 
-    protected override void Awake() => Singleton.Claim(ref instance, this);
+    protected override void Awake() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private static string Member(JsonElement item, string name, int index) =>
         item.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
             ? value.GetString()!
             : throw new FormatException($"row {index} has no text \"{name}\"");
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public ChangeFonts? OnChangeFonts { get; set; }
+    }
 }

@@ -18,7 +18,7 @@ public sealed class MenuBehavior : Behaviour
     /// <summary>Play needs more coins than this.</summary>
     public const long PlayMinimum = 100;
 
-    public static MenuBehavior? instance;
+    public static MenuBehavior? instance { get => Singleton.Get<MenuBehavior>(); set => Singleton.Set(value); }
 
     public Group? TryMoreAppsPopUp;
 

@@ -20,7 +20,12 @@ public sealed record ShellOptions
 /// </summary>
 public sealed class SceneController : Behaviour
 {
+    /// <summary>The main menu's scene. These two are the only spellings of the game's scene names:
+    /// the registration, every switch, every check of the scene on show and the command line's
+    /// <c>--scene</c> values use them.</summary>
     public const string MAINMENU = "MainMenu";
+
+    /// <summary>The match screen's scene.</summary>
     public const string GAME = "Game";
     public const string BackTag = "Background";
     public const string TableTag = "Table";
@@ -28,7 +33,7 @@ public sealed class SceneController : Behaviour
     /// <summary>The loading screen stands at least this long (game seconds).</summary>
     public const double LoadingSeconds = 1.5;
 
-    public static SceneController? instance;
+    public static SceneController? instance { get => Singleton.Get<SceneController>(); set => Singleton.Set(value); }
 
     public Node? loadingScreen;
 
@@ -107,7 +112,7 @@ public sealed class SceneController : Behaviour
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
         {
-            Engine.Log.Write("Exception :" + e.Message);
+            Engine.Log.Error("Background not changed: " + e.Message);
         }
     }
 
@@ -122,13 +127,13 @@ public sealed class SceneController : Behaviour
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
         {
-            Engine.Log.Write("Exception :" + e.Message);
+            Engine.Log.Error("Table not changed: " + e.Message);
         }
     }
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             Node.Destroy();
             return;
@@ -142,5 +147,5 @@ public sealed class SceneController : Behaviour
 
     protected override void OnDisable() => Engine.Scenes.SceneLoaded -= OnSceneLoded;
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

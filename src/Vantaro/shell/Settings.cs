@@ -44,7 +44,7 @@ public sealed class Settings : Behaviour
         var on = UserPrefs.Notification != 0;
         UserPrefs.Notification = on ? 1 : 0;
         Notification?.SetIsOnWithoutNotify(on);
-        Singleton.For(NotificationManager.instance, Node.Engine)?.ToggleNotification();
+        Singleton.For<NotificationManager>(Node.Engine)?.ToggleNotification();
     }
 
     /// <summary>The language buttons: 3 Gujarati, 2 Hindi, anything else English.</summary>

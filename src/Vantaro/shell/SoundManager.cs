@@ -8,10 +8,10 @@ namespace Vantaro.Shell;
 /// <summary>Plays the screen's sound effects by number while sound is on, and shows the sound icon.</summary>
 public sealed class SoundManager : Behaviour
 {
-    public static SoundManager? instance;
+    public static SoundManager? instance { get => Singleton.Get<SoundManager>(); set => Singleton.Set(value); }
 
     /// <summary>True when sound is on; it carries over from one screen to the next.</summary>
-    public static bool soundStatus = true;
+    public static bool soundStatus { get => Run.SoundStatus; set => Run.SoundStatus = value; }
 
     /// <summary>The clip numbers this player knows (0 to 9).</summary>
     public int[] soundFiles = [.. Enumerable.Range(0, 10)];
@@ -48,7 +48,7 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Singleton.Claim(ref instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -57,7 +57,15 @@ public sealed class SoundManager : Behaviour
         showIcon();
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public bool SoundStatus { get; set; } = true;
+    }
 }
 
 /// <summary>The button-click sound bound to the screens' buttons.</summary>

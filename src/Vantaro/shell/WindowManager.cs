@@ -66,7 +66,7 @@ public sealed class WindowManager : Behaviour
 public sealed class GameSettings : Behaviour
 {
     /// <summary>Whether the drawer is open. Every match screen starts with it closed.</summary>
-    public static bool slideIn;
+    public static bool slideIn { get => Run.SlideIn; set => Run.SlideIn = value; }
 
     public Animator? animator;
 
@@ -102,6 +102,14 @@ public sealed class GameSettings : Behaviour
         }
 
         Overlay?.SetActive(false);
+    }
+
+    private static PerRun Run => RunState.Of<PerRun>();
+
+    /// <summary>The values of the class-wide members above in one run (see <see cref="RunState"/>).</summary>
+    private sealed class PerRun
+    {
+        public bool SlideIn { get; set; }
     }
 }
 

@@ -2,7 +2,6 @@ using Vantaro.Ads;
 using Vantaro.Economy;
 using Vantaro.Platform.Services;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Ads;
@@ -12,7 +11,6 @@ namespace Vantaro.Tests.Ads;
 /// each kind of ad is asked for, the spacing of requests, the fall-backs, and what a watched
 /// video pays.
 /// </summary>
-[Collection(SharedRandomCollection.Name)]
 public sealed class AdManagerTests
 {
     private static (ShellGame Game, ScriptedAdvertising Ads) Menu(Action<ScriptedAdvertising>? script = null)

@@ -8,7 +8,6 @@ using Vantaro.Platform.Ui;
 using Vantaro.Screens;
 using Vantaro.Seats;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Ads;
@@ -16,7 +15,6 @@ namespace Vantaro.Tests.Ads;
 /// <summary>The house ads in the game on the headless host: at the table the banner where it never
 /// covers the person's bid buttons or cards, gone while the bid is asked for, and an interstitial
 /// after the round; on the menu a rewarded video watched to its end; with none, nothing at all.</summary>
-[Collection(SharedRandomCollection.Name)]
 public sealed class HouseAdsFlowTests
 {
     private static (float MinX, float MinY, float MaxX, float MaxY) Rect(Node node)

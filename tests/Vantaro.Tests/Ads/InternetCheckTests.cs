@@ -1,17 +1,15 @@
 using System.Net;
 using System.Net.Sockets;
 using Vantaro.Ads;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Ads;
 
 /// <summary>The internet state against a loopback server: what a check's answer means, one check
 /// at a time however often the state is read, and a new one at most every ten seconds.</summary>
-[Collection(SharedRandomCollection.Name)]
 public sealed class InternetCheckTests(AdServer server) : IClassFixture<AdServer>
 {
-    private ShellGame Game(string? url, TimeSpan? limit = null) => new(language: "English", prepare: () =>
+    private static ShellGame Game(string? url, TimeSpan? limit = null) => new(language: "English", prepare: () =>
         GameServices.Registry.Set(new AdSettings { InternetCheckUrl = url, InternetCheckTimeLimit = limit ?? TimeSpan.FromSeconds(5) }));
 
     private static string RefusedUrl()

@@ -4,14 +4,12 @@ using Vantaro.Ads;
 using Vantaro.Match;
 using Vantaro.Platform.Services;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Ads;
 
 /// <summary>The maker's other games in the exit popup, from a loopback catalogue service: good,
 /// bad and slow answers, icons good and bad, the stored copy, and later visits and launches.</summary>
-[Collection(SharedRandomCollection.Name)]
 public sealed class MoreGamesTests(AdServer server) : IClassFixture<AdServer>
 {
     private const string Own = AdSettings.DefaultPackageName;

@@ -1,5 +1,7 @@
 using Vantaro.Cli;
+using Vantaro.Match;
 using Vantaro.Platform.Storage;
+using Vantaro.Seats;
 using Vantaro.Tests.Platform.Storage;
 using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 
@@ -37,6 +39,13 @@ public class CommandLineTests
     [InlineData("bench --now 2027-01-05", "unknown option --now for bench")]
     [InlineData("--now 9999-12-31T23:59", "option --now needs a date from 1900-01-01 to 9899-12-31, where the clock can run on, not '9999-12-31T23:59'")]
     [InlineData("simulate --now 0001-01-01", "option --now needs a date from 1900-01-01 to 9899-12-31, where the clock can run on, not '0001-01-01'")]
+    [InlineData("simulate --seats expert,normal", "option --seats needs three strengths such as expert,normal,easy (each one of easy, normal, expert), not 'expert,normal'")]
+    [InlineData("--seats expert,clever,easy", "option --seats needs three strengths such as expert,normal,easy (each one of easy, normal, expert), not 'expert,clever,easy'")]
+    [InlineData("simulate --deal 0", "option --deal needs a whole number from 1 to 999999, not '0'")]
+    [InlineData("bench --deal 5", "unknown option --deal for bench")]
+    [InlineData("install --data-dir x", "unknown option --data-dir for install")]
+    [InlineData("uninstall now", "unexpected argument 'now'")]
+    [InlineData("--version=2", "option --version takes no value")]
     public void A_bad_option_or_value_is_named_in_one_line(string line, string expected)
     {
         CommandLine.Parse(line.Split(' '), out var error);
@@ -97,6 +106,14 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(("settings", new DateTime(2027, 1, 5, 21, 50, 0)), (inv.Open, inv.Now));
         Assert.Equal(inv.Now, WindowCommands.Runtime(inv, null).Now);
+
+        inv = CommandLine.Parse("simulate --seats expert,normal,easy --deal 4242".Split(' '), out error);
+        Assert.Null(error);
+        Assert.Equal([SeatStrength.Expert, SeatStrength.Normal, SeatStrength.Easy], inv.Table!.Seats);
+        Assert.Equal(4242, inv.Table.Deal);
+        inv = CommandLine.Parse("--deal 7".Split(' '), out error);
+        Assert.Equal((null, 7), (error, WindowCommands.Runtime(inv, null).Table!.Deal));
+        Assert.Equal(TableChoices.Default.Seats, inv.Table!.Seats);
 
         inv = CommandLine.Parse(["screenshot", "--out", "t.png", "--debug"], out error);
         Assert.Null(error);

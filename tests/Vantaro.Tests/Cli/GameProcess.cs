@@ -36,6 +36,10 @@ internal static class GameProcess
             info.ArgumentList.Add(argument);
         }
 
+        // A game's window never opens on the display of the window tests running beside it: without a
+        // display of its own named by the test, the game makes its own virtual one.
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)

@@ -45,13 +45,19 @@ public sealed class NativeProgramFixture : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    /// <summary>Runs a program to its end and gives its status and everything it printed.</summary>
-    public static (int Status, string Text) Run(string program, IEnumerable<string> args, TimeSpan limit)
+    /// <summary>Runs a program to its end and gives its status and everything it printed;
+    /// <paramref name="environment"/> adds to or replaces the test's environment.</summary>
+    public static (int Status, string Text) Run(string program, IEnumerable<string> args, TimeSpan limit, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
         }
 
         using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start " + program);
@@ -114,5 +120,26 @@ public class NativeProgramTests(NativeProgramFixture native) : IClassFixture<Nat
         var (status, text) = NativeProgramFixture.Run(native.Program, ["--colour", "red"], Limit);
         Assert.Equal(2, status);
         Assert.Equal("vantaro: unknown option --colour", text.Trim());
+    }
+
+    [Fact]
+    public void The_installed_entry_starts_the_native_program_and_uninstall_takes_it_away()
+    {
+        var home = native.File("xdg-data");
+        // No session bus: the test never asks the desktop's own user manager about timers.
+        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = home, ["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=" + native.File("no-bus") };
+        var (status, text) = NativeProgramFixture.Run(native.Program, ["install"], Limit, environment);
+        Assert.True(status == 0, text);
+        var entry = System.IO.File.ReadAllLines(Path.Combine(home, "applications", Vantaro.Cli.DesktopEntry.Id + ".desktop"));
+        var exec = entry.Single(l => l.StartsWith("Exec=", StringComparison.Ordinal))[5..];
+        Assert.Equal(native.Program, exec);
+
+        (status, text) = NativeProgramFixture.Run(exec, ["--version"], Limit);
+        Assert.Equal((0, "vantaro " + Vantaro.Cli.InstallCommand.Version), (status, text.Trim()));
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Vantaro.Cli.InstallCommand.Version);
+
+        (status, text) = NativeProgramFixture.Run(native.Program, ["uninstall"], Limit, environment);
+        Assert.True(status == 0, text);
+        Assert.Empty(Directory.GetFiles(home, "*", SearchOption.AllDirectories));
     }
 }

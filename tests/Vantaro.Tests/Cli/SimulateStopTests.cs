@@ -65,13 +65,13 @@ public sealed partial class SimulateStopTests
         _ = game.StandardError.ReadToEndAsync();
 
         // The stake is taken at the first deal; then SIGTERM closes the window as its close button does.
-        Assert.True(SpinWait.SpinUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("Game Setup Complete", StringComparison.Ordinal), GameProcess.Limit));
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("Table set up", StringComparison.Ordinal), GameProcess.Limit));
         Assert.Equal(0, Kill(game.Id, 15));
         Assert.True(game.WaitForExit(GameProcess.Limit));
 
         Assert.Equal(0, game.ExitCode);
-        var stopped = File.ReadLines(log).Single(static l => l.StartsWith("the match stopped", StringComparison.Ordinal));
-        var lost = long.Parse(Regex.Match(stopped, @"^the match stopped: its stake of ([\d,]+) is lost$").Groups[1].Value, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+        var stopped = File.ReadLines(log).Single(static l => l.Contains("the match stopped", StringComparison.Ordinal));
+        var lost = long.Parse(Regex.Match(stopped, @"the match stopped: its stake of ([\d,]+) is lost$").Groups[1].Value, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
         using var store = KeyValueStore.Open(data, new Platform.Storage.CapturedLog().Log);
         Assert.Equal(Constants.INIT_CHIPS - lost, (long)store.GetFloat(Constants.coin));
     }

@@ -4,7 +4,6 @@ using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 
 namespace Vantaro.Tests.Cli;
 
-[Collection(SharedRandomCollection.Name)]
 public class SimulateTests
 {
     private static (int Status, string Out, string Err, List<TraceEvent> Trace) Simulate(SimulateOptions options, TempFolder folder)

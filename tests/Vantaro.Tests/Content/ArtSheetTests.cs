@@ -10,8 +10,6 @@ namespace Vantaro.Tests.Content;
 /// </summary>
 internal static class ArtSheets
 {
-    private static readonly MediaContext Media = new(null);
-
     private static readonly Lazy<string> Folder = new(() =>
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
@@ -29,12 +27,15 @@ internal static class ArtSheets
     public static readonly Lazy<SKBitmap[][]> Faces = new(() =>
         Enumerable.Range(0, CardFaces.StyleCount).Select(style => RenderAll(CardFaces.Set(style))).ToArray());
 
-    /// <summary>Draws a picture into a bitmap of its own and lets the picture drop its pixels.</summary>
+    /// <summary>Draws a picture into a bitmap of its own and lets go of the drawn pixels, which a
+    /// media context of this call's own holds meanwhile: tests that draw the same picture at once
+    /// never let go of each other's.</summary>
     public static SKBitmap Render(DrawnPicture picture)
     {
-        var pixels = picture.GetPixels(Media) ?? throw new InvalidOperationException($"{picture.Key} drew nothing");
+        var media = new MediaContext(null);
+        var pixels = picture.GetPixels(media) ?? throw new InvalidOperationException($"{picture.Key} drew nothing");
         var copy = pixels.Copy();
-        picture.ReleasePixels();
+        picture.ReleasePixels(media);
         return copy;
     }
 
@@ -435,6 +436,35 @@ public sealed class PictureSheetTests
 
         ArtSheets.Write("avatars", bitmaps, 6);
         ArtSheets.Write("avatars-small", bitmaps, 12, scale: 0.3f);
+    }
+
+    [Fact]
+    public void The_game_icon_is_a_round_table_on_a_clear_square_whose_spade_reads_at_every_size()
+    {
+        var bitmaps = AppIcon.Sizes.Select(AppIcon.Render).ToArray();
+        try
+        {
+            foreach (var b in bitmaps)
+            {
+                Assert.Equal(0, ArtSheets.Pixel(b, 0, 0).Alpha);
+                Assert.Equal(0, ArtSheets.Pixel(b, b.Width - 1, b.Height - 1).Alpha);
+
+                // The black spade on the white card: dark pixels within the middle of the icon.
+                var middle = Enumerable.Range(b.Width * 3 / 8, Math.Max(1, b.Width / 4))
+                    .SelectMany(x => Enumerable.Range(b.Height * 3 / 8, Math.Max(1, b.Height / 4)).Select(y => ArtSheets.Pixel(b, x, y)));
+                Assert.Contains(middle, c => c.Alpha == 255 && c.Red < 60 && c.Green < 60 && c.Blue < 60);
+            }
+
+            ArtSheets.Write("app-icon", bitmaps, bitmaps.Length);
+            ArtSheets.Write("app-icon-small", bitmaps[..3], 3, scale: 8f);
+        }
+        finally
+        {
+            foreach (var b in bitmaps)
+            {
+                b.Dispose();
+            }
+        }
     }
 
     [Fact]

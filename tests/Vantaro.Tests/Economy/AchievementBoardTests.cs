@@ -1,5 +1,4 @@
 using Vantaro.Economy;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 using static Vantaro.Tests.Economy.GoalsOnScreen;
 
@@ -7,7 +6,6 @@ namespace Vantaro.Tests.Economy;
 
 /// <summary>The achievements board and its counters in a whole game on the headless host over a real store.
 /// Games share the components' class-wide instances, so they run one at a time.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class AchievementBoardTests
 {
     private const string Board = "AchievementsPanel";

@@ -1,6 +1,5 @@
 using Vantaro.Economy;
 using Vantaro.Platform.Services;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 using static Vantaro.Tests.Economy.GoalsOnScreen;
 
@@ -8,7 +7,6 @@ namespace Vantaro.Tests.Economy;
 
 /// <summary>The daily quests over a real store: the day check, the draw, the reset and the board.
 /// Games share the components' class-wide instances, so they run one at a time.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class DailyQuestTests
 {
     private const string Board = "QuestsPanel";

@@ -4,13 +4,11 @@ using Vantaro.Economy;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The daily-reward calendar of the main menu on the headless host, its local clock moved as days go by.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class DailyRewardCalendarTests
 {
     private static readonly int[] Rewards = RewardCatalogues.CalendarRewards();

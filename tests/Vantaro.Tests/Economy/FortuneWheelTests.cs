@@ -1,15 +1,12 @@
 using Vantaro.Ads;
 using Vantaro.Economy;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The fortune wheel on the main menu, spun as a person spins it, on the headless host over a real store.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class FortuneWheelTests
 {
     /// <summary>A menu with <paramref name="spins"/> stored spins and the wheel's panel opened from its button.</summary>
@@ -180,7 +177,7 @@ public class FortuneWheelTests
         using var _ = game;
         var before = UserPrefs.Coins;
         Assert.False(wheel.IsUsable);
-        Assert.Contains("the fortune wheel needs 12 prizes and has 11", log.ToString());
+        Assert.Contains("ERROR The fortune wheel needs 12 prizes and has 11", log.ToString());
         Assert.Equal((false, false), (Shown(wheel.spinnButton), Shown(wheel.watchVideo)));
         wheel.TurnWheel();
         game.Host.RunFor(5);

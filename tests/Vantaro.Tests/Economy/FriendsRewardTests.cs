@@ -1,14 +1,11 @@
 using System.Text.Json.Nodes;
 using Vantaro.Economy;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The friends' rewards with a scripted social network: the paths the network's timing decides.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class FriendsRewardTests
 {
     private static ShellGame Game(out ScriptedSocialSignIn scripted, out StringWriter written, bool loggedIn, string friends = "[]", Action<ScriptedSocialSignIn>? script = null)
@@ -126,7 +123,7 @@ public class FriendsRewardTests
     {
         using var game = Game(out var social, out var log, loggedIn: true, friends: "[{\"id\":\"1002\",\"name\":\"Ravi\"}]");
         Assert.False(game.Find("RedDot").ActiveSelf);
-        Assert.Contains("No Reward For User", log.ToString());
+        Assert.Contains("No invited friend has joined", log.ToString());
         game.Host.Tap(game.Find("NotificationsButton"));
         Assert.True(game.Find("NoRewardPopup").ActiveSelf);
         Assert.False(game.Find("RewardPopup").ActiveSelf);

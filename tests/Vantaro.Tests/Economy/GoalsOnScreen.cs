@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Vantaro.Economy;
 using Vantaro.Platform.Engine;
+using Vantaro.Platform.Storage;
 using Vantaro.Platform.Ui;
 using Vantaro.Tests.Shell;
 
@@ -26,9 +27,12 @@ internal static class GoalsOnScreen
     /// <summary>Whether a tile's selection mark is coloured as selected.</summary>
     public static bool Marked(ThemeItem tile) => tile.Node.Children[0].GetBehaviour<Image>()!.Color == ThemeManager.instance!.selectedItemColor;
 
-    /// <summary>Another connection holds the store's write lock: every change the game tries fails until this is disposed.</summary>
-    public static IDisposable LockStore(Vantaro.Platform.Storage.KeyValueStore store)
+    /// <summary>Another connection holds the store's write lock: every change the game tries fails until this is disposed.
+    /// Meanwhile the store waits only a moment for the lock, so each refused change fails at once
+    /// rather than after the busy timeout a player's store waits out.</summary>
+    public static IDisposable LockStore(KeyValueStore store)
     {
+        store.SetBusyTimeout(TimeSpan.FromMilliseconds(10));
         var connection = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
         connection.Open();
         using (var begin = connection.CreateCommand())
@@ -37,7 +41,7 @@ internal static class GoalsOnScreen
             begin.ExecuteNonQuery();
         }
 
-        return connection;
+        return new HeldLock(store, connection);
     }
 
     /// <summary>Opens the menu again, as coming back from the table does.</summary>
@@ -53,5 +57,14 @@ internal static class GoalsOnScreen
         var window = game.Find(panel);
         Assert.True(window.ActiveSelf, panel + " did not open");
         return window;
+    }
+
+    private sealed class HeldLock(KeyValueStore store, SqliteConnection connection) : IDisposable
+    {
+        public void Dispose()
+        {
+            connection.Dispose();
+            store.SetBusyTimeout(KeyValueStore.BusyTimeout);
+        }
     }
 }

@@ -1,15 +1,12 @@
 using Vantaro.Economy;
 using Vantaro.Match;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The magic chest on the table, on the headless host: its countdown on the real clock, its stages and its pay.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class MagicChestTests
 {
     /// <summary>Opens the table from the menu's play button; the chest has started when this returns.</summary>

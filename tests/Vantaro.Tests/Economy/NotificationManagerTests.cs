@@ -1,13 +1,12 @@
 using Vantaro.Economy;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
-using Vantaro.Tests.Match;
+using Vantaro.Shell;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The two reminders on the main menu, with the notification service's double and the game's clock.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class NotificationManagerTests
 {
     private static ShellGame Menu(ScriptedNotifications notes, TimeSpan? left, DateTime? start = null) =>
@@ -78,7 +77,7 @@ public class NotificationManagerTests
         Assert.Equal(2, notes.Pending.Count);
 
         // A later visit of the menu replaces the pair; none is doubled.
-        game.Engine.Scenes.Load("MainMenu");
+        game.Engine.Scenes.Load(SceneController.MAINMENU);
         game.Host.RunFrames(3);
         Assert.Equal(2, notes.Pending.Count);
     }
@@ -98,6 +97,6 @@ public class NotificationManagerTests
         game.Find("ReminderToggle").GetBehaviour<Toggle>()!.IsOn = false;
         Assert.Empty(notes.Pending);
         Assert.Equal((0, 0), (notes.Cancels, notes.Clears));
-        Assert.Contains("Notification Not intialized", log.ToString());
+        Assert.Contains("Reminders not set: no notification service, or the switch is off", log.ToString());
     }
 }

@@ -2,12 +2,12 @@ using Vantaro.Cli;
 using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Screens;
+using Vantaro.Shell;
 using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The private table on the main menu, and what it opens.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class PrivateTableTests
 {
     private static (TableSession Session, StringWriter Trace, PrivateTable? Table) Open(long coins, bool privateTable = true)
@@ -43,7 +43,7 @@ public class PrivateTableTests
         table.ToggleRound(3);
         session.Host.Tap(session.Engine.Root.FindDeep("Create")!);
         session.Host.RunFrame();
-        Assert.Equal(GameScreen.Name, session.Engine.Scenes.ActiveScene);
+        Assert.Equal(SceneController.GAME, session.Engine.Scenes.ActiveScene);
         var opened = TraceEvent.Parse(trace.ToString());
         Assert.Equal((3, 2500L), (opened[0].Int("rounds"), opened[0].Long("stake")));
         Assert.Equal(7500, opened.Single(static e => e.Name == "stake").Long("coins"));
@@ -68,7 +68,7 @@ public class PrivateTableTests
         // The panel's control leads back to the main menu.
         session.Host.Tap(setup.warningPanel.Find("Button0")!);
         session.Host.RunFrame();
-        Assert.Equal(MainMenuScreen.Name, session.Engine.Scenes.ActiveScene);
+        Assert.Equal(SceneController.MAINMENU, session.Engine.Scenes.ActiveScene);
     }
 
     [Fact]
@@ -86,10 +86,10 @@ public class PrivateTableTests
         // round and takes a new stake.
         host.Tap(session.Engine.Root.FindDeep("BackButton")!);
         host.RunFrame();
-        Assert.Equal(GameScreen.Name, session.Engine.Scenes.ActiveScene);
+        Assert.Equal(SceneController.GAME, session.Engine.Scenes.ActiveScene);
         host.Tap(session.Engine.Root.FindDeep("QuitYes")!);
         host.RunFrame();
-        Assert.Equal(MainMenuScreen.Name, session.Engine.Scenes.ActiveScene);
+        Assert.Equal(SceneController.MAINMENU, session.Engine.Scenes.ActiveScene);
         host.Tap(session.Engine.Root.FindDeep("PlayButton")!);
         host.RunFrame();
         host.RunFor(2);
@@ -111,7 +111,7 @@ public class PrivateTableTests
         using var __ = session;
         session.Host.Tap(session.Engine.Root.FindDeep("PlayButton")!);
         session.Host.RunFrame();
-        Assert.Equal(MainMenuScreen.Name, session.Engine.Scenes.ActiveScene);
+        Assert.Equal(SceneController.MAINMENU, session.Engine.Scenes.ActiveScene);
         Assert.True(session.Engine.Root.FindDeep("Notice")!.ActiveSelf);
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vantaro.Economy;
 
 namespace Vantaro.Tests.Economy;

@@ -1,14 +1,12 @@
 using System.Text.Json.Nodes;
 using Vantaro.Economy;
 using Vantaro.Platform.Storage;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Platform.Storage;
 using Vantaro.Tests.Shell;
 
 namespace Vantaro.Tests.Economy;
 
 /// <summary>The stored catalogue's file, when something other than a file the game wrote stands in its place.</summary>
-[Collection(SharedRandomCollection.Name)]
 public sealed class StoredCatalogueFileTests
 {
     [Fact]

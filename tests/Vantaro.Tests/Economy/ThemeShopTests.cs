@@ -3,7 +3,6 @@ using Vantaro.Economy;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Shell;
 using static Vantaro.Tests.Economy.GoalsOnScreen;
 
@@ -11,7 +10,6 @@ namespace Vantaro.Tests.Economy;
 
 /// <summary>The theme shop in a whole game on the headless host over a real store.
 /// Games share the components' class-wide instances, so they run one at a time.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class ThemeShopTests
 {
     private static ShellGame Shop(long coins, Action? prepare = null)

@@ -97,7 +97,7 @@ public sealed class UserPrefsTests : IDisposable
     {
         var handler = new StorageHandler();
         Assert.Null(handler.LoadData("App_Data"));
-        Assert.DoesNotContain("Excption", log.Text);
+        Assert.DoesNotContain("not read", log.Text);
 
         var catalogue = new JsonArray(new JsonObject { ["name"] = "Game", ["icon"] = "a.png" }, 3, "text");
         handler.SaveData(catalogue, "App_Data");
@@ -107,7 +107,7 @@ public sealed class UserPrefsTests : IDisposable
 
         File.WriteAllText(folder.File("Other.bin"), "{\"not\":\"an array\"}");
         Assert.Null(handler.LoadData("Other"));
-        Assert.Contains("Excption : ", log.Text);
+        Assert.Contains("WARN  Data file Other not read: ", log.Text);
 
         File.WriteAllText(folder.File("Broken.bin"), "[1, 2");
         Assert.Null(handler.LoadData("Broken"));

@@ -4,7 +4,6 @@ using Vantaro.Match;
 namespace Vantaro.Tests.Match;
 
 /// <summary>The table controller over played rounds, seat 4 playing itself.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class BoardManagerTests
 {
     private static TableSession Play(int rounds, int seed, StringWriter? trace = null)

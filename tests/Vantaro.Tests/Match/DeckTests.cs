@@ -3,7 +3,6 @@ using Vantaro.Platform.Engine;
 
 namespace Vantaro.Tests.Match;
 
-[Collection(SharedRandomCollection.Name)]
 public class DeckTests
 {
     private static int BuildPosition(CardValue card) => ((card.suit - 1) * 13) + (card.rank - 2);

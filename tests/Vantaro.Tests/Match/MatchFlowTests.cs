@@ -1,12 +1,9 @@
 using Vantaro.Cli;
 using Vantaro.Economy;
 using Vantaro.Match;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
-using Vantaro.Presentation;
 using Vantaro.Records;
 using Vantaro.Seats;
-using Vantaro.Shell;
 
 namespace Vantaro.Tests.Match;
 
@@ -211,7 +208,6 @@ public sealed class PlayedMatch : IDisposable
     }
 }
 
-[Collection(SharedRandomCollection.Name)]
 public class MatchFlowTests(PlayedMatch match) : IClassFixture<PlayedMatch>
 {
     private const double F = PlayedMatch.Frame;

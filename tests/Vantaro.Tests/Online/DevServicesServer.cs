@@ -57,8 +57,9 @@ public sealed class DevServicesServer : IAsyncLifetime
     }
 }
 
-/// <summary>Tests that share one DevServices: they reset it, so they run one after another.</summary>
-[CollectionDefinition("DevServices", DisableParallelization = true)]
+/// <summary>Tests that share one DevServices: they reset it, so they run one after another, beside
+/// the other tests (each game in them is a run of its own).</summary>
+[CollectionDefinition("DevServices")]
 public sealed class DevServicesCollection : ICollectionFixture<DevServicesServer>
 {
 }

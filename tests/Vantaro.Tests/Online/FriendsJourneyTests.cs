@@ -1,11 +1,8 @@
 using Vantaro.Economy;
-using Vantaro.Online;
-using Vantaro.Platform.Engine;
-using Vantaro.Platform.Media;
 using Vantaro.Platform.Services;
-using Vantaro.Platform.Ui;
 using Vantaro.Platform.Storage;
-using Vantaro.Tests.Shell;
+using Vantaro.Platform.Ui;
+using Vantaro.Shell;
 
 namespace Vantaro.Tests.Online;
 
@@ -37,7 +34,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         Assert.Equal("1001", server.Records.Get("1001")?.FbId);
         Assert.True(game.Find("LogoutButton").ActiveSelf);
         Assert.False(game.Find("LoginButton").ActiveSelf);
-        Assert.Contains("User Registered", log.ToString());
+        Assert.Contains("Player registered (Registered)", log.ToString());
 
         // Nothing to collect yet: the notice offers invitations; the browser's page invites Meera.
         OnlineGame.Tap(game, "NotificationsButton");
@@ -54,7 +51,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
 
         // Meera starts playing; the next visit of the menu finds her: the badge shows, one row.
         server.Join("1003");
-        game.Engine.Scenes.Load("MainMenu");
+        game.Engine.Scenes.Load(SceneController.MAINMENU);
         game.Host.RunFrames(2);
         OnlineGame.Settle(game);
         Assert.True(game.Find("RedDot").ActiveSelf);
@@ -74,7 +71,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         // Collect all over the collected row, and a later friend list: nothing more is paid.
         row.Node.SetActive(true);
         game.Find("RewardPopup").FindDeep("CollectAll")!.GetBehaviour<Button>()!.OnClick.Invoke();
-        game.Engine.Scenes.Load("MainMenu");
+        game.Engine.Scenes.Load(SceneController.MAINMENU);
         game.Host.RunFrames(2);
         OnlineGame.Settle(game);
         Assert.Equal(coins + Constants.InviteReward, UserPrefs.Coins);
@@ -110,7 +107,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
                 first.Find("Managers").GetBehaviour<FacebookManager>()!.FacebookLogin();
                 OnlineGame.Settle(first);
                 server.Join("1004");
-                first.Engine.Scenes.Load("MainMenu");
+                first.Engine.Scenes.Load(SceneController.MAINMENU);
                 first.Host.RunFrames(2);
                 OnlineGame.Settle(first);
                 Assert.True(first.Find("RedDot").ActiveSelf);
@@ -166,7 +163,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         Assert.False(GameServices.Social.IsLoggedIn);
         Assert.Equal("", game.Runtime.Store.GetString("fbID"));
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
-        Assert.Contains("Fb Login Failed: the sign-in was cancelled", log.ToString());
+        Assert.Contains("WARN  Sign-in failed: the sign-in was cancelled", log.ToString());
         Assert.Empty(server.Records.All());
 
         // The page the browser is left on says so too (it once read "Signed in").

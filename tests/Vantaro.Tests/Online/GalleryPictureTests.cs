@@ -1,12 +1,11 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using SkiaSharp;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
-using Vantaro.Tests.Match;
+using Vantaro.Shell;
+using Vantaro.Tests.Platform.Media;
 using Vantaro.Tests.Platform.Storage;
 using Vantaro.Tests.Shell;
 using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
@@ -14,7 +13,6 @@ using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 namespace Vantaro.Tests.Online;
 
 /// <summary>The person's own picture: picked, dropped or typed, kept as the game's own copy, shown on every screen.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class GalleryPictureTests
 {
     private const string Toast = "Could Not Load Custom Profile Please Select Other One";
@@ -24,36 +22,32 @@ public class GalleryPictureTests
         Missing,
         Cancelled,
         Oversized,
-        Undecodable,
         NotPngOrJpeg,
         Fifo,
         LinkToZero,
         Folder,
         HugeButSmallFile,
-        HeaderOnlyPng,
         HalfAJpeg,
     }
 
     [Theory]
-    [InlineData(Bad.Missing, "No File Found")]
-    [InlineData(Bad.Cancelled, "No File Found")]
-    [InlineData(Bad.Oversized, "larger than")]
-    [InlineData(Bad.Undecodable, "")]
-    [InlineData(Bad.NotPngOrJpeg, "not a PNG or JPEG")]
-    [InlineData(Bad.Fifo, "not a regular file")]
-    [InlineData(Bad.LinkToZero, "not a regular file")]
-    [InlineData(Bad.Folder, "it is a folder")]
-    [InlineData(Bad.HugeButSmallFile, "8192 x 8192 pixels, more than is accepted")]
-    [InlineData(Bad.HeaderOnlyPng, "")]
-    [InlineData(Bad.HalfAJpeg, "cut short")]
-    public void A_pick_that_cannot_be_used_gives_the_toast_once_and_keeps_the_picture_the_person_had(Bad bad, string reason)
+    [InlineData(Bad.Missing, "there is no file at that path", "There is no file at that path")]
+    [InlineData(Bad.Cancelled, "nothing was picked", null)]
+    [InlineData(Bad.Oversized, "larger than", "That picture is too big")]
+    [InlineData(Bad.NotPngOrJpeg, "not a PNG or JPEG", "That file is not a PNG or JPEG picture, or it is damaged")]
+    [InlineData(Bad.Fifo, "not a regular file", "That is not a picture file: it is a FIFO, a device or a socket")]
+    [InlineData(Bad.LinkToZero, "not a regular file", "That is not a picture file: it is a FIFO, a device or a socket")]
+    [InlineData(Bad.Folder, "it is a folder", "That is a folder, not a picture")]
+    [InlineData(Bad.HugeButSmallFile, "8192 x 8192 pixels, more than is accepted", "That picture is too big")]
+    [InlineData(Bad.HalfAJpeg, "cut short", "That file is not a PNG or JPEG picture, or it is damaged")]
+    public void A_pick_that_cannot_be_used_gives_the_toast_once_with_why_and_keeps_the_picture_the_person_had(Bad bad, string logged, string? shown)
     {
         using var game = new ShellGame(language: "English");
         var log = new StringWriter();
         game.Engine.Log.SetSink(log);
         game.Engine.Log.Enabled = true;
         var good = Path.Combine(game.DataDir, "me.png");
-        File.WriteAllBytes(good, Encode(SKEncodedImageFormat.Png, 64, 64));
+        File.WriteAllBytes(good, TestPictures.Encode(SKEncodedImageFormat.Png, 64, 64));
         game.Host.DropFile(good);
         Assert.True(game.Host.Settle());
         var store = GameServices.Store;
@@ -72,11 +66,8 @@ public class GalleryPictureTests
                 }
 
                 break;
-            case Bad.Undecodable:
-                File.WriteAllBytes(path, [0x89, 0x50, 0x4E, 0x47, 1, 2, 3, 4, 5, 6, 7, 8]);
-                break;
             case Bad.NotPngOrJpeg:
-                File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Webp, 8, 8));
+                File.WriteAllBytes(path, TestPictures.Encode(SKEncodedImageFormat.Webp, 8, 8));
                 break;
             case Bad.Fifo:
                 SpecialFiles.Fifo(path);
@@ -88,13 +79,10 @@ public class GalleryPictureTests
                 Directory.CreateDirectory(path);
                 break;
             case Bad.HugeButSmallFile:
-                File.WriteAllBytes(path, BlankPng(8192, 8192));
-                break;
-            case Bad.HeaderOnlyPng:
-                File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Png, 64, 64)[..40]);
+                File.WriteAllBytes(path, TestPictures.BlankPng(8192, 8192));
                 break;
             case Bad.HalfAJpeg:
-                var jpeg = Encode(SKEncodedImageFormat.Jpeg, 256, 256, noise: true);
+                var jpeg = TestPictures.Encode(SKEncodedImageFormat.Jpeg, 256, 256, noise: true);
                 File.WriteAllBytes(path, jpeg[..(jpeg.Length / 2)]);
                 break;
         }
@@ -109,16 +97,10 @@ public class GalleryPictureTests
         }
 
         Assert.True(game.Host.Settle());
-        // A file that was no picture at all is said to be what it was.
-        Assert.Equal([bad switch
-        {
-            Bad.Fifo or Bad.LinkToZero => "That is not a picture file: it is a FIFO, a device or a socket",
-            Bad.Oversized => "That file is too large for a picture: at most 16 MB",
-            Bad.Folder => "That is a folder, not a picture",
-            _ => Toast,
-        }], game.Toasts());
-        var logged = log.ToString();
-        Assert.True(logged.Contains("Could Not Load Image Please Select Other Image ", StringComparison.Ordinal) && logged.Contains(reason, StringComparison.Ordinal), logged);
+        Assert.Equal([Toast], game.Toasts());
+        Assert.Equal(shown, game.Engine.Root.Find("PictureProblem")?.FindDeep("Text")!.GetBehaviour<Label>()!.Text);
+        var text = log.ToString();
+        Assert.True(text.Contains("WARN  Picture refused: ", StringComparison.Ordinal) && text.Contains(logged, StringComparison.Ordinal), text);
         Assert.Equal(had, (store.GetInt("DP"), store.GetString("userCustomAvatar"), Shown()));
     }
 
@@ -127,7 +109,7 @@ public class GalleryPictureTests
     {
         using var folder = new TempFolder();
         var original = folder.File("me.jpg");
-        File.WriteAllBytes(original, Encode(SKEncodedImageFormat.Jpeg, 1024, 600));
+        File.WriteAllBytes(original, TestPictures.Encode(SKEncodedImageFormat.Jpeg, 1024, 600));
         string stored;
         using (var game = new ShellGame(folder.Path, "English"))
         {
@@ -189,13 +171,13 @@ public class GalleryPictureTests
     {
         using var game = new ShellGame(language: "English", quickSwitch: true);
         var path = Path.Combine(game.DataDir, "me.png");
-        File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Png, 64, 64));
+        File.WriteAllBytes(path, TestPictures.Encode(SKEncodedImageFormat.Png, 64, 64));
         game.Host.DropFile(path);
         Assert.True(game.Host.Settle());
         var picture = Shown();
 
         Assert.True(Vantaro.Screens.MainMenuScreen.Play(game.Engine));
-        Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == "Game", 50));
+        Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.GAME, 50));
         game.Host.RunFrame();
         Assert.Same(picture, Vantaro.Seats.User.instance!.playerImage!.Picture);
     }
@@ -213,7 +195,7 @@ public class GalleryPictureTests
         }
         else
         {
-            File.WriteAllBytes(outside, Encode(SKEncodedImageFormat.Png, 100, 80));
+            File.WriteAllBytes(outside, TestPictures.Encode(SKEncodedImageFormat.Png, 100, 80));
         }
 
         using (var first = new ShellGame(folder.File("data"), "English"))
@@ -227,7 +209,7 @@ public class GalleryPictureTests
         var stored = GameServices.Store.GetString("userCustomAvatar");
         if (fifo)
         {
-            Assert.Equal(["That is not a picture file: it is a FIFO, a device or a socket"], game.Toasts());
+            Assert.Equal([Toast], game.Toasts());
             Assert.Equal((0, false), (GameServices.Store.GetInt("DP"), GameServices.Store.HasKey("userCustomAvatar")));
             Assert.Same(UserDP.avatars[0], Shown());
             return;
@@ -243,16 +225,17 @@ public class GalleryPictureTests
     {
         using var game = new ShellGame(language: "English");
         var path = Path.Combine(game.DataDir, "typed.png");
-        File.WriteAllBytes(path, Encode(SKEncodedImageFormat.Png, 64, 64));
+        File.WriteAllBytes(path, TestPictures.Encode(SKEncodedImageFormat.Png, 64, 64));
         game.Engine.Services.Set<IFilePicker>(new NoChooser());
         game.Find("ProfilePanel").SetActive(true);
         game.Host.RunFrame();
         game.Host.Tap(game.Find("AddPicture"));
-        Assert.True(game.Find("PathInput").ActiveSelf);
-        Assert.Single(game.Toasts());
+        Assert.True(game.Find("PathInput").ActiveInHierarchy);
+        Assert.Equal("Type the picture's path and press Enter, or drop a PNG or JPEG on the window", game.Find("PathLabel").GetBehaviour<Label>()!.Text);
+        Assert.Empty(game.Toasts());
         game.Host.Type(path);
         game.Host.PressKey(Key.Enter);
-        Assert.False(game.Find("PathInput").ActiveSelf);
+        Assert.False(game.Find("PathInput").ActiveInHierarchy);
         Assert.True(game.Host.Settle());
         Assert.Equal(4, GameServices.Store.GetInt("DP"));
         Assert.StartsWith("profile/picture-", GameServices.Store.GetString("userCustomAvatar"));
@@ -267,71 +250,5 @@ public class GalleryPictureTests
         public bool IsAvailable => false;
 
         public void PickImage(string title, Action<string?> done) => done(null);
-    }
-
-    private static byte[] Encode(SKEncodedImageFormat format, int width, int height, bool noise = false)
-    {
-        using var bitmap = new SKBitmap(width, height);
-        bitmap.Erase(SKColors.Coral);
-        for (var y = 0; noise && y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                bitmap.SetPixel(x, y, Vantaro.Tests.Platform.Net.LoopbackServer.Noise(x, y));
-            }
-        }
-
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(format, 90);
-        return data.ToArray();
-    }
-
-    /// <summary>A whole, valid black-and-white PNG of any size: its rows of zeros compress to almost nothing.</summary>
-    private static byte[] BlankPng(int width, int height)
-    {
-        var rows = new byte[height * (1 + ((width + 7) / 8))];
-        using var packed = new MemoryStream();
-        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
-        {
-            z.Write(rows);
-        }
-
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 1;
-        using var png = new MemoryStream();
-        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", packed.ToArray());
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    private static void Chunk(Stream png, string type, byte[] data)
-    {
-        var length = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
-        png.Write(length);
-        var body = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        png.Write(body);
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(body));
-        png.Write(crc);
-    }
-
-    private static uint Crc32(byte[] bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
-            {
-                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-            }
-        }
-
-        return ~crc;
     }
 }

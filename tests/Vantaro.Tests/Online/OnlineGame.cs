@@ -1,5 +1,4 @@
 using Vantaro.Online;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
 using Vantaro.Platform.Storage;
 using Vantaro.Tests.Shell;

@@ -32,20 +32,20 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
         using var game = OnlineGame.Start(server.BaseUrl, out _, out var log);
         SignedInAs(game, "Ti\"ger \\ बाघ", "12345", "tiger@players.test");
 
-        Assert.Contains("User Registered", Register(game, log));
+        Assert.Contains("Player registered (Registered)", Register(game, log));
         Assert.Equal(new DevServices.PlayerRecord("Vantaro", "Ti\"ger \\ बाघ", "12345", "tiger@players.test"), server.Records.Get("12345"));
         var second = Register(game, log);
-        Assert.Contains("Updating User", second);
+        Assert.Contains("Player already registered (Exist): updating the record", second);
         Assert.DoesNotContain("Update failed", second);
 
         game.Find("Managers").GetBehaviour<GetDataHelper>()!.GetPlayerAllData("12345");
         OnlineGame.Settle(game);
-        Assert.Contains("Got PLayer All Data: 1 record(s)", log.ToString());
+        Assert.Contains("Player data fetched: 1 record(s)", log.ToString());
         Assert.Equal("12345", game.Find("Managers").GetBehaviour<GetDataHelper>()!.LastRecords![0]!["FBID"]!.GetValue<string>());
 
         game.Find("Managers").GetBehaviour<UpdateDataHelper>()!.UpdatePlayer();
         OnlineGame.Settle(game);
-        Assert.Contains("Result: Updated", log.ToString());
+        Assert.Contains("Player record updated (Updated)", log.ToString());
 
         // Personal data never reaches the log.
         Assert.DoesNotContain("tiger@", log.ToString());
@@ -62,12 +62,12 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
     }
 
     [Theory]
-    [InlineData("error", "Register failed: HTTP error 500")]
-    [InlineData("errortext", "Register failed: the answer is \"Error\"")]
-    [InlineData("html", "Register failed: the answer is an HTML page")]
-    [InlineData("malformed", "Register failed: the answer is 18 characters of unexpected text")]
-    [InlineData("drop", "Register failed: network failure")]
-    [InlineData("slow", "Register failed: the time limit of 0.5 s was reached")]
+    [InlineData("error", "Player not registered: HTTP error 500")]
+    [InlineData("errortext", "Player not registered: the answer is \"Error\"")]
+    [InlineData("html", "Player not registered: the answer is an HTML page")]
+    [InlineData("malformed", "Player not registered: the answer is 18 characters of unexpected text")]
+    [InlineData("drop", "Player not registered: network failure")]
+    [InlineData("slow", "Player not registered: the time limit of 0.5 s was reached")]
     public void Only_the_known_answers_count_as_a_registration(string fault, string logged)
     {
         server.Reset();
@@ -89,12 +89,12 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
         server.Fail("/lumenfoldv1/gamegetplayer", "errortext", times: 1);
         game.Find("Managers").GetBehaviour<GetDataHelper>()!.GetPlayerAllData("1001");
         OnlineGame.Settle(game);
-        Assert.Contains("Ther was internal server error !!!", log.ToString());
+        Assert.Contains("Player data not fetched: the server had an internal error", log.ToString());
 
         server.Fail("/lumenfoldv1/gamegetplayer", "html", times: 1);
         game.Find("Managers").GetBehaviour<GetDataHelper>()!.GetPlayerAllData("1001");
         OnlineGame.Settle(game);
-        Assert.Contains("Fetch failed: the answer is an HTML page", log.ToString());
+        Assert.Contains("Player data not fetched: the answer is an HTML page", log.ToString());
         Assert.Null(game.Find("Managers").GetBehaviour<GetDataHelper>()!.LastRecords);
     }
 
@@ -105,7 +105,7 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
         using (var game = OnlineGame.Start(server.BaseUrl, out _, out var log))
         {
             Register(game, log);
-            Assert.Contains("Register not sent: no social id is stored", log.ToString());
+            Assert.Contains("Player not registered: no social id is stored", log.ToString());
             Assert.Empty(server.Records.All());
         }
 
@@ -116,6 +116,6 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
         using var refused = OnlineGame.Start(closed, out _, out var refusedLog);
         SignedInAs(refused, "Asha", "1001", "");
         var written = Register(refused, refusedLog);
-        Assert.Single(written.Split('\n'), l => l.StartsWith("Register failed: network failure", StringComparison.Ordinal));
+        Assert.Single(written.Split('\n'), l => l.Contains("Player not registered: network failure", StringComparison.Ordinal));
     }
 }

@@ -12,7 +12,8 @@ namespace Vantaro.Tests.Online;
 /// </summary>
 internal sealed class TestBrowser(MainThreadQueue mainThread) : IUrlOpener
 {
-    private readonly HttpClient http = new();
+    // One client for every test browser: the pages are loopback ones and the client keeps nothing of a test.
+    private static readonly HttpClient Http = new();
 
     public string? SignInAs { get; set; } = "1001";
 
@@ -34,7 +35,7 @@ internal sealed class TestBrowser(MainThreadQueue mainThread) : IUrlOpener
         {
             try
             {
-                Pages.Add(await http.GetStringAsync(url));
+                Pages.Add(await Http.GetStringAsync(url));
                 string next;
                 if (uri.AbsolutePath == "/dialog/oauth")
                 {
@@ -47,7 +48,7 @@ internal sealed class TestBrowser(MainThreadQueue mainThread) : IUrlOpener
                 }
 
                 // The page answers with a redirect to the game's loopback address, which the browser follows.
-                Pages.Add(await http.GetStringAsync(next));
+                Pages.Add(await Http.GetStringAsync(next));
             }
             finally
             {

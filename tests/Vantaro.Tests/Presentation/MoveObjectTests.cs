@@ -9,7 +9,6 @@ using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Presentation;
 
-[Collection(SharedRandomCollection.Name)]
 public class MoveObjectTests
 {
     private static (HeadlessHost Host, MoveObject Motions, Node Visual) Stage(double frameSeconds)

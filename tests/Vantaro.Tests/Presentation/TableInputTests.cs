@@ -1,16 +1,13 @@
 using Vantaro.Cli;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
-using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Seats;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Presentation;
 
 /// <summary>The person's keyboard and pointer at the table, on the headless host.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class TableInputTests
 {
     [Fact]

@@ -1,12 +1,8 @@
 using Vantaro.Cli;
-using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Records;
-using Vantaro.Seats;
-using Vantaro.Shell;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Records;
 
@@ -15,7 +11,6 @@ namespace Vantaro.Tests.Records;
 /// started from the end panel the moment it shows (as the autoplay does), the last one left to
 /// pay out, watched frame by frame.
 /// </summary>
-[Collection(SharedRandomCollection.Name)]
 public class MatchEndTests
 {
     [Fact]

@@ -3,12 +3,10 @@ using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Ui;
 using Vantaro.Records;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Records;
 
 /// <summary>The scoreboard of an open table, fed rounds directly.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class ScoreBoardManagerTests
 {
     private static TableSession OpenTable()

@@ -8,7 +8,6 @@ using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Records;
 using Vantaro.Seats;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Records;
 
@@ -116,7 +115,6 @@ public sealed class PanelsRun : IDisposable
         remaining.cardsScrolllContents.Select(static r => r!.Children.Count).ToArray();
 }
 
-[Collection(SharedRandomCollection.Name)]
 public class TablePanelsTests(PanelsRun run) : IClassFixture<PanelsRun>
 {
     [Fact]

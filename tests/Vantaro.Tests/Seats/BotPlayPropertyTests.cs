@@ -1,7 +1,6 @@
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Seats;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Seats;
 
@@ -10,7 +9,6 @@ namespace Vantaro.Tests.Seats;
 /// played must be held and allowed by the table rule, and the person's legal-card marking must
 /// allow exactly the cards the table rule allows.
 /// </summary>
-[Collection(SharedRandomCollection.Name)]
 public class BotPlayPropertyTests
 {
     private const int Spades = 4;

@@ -2,12 +2,10 @@ using System.Numerics;
 using Vantaro.Cli;
 using Vantaro.Match;
 using Vantaro.Seats;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Seats;
 
 /// <summary>The seats' components on an open table.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class SeatTests
 {
     private static TableSession OpenTable(int seed = 5)

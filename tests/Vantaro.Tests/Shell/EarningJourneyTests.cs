@@ -1,14 +1,10 @@
-using System.Text.Json.Nodes;
 using Vantaro.Economy;
 using Vantaro.Match;
-using Vantaro.Platform.Engine;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>A new player earns coins in the three ways the game offers, and finds them all after a restart.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class EarningJourneyTests
 {
     [Fact]

@@ -5,13 +5,11 @@ using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Seats;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using static Vantaro.Tests.Economy.GoalsOnScreen;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>The goals and the shop as a person uses them, end to end on the headless host.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class GoalsJourneyTests
 {
     [Fact]

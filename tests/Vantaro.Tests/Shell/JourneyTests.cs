@@ -5,12 +5,10 @@ using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Seats;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>What a person does with the shell, end to end on the headless host.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class JourneyTests
 {
     [Theory]

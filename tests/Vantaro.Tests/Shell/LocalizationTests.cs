@@ -1,13 +1,11 @@
 using Vantaro.Economy;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using Vantaro.Tests.Platform.Storage;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>The string table's lookup, the labels' fonts and sizes by language, and the table files themselves.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class LocalizationTests
 {
     private static readonly LocalizationData[] Rows =
@@ -128,11 +126,11 @@ public class LocalizationTests
         Assert.Equal(["k"], rows.Select(static r => r.Key));
         foreach (var name in new[] { "b.json", "c.json", "d.json" })
         {
-            Assert.Contains("string table " + name + " skipped", log.Text);
+            Assert.Contains("String table " + name + " skipped", log.Text);
         }
 
         Assert.Empty(LocalizationManager.LoadFolder(Path.Combine(folder.Path, "none"), log.Log));
-        Assert.Contains("string table folder is missing", log.Text);
+        Assert.Contains("The string table folder is missing", log.Text);
     }
 
     private static Label Label(Vantaro.Platform.Engine.Node canvas, string name, float size, string key)

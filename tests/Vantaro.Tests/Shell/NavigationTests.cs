@@ -2,15 +2,12 @@ using Vantaro.Ads;
 using Vantaro.Cli;
 using Vantaro.Economy;
 using Vantaro.Match;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>The main menu's ways out: play behind the loading screen, the back key, the exit flow, and the match's quit popup.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class NavigationTests
 {
     [Fact]

@@ -1,19 +1,13 @@
-using Vantaro.Content.Art;
-using SkiaSharp;
 using Vantaro.Cli;
+using Vantaro.Content.Art;
 using Vantaro.Economy;
 using Vantaro.Online;
-using Vantaro.Platform.Engine;
-using Vantaro.Platform.Media;
-using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>The settings switches, the match screen's drawer, toasts, the first launch and the profile.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class SettingsAndProfileTests
 {
     [Theory]

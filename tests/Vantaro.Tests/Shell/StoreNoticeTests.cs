@@ -3,13 +3,11 @@ using Vantaro.Economy;
 using Vantaro.Platform.Storage;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
-using Vantaro.Tests.Match;
 using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 
 namespace Vantaro.Tests.Shell;
 
 /// <summary>What the player is told when progress is not being kept.</summary>
-[Collection(SharedRandomCollection.Name)]
 public class StoreNoticeTests
 {
     public static TheoryData<string, Func<string, string>, string, string, string> AtStart => new()

@@ -1,9 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
-using Vantaro.Economy;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
-using Vantaro.Presentation;
 using Vantaro.Records;
 using Vantaro.Seats;
 

@@ -4,8 +4,9 @@ using Vantaro.Platform.Hosts;
 
 namespace Vantaro.Tests.Window;
 
-/// <summary>Window tests share one window (a process can open one): they run one after another.</summary>
-[CollectionDefinition("Window", DisableParallelization = true)]
+/// <summary>Window tests share one window (a process can open one): they run one after another,
+/// beside the other tests, on the thread that opened the window (see <see cref="WindowFixture.Host"/>).</summary>
+[CollectionDefinition("Window")]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
 }
@@ -16,6 +17,8 @@ public sealed class WindowFixture : IDisposable
 {
     private readonly VirtualDisplay? display;
     private readonly string dataDir;
+    private readonly WindowHost host;
+    private readonly int windowThread = Environment.CurrentManagedThreadId;
     private string? windowId;
 
     public WindowFixture()
@@ -35,8 +38,8 @@ public sealed class WindowFixture : IDisposable
         // The daily reward does not open by itself over the screens the tests click through.
         Runtime.Services.Set(new Vantaro.Economy.CalendarOptions { OpensItself = false });
         Options = new WindowHostOptions { FixedFrameSeconds = 1.0 / fps, Sound = false };
-        Host = new WindowHost(Runtime.Engine, Options);
-        if (!Host.Open(out var why))
+        host = new WindowHost(Runtime.Engine, Options);
+        if (!host.Open(out var why))
         {
             throw new InvalidOperationException(why);
         }
@@ -44,7 +47,20 @@ public sealed class WindowFixture : IDisposable
 
     public GameRuntime Runtime { get; }
 
-    public WindowHost Host { get; }
+    /// <summary>
+    /// The window's host, used only on the thread that opened the window: its GL context is current
+    /// there alone. The collection's tests run one after another on that thread (each is a plain
+    /// method, and nothing between them hands the run to another of the runner's threads); were one
+    /// ever to run elsewhere, it fails here rather than drawing with no context.
+    /// </summary>
+    public WindowHost Host
+    {
+        get
+        {
+            Assert.True(Environment.CurrentManagedThreadId == windowThread, "a window test ran off the thread that opened the window");
+            return host;
+        }
+    }
 
     /// <summary>The host's options: frames at a fixed step unless a test lets them keep real time.</summary>
     public WindowHostOptions Options { get; }
@@ -262,7 +278,7 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        host.Dispose();
         Runtime.Dispose();
         display?.Dispose();
         try

@@ -273,7 +273,7 @@ public static class CardBacks
             }
 
             using var arc = Stroke(gold, 2.4f);
-            foreach (var radius in new[] { 46f, 76f, 106f })
+            foreach (var radius in (ReadOnlySpan<float>)[46f, 76f, 106f])
             {
                 c.DrawArc(new SKRect(cx - radius, cy - 34 - radius, cx + radius, cy - 34 + radius), 180, 180, false, arc);
             }

@@ -39,10 +39,10 @@ public static class CardFaces
 
     public const int ShadowHeight = Height + 48;
 
-    /// <summary>The 52 faces of style <paramref name="style"/> (0 to <see cref="StyleCount"/> − 1).</summary>
     /// <summary>About the size a card is shown at on the table, in design units.</summary>
     public static readonly System.Numerics.Vector2 ShownSize = new(110, 154);
 
+    /// <summary>The 52 faces of style <paramref name="style"/> (0 to <see cref="StyleCount"/> − 1).</summary>
     public static IReadOnlyList<DrawnPicture> Set(int style)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(style);
@@ -79,7 +79,7 @@ public static class CardFaces
     /// <summary>A wider, brighter golden light round the card that wins a trick; same frame as <see cref="Shadow"/>.</summary>
     public static DrawnPicture WinGlow => WinGlowDrawing.Value;
 
-    private static IReadOnlyList<DrawnPicture> MakeSet(int style)
+    private static System.Collections.ObjectModel.ReadOnlyCollection<DrawnPicture> MakeSet(int style)
     {
         var faces = new DrawnPicture[52];
         for (var suit = 1; suit <= 4; suit++)

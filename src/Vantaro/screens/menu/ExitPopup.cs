@@ -1,11 +1,7 @@
 using System.Numerics;
 using Vantaro.Ads;
-using Vantaro.Content.Art;
-using Vantaro.Economy;
-using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
-using Vantaro.Shell;
 using static Vantaro.Screens.Palette;
 
 namespace Vantaro.Screens.Menu;

@@ -33,7 +33,7 @@ public sealed class MenuPanels : Behaviour
 
     private readonly Dictionary<string, Action> openers = new(StringComparer.Ordinal);
 
-    public static MenuPanels? instance;
+    public static MenuPanels? instance { get => Singleton.Get<MenuPanels>(); set => Singleton.Set(value); }
 
     public IReadOnlyCollection<string> Registered => openers.Keys;
 

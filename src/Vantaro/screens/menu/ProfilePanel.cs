@@ -69,10 +69,15 @@ internal static class ProfilePanel
             plus.RaycastTarget = false;
             return tile;
         };
-        // Without a file chooser the person can type the picture's path here (or drop the file on the window).
-        var pathInput = UiKit.TextInput(panel, "PathInput", new Vector2(700, 50), new Vector2(0, -60), 22, media.OnPathTyped);
+        // Without a file chooser the person types the picture's path here (or drops the file on the
+        // window): the field stands over the row's title, with a line above it that says what to type.
+        var pathEntry = panel.Add(new Node("PathEntry"));
+        var pathLabel = UiKit.Localized(pathEntry, "PathLabel", "drop_picture_hint", new Vector2(820, 34), new Vector2(0, -17), 21, Ink);
+        pathLabel.RaycastTarget = false;
+        var pathInput = UiKit.TextInput(pathEntry, "PathInput", new Vector2(700, 46), new Vector2(0, -62), 22, media.OnPathTyped);
         media.PathInput = pathInput;
-        pathInput.Node.SetActive(false);
+        media.PathEntry = pathEntry;
+        pathEntry.SetActive(false);
 
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(200, 56), new Vector2(0, -262), Grey, () => root.SetActive(false), 26);
         root.SetActive(false);

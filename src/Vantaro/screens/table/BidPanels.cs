@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantaro.Platform.Engine;
-using Vantaro.Platform.Ui;
 using Vantaro.Seats;
 using Vantaro.Shell;
 using static Vantaro.Screens.Palette;

@@ -5,7 +5,6 @@ using Vantaro.Economy;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
-using Vantaro.Shell;
 using static Vantaro.Screens.Palette;
 using static Vantaro.Screens.UiKit;
 

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Vantaro.Platform.Hosts;
 using static Vantaro.Platform.Hosts.LoadedCode;
 
 namespace Vantaro.Tests.Platform.Hosts;

@@ -137,6 +137,26 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void EachRunHoldsItsOwnPixelsOfADrawnPictureUntilItLetsGoOfThem()
+    {
+        // One picture serves two runs, each with its own media; the first lets go of its pixels
+        // (its host has uploaded them) while the second is still reading its own.
+        var picture = new DrawnPicture("chip_shared", 1, 32, 24, DrawChip);
+        var first = new MediaContext(null, log);
+        var second = new MediaContext(null, log);
+        var firstPixels = picture.GetPixels(first)!;
+        var secondPixels = picture.GetPixels(second)!;
+        Assert.Same(firstPixels, picture.GetPixels(first));
+        Assert.NotSame(firstPixels, secondPixels);
+
+        picture.ReleasePixels(first);
+        Assert.Equal(new SKColor(200, 30, 40), secondPixels.GetPixel(16, 12));
+        Assert.Same(secondPixels, picture.GetPixels(second));
+        Assert.NotSame(firstPixels, picture.GetPixels(first));
+        Assert.Equal(3, draws);
+    }
+
+    [Fact]
     public void WithoutAFolderEveryGetDraws()
     {
         var cache = new ArtCache(null, log);

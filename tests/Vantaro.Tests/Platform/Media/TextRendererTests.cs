@@ -216,7 +216,7 @@ public sealed class TextRendererTests : IDisposable
         var held = picture.GetPixels(media)!;
         var first = held.Bytes;
 
-        picture.ReleasePixels();
+        picture.ReleasePixels(media);
         var again = picture.GetPixels(media)!;
 
         Assert.NotSame(held, again);

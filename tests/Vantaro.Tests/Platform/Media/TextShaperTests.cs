@@ -1,4 +1,3 @@
-using System.Text;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 

@@ -5,7 +5,6 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using SkiaSharp;
-using Vantaro.Platform.Net;
 using WebRequest = Vantaro.Platform.Net.WebRequest;
 
 namespace Vantaro.Tests.Platform.Net;

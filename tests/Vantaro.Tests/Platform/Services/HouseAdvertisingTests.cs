@@ -31,16 +31,25 @@ public sealed class HouseAdvertisingTests
         var stage = new Stage();
         var ads = new HouseAdvertising(fill, stage, (min, max) => max == 10 && rolls is { Count: > 0 } ? rolls.Dequeue() : min);
         var told = new List<string>();
-        ads.InterstitialClosed += n => told.Add("closed " + n);
-        ads.InterstitialFailed += (n, e) => told.Add($"failed {n} {e}");
-        ads.RewardEarned += p => told.Add("earned " + p);
-        ads.RewardedClosed += p => told.Add("closed " + p);
-        ads.RewardedFailed += (p, e) => told.Add($"failed {p} {e}");
-        ads.BannerLoaded += n => told.Add("banner " + n);
-        ads.BannerFailed += (n, e) => told.Add($"banner failed {n} {e}");
-        ads.BannerImpression += n => told.Add("seen " + n);
-        ads.BannerClicked += n => told.Add("clicked " + n);
+        ads.Outcome += o => told.Add(Told(o));
         return (ads, stage, told);
+    }
+
+    /// <summary>An outcome as the tests read it: "closed AdMob", "failed Second No fill", "seen AdMob".</summary>
+    private static string Told(AdOutcome o)
+    {
+        var from = o.Placement?.ToString() ?? o.Network.ToString();
+        return o.Kind switch
+        {
+            AdOutcomeKind.InterstitialClosed or AdOutcomeKind.RewardedClosed => "closed " + from,
+            AdOutcomeKind.InterstitialFailed or AdOutcomeKind.RewardedFailed => $"failed {from} {o.Reason}",
+            AdOutcomeKind.RewardEarned => "earned " + from,
+            AdOutcomeKind.BannerLoaded => "banner " + from,
+            AdOutcomeKind.BannerFailed => $"banner failed {from} {o.Reason}",
+            AdOutcomeKind.BannerImpression => "seen " + from,
+            AdOutcomeKind.BannerClicked => "clicked " + from,
+            _ => o.Kind.ToString(),
+        };
     }
 
     [Fact]

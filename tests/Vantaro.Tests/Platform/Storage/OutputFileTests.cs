@@ -74,7 +74,7 @@ public sealed class OutputFileTests
 
         // A screenshot, a trace and a log treat a link alike: what it names is written, and the link stays.
         Assert.Equal(("new", "mine", "fresh"), (File.ReadAllText(plain), File.ReadAllText(elsewhere), File.ReadAllText(temp.File("fresh.png"))));
-        Assert.Equal("first\nsecond\n", File.ReadAllText(logged));
+        Assert.Equal(["first", "second"], File.ReadAllLines(logged).Select(static l => l.Split(' ')[^1]));
         Assert.Equal(elsewhere, new FileInfo(link).LinkTarget);
         Assert.Equal(logged, new FileInfo(logLink).LinkTarget);
         Assert.Equal(["elsewhere.png", "fresh.png", "link.png", "log", "logged.txt", "plain.png", "plain.png.tmp"], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName).Order());

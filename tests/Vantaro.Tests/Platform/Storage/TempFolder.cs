@@ -28,6 +28,7 @@ internal sealed class TempFolder : IDisposable
 }
 
 /// <summary>A switched-on log whose lines the test can read.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A StringWriter holds no resource; its text is read after the run")]
 internal sealed class CapturedLog
 {
     private readonly StringWriter lines = new();
