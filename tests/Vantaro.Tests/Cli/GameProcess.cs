@@ -60,3 +60,14 @@ internal static class GameProcess
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 }
+
+/// <summary>
+/// The tests that run whole games in child processes with a window (or many seconds of one):
+/// they run alone, after the others, so the machine's load does not slow the window tests' typed
+/// keys and clicks beside them.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameProcessCollection
+{
+    public const string Name = "Game processes";
+}

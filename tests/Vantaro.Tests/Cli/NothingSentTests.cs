@@ -10,6 +10,7 @@ namespace Vantaro.Tests.Cli;
 /// under strace, where a name lookup shows as the resolver's files being read and a connection as
 /// an internet-family connect.
 /// </summary>
+[Collection(GameProcessCollection.Name)]
 public sealed class NothingSentTests
 {
     [Theory]

@@ -5,6 +5,7 @@ namespace Vantaro.Tests.Cli;
 
 /// <summary>The game's program on the dotnet host under the system's limits (ulimit), as a
 /// locked-down account or a service manager sets them.</summary>
+[Collection(GameProcessCollection.Name)]
 public sealed class ProcessLimitsTests
 {
     [Theory]

@@ -9,6 +9,7 @@ using TempFolder = Vantaro.Tests.Platform.Storage.TempFolder;
 namespace Vantaro.Tests.Cli;
 
 /// <summary>A simulation stopped from outside, as Ctrl-C or a service manager stops it.</summary>
+[Collection(GameProcessCollection.Name)]
 public sealed partial class SimulateStopTests
 {
     [Theory]
@@ -38,7 +39,8 @@ public sealed partial class SimulateStopTests
         Assert.True(game.WaitForExit(GameProcess.Limit));
 
         Assert.Equal(SimulateCommand.StoppedStatus, game.ExitCode);
-        var balance = long.Parse(Balance().Match(second + "\n" + rest).Groups[1].Captures[^1].Value, CultureInfo.InvariantCulture);
+        // The signal may come a few matches late on a busy machine: the last balance printed counts.
+        var balance = long.Parse(Balance().Matches(second + "\n" + rest)[^1].Groups[1].Value, CultureInfo.InvariantCulture);
         var matches = 2 + GameProcess.Lines(rest).Length;
         var told = Assert.Single(GameProcess.Lines(await errors));
         var stopped = Stopped().Match(told);
