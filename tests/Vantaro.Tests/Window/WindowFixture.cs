@@ -1,6 +1,7 @@
 using SkiaSharp;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
+using Vantaro.Platform.Services;
 
 namespace Vantaro.Tests.Window;
 
@@ -27,7 +28,11 @@ public sealed class WindowFixture : IDisposable
         }
 
         dataDir = Directory.CreateTempSubdirectory("vantaro-window-").FullName;
-        Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir });
+        // The local clock runs with the engine's real time, which the fixed frame step moves: the
+        // date and time a screen shows are the same every run.
+        Time = new VirtualTimeProvider(Start);
+        Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir, Time = Time });
+        Time.Follow(Runtime.Engine.Clock);
 
         // The window tests never reach the internet: no connectivity check is sent.
         Runtime.Engine.Services.Set(new Vantaro.Ads.AdSettings { InternetCheckUrl = null });
@@ -42,7 +47,13 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
+    /// <summary>The local date and time at the window's first frame.</summary>
+    public static readonly DateTime Start = new(2026, 3, 14, 10, 0, 0);
+
     public GameRuntime Runtime { get; }
+
+    /// <summary>The game's local clock: a test sets it with SetLocalNow.</summary>
+    public VirtualTimeProvider Time { get; }
 
     public WindowHost Host { get; }
 
@@ -51,8 +62,8 @@ public sealed class WindowFixture : IDisposable
 
     public GameEngine Engine => Runtime.Engine;
 
-    /// <summary>Where the tests keep their screenshots for people to look at.</summary>
-    public static string ScreenshotFolder
+    /// <summary>The root of the checkout the tests were built in (where Vantaro.slnx is).</summary>
+    public static string CheckoutRoot
     {
         get
         {
@@ -62,7 +73,16 @@ public sealed class WindowFixture : IDisposable
                 dir = dir.Parent;
             }
 
-            var folder = Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts", "screenshots");
+            return dir?.FullName ?? throw new InvalidOperationException("the tests run outside their checkout: no Vantaro.slnx above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>Where the tests keep their screenshots for people to look at.</summary>
+    public static string ScreenshotFolder
+    {
+        get
+        {
+            var folder = Path.Combine(CheckoutRoot, "artifacts", "screenshots");
             Directory.CreateDirectory(folder);
             return folder;
         }
