@@ -214,20 +214,20 @@ public sealed class WindowFixture : IDisposable
     /// <summary>Taps keys on the X server's keyboard (xdotool's key names: "5", "Return", "Right").</summary>
     public static void XKeys(params string[] keys) => Xdotool(["key", .. keys]);
 
-    /// <summary>Holds keys down for <paramref name="seconds"/> of real time, long enough for the X
-    /// server to repeat them as a keyboard does, with frames keeping real time meanwhile; then releases them.</summary>
-    public void HoldKeys(double seconds, params string[] keys)
+    /// <summary>Holds keys down until the X server has repeated each of them <paramref name="repeats"/>
+    /// times, as a keyboard does for a key held, with frames keeping real time meanwhile (the
+    /// repeats come at the server's pace); then releases them. At most ten seconds of frames.</summary>
+    public void HoldKeys(int repeats, params string[] keys)
     {
+        using var presses = X11KeyPresses.Watch(keys);
         Xdotool(["keydown", .. keys]);
         var fixedStep = Options.FixedFrameSeconds;
         Options.FixedFrameSeconds = null;
         try
         {
-            var held = System.Diagnostics.Stopwatch.StartNew();
-            while (held.Elapsed.TotalSeconds < seconds)
-            {
-                Host.RunFrame();
-            }
+            var wanted = keys.Length * (1 + repeats);
+            Assert.True(RunUntil(() => presses.Read() >= wanted, Options.Fps * 10),
+                $"the X server repeated the held {string.Join('+', keys)} {presses.Count - keys.Length} times, not {repeats}");
         }
         finally
         {
