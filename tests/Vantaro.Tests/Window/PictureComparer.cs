@@ -6,7 +6,7 @@ namespace Vantaro.Tests.Window;
 /// <param name="SameSize">False when the two differ in width or height: then nothing else was compared.</param>
 /// <param name="DifferingPixels">Pixels where some channel differs by more than the tolerance.</param>
 /// <param name="Pixels">All the pixels compared.</param>
-/// <param name="Difference">The reference in grey with the differing pixels marked in magenta; null when the sizes differ.</param>
+/// <param name="Difference">The reference in grey with the differing pixels marked in magenta; null when none differs or the sizes differ.</param>
 public sealed record PictureDifference(bool SameSize, int DifferingPixels, int Pixels, SKBitmap? Difference) : IDisposable
 {
     public double DifferingShare => Pixels == 0 ? 0 : DifferingPixels / (double)Pixels;
@@ -43,29 +43,53 @@ public static class PictureComparer
             return new PictureDifference(false, 0, 0, null);
         }
 
-        var difference = new SKBitmap(new SKImageInfo(reference.Width, reference.Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        using var a = InRgba(reference);
+        using var b = InRgba(captured);
+        var expected = a.GetPixelSpan();
+        var found = b.GetPixelSpan();
         var differing = 0;
-        for (var y = 0; y < reference.Height; y++)
+        for (var i = 0; i < expected.Length; i += 4)
         {
-            for (var x = 0; x < reference.Width; x++)
-            {
-                var a = reference.GetPixel(x, y);
-                var b = captured.GetPixel(x, y);
-                if (Math.Abs(a.Red - b.Red) > ChannelTolerance || Math.Abs(a.Green - b.Green) > ChannelTolerance ||
-                    Math.Abs(a.Blue - b.Blue) > ChannelTolerance)
-                {
-                    differing++;
-                    difference.SetPixel(x, y, new SKColor(255, 0, 255));
-                }
-                else
-                {
-                    // The reference faded to grey, so the marked pixels stand out where they lie.
-                    var grey = (byte)(70 + (((a.Red * 3) + (a.Green * 6) + a.Blue) / 10 * 130 / 255));
-                    difference.SetPixel(x, y, new SKColor(grey, grey, grey));
-                }
-            }
+            differing += Differs(expected, found, i) ? 1 : 0;
         }
 
-        return new PictureDifference(true, differing, reference.Width * reference.Height, difference);
+        return new PictureDifference(true, differing, reference.Width * reference.Height, differing == 0 ? null : Marked(a, b));
+    }
+
+    private static bool Differs(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, int i) =>
+        Math.Abs(a[i] - b[i]) > ChannelTolerance || Math.Abs(a[i + 1] - b[i + 1]) > ChannelTolerance || Math.Abs(a[i + 2] - b[i + 2]) > ChannelTolerance;
+
+    private static SKBitmap InRgba(SKBitmap bitmap)
+    {
+        var copy = new SKBitmap(new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(copy);
+        canvas.Clear(SKColors.Black);
+        canvas.DrawBitmap(bitmap, 0, 0);
+        return copy;
+    }
+
+    /// <summary>The reference faded to grey with the differing pixels in magenta, so they stand out where they lie.</summary>
+    private static SKBitmap Marked(SKBitmap reference, SKBitmap captured)
+    {
+        var expected = reference.GetPixelSpan();
+        var found = captured.GetPixelSpan();
+        var marked = new SKBitmap(new SKImageInfo(reference.Width, reference.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var pixels = marked.GetPixelSpan();
+        for (var i = 0; i < expected.Length; i += 4)
+        {
+            if (Differs(expected, found, i))
+            {
+                (pixels[i], pixels[i + 1], pixels[i + 2]) = (255, 0, 255);
+            }
+            else
+            {
+                var grey = (byte)(70 + (((expected[i] * 3) + (expected[i + 1] * 6) + expected[i + 2]) / 10 * 130 / 255));
+                (pixels[i], pixels[i + 1], pixels[i + 2]) = (grey, grey, grey);
+            }
+
+            pixels[i + 3] = 255;
+        }
+
+        return marked;
     }
 }

@@ -36,11 +36,12 @@ public class PictureComparerTests
         Assert.True(found.SameSize);
         Assert.True(matches == found.Matches, change);
         Assert.Equal(by > PictureComparer.ChannelTolerance ? pixels : 0, found.DifferingPixels);
-        // The difference picture marks exactly the differing pixels.
+        // The difference picture marks exactly the differing pixels; there is none when none differs.
+        Assert.Equal(found.DifferingPixels == 0, found.Difference is null);
         var marked = 0;
-        for (var i = 0; i < Side * Side; i++)
+        for (var i = 0; i < Side * Side && found.Difference is { } difference; i++)
         {
-            marked += found.Difference!.GetPixel(i % Side, i / Side) == new SKColor(255, 0, 255) ? 1 : 0;
+            marked += difference.GetPixel(i % Side, i / Side) == new SKColor(255, 0, 255) ? 1 : 0;
         }
 
         Assert.Equal(found.DifferingPixels, marked);
