@@ -1,7 +1,7 @@
 using SkiaSharp;
 using Vantaro.Match;
-using Vantaro.Records;
 using Vantaro.Platform.Engine;
+using Vantaro.Records;
 using Vantaro.Seats;
 using Vantaro.Shell;
 
@@ -29,6 +29,19 @@ public class ReferencePictureTests(WindowFixture window)
     {
         var engine = window.Engine;
         var name = language.ToLowerInvariant();
+        // Every screen is compared before the test fails, so one run names all that differ.
+        var failures = new List<string>();
+        void Matches(string reference, SKBitmap shot)
+        {
+            using (shot)
+            {
+                if (ReferencePictures.OfCheckout.Check(reference, shot) is { } failure)
+                {
+                    failures.Add(failure);
+                }
+            }
+        }
+
         StartAsNewPlayer(choice);
         try
         {
@@ -59,6 +72,7 @@ public class ReferencePictureTests(WindowFixture window)
             Assert.True(window.RunUntil(() => scores.scorePanel!.ActiveSelf, 4000), "the scoreboard never shows");
             engine.Clock.Speed = 1;
             Matches("scoreboard-" + name, Settled("reference-scoreboard-" + name));
+            Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
         }
         finally
         {
@@ -67,14 +81,6 @@ public class ReferencePictureTests(WindowFixture window)
             Settings.setFonts(1);
             engine.Scenes.Load("MainMenu");
             window.RunFrames(2);
-        }
-    }
-
-    private static void Matches(string reference, SKBitmap shot)
-    {
-        using (shot)
-        {
-            ReferencePictures.OfCheckout.AssertMatches(reference, shot);
         }
     }
 

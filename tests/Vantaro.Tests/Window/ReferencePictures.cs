@@ -25,13 +25,6 @@ public sealed class ReferencePictures(string folder, string artifacts, bool rene
 
     public string Folder => folder;
 
-    /// <summary>Fails the test unless <paramref name="captured"/> matches the reference named <paramref name="name"/>.</summary>
-    public void AssertMatches(string name, SKBitmap captured)
-    {
-        var failure = Check(name, captured);
-        Assert.True(failure is null, failure);
-    }
-
     /// <summary>Why <paramref name="captured"/> does not match the reference named <paramref name="name"/>, or null when it does.</summary>
     public string? Check(string name, SKBitmap captured)
     {

@@ -39,7 +39,8 @@ public sealed class WindowFixture : IDisposable
         Runtime.Engine.FailFast = true;
         // The daily reward does not open by itself over the screens the tests click through.
         Runtime.Services.Set(new Vantaro.Economy.CalendarOptions { OpensItself = false });
-        Options = new WindowHostOptions { FixedFrameSeconds = 1.0 / fps, Sound = false };
+        // The design size, and frames that each count one step: the same frames every run.
+        Options = new WindowHostOptions { Width = 1280, Height = 720, FixedFrameSeconds = 1.0 / fps, Sound = false };
         Host = new WindowHost(Runtime.Engine, Options);
         if (!Host.Open(out var why))
         {
