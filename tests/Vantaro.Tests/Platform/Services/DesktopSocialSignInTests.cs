@@ -14,6 +14,12 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
 {
     private readonly MainThreadQueue queue = new();
 
+    // The stand-in's sign-in stamps and checks its codes on the machine's clock; a code the test
+    // issues itself must carry the same time.
+#pragma warning disable RS0030
+    private static DateTimeOffset StandInNow => DateTimeOffset.UtcNow;
+#pragma warning restore RS0030
+
     private SocialAnswer Run(Action<Action<SocialAnswer>> call)
     {
         SocialAnswer? answer = null;
@@ -57,7 +63,7 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
     {
         server.Reset();
         var store = KeyValueStore.OpenInMemory(new Log());
-        var browser = new AnsweringBrowser(queue, (_, challenge, _) => "code=" + server.Graph.IssueCode("1001", "vantaro-desktop", "x", challenge, DateTimeOffset.UtcNow) + "&state=forged");
+        var browser = new AnsweringBrowser(queue, (_, challenge, _) => "code=" + server.Graph.IssueCode("1001", "vantaro-desktop", "x", challenge, StandInNow) + "&state=forged");
         var keyring = new InMemorySecretStore();
         var social = Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, browser, keyring, store));
 
@@ -83,7 +89,7 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
     }
 
     private AnsweringBrowser SignsInAs(string id) =>
-        new(queue, (state, challenge, redirect) => "code=" + server.Graph.IssueCode(id, "vantaro-desktop", redirect, challenge, DateTimeOffset.UtcNow) + "&state=" + state);
+        new(queue, (state, challenge, redirect) => "code=" + server.Graph.IssueCode(id, "vantaro-desktop", redirect, challenge, StandInNow) + "&state=" + state);
 
     [Theory]
     [InlineData(true)]
@@ -158,7 +164,7 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
     {
         const string verifier = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJ";
         const string redirect = "http://127.0.0.1:5555/callback";
-        var code = server.Graph.IssueCode("1001", "vantaro-desktop", redirect, SocialGraph.Challenge(verifier), DateTimeOffset.UtcNow);
+        var code = server.Graph.IssueCode("1001", "vantaro-desktop", redirect, SocialGraph.Challenge(verifier), StandInNow);
         HttpStatusCode Exchange() => server.Http.PostAsync(server.BaseUrl + "/oauth/access_token", new FormUrlEncodedContent(new Dictionary<string, string>
         {
             ["grant_type"] = "authorization_code",
