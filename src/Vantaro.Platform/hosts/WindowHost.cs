@@ -103,14 +103,6 @@ public sealed class WindowHost : IDisposable
     private bool redrawWhole;
     private string? drawnScene;
 
-    /// <summary>When the code run only while a scene was starting is let go (the clock's seconds),
-    /// or infinity when nothing waits.</summary>
-    private double letGoCodeAt = double.PositiveInfinity;
-
-    /// <summary>A scene's start-up code (the libraries' own on the first one, the GL driver's
-    /// shader building on each) has run within this time of its first frame.</summary>
-    private const double SceneSettleSeconds = 1.0;
-
     public WindowHost(GameEngine engine, WindowHostOptions options)
     {
         this.engine = engine;
@@ -188,10 +180,6 @@ public sealed class WindowHost : IDisposable
             error = "no display: the window could not be opened";
             return false;
         }
-
-        // The GL driver is loaded and started by now. The code that ran only for that goes before
-        // the first frame's textures and shaders are added, so the process never holds both.
-        _ = LoadedCode.LetGoResidentPages();
 
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -301,22 +289,7 @@ public sealed class WindowHost : IDisposable
             engine.Services.TryGet<Audio>()?.Attach(audio);
         }
 
-        // Done in the time the frame would wait anyway.
-        if (start >= letGoCodeAt)
-        {
-            letGoCodeAt = double.PositiveInfinity;
-            LetGoStartUpCode();
-        }
-
         WaitForNextFrame(start);
-    }
-
-    /// <summary>Takes the machine code that ran only while the scene started out of the process's memory.</summary>
-    private void LetGoStartUpCode()
-    {
-        var took = Stopwatch.StartNew();
-        var freed = LoadedCode.LetGoResidentPages();
-        log.Write($"let go of {freed / 1048576.0:0.0} MB of resident code in {took.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
     public void Dispose()
@@ -661,8 +634,7 @@ public sealed class WindowHost : IDisposable
             q.Uv = item.Uv;
         }
 
-        // A new scene's first drawn frame holds all it shows: what only the last scene drew goes,
-        // and once the scene has settled, the code that only its start ran.
+        // A new scene's first drawn frame holds all it shows: what only the last scene drew goes.
         var scene = engine.Scenes.ActiveScene;
         if (scene != drawnScene)
         {
@@ -671,7 +643,6 @@ public sealed class WindowHost : IDisposable
                 textures.KeepOnlyThisFrame();
             }
 
-            letGoCodeAt = clock.Elapsed.TotalSeconds + SceneSettleSeconds;
             drawnScene = scene;
         }
     }

@@ -54,15 +54,22 @@ public static class BenchCommand
 
         var still = Child(["bench", "--bench-part", "still", "--data-dir", data.Path], stderr);
         Line(stdout, "CPU on a still screen", still["cores"], "cores", "target under 0.01");
-        Line(stdout, "peak resident memory, main menu", still["rss"], "MB", "target under 135 MB");
-        Line(stdout, "peak resident memory, busy screen", frames["rss"], "MB", null);
+        foreach (var (name, value, goal) in BenchMemory.Lines("main menu", still, null))
+        {
+            Line(stdout, name, value, "MB", goal);
+        }
+
+        Line(stdout, "peak resident set (VmHWM), busy screen", frames["hwm"], "MB", null);
 
         var waits = Child(["bench", "--bench-part", "table-wait", "--data-dir", data.Path], stderr);
         Line(stdout, "CPU while the table waits for the person's bid", waits["bid"], "cores", "target under 0.05");
         Line(stdout, "CPU while the table waits for the person's card (the turn glow turning)", waits["card"], "cores", "target under 0.05");
         var match = Child(["bench", "--bench-part", "match", "--data-dir", data.Path], stderr);
         Line(stdout, $"CPU over a 1-round autoplayed match at normal speed ({match["seconds"]:0} s)", match["cores"], "cores", "target under 0.3");
-        Line(stdout, "peak resident memory at the table", Math.Max(waits["rss"], match["rss"]), "MB", "target under 135 MB");
+        foreach (var (name, value, goal) in BenchMemory.Lines("at the table", BenchMemory.Larger(waits, match), BenchMemory.TableAnonymousGoal))
+        {
+            Line(stdout, name, value, "MB", goal);
+        }
 
         foreach (var (name, value, unit) in MatchBench.Run())
         {
@@ -149,7 +156,7 @@ public static class BenchCommand
         }
 
         p.WaitForExit();
-        foreach (var key in new[] { "median", "p95", "submit", "cores", "rss", "frames", "flying", "bid", "card", "seconds" })
+        foreach (var key in new[] { "median", "p95", "submit", "cores", "frames", "flying", "bid", "card", "seconds" }.Concat(BenchMemory.Keys))
         {
             values.TryAdd(key, double.NaN);
         }
@@ -206,7 +213,7 @@ public static class BenchCommand
                 work.Sort();
                 Write(stdout, "median", work[work.Count / 2]);
                 Write(stdout, "p95", work[(int)(work.Count * 0.95)]);
-                Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+                BenchMemory.Write(stdout);
                 return 0;
             case "deal":
                 return DealPart(engine, host, stdout, stderr);
@@ -231,7 +238,7 @@ public static class BenchCommand
                 var cores = (ProcessStats.CpuTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds;
                 Write(stdout, "drawn", host.DrawnFrames);
                 Write(stdout, "cores", cores);
-                Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+                BenchMemory.Write(stdout);
                 return 0;
             default:
                 stderr.WriteLine($"vantaro: unknown benchmark part '{part}'");
@@ -281,7 +288,7 @@ public static class BenchCommand
         Write(stdout, "flying", most);
         Write(stdout, "median", work[work.Count / 2]);
         Write(stdout, "p95", work[Math.Min(work.Count - 1, (int)(work.Count * 0.95))]);
-        Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+        BenchMemory.Write(stdout);
         return 0;
     }
 
