@@ -27,6 +27,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Log log;
     private readonly List<long> stale = [];
     private long frame;
+    private string? shownScene;
     private long nextSweep = SweepEveryFrames;
 
     public TextureCache(MediaContext media, Log log)
@@ -51,10 +52,24 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Lets go every texture not drawn in the frame just built: called when a new scene is shown,
+    /// Called when a drawn frame's textures have all been asked for. A new scene's first drawn frame
+    /// holds all it shows: every texture it did not draw (what only the last scene drew) goes now,
     /// so the last screen's pictures do not wait out their time beside the new one's.
     /// </summary>
-    public void KeepOnlyThisFrame() => LetGoUnusedBefore(frame);
+    public void FrameBuilt(string? scene)
+    {
+        if (scene == shownScene)
+        {
+            return;
+        }
+
+        if (shownScene is not null)
+        {
+            LetGoUnusedBefore(frame);
+        }
+
+        shownScene = scene;
+    }
 
     /// <summary>Unloads every texture last drawn before <paramref name="firstKept"/>, then hands
     /// the freed memory back.</summary>
@@ -82,7 +97,7 @@ internal sealed unsafe class TextureCache : IDisposable
             }
         }
 
-        NativeHeap.GiveBackFreePages();
+        NativeSettings.GiveBackFreePages();
     }
 
     /// <summary>The texture of a picture, or null when its pixels cannot be had.</summary>
