@@ -6,7 +6,8 @@ namespace Vantaro.Platform.Hosts;
 /// <summary>
 /// When frames run and how long each counts: at the target rate on the wall clock, waiting out the
 /// rest of each frame while input keeps being read, or, with a fixed step, one step a frame and no
-/// wait at all.
+/// wait at all. With a fixed step the wall clock is not read: the frames, and everything the host
+/// does by time (see <see cref="WindowHost"/>), go by the engine's clock alone, the same every run.
 /// </summary>
 internal sealed class FramePacing
 {
@@ -16,26 +17,32 @@ internal sealed class FramePacing
 
     private readonly WindowHostOptions options;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private double lastFrameStart;
-    private double frameStart;
+    /// <summary>When the last frame on the wall clock began (its seconds), or NaN after frames at a
+    /// fixed step, which do not read it.</summary>
+    private double frameStart = double.NaN;
 
     public FramePacing(WindowHostOptions options)
     {
         this.options = options;
-        lastFrameStart = clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>When the current frame began, in seconds.</summary>
-    public double FrameStart => frameStart;
-
-    /// <summary>Starts a frame; returns the seconds it counts.</summary>
+    /// <summary>Starts a frame; returns the seconds it counts: the fixed step, or the wall time since
+    /// the last frame began (a frame's time after frames at a fixed step).</summary>
     public double BeginFrame()
     {
-        frameStart = clock.Elapsed.TotalSeconds;
-        var dt = options.FixedFrameSeconds ?? (frameStart - lastFrameStart);
-        lastFrameStart = frameStart;
+        if (options.FixedFrameSeconds is { } step)
+        {
+            frameStart = double.NaN;
+            return step;
+        }
+
+        var now = clock.Elapsed.TotalSeconds;
+        var dt = double.IsNaN(frameStart) ? FrameSeconds : now - frameStart;
+        frameStart = now;
         return dt;
     }
+
+    private double FrameSeconds => 1.0 / Math.Max(1, options.Fps);
 
     /// <summary>
     /// Waits for the next frame's time, reading input meanwhile. Where the mouse button's raw events
@@ -52,7 +59,7 @@ internal sealed class FramePacing
             return;
         }
 
-        var next = frameStart + (1.0 / Math.Max(1, options.Fps));
+        var next = frameStart + FrameSeconds;
         while (true)
         {
             var wait = next - clock.Elapsed.TotalSeconds;

@@ -14,7 +14,8 @@ namespace Vantaro.Platform.Hosts;
 /// The 1280 x 720 design canvas is scaled into the window and letterboxed (<see cref="WindowViewport"/>).
 /// A still screen is not redrawn: the loop then only polls input and waits for the next frame, and
 /// redraws on a resize, a focus change, an exposure and at least once a second when exposures
-/// cannot be watched.
+/// cannot be watched. Those times go by the engine's real-time clock, which a fixed frame step
+/// drives alone, so frames at a fixed step are the same every run.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -169,13 +170,13 @@ public sealed class WindowHost : IDisposable
     public void RunFrame()
     {
         var dt = pacing.BeginFrame();
-        var start = pacing.FrameStart;
         var presenter = this.presenter!;
 
         FitViewport();
         var workStart = Stopwatch.GetTimestamp();
         engine.RunFrame(dt);
         LastEngineMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+        var now = engine.Clock.RealTime;
 
         // A still screen is drawn again only when the X server says the window was uncovered; without
         // that news, every second, so a window is never left stale.
@@ -183,7 +184,7 @@ public sealed class WindowHost : IDisposable
         var damaged = exposure?.TakeDamage() ?? false;
         var refreshEvery = exposure?.Watching == true ? SafetyRedrawSeconds : 1.0;
         var resized = input.TakeResized();
-        var windowStale = focused != wasFocused || damaged || start - lastDraw >= refreshEvery;
+        var windowStale = focused != wasFocused || damaged || now - lastDraw >= refreshEvery;
         var mustDraw = engine.DrawList.Changed || resized || windowStale || screenshot.Asked || DrawnFrames == 0 ||
             presenter.NeedsFrame;
         wasFocused = focused;
@@ -200,7 +201,7 @@ public sealed class WindowHost : IDisposable
             LastSubmitMs = Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds;
             screenshot.TakeIfAsked();
             presenter.Present(resized, windowStale);
-            lastDraw = start;
+            lastDraw = now;
             DrawnFrames++;
             LastFrameDrawn = true;
         }
