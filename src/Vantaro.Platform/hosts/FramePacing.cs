@@ -15,6 +15,10 @@ internal sealed class FramePacing
     /// button events cannot be had.</summary>
     public const double PollSeconds = 0.004;
 
+    /// <summary>How soon the window library's events are read again when the X server told of a key
+    /// they did not bring yet.</summary>
+    public const double KeyLagSeconds = 0.001;
+
     private readonly WindowHostOptions options;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     /// <summary>When the last frame on the wall clock began (its seconds), or NaN after frames at a
@@ -25,6 +29,9 @@ internal sealed class FramePacing
     {
         this.options = options;
     }
+
+    /// <summary>True when the last wait was ended early by a person's input.</summary>
+    public bool WokenByInput { get; private set; }
 
     /// <summary>Starts a frame; returns the seconds it counts: the fixed step, or the wall time since
     /// the last frame began (a frame's time after frames at a fixed step).</summary>
@@ -45,15 +52,17 @@ internal sealed class FramePacing
     private double FrameSeconds => 1.0 / Math.Max(1, options.Fps);
 
     /// <summary>
-    /// Waits for the next frame's time, reading input meanwhile. Where the mouse button's raw events
-    /// are watched, the wait ends early whenever one comes, so the click is placed where the pointer
-    /// is then, and the keys that came before it are read with it (the window library queues key
-    /// presses, so none of them is lost by waiting). Otherwise input is read every few milliseconds,
-    /// so that a press and release a few milliseconds apart fall in different polls. Frames with a
-    /// fixed step do not wait.
+    /// Waits for the next frame's time, reading input meanwhile, and ends the wait at once when a
+    /// person pressed or released a button or a key (or typed, turned the wheel, dropped a file), so
+    /// the answer is drawn in the same instant instead of at the next frame's time. Where the X
+    /// server's raw button and key events are watched, the wait is on that connection and a press
+    /// ends it as it comes; the click is placed where the pointer is then, and the window library's
+    /// events are read with it. Otherwise input is read every few milliseconds, so that a press and
+    /// release a few milliseconds apart fall in different polls. Frames with a fixed step do not wait.
     /// </summary>
     public void WaitForNextFrame(WindowInput input, in WindowViewport view)
     {
+        WokenByInput = false;
         if (options.FixedFrameSeconds is not null)
         {
             return;
@@ -70,7 +79,7 @@ internal sealed class FramePacing
 
             if (input.WatchingButtons)
             {
-                input.WaitForButtons(wait);
+                input.WaitForButtons(input.KeyOnItsWay ? Math.Min(wait, KeyLagSeconds) : wait);
             }
             else
             {
@@ -78,7 +87,11 @@ internal sealed class FramePacing
             }
 
             Raylib.PollInputEvents();
-            input.Read(view);
+            if (input.Read(view))
+            {
+                WokenByInput = true;
+                return;
+            }
         }
     }
 }

@@ -78,6 +78,13 @@ public sealed class WindowHost : IDisposable
     /// of <see cref="LastFrameWorkMs"/>).</summary>
     public double LastSubmitMs { get; private set; }
 
+    /// <summary>Showing the last drawn frame on the window, in milliseconds.</summary>
+    public double LastPresentMs { get; private set; }
+
+    /// <summary>True when the last frame began at once because a person pressed or released a
+    /// button or a key, instead of at its time.</summary>
+    public bool LastFrameAnswered { get; private set; }
+
     /// <summary>Frames of which only the regions that changed were drawn again.</summary>
     public long PartialFrames => presenter?.PartialFrames ?? 0;
 
@@ -169,6 +176,7 @@ public sealed class WindowHost : IDisposable
     /// to the next frame's time.</summary>
     public void RunFrame()
     {
+        LastFrameAnswered = pacing.WokenByInput;
         var dt = pacing.BeginFrame();
         var presenter = this.presenter!;
 
@@ -200,7 +208,9 @@ public sealed class WindowHost : IDisposable
             presenter.Submit(view);
             LastSubmitMs = Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds;
             screenshot.TakeIfAsked();
+            var presentStart = Stopwatch.GetTimestamp();
             presenter.Present(resized, windowStale);
+            LastPresentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
             lastDraw = now;
             DrawnFrames++;
             LastFrameDrawn = true;
@@ -263,6 +273,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Window pixels to design units (y up, origin at the canvas centre).</summary>
     public Vector2 ToDesign(Vector2 pixel) => view.ToDesign(pixel);
+
+    /// <summary>Design units to window pixels (from the window's top left corner).</summary>
+    public Vector2 ToPixel(Vector2 design) => view.ToPixel(design);
 
     /// <summary>True when a draw item lies wholly outside the design canvas, so it would not be seen.</summary>
     public static bool IsOffCanvas(in DrawItem item) => WindowViewport.IsOffCanvas(item);

@@ -33,6 +33,9 @@ internal sealed class WindowInput : IDisposable
     private readonly List<X11Buttons.Click> clicks = [];
     private readonly List<KeyboardKey> heldKeys = [];
     private X11Buttons? buttons;
+    private long keyEventsRead;
+    private int keyReadsLeft;
+    private int personEvents;
     private Vector2 lastMouse = new(float.NaN);
     private bool buttonHeld;
     private bool resized;
@@ -67,9 +70,22 @@ internal sealed class WindowInput : IDisposable
         return r;
     }
 
-    /// <summary>Turns what the last poll of the window's events brought into the engine's input events.</summary>
-    public void Read(in WindowViewport view)
+    /// <summary>Reads of the window library's events that wait for a key the X server told of.</summary>
+    private const int KeyReads = 4;
+
+    /// <summary>True when the X server told of a key going down or up that the window library has
+    /// not brought yet: its event may still be on its way there (the two connections are read apart).</summary>
+    public bool KeyOnItsWay => keyReadsLeft > 0;
+
+    /// <summary>
+    /// Turns what the last poll of the window's events brought into the engine's input events;
+    /// true when a person did something that asks for an answer (a press or release of a button or
+    /// a key, text, a wheel's turn, a dropped file), not when the pointer only moved.
+    /// </summary>
+    public bool Read(in WindowViewport view)
     {
+        personEvents = 0;
+
         // The flag lasts until the next poll only, and polls come between frames too.
         resized |= Raylib.IsWindowResized();
         ReadPointer(view);
@@ -78,7 +94,7 @@ internal sealed class WindowInput : IDisposable
         {
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
             {
-                input.Push(new InputEvent(InputKind.Text, Text: char.ConvertFromUtf32(c)));
+                Push(new InputEvent(InputKind.Text, Text: char.ConvertFromUtf32(c)));
             }
         }
 
@@ -90,12 +106,27 @@ internal sealed class WindowInput : IDisposable
                 for (var i = 0; i < files.Count; i++)
                 {
                     var path = new string((sbyte*)files.Paths[i]);
-                    input.Push(new InputEvent(InputKind.FileDropped, Text: path));
+                    Push(new InputEvent(InputKind.FileDropped, Text: path));
                 }
             }
 
             Raylib.UnloadDroppedFiles(files);
         }
+
+        var keyEvents = buttons?.KeyEvents ?? 0;
+        keyReadsLeft = personEvents > 0 ? 0 : keyEvents != keyEventsRead ? KeyReads : Math.Max(0, keyReadsLeft - 1);
+        keyEventsRead = keyEvents;
+        return personEvents > 0;
+    }
+
+    private void Push(InputEvent e)
+    {
+        if (e.Kind != InputKind.PointerMove)
+        {
+            personEvents++;
+        }
+
+        input.Push(e);
     }
 
     public void Dispose() => buttons?.Dispose();
@@ -113,7 +144,7 @@ internal sealed class WindowInput : IDisposable
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {
-            input.Push(new InputEvent(InputKind.Scroll, lastMouse, Amount: wheel));
+            Push(new InputEvent(InputKind.Scroll, lastMouse, Amount: wheel));
         }
 
         if (buttons is not null)
@@ -158,7 +189,7 @@ internal sealed class WindowInput : IDisposable
         if (at != lastMouse)
         {
             lastMouse = at;
-            input.Push(new InputEvent(InputKind.PointerMove, at));
+            Push(new InputEvent(InputKind.PointerMove, at));
         }
     }
 
@@ -169,7 +200,7 @@ internal sealed class WindowInput : IDisposable
         if (!buttonHeld)
         {
             buttonHeld = true;
-            input.Push(new InputEvent(InputKind.PointerDown, at));
+            Push(new InputEvent(InputKind.PointerDown, at));
         }
     }
 
@@ -178,7 +209,7 @@ internal sealed class WindowInput : IDisposable
         if (buttonHeld)
         {
             buttonHeld = false;
-            input.Push(new InputEvent(InputKind.PointerUp, at));
+            Push(new InputEvent(InputKind.PointerUp, at));
         }
     }
 
@@ -200,14 +231,14 @@ internal sealed class WindowInput : IDisposable
             if (heldKeys.Contains(raylibKey))
             {
                 // Released and pressed again since the last poll.
-                input.Push(new InputEvent(InputKind.KeyUp, Key: key));
+                Push(new InputEvent(InputKind.KeyUp, Key: key));
             }
             else
             {
                 heldKeys.Add(raylibKey);
             }
 
-            input.Push(new InputEvent(InputKind.KeyDown, Key: key));
+            Push(new InputEvent(InputKind.KeyDown, Key: key));
         }
 
         for (var i = heldKeys.Count - 1; i >= 0; i--)
@@ -216,11 +247,11 @@ internal sealed class WindowInput : IDisposable
             if (!Raylib.IsKeyDown(raylibKey))
             {
                 heldKeys.RemoveAt(i);
-                input.Push(new InputEvent(InputKind.KeyUp, Key: MapKey(raylibKey)));
+                Push(new InputEvent(InputKind.KeyUp, Key: MapKey(raylibKey)));
             }
             else if (Raylib.IsKeyPressedRepeat(raylibKey))
             {
-                input.Push(new InputEvent(InputKind.KeyDown, Key: MapKey(raylibKey), Repeat: true));
+                Push(new InputEvent(InputKind.KeyDown, Key: MapKey(raylibKey), Repeat: true));
             }
         }
     }

@@ -13,6 +13,8 @@ namespace Vantaro.Platform.Hosts;
 /// host waits for the next frame on this connection, and it counts as over the game's window only
 /// where that window is the one on top there. Where the X server or the extension is missing, it does
 /// not start and the host reads the buttons' state instead.
+/// The raw key events are listened to as well, only to wake the host's wait for its next frame the
+/// moment a key goes down or up: the keys themselves are read from the window library.
 /// </summary>
 internal sealed unsafe class X11Buttons : IDisposable
 {
@@ -22,6 +24,8 @@ internal sealed unsafe class X11Buttons : IDisposable
     private const int MappingNotify = 34;
     private const int MappingPointer = 2;
     private const int XIAllMasterDevices = 1;
+    private const int XIRawKeyPress = 13;
+    private const int XIRawKeyRelease = 14;
     private const int XIRawButtonPress = 15;
     private const int XIRawButtonRelease = 16;
     private const short PollIn = 1;
@@ -46,6 +50,10 @@ internal sealed unsafe class X11Buttons : IDisposable
     /// <param name="Pixel">Where the pointer was, in the window's pixels from its top left corner.</param>
     /// <param name="OverWindow">The pointer was over the game's window and the window was on top there.</param>
     public readonly record struct Click(bool Down, Vector2 Pixel, bool OverWindow);
+
+    /// <summary>Raw key events read so far (anywhere on the display: the keys go to the window
+    /// only while it has the focus, which the window library tells).</summary>
+    public long KeyEvents { get; private set; }
 
     /// <summary>False while the game's window has not been found (yet); the events read meanwhile are dropped.</summary>
     public bool Watching => window != IntPtr.Zero;
@@ -80,6 +88,8 @@ internal sealed unsafe class X11Buttons : IDisposable
             }
 
             var mask = stackalloc byte[4];
+            mask[XIRawKeyPress >> 3] |= 1 << (XIRawKeyPress & 7);
+            mask[XIRawKeyRelease >> 3] |= 1 << (XIRawKeyRelease & 7);
             mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
             mask[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
             var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
@@ -123,6 +133,10 @@ internal sealed unsafe class X11Buttons : IDisposable
             try
             {
                 var raw = (XIRawEvent*)cookie->Data;
+                if (cookie->EventType is XIRawKeyPress or XIRawKeyRelease)
+                {
+                    KeyEvents++;
+                }
 
                 // A raw event's button is the one physically pressed, before the pointer's button
                 // mapping (a left-handed mouse swaps the first and third).
@@ -139,8 +153,8 @@ internal sealed unsafe class X11Buttons : IDisposable
         }
     }
 
-    /// <summary>Waits up to <paramref name="seconds"/> for a press or release (or any news on this
-    /// connection); returns at once when one is waiting.</summary>
+    /// <summary>Waits up to <paramref name="seconds"/> for a press or release of a button or a key
+    /// (or any news on this connection); returns at once when one is waiting.</summary>
     public void Wait(double seconds)
     {
         if (XPending(display) > 0)

@@ -61,6 +61,11 @@ public static class BenchCommand
 
         Line(stdout, "peak resident set (VmHWM), busy screen", frames["hwm"], "MB", null);
 
+        var clicks = Child(["bench", "--bench-part", "click", "--data-dir", data.Path], stderr);
+        Line(stdout, $"click to first change on the main menu, X click to the window's first changed pixels (median of {clicks["frames"]:0})", clicks["median"], "ms", "target under 8 ms");
+        Line(stdout, "click to first change, 95th percentile", clicks["p95"], "ms", null);
+        Line(stdout, "showing the frame that answers a click (the GL driver's drawing and the copy to the window), median", clicks["present"], "ms", null);
+
         var waits = Child(["bench", "--bench-part", "table-wait", "--data-dir", data.Path], stderr);
         Line(stdout, "CPU while the table waits for the person's bid", waits["bid"], "cores", "target under 0.05");
         Line(stdout, "CPU while the table waits for the person's card (the turn glow turning)", waits["card"], "cores", "target under 0.05");
@@ -156,7 +161,7 @@ public static class BenchCommand
         }
 
         p.WaitForExit();
-        foreach (var key in new[] { "median", "p95", "submit", "cores", "frames", "flying", "bid", "card", "seconds" }.Concat(BenchMemory.Keys))
+        foreach (var key in new[] { "median", "p95", "submit", "present", "cores", "frames", "flying", "bid", "card", "seconds" }.Concat(BenchMemory.Keys))
         {
             values.TryAdd(key, double.NaN);
         }
@@ -171,11 +176,20 @@ public static class BenchCommand
     {
         Mark("main");
         // The parts that measure CPU run on the wall clock, at the window's own pace.
-        var fixedStep = part is "still" or "table-wait" or "match" ? (double?)null : 1.0 / 24;
+        var fixedStep = part is "still" or "table-wait" or "match" or "click" ? (double?)null : 1.0 / 24;
         var hostOptions = new WindowHostOptions { Fps = 24, FixedFrameSeconds = fixedStep, Sound = false };
         var scene = part == "frames" ? BenchScene.Name : "MainMenu";
         if (WindowCommands.Start(WindowCommands.Runtime(inv, inv.DataDir), hostOptions, scene, stderr,
-                r => r.Engine.Scenes.Register(BenchScene.Name, BenchScene.Build)) is not var (runtime, host))
+                r =>
+                {
+                    r.Engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
+
+                    // The clicks go to the main menu itself: the daily reward does not open over it.
+                    if (part == "click")
+                    {
+                        r.Services.Set(new Economy.CalendarOptions { OpensItself = false });
+                    }
+                }) is not var (runtime, host))
         {
             return 2;
         }
@@ -188,7 +202,7 @@ public static class BenchCommand
         {
             case "first-frame":
                 host.RunFrame();
-                Mark($"first drawn frame (own work {host.LastFrameWorkMs:0.0} ms, submit {host.LastSubmitMs:0.0} ms)");
+                Mark($"first drawn frame (own work {host.LastFrameWorkMs:0.0} ms, submit {host.LastSubmitMs:0.0} ms, present {host.LastPresentMs:0.0} ms)");
                 stdout.WriteLine("first-frame");
                 stdout.Flush();
                 return 0;
@@ -219,6 +233,8 @@ public static class BenchCommand
                 return DealPart(engine, host, stdout, stderr);
             case "table-wait":
                 return TableBench.Waits(engine, host, stdout, stderr);
+            case "click":
+                return BenchClicks.Run(engine, host, stdout, stderr);
             case "match":
                 return TableBench.Match(engine, host, stdout, stderr);
             case "still":
