@@ -63,19 +63,21 @@ internal sealed class RegionPresenter
         }
     }
 
-    /// <summary>Draws the whole frame, or each changed region with the quads that reach into it.</summary>
-    public void Submit(in WindowViewport view)
+    /// <summary>Draws the whole frame, or each changed region with the quads that reach into it,
+    /// over <paramref name="clear"/>.</summary>
+    public void Submit(in WindowViewport view, Ui.Color clear)
     {
+        var background = WindowHost.ToRaylib(clear);
         if (redrawWhole)
         {
-            SubmitQuads(WindowViewport.Window, whole: true, view);
+            SubmitQuads(WindowViewport.Window, whole: true, view, background);
         }
         else
         {
             foreach (var rect in damage.Rects)
             {
                 Raylib.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
-                SubmitQuads(rect, whole: false, view);
+                SubmitQuads(rect, whole: false, view, background);
                 Raylib.EndScissorMode();
             }
         }
@@ -126,9 +128,9 @@ internal sealed class RegionPresenter
 
     /// <summary>Hands the quads that reach into <paramref name="area"/> to the GL driver (all of
     /// them when <paramref name="whole"/>), then covers the letterbox bars.</summary>
-    private void SubmitQuads(PixelRect area, bool whole, in WindowViewport view)
+    private void SubmitQuads(PixelRect area, bool whole, in WindowViewport view, RlColor background)
     {
-        Raylib.ClearBackground(RlColor.Black);
+        Raylib.ClearBackground(background);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var i = 0; i < quadCount; i++)

@@ -38,9 +38,16 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>The first screen's pictures while they are made off this thread, or null.</summary>
+    public FirstPictures? Preparing { get; set; }
+
+    /// <summary>True when the frame being built left out a picture that was not ready yet.</summary>
+    public bool LeftOut { get; private set; }
+
     /// <summary>Called before each drawn frame's textures are asked for.</summary>
     public void BeginFrame()
     {
+        LeftOut = false;
         frame++;
         if (frame < nextSweep)
         {
@@ -100,9 +107,16 @@ internal sealed unsafe class TextureCache : IDisposable
         NativeSettings.GiveBackFreePages();
     }
 
-    /// <summary>The texture of a picture, or null when its pixels cannot be had.</summary>
+    /// <summary>The texture of a picture, or null when its pixels cannot be had (or are still being
+    /// made for the first screen).</summary>
     public Texture2D? Get(Picture picture, float pixelScale)
     {
+        if (Preparing is { } preparing && preparing.IsPending(picture))
+        {
+            LeftOut = true;
+            return null;
+        }
+
         if (entries.TryGetValue(picture.Id, out var entry) && entry.Revision == picture.Revision &&
             (picture is not DrawnPicture { TypicalSize: not null } || MathF.Abs(entry.Scale - pixelScale) < 0.1f * pixelScale))
         {

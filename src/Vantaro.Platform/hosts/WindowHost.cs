@@ -43,6 +43,8 @@ public sealed class WindowHost : IDisposable
     private bool watchExposures;
     private bool cursorHand;
     private double lastDraw = -10;
+    private int picturesReadyAtDraw;
+    private FirstPictures? firstPictures;
 
     public WindowHost(GameEngine engine, WindowHostOptions options)
     {
@@ -84,6 +86,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>True when the last frame began at once because a person pressed or released a
     /// button or a key, instead of at its time.</summary>
     public bool LastFrameAnswered { get; private set; }
+
+    /// <summary>Done when the first screen's pictures made on another thread are all ready (at once
+    /// when none are); the next drawn frame then shows the whole first screen.</summary>
+    public Task FirstPicturesMade => firstPictures?.Finished ?? Task.CompletedTask;
 
     /// <summary>Frames of which only the regions that changed were drawn again.</summary>
     public long PartialFrames => presenter?.PartialFrames ?? 0;
@@ -140,12 +146,28 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
-    /// <summary>Takes over a window opened with <see cref="OpenWindow"/>.</summary>
-    public void Attach()
+    /// <summary>Paints the whole window in the background colour of the options, as the first thing
+    /// it shows while the first frame is still being made.</summary>
+    public static void PaintBackground(WindowHostOptions options)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRaylib(options.Background));
+        Raylib.EndDrawing();
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Ui.Color c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>
+    /// Takes over a window opened with <see cref="OpenWindow"/>. With <paramref name="firstPictures"/>,
+    /// the first screen's pictures are still being made on another thread: frames are drawn from
+    /// what is ready, and again as more is.
+    /// </summary>
+    public void Attach(FirstPictures? firstPictures = null)
     {
         open = true;
         var media = engine.Services.TryGet<MediaContext>() ?? new MediaContext(null);
-        textures = new TextureCache(media, log);
+        textures = new TextureCache(media, log) { Preparing = firstPictures };
+        this.firstPictures = firstPictures;
         watchExposures = true;
 
         // While there is a window its own clipboard serves; the command-line tools only without one.
@@ -194,18 +216,19 @@ public sealed class WindowHost : IDisposable
         var resized = input.TakeResized();
         var windowStale = focused != wasFocused || damaged || now - lastDraw >= refreshEvery;
         var mustDraw = engine.DrawList.Changed || resized || windowStale || screenshot.Asked || DrawnFrames == 0 ||
-            presenter.NeedsFrame;
+            presenter.NeedsFrame || MorePicturesReady();
         wasFocused = focused;
         UpdateCursor();
         if (mustDraw)
         {
+            picturesReadyAtDraw = textures!.Preparing?.Ready ?? 0;
             presenter.Build(engine.DrawList.Items, textures!, view);
             textures!.FrameBuilt(engine.Scenes.ActiveScene);
             presenter.Plan(resized);
             LastFrameWorkMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
             var submitStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            presenter.Submit(view);
+            presenter.Submit(view, textures.Preparing is null ? Ui.Color.Black : options.Background);
             LastSubmitMs = Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds;
             screenshot.TakeIfAsked();
             var presentStart = Stopwatch.GetTimestamp();
@@ -251,6 +274,8 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
+        // The game is let go after the window: not while a first-screen picture is being made.
+        firstPictures?.Finished.Wait();
         textures?.Dispose();
         audio?.Dispose();
         exposure?.Dispose();
@@ -279,6 +304,24 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>True when a draw item lies wholly outside the design canvas, so it would not be seen.</summary>
     public static bool IsOffCanvas(in DrawItem item) => WindowViewport.IsOffCanvas(item);
+
+    /// <summary>True when the last built frame left out a first-screen picture and more are ready
+    /// since; once all are ready and drawn, the window makes its pictures itself again.</summary>
+    private bool MorePicturesReady()
+    {
+        if (textures!.Preparing is not { } preparing)
+        {
+            return false;
+        }
+
+        if (preparing.AllReady && !textures.LeftOut)
+        {
+            textures.Preparing = null;
+            return false;
+        }
+
+        return textures.LeftOut && preparing.Ready != picturesReadyAtDraw;
+    }
 
     private void FitViewport()
     {

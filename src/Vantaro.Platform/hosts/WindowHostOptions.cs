@@ -16,6 +16,10 @@ public sealed class WindowHostOptions
 
     public int Height { get; set; } = 720;
 
+    /// <summary>The colour the window shows before its first frame, and where a first-screen picture
+    /// is still being made.</summary>
+    public Ui.Color Background { get; set; } = Ui.Color.Black;
+
     /// <summary>Opens the audio device (off for screenshots and benchmarks).</summary>
     public bool Sound { get; set; } = true;
 }

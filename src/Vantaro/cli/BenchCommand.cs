@@ -29,19 +29,31 @@ public static class BenchCommand
         }
 
         using var data = new TempFolder();
+
+        // A returning player's folder: the store and the cached pictures of one earlier start.
+        _ = TimeToLines(["bench", "--bench-part", "first-frame", "--data-dir", data.Path], ["first-frame"], stderr);
         var game = new List<double>();
         var bare = new List<double>();
+        var fresh = new List<double>();
+        var freshWhole = new List<double>();
         for (var i = 0; i < StartRuns; i++)
         {
-            bare.Add(TimeToLine(["--bare-window"], "first-frame", stderr));
-            game.Add(TimeToLine(["bench", "--bench-part", "first-frame", "--data-dir", data.Path], "first-frame", stderr));
+            bare.Add(TimeToLines(["--bare-window"], ["first-frame"], stderr)[0]);
+            game.Add(TimeToLines(["bench", "--bench-part", "first-frame", "--data-dir", data.Path], ["first-frame"], stderr)[0]);
+            using var empty = new TempFolder();
+            var times = TimeToLines(["bench", "--bench-part", "first-frame", "--data-dir", empty.Path], ["first-frame", "first-screen"], stderr);
+            fresh.Add(times[0]);
+            freshWhole.Add(times[1]);
         }
 
         var gameMedian = Median(game);
         var bareMedian = Median(bare);
-        Line(stdout, "first frame, game (median of 9)", gameMedian, "s", "target under 0.8 s");
+        Line(stdout, "first frame, game, returning player (median of 9)", gameMedian, "s", "target under 0.8 s");
         Line(stdout, "first frame, bare Raylib-cs window (median of 9)", bareMedian, "s", null);
         Line(stdout, "first frame ratio, game / bare", gameMedian / bareMedian, "", "target at most 1.1");
+        Line(stdout, "first frame, new player (empty data folder, median of 9)", Median(fresh), "s", null);
+        Line(stdout, "first frame ratio, new player / returning player", Median(fresh) / gameMedian, "", "target at most 1.0");
+        Line(stdout, "whole first screen with every picture drawn, new player (median of 9)", Median(freshWhole), "s", null);
 
         var frames = Child(["bench", "--bench-part", "frames", "--data-dir", data.Path], stderr);
         Line(stdout, "own work per frame, 200 pictures and 40 labels moving, median", frames["median"], "ms", "target under 2 ms");
@@ -113,24 +125,27 @@ public static class BenchCommand
         return info;
     }
 
-    /// <summary>Seconds from starting the process to the line that begins with <paramref name="marker"/>.</summary>
-    private static double TimeToLine(IEnumerable<string> args, string marker, TextWriter stderr)
+    /// <summary>Seconds from starting the process to the first line that begins with each of <paramref name="markers"/>.</summary>
+    private static double[] TimeToLines(IEnumerable<string> args, string[] markers, TextWriter stderr)
     {
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(Self(args)) ?? throw new InvalidOperationException("could not start a child process");
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        double seconds = double.NaN;
+        var seconds = markers.Select(_ => double.NaN).ToArray();
         while (p.StandardOutput.ReadLine() is { } line)
         {
-            if (line.StartsWith(marker, StringComparison.Ordinal) && double.IsNaN(seconds))
+            for (var i = 0; i < markers.Length; i++)
             {
-                seconds = watch.Elapsed.TotalSeconds;
+                if (line.StartsWith(markers[i], StringComparison.Ordinal) && double.IsNaN(seconds[i]))
+                {
+                    seconds[i] = watch.Elapsed.TotalSeconds;
+                }
             }
         }
 
         p.WaitForExit();
-        if (double.IsNaN(seconds))
+        if (double.IsNaN(seconds[0]))
         {
             stderr.WriteLine($"vantaro: a benchmark child ({string.Join(' ', args)}) drew no frame");
         }
@@ -179,6 +194,7 @@ public static class BenchCommand
         var fixedStep = part is "still" or "table-wait" or "match" or "click" ? (double?)null : 1.0 / 24;
         var hostOptions = new WindowHostOptions { Fps = 24, FixedFrameSeconds = fixedStep, Sound = false };
         var scene = part == "frames" ? BenchScene.Name : "MainMenu";
+        // The first frame is drawn as a player's is, from what is ready.
         if (WindowCommands.Start(WindowCommands.Runtime(inv, inv.DataDir), hostOptions, scene, stderr,
                 r =>
                 {
@@ -189,7 +205,7 @@ public static class BenchCommand
                     {
                         r.Services.Set(new Economy.CalendarOptions { OpensItself = false });
                     }
-                }) is not var (runtime, host))
+                }, drawWhatIsReady: part is "first-frame" ? true : null) is not var (runtime, host))
         {
             return 2;
         }
@@ -204,6 +220,13 @@ public static class BenchCommand
                 host.RunFrame();
                 Mark($"first drawn frame (own work {host.LastFrameWorkMs:0.0} ms, submit {host.LastSubmitMs:0.0} ms, present {host.LastPresentMs:0.0} ms)");
                 stdout.WriteLine("first-frame");
+                stdout.Flush();
+
+                // The first screen whole: every picture it shows made and drawn.
+                host.FirstPicturesMade.GetAwaiter().GetResult();
+                host.RunFrame();
+                Mark("first screen whole");
+                stdout.WriteLine("first-screen");
                 stdout.Flush();
                 return 0;
             case "frames":
