@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Vantaro.Platform.Hosts;
 
 /// <summary>Figures of this process for the benchmarks: CPU time, age and resident memory.</summary>
-public static class ProcessStats
+public static partial class ProcessStats
 {
     /// <summary>How long ago the process started, by the desktop's clock (start-up marks).</summary>
     public static TimeSpan SinceStart
@@ -37,6 +38,32 @@ public static class ProcessStats
     /// among the processes that map it.</summary>
     public static long ProportionalBytes => Field("/proc/self/smaps_rollup", "Pss:");
 
+    /// <summary>The C allocator's blocks in use and its free memory kept in its heaps, in bytes
+    /// (glibc's mallinfo2: blocks mapped apart count as in use); zeros with another C library.</summary>
+    public static (long InUse, long Free) NativeHeap
+    {
+        get
+        {
+            try
+            {
+                var info = mallinfo2();
+                return ((long)(info.Uordblks + info.Hblkhd), (long)info.Fordblks);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return (0, 0);
+            }
+        }
+    }
+
+    /// <summary>The managed heap's committed memory in bytes (as of the last collection, or what
+    /// was allocated when there was none yet).</summary>
+    public static long ManagedHeapCommitted => GC.GetGCMemoryInfo().TotalCommittedBytes is > 0 and var c ? c : GC.GetTotalMemory(false);
+
+    /// <summary>What Skia's caches hold (its resource cache of decoded images and drawn masks, and
+    /// its glyph cache), in bytes.</summary>
+    public static long SkiaCaches => SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() + SkiaSharp.SKGraphics.GetFontCacheUsed();
+
     /// <summary>A field in kB of a /proc file, in bytes; 0 where the system does not say.</summary>
     private static long Field(string file, string name)
     {
@@ -57,4 +84,22 @@ public static class ProcessStats
 
         return 0;
     }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena;
+        public nuint Ordblks;
+        public nuint Smblks;
+        public nuint Hblks;
+        public nuint Hblkhd;
+        public nuint Usmblks;
+        public nuint Fsmblks;
+        public nuint Uordblks;
+        public nuint Fordblks;
+        public nuint Keepcost;
+    }
+
+    [LibraryImport("libc")]
+    private static partial MallInfo2 mallinfo2();
 }

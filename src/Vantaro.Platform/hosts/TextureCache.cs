@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using SkiaSharp;
 using Vantaro.Platform.Engine;
@@ -28,6 +29,11 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<long> stale = [];
     private long frame;
     private string? shownScene;
+    private double settleAt = double.PositiveInfinity;
+
+    /// <summary>A scene has built its screen, drawn its pictures and shaped its words within this
+    /// time of its first frame (seconds of the engine's real-time clock).</summary>
+    public const double SceneSettleSeconds = 1.0;
     private long nextSweep = SweepEveryFrames;
 
     public TextureCache(MediaContext media, Log log)
@@ -37,6 +43,21 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     public int Count => entries.Count;
+
+    /// <summary>The pixels the textures hold, in bytes.</summary>
+    public long Bytes
+    {
+        get
+        {
+            var bytes = 0L;
+            foreach (var e in entries.Values)
+            {
+                bytes += (long)e.Texture.Width * e.Texture.Height * (e.Texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
+            }
+
+            return bytes;
+        }
+    }
 
     /// <summary>The first screen's pictures while they are made off this thread, or null.</summary>
     public FirstPictures? Preparing { get; set; }
@@ -59,11 +80,13 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Called when a drawn frame's textures have all been asked for. A new scene's first drawn frame
-    /// holds all it shows: every texture it did not draw (what only the last scene drew) goes now,
-    /// so the last screen's pictures do not wait out their time beside the new one's.
+    /// Called when a drawn frame's textures have all been asked for, with the engine's real time. A
+    /// new scene's first drawn frame holds all it shows: every texture it did not draw (what only
+    /// the last scene drew) goes now, so the last screen's pictures do not wait out their time
+    /// beside the new one's; once the scene has settled, what its start left behind goes too
+    /// (see <see cref="Tick"/>).
     /// </summary>
-    public void FrameBuilt(string? scene)
+    public void FrameBuilt(string? scene, double now)
     {
         if (scene == shownScene)
         {
@@ -76,6 +99,29 @@ internal sealed unsafe class TextureCache : IDisposable
         }
 
         shownScene = scene;
+        settleAt = now + SceneSettleSeconds;
+    }
+
+    /// <summary>
+    /// Called every frame with the engine's real time. Once a new scene has settled, the garbage of
+    /// its start (the last screen's objects, the words shaped and the pictures drawn for this one)
+    /// is collected and the managed heap's free memory decommitted, and the C allocator's free pages
+    /// go back to the system: memory the process would otherwise keep holding (~2.7 MB of the
+    /// managed heap at the table, measured) for nothing it shows. One blocking collection a scene,
+    /// in a frame that draws nothing new.
+    /// </summary>
+    public void Tick(double now)
+    {
+        if (now < settleAt)
+        {
+            return;
+        }
+
+        settleAt = double.PositiveInfinity;
+        var took = System.Diagnostics.Stopwatch.StartNew();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeSettings.GiveBackFreePages();
+        log.Write($"scene settled: memory collected in {took.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
     /// <summary>Unloads every texture last drawn before <paramref name="firstKept"/>, then hands
@@ -195,15 +241,20 @@ internal sealed unsafe class TextureCache : IDisposable
             source = converted;
         }
 
+        // Text is white glyphs with their coverage as alpha: premultiplied, every pixel's four
+        // channels are equal, so two of them hold it all (sampled back as the same four), in half
+        // the texture's memory.
+        var gray = picture is TextPicture ? GrayAlpha(source) : null;
         var image = new Image
         {
-            Data = (void*)source.GetPixels(),
+            Data = gray is null ? (void*)source.GetPixels() : Unsafe.AsPointer(ref gray[0]),
             Width = source.Width,
             Height = source.Height,
             Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
+            Format = gray is null ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedGrayAlpha,
         };
         var texture = Raylib.LoadTextureFromImage(image);
+        GC.KeepAlive(gray);
         converted?.Dispose();
         reduced?.Dispose();
         if (texture.Id == 0)
@@ -219,6 +270,34 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         picture.ReleasePixels();
         return texture;
+    }
+
+    /// <summary>The picture as gray and alpha, two bytes a pixel, when each of its pixels is
+    /// (a, a, a, a); null otherwise (the picture keeps all four channels).</summary>
+    private static byte[]? GrayAlpha(SKBitmap source)
+    {
+        var pixels = source.GetPixelSpan();
+        var rowBytes = source.RowBytes;
+        var width = source.Width;
+        var gray = GC.AllocateUninitializedArray<byte>(width * source.Height * 2, pinned: true);
+        for (var y = 0; y < source.Height; y++)
+        {
+            var row = pixels.Slice(y * rowBytes, width * 4);
+            var to = gray.AsSpan(y * width * 2, width * 2);
+            for (var x = 0; x < width; x++)
+            {
+                var a = row[(x * 4) + 3];
+                if (row[x * 4] != a || row[(x * 4) + 1] != a || row[(x * 4) + 2] != a)
+                {
+                    return null;
+                }
+
+                to[x * 2] = a;
+                to[(x * 2) + 1] = a;
+            }
+        }
+
+        return gray;
     }
 
     private sealed class Entry

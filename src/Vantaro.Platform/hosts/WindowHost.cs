@@ -87,6 +87,12 @@ public sealed class WindowHost : IDisposable
     /// button or a key, instead of at its time.</summary>
     public bool LastFrameAnswered { get; private set; }
 
+    /// <summary>The pixels of the textures the window holds, in bytes.</summary>
+    public long TextureBytes => textures?.Bytes ?? 0;
+
+    /// <summary>Textures the window holds.</summary>
+    public int TextureCount => textures?.Count ?? 0;
+
     /// <summary>Done when the first screen's pictures made on another thread are all ready (at once
     /// when none are); the next drawn frame then shows the whole first screen.</summary>
     public Task FirstPicturesMade => firstPictures?.Finished ?? Task.CompletedTask;
@@ -223,7 +229,7 @@ public sealed class WindowHost : IDisposable
         {
             picturesReadyAtDraw = textures!.Preparing?.Ready ?? 0;
             presenter.Build(engine.DrawList.Items, textures!, view);
-            textures!.FrameBuilt(engine.Scenes.ActiveScene);
+            textures!.FrameBuilt(engine.Scenes.ActiveScene, now);
             presenter.Plan(resized);
             LastFrameWorkMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
             var submitStart = Stopwatch.GetTimestamp();
@@ -264,6 +270,8 @@ public sealed class WindowHost : IDisposable
             engine.Services.TryGet<Audio>()?.Attach(audio);
         }
 
+        // Done in the time the frame would wait anyway.
+        textures!.Tick(now);
         pacing.WaitForNextFrame(input, view);
     }
 

@@ -250,7 +250,7 @@ public static class BenchCommand
                 work.Sort();
                 Write(stdout, "median", work[work.Count / 2]);
                 Write(stdout, "p95", work[(int)(work.Count * 0.95)]);
-                BenchMemory.Write(stdout);
+                BenchMemory.Write(stdout, host);
                 return 0;
             case "deal":
                 return DealPart(engine, host, stdout, stderr);
@@ -277,7 +277,7 @@ public static class BenchCommand
                 var cores = (ProcessStats.CpuTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds;
                 Write(stdout, "drawn", host.DrawnFrames);
                 Write(stdout, "cores", cores);
-                BenchMemory.Write(stdout);
+                BenchMemory.Write(stdout, host);
                 return 0;
             default:
                 stderr.WriteLine($"vantaro: unknown benchmark part '{part}'");
@@ -327,7 +327,7 @@ public static class BenchCommand
         Write(stdout, "flying", most);
         Write(stdout, "median", work[work.Count / 2]);
         Write(stdout, "p95", work[Math.Min(work.Count - 1, (int)(work.Count * 0.95))]);
-        BenchMemory.Write(stdout);
+        BenchMemory.Write(stdout, host);
         return 0;
     }
 

@@ -71,7 +71,7 @@ internal static class TableBench
 
         Write(stdout, "bid", bid.Value);
         Write(stdout, "card", card.Value);
-        BenchMemory.Write(stdout);
+        BenchMemory.Write(stdout, host);
         return 0;
     }
 
@@ -120,7 +120,7 @@ internal static class TableBench
 
         Write(stdout, "cores", cores);
         Write(stdout, "seconds", wall.Elapsed.TotalSeconds);
-        BenchMemory.Write(stdout);
+        BenchMemory.Write(stdout, host);
         return 0;
     }
 
