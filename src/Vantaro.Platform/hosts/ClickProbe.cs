@@ -19,7 +19,6 @@ public sealed unsafe class ClickProbe : IDisposable
     private const string LibXdamage = "libXdamage.so.1";
     private const int DamageReportNonEmpty = 3;
     private const int DamageNotify = 0;
-    private const int ZPixmap = 2;
     private const short PollIn = 1;
 
     private readonly IntPtr display;
@@ -185,77 +184,8 @@ public sealed unsafe class ClickProbe : IDisposable
     }
 
     /// <summary>The window's pixels as the X server holds them.</summary>
-    private byte[] Pixels()
-    {
-        if (XGetWindowAttributes(display, window, out var attributes) == 0)
-        {
-            return [];
-        }
-
-        var image = XGetImage(display, window, 0, 0, (uint)attributes.Width, (uint)attributes.Height, ~0UL, ZPixmap);
-        if (image is null)
-        {
-            return [];
-        }
-
-        var bytes = new byte[image->BytesPerLine * image->Height];
-        new ReadOnlySpan<byte>(image->Data, bytes.Length).CopyTo(bytes);
-        _ = image->DestroyImage(image);
-        return bytes;
-    }
-
-    /// <summary>Xlib's XImage, up to its own destroy function.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XImage
-    {
-        public int Width;
-        public int Height;
-        public int XOffset;
-        public int Format;
-        public byte* Data;
-        public int ByteOrder;
-        public int BitmapUnit;
-        public int BitmapBitOrder;
-        public int BitmapPad;
-        public int Depth;
-        public int BytesPerLine;
-        public int BitsPerPixel;
-        public nuint RedMask;
-        public nuint GreenMask;
-        public nuint BlueMask;
-        public IntPtr ObData;
-        public IntPtr CreateImage;
-        public delegate* unmanaged<XImage*, int> DestroyImage;
-    }
-
-    /// <summary>Xlib's XWindowAttributes; only the size is read.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XWindowAttributes
-    {
-        public int X;
-        public int Y;
-        public int Width;
-        public int Height;
-        public int BorderWidth;
-        public int Depth;
-        public IntPtr Visual;
-        public IntPtr Root;
-        public int Class;
-        public int BitGravity;
-        public int WinGravity;
-        public int BackingStore;
-        public nuint BackingPlanes;
-        public nuint BackingPixel;
-        public int SaveUnder;
-        public IntPtr Colormap;
-        public int MapInstalled;
-        public int MapState;
-        public IntPtr AllEventMasks;
-        public IntPtr YourEventMask;
-        public IntPtr DoNotPropagateMask;
-        public int OverrideRedirect;
-        public IntPtr Screen;
-    }
+    private byte[] Pixels() =>
+        X11Images.TrySize(display, window, out var width, out var height, out _) ? X11Images.Read(display, window, 0, 0, width, height) : [];
 
     [StructLayout(LayoutKind.Sequential)]
     private struct PollFd
@@ -285,12 +215,6 @@ public sealed unsafe class ClickProbe : IDisposable
 
     [DllImport(LibX11)]
     private static extern int XConnectionNumber(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern int XGetWindowAttributes(IntPtr display, IntPtr window, out XWindowAttributes attributes);
-
-    [DllImport(LibX11)]
-    private static extern XImage* XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
 
     [DllImport(LibXtst)]
     private static extern int XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);

@@ -62,6 +62,11 @@ public sealed class FirstPictures
                 {
                     picture.GetPixels(media);
                 }
+                catch (Exception)
+                {
+                    // The window makes it again itself once it is no longer pending, and says why
+                    // it cannot be had.
+                }
                 finally
                 {
                     lock (gate)

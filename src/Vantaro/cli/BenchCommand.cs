@@ -14,6 +14,7 @@ namespace Vantaro.Cli;
 public static class BenchCommand
 {
     private const int StartRuns = 9;
+    private const int PaintRuns = 5;
 
     public static int Run(Invocation inv, TextWriter stdout, TextWriter stderr)
     {
@@ -54,6 +55,7 @@ public static class BenchCommand
         Line(stdout, "first frame, new player (empty data folder, median of 9)", Median(fresh), "s", null);
         Line(stdout, "first frame ratio, new player / returning player", Median(fresh) / gameMedian, "", "target at most 1.0");
         Line(stdout, "whole first screen with every picture drawn, new player (median of 9)", Median(freshWhole), "s", null);
+        FirstPaints(stdout, stderr);
 
         var frames = Child(["bench", "--bench-part", "frames", "--data-dir", data.Path], stderr);
         Line(stdout, "own work per frame, 200 pictures and 40 labels moving, median", frames["median"], "ms", "target under 2 ms");
@@ -93,6 +95,42 @@ public static class BenchCommand
             stdout.WriteLine($"{name}: {value.ToString(value < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture)} {unit}");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A new player's first paint beside GNOME Aisleriot's (the desktop's own card game, when it is
+    /// installed), measured alike from outside: from starting the process to the first moment its
+    /// window is not all black, alternately, five times each.
+    /// </summary>
+    private static void FirstPaints(TextWriter stdout, TextWriter stderr)
+    {
+        var peer = new[] { "/usr/games/sol", "/usr/bin/sol" }.FirstOrDefault(File.Exists);
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        for (var i = 0; i < PaintRuns; i++)
+        {
+            using var empty = new TempFolder();
+            ours.Add(FirstPaint.Measure(Self(["bench", "--bench-part", "first-frame", "--data-dir", empty.Path]), 20));
+            if (peer is not null)
+            {
+                theirs.Add(FirstPaint.Measure(new ProcessStartInfo(peer) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true }, 20));
+            }
+        }
+
+        if (ours.All(double.IsNaN))
+        {
+            stderr.WriteLine("vantaro: the first paint could not be seen on the display");
+        }
+
+        Line(stdout, $"first paint, new player (empty data folder, median of {PaintRuns})", Median(ours), "s", null);
+        if (peer is null)
+        {
+            stdout.WriteLine("first paint, GNOME Aisleriot: not installed (apt-get install aisleriot), no peer to compare with");
+            return;
+        }
+
+        Line(stdout, $"first paint, GNOME Aisleriot beside it (median of {PaintRuns})", Median(theirs), "s", null);
+        Line(stdout, "first paint ratio, new player / GNOME Aisleriot", Median(ours) / Median(theirs), "", "target at most 1.0");
     }
 
     private static void Line(TextWriter w, string name, double value, string unit, string? target)
