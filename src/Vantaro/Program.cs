@@ -7,7 +7,17 @@ namespace Vantaro;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // The native libraries' settings are made before any thread starts; the bare window, the
+        // start-up yardstick, keeps every library's defaults.
+        if (!args.Contains("--bare-window"))
+        {
+            Platform.Hosts.NativeSettings.Apply();
+        }
+
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole program: the line is read and every path it names checked before any work.</summary>
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr)
