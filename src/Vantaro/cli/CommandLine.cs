@@ -117,7 +117,9 @@ public static class CommandLine
                                                 achievements, quests, shop, friends, login,
                                                 invite, thankyou, rewards, norewards)
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)
-          vantaro bench                         start-up, frame, CPU, memory and match figures
+          vantaro bench                         start-up, first paint, click-to-answer, frame, CPU,
+                                                memory (peak, anonymous, proportional), match and
+                                                seat-strength figures, one a line
           vantaro install                       put the game in the applications menu: its entry,
                                                 icon, AppStream description and manual page under
                                                 $XDG_DATA_HOME (default ~/.local/share)
