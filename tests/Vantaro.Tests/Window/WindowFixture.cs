@@ -25,7 +25,9 @@ public sealed class WindowFixture : IDisposable
     public WindowFixture()
     {
         const int fps = 24;
-        if (!WindowHost.DisplayAvailable)
+        // Whether the test run was given a display, as it was when the tests began: a test that
+        // runs the game's own window commands meanwhile may have a virtual screen of its own up.
+        if (!TestProcess.HadDisplay)
         {
             display = VirtualDisplay.Start(out var error) ?? throw new InvalidOperationException("No display for the window tests: " + error);
         }
