@@ -102,7 +102,7 @@ public static class CommandLine
                              [--open PANEL] [--debug]
                                                 save a picture of a screen; --open opens a panel
                                                 of the main menu first (PANEL: profile, rules,
-                                                settings, private, exit, calendar, wheel,
+                                                settings, private, table, exit, calendar, wheel,
                                                 achievements, quests, shop, friends, login,
                                                 invite, thankyou, rewards, norewards)
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)

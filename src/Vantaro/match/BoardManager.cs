@@ -73,6 +73,9 @@ public sealed class BoardManager : Behaviour
     public Label? roundText;
     public Label? userCoinsText;
 
+    /// <summary>The match's deal number, small beside the round counter, so a hard deal can be noted and played again.</summary>
+    public Label? DealLabel;
+
     /// <summary>Shown when the match has ended.</summary>
     public Node? nextRound;
 
@@ -177,6 +180,7 @@ public sealed class BoardManager : Behaviour
         BetCoin = chooseBootValue();
         currentRound = 0;
         var deal = MatchDeal.Current.Begin();
+        ShowDeal(deal);
         MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, deal, newScreen: false);
         StartSetUp();
     }
@@ -357,6 +361,18 @@ public sealed class BoardManager : Behaviour
             : text;
     }
 
+    /// <summary>"Deal 123456" in the interface language.</summary>
+    public static string DealWording(int deal) =>
+        LocalizationManager.GetStringFromKey("table_deal").Replace("{0}", deal.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    private void ShowDeal(int deal)
+    {
+        if (DealLabel is not null)
+        {
+            DealLabel.Text = DealWording(deal);
+        }
+    }
+
     private void ShowRound(int round)
     {
         if (roundText is not null)
@@ -512,6 +528,7 @@ public sealed class BoardManager : Behaviour
         RateUsPending = false;
         EmptyPot();
         var deal = MatchDeal.Current.Begin();
+        ShowDeal(deal);
         MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, deal, newScreen: true);
     }
 

@@ -97,6 +97,7 @@ public static class GameScreen
         board.betCoinText.Node.Name = "BetCoinText";
         var roundPill = Pill(canvas, "RoundPill", new Vector2(230, 40), new Vector2(-395, 323));
         board.roundText = UiKit.Text(roundPill, "RoundText", "", new Vector2(210, 34), Vector2.Zero, 24, Ink);
+        board.DealLabel = UiKit.Text(canvas, "DealText", "", new Vector2(230, 22), new Vector2(-395, 290), 17, Muted);
         board.userCoinsText = CoinPill(canvas, "Balance", new Vector2(200, 44), new Vector2(520, 325), 28);
         board.userCoinsText.Node.Name = "UserCoinsText";
         // Leaving forfeits the stake, so the back button asks first, as the back key does.

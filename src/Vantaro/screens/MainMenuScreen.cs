@@ -80,7 +80,8 @@ public static class MainMenuScreen
         var profilePanel = ProfilePanel.Build(canvas, profile, media);
         headerPicture.GetBehaviour<Button>()!.OnClick.AddListener(() => profilePanel.SetActive(true));
         var rules = RulesPanel.Build(canvas);
-        var settings = SettingsPanel.Build(canvas, sound);
+        var tableSettings = TableSettingsPanel.Build(canvas);
+        var settings = SettingsPanel.Build(canvas, sound, tableSettings);
         (string Name, string Key, Action Click)[] row =
         [
             ("ProfileButton", "profile", () => profilePanel.SetActive(true)),
@@ -115,6 +116,7 @@ public static class MainMenuScreen
         panels.Register(MenuPanels.Rules, () => rules.SetActive(true));
         panels.Register(MenuPanels.Settings, () => settings.TogglePanel(true));
         panels.Register(MenuPanels.Private, () => privateTable.SetActive(true));
+        panels.Register(MenuPanels.Table, () => tableSettings.SetActive(true));
         panels.Register(MenuPanels.Exit, () => menu.showTryMoreAppPopUp(true));
         panels.Register(MenuPanels.Calendar, () => calendar.ShowCalendar(true));
         panels.Register(MenuPanels.Wheel, () => wheel.ShowWheel(true));
