@@ -207,6 +207,7 @@ public sealed class BoardManager : Behaviour
             playSound(9);
         }
 
+        RoundLog.Current.Finished(tricksRequired, tricksTaken, trickHistory.Select(static t => (IReadOnlyList<Move>)[.. t]));
         ScoreBoardManager.instance?.AddScore();
         AdRequested?.Invoke(TableAdRequest.HideBanner);
         ShowAd();

@@ -46,6 +46,7 @@ public sealed class Dealer : Behaviour
         pile.Node.Destroy();
         var board = BoardManager.instance!;
         MatchTrace.Current?.Deal(board.currentRound + 1, dealerPlyayerId, dealt);
+        RoundLog.Current.Dealt(board.currentRound + 1, dealerPlyayerId, dealt);
         Run.OnCardDealt?.Invoke();
         StartSequence(MakeBid());
     }

@@ -150,9 +150,10 @@ public static class GameScreen
         bids.BidPanelButtons = BidPanels.BidButtons(canvas, bids);
         bids.BidPanelSlider = BidPanels.BidSlider(canvas, bids);
 
-        ScoreBoardPanel.Build(canvas, scores);
+        var review = ReviewPanel.Build(canvas);
+        ScoreBoardPanel.Build(canvas, scores, review);
         setup.warningPanel = TableNotice.Notice(canvas, "WarningPanel", T("table_not_enough_coins"), (T("table_ok"), board.OnBackClick));
-        board.nextRound = MatchEndPanel.Build(canvas, board);
+        board.nextRound = MatchEndPanel.Build(canvas, board, review);
         board.rateUsPopup = RatePopup.Build(canvas);
         DebugPanels.BuildDebugControls(canvas, board, showDebug);
         var history = managers.GetBehaviour<HistoryManager>()!;

@@ -120,6 +120,7 @@ public sealed class BidManager : Behaviour
     {
         BoardManager.tricksRequired[3] = bid;
         MatchTrace.Current?.Bid((BoardManager.instance?.currentRound ?? 0) + 1, 4, bid);
+        RoundLog.Current.PersonChose(bid, null);
         User.instance?.scorePanel?.SetActive(true);
         Dealer.isBided = true;
         AdRequested?.Invoke(TableAdRequest.ShowBanner);

@@ -98,6 +98,11 @@ public sealed class User : Behaviour, ISeat
     {
         // Nothing said before this question can stand for the answer.
         Dealer.isBided = false;
+        if (BoardManager.instance is { } board)
+        {
+            RoundLog.Current.PersonDeciding(ExpertAdvice.PersonView(board, myHand));
+        }
+
         makeBid();
         yield return Wait.Until(static () => Dealer.isBided);
         Dealer.isBided = false;
@@ -122,6 +127,7 @@ public sealed class User : Behaviour, ISeat
     {
         turnStatus?.SetActive(true);
         ChangeCardsState();
+        RoundLog.Current.PersonDeciding(ExpertAdvice.PersonView(BoardManager.instance!, myHand));
         yield return Wait.Until(static () => isPlayed);
         isPlayed = false;
         turnStatus?.SetActive(false);
@@ -170,6 +176,7 @@ public sealed class User : Behaviour, ISeat
         board.currentTrick.Add(new Move(card.cardValue, playerID));
         board.trickCardObjects.Add(card);
         MatchTrace.Current?.Play(board.currentRound, board.trickHistory.Count + 1, playerID, card.cardValue);
+        RoundLog.Current.PersonChose(null, card.cardValue);
         isPlayed = true;
     }
 
