@@ -106,7 +106,7 @@ public static class CommandLine
                                                 achievements, quests, shop, friends, login,
                                                 invite, thankyou, rewards, norewards), or with
                                                 --scene Game of the table, reached by playing
-                                                (review)
+                                                (review, hint)
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)
           vantaro bench                         start-up, frame, CPU, memory and match figures
 

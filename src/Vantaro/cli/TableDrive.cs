@@ -2,6 +2,7 @@ using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
 using Vantaro.Platform.Ui;
+using Vantaro.Presentation;
 using Vantaro.Records;
 using Vantaro.Screens.Table;
 using Vantaro.Seats;
@@ -43,6 +44,14 @@ internal static class TableDrive
                     }
 
                     return missed;
+                }
+
+                if (panel == TablePanels.Hint && ExpertHint.Decision() is { } decision && decision.StartsWith("card", StringComparison.Ordinal)
+                    && BoardManager.instance is { trickHistory.Count: >= 1 } && engine.Root.FindDeep("HintButton") is { IsLive: true } ask)
+                {
+                    engine.Clock.Speed = 1f;
+                    Tap(host, ask);
+                    return Settle(host, () => engine.FindBehaviour<ExpertHint>() is { Shown: not null });
                 }
 
                 if (PersonAutoplay.SeatTarget() is { } target)

@@ -147,6 +147,7 @@ public static class GameScreen
         board.playerScoreText = scoreTexts[3];
 
         PlayHint.Build(canvas, user);
+        PlayHint.BuildHintButton(canvas, managers);
         bids.BidPanelButtons = BidPanels.BidButtons(canvas, bids);
         bids.BidPanelSlider = BidPanels.BidSlider(canvas, bids);
 

@@ -10,5 +10,8 @@ public static class TablePanels
     /// <summary>The review of the first round, opened from the round's board.</summary>
     public const string Review = "review";
 
-    public static readonly string[] Names = [Review];
+    /// <summary>The hint at the person's card of the second trick, asked for with the hint's button.</summary>
+    public const string Hint = "hint";
+
+    public static readonly string[] Names = [Review, Hint];
 }
