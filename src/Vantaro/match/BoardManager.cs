@@ -76,6 +76,9 @@ public sealed class BoardManager : Behaviour
     /// <summary>The match's deal number, small beside the round counter, so a hard deal can be noted and played again.</summary>
     public Label? DealLabel;
 
+    /// <summary>Over the middle of the table while a finished trick is kept until the person clicks.</summary>
+    public Node? TrickHold;
+
     /// <summary>Shown when the match has ended.</summary>
     public Node? nextRound;
 
@@ -210,8 +213,17 @@ public sealed class BoardManager : Behaviour
         RoundLog.Current.Finished(tricksRequired, tricksTaken, trickHistory.Select(static t => (IReadOnlyList<Move>)[.. t]));
         ScoreBoardManager.instance?.AddScore();
         AdRequested?.Invoke(TableAdRequest.HideBanner);
-        ShowAd();
-        yield return Wait.Seconds(3);
+        if (ScoreBoardManager.instance is { Held: true } sheet)
+        {
+            // The board stays until the person continues; the interstitial is offered then.
+            yield return Wait.Until(() => !sheet.Held);
+            ShowAd();
+        }
+        else
+        {
+            ShowAd();
+            yield return Pace.Seconds(3);
+        }
         var matchOver = currentRound >= rounds;
         if (!matchOver)
         {
@@ -294,7 +306,16 @@ public sealed class BoardManager : Behaviour
     {
         sortOrder = 1;
         MarkTrickWinner(playerID, true);
-        yield return Wait.Seconds(1);
+        yield return Pace.Seconds(1);
+        if (TablePrefs.KeepTrick)
+        {
+            next = false;
+            TrickHold?.SetActive(true);
+            yield return Wait.Until(static () => next);
+            next = false;
+            TrickHold?.SetActive(false);
+        }
+
         if (playerID == 4)
         {
             playSound(7);
@@ -303,7 +324,7 @@ public sealed class BoardManager : Behaviour
         MarkTrickWinner(playerID, false);
         ClearGameBoard();
         var g = createCard();
-        yield return MoveObject.instance!.TranslateTo(g.Node, Players[playerID - 1].WorldPosition, 0.25f, MoveType.Time);
+        yield return MoveObject.instance!.TranslateTo(g.Node, Players[playerID - 1].WorldPosition, Pace.Time(0.25f), MoveType.Time);
         g.Node.Destroy();
     }
 
@@ -428,7 +449,7 @@ public sealed class BoardManager : Behaviour
 
         EmptyPot();
         var filling = StartSequence(FillPot(4 * betChips));
-        yield return Wait.Seconds(1);
+        yield return Pace.Seconds(1);
         StopSequence(filling);
         PotView?.SetActive(true);
         if (betCoinText is not null)
@@ -452,8 +473,8 @@ public sealed class BoardManager : Behaviour
     /// <summary>Once the chips leave the seats, the pot's amount counts up towards <paramref name="pot"/>.</summary>
     private IEnumerator FillPot(long pot)
     {
-        yield return Wait.Seconds(0.5);
-        const double span = 0.5;
+        yield return Pace.Seconds(0.5);
+        var span = 0.5 / Pace.Speed;
         var start = Engine.Clock.GameTime;
         while (true)
         {
@@ -481,7 +502,7 @@ public sealed class BoardManager : Behaviour
     public IEnumerator GameOver()
     {
         AdRequested?.Invoke(TableAdRequest.DestroyBanner);
-        yield return Wait.Seconds(5);
+        yield return Pace.Seconds(5);
         SceneController.Switch(Engine, SceneController.MAINMENU);
     }
 

@@ -146,6 +146,7 @@ public static class GameScreen
         board.bot3ScoreText = scoreTexts[2];
         board.playerScoreText = scoreTexts[3];
 
+        board.TrickHold = TrickHoldPanel(canvas, board);
         PlayHint.Build(canvas, user);
         PlayHint.BuildHintButton(canvas, managers);
         bids.BidPanelButtons = BidPanels.BidButtons(canvas, bids);
@@ -174,6 +175,19 @@ public static class GameScreen
     }
 
     private static string T(string key) => LocalizationManager.GetStringFromKey(key);
+
+    /// <summary>The middle of the table, taking a click while a finished trick is kept, with a line that says so.</summary>
+    private static Node TrickHoldPanel(Node canvas, BoardManager board)
+    {
+        var hold = UiKit.Panel(canvas, "TrickHold", new Vector2(860, 380), new Vector2(0, 10), Color.Clear);
+        hold.Layer = Layers.UI;
+        hold.GetBehaviour<Image>()!.RaycastTarget = true;
+        UiKit.Clickable(hold).OnClick.AddListener(board.OnNextClick);
+        var line = Pill(hold, "Line", new Vector2(420, 40), new Vector2(0, -150));
+        UiKit.Localized(line, "Text", "table_click_to_go_on", new Vector2(400, 34), Vector2.Zero, 21, Gold);
+        hold.SetActive(false);
+        return hold;
+    }
 
     private static int InRange(int index, int count) => index >= 0 && index < count ? index : 0;
 

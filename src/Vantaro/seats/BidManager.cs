@@ -128,7 +128,7 @@ public sealed class BidManager : Behaviour
 
     private IEnumerator disableChat()
     {
-        yield return Wait.Seconds(1.3);
+        yield return Pace.Seconds(1.3);
         User.instance?.chatBox?.SetActive(false);
     }
 }

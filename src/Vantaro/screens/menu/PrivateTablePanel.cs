@@ -55,7 +55,7 @@ internal static class PrivateTablePanel
             strengthButtons[i] = UiKit.LocalizedButton(panel, "Strength" + strength, key, new Vector2(200, 54), new Vector2((i - 1) * 220, -68), Blue, () => component.Strength = strength, 24);
         }
 
-        panel.AddBehaviour<ChosenStrength>().Init(strengthButtons, () => component.Strength);
+        panel.AddBehaviour<ChoiceMarks>().Init(strengthButtons, () => Array.FindIndex(Strengths, s => s.Strength == component.Strength));
         UiKit.Localized(panel, "DealLabel", "deal_number", new Vector2(260, 44), new Vector2(-170, -138), 24, Muted);
         var deal = UiKit.TextInput(panel, "DealInput", new Vector2(240, 50), new Vector2(90, -138), 26, _ => { });
         deal.CharacterLimit = 6;
@@ -68,32 +68,5 @@ internal static class PrivateTablePanel
         root.AddBehaviour(component);
         root.SetActive(false);
         return root!;
-    }
-
-    /// <summary>Marks the button of the strength chosen (in the accent colour) every frame it may change.</summary>
-    internal sealed class ChosenStrength : Behaviour
-    {
-        private Button[] buttons = [];
-        private Func<SeatStrength> chosen = static () => SeatStrength.Normal;
-
-        public void Init(Button[] strengthButtons, Func<SeatStrength> read)
-        {
-            buttons = strengthButtons;
-            chosen = read;
-        }
-
-        protected override void Update()
-        {
-            var now = chosen();
-            for (var i = 0; i < buttons.Length; i++)
-            {
-                var colour = Strengths[i].Strength == now ? Accent : Blue;
-                if (buttons[i].NormalColor != colour)
-                {
-                    buttons[i].NormalColor = colour;
-                    buttons[i].HoverColor = Color.Lerp(colour, Color.White, 0.18f);
-                }
-            }
-        }
     }
 }
