@@ -102,7 +102,8 @@ public static class CommandLine
                              [--open PANEL] [--debug]
                                                 save a picture of a screen; --open opens a panel
                                                 of the main menu first (PANEL: profile, rules,
-                                                settings, private, table, exit, calendar, wheel,
+                                                settings, private, table, stats, exit, calendar,
+                                                wheel,
                                                 achievements, quests, shop, friends, login,
                                                 invite, thankyou, rewards, norewards), or with
                                                 --scene Game of the table, reached by playing

@@ -210,6 +210,9 @@ public sealed class BoardManager : Behaviour
             playSound(9);
         }
 
+        // The next round clears the bids and tricks before this one is counted.
+        var personBid = tricksRequired[3];
+        var personTaken = tricksTaken[3];
         RoundLog.Current.Finished(tricksRequired, tricksTaken, trickHistory.Select(static t => (IReadOnlyList<Move>)[.. t]));
         ScoreBoardManager.instance?.AddScore();
         AdRequested?.Invoke(TableAdRequest.HideBanner);
@@ -224,6 +227,7 @@ public sealed class BoardManager : Behaviour
             ShowAd();
             yield return Pace.Seconds(3);
         }
+
         var matchOver = currentRound >= rounds;
         if (!matchOver)
         {
@@ -235,10 +239,11 @@ public sealed class BoardManager : Behaviour
         }
 
         // Counted at the end of every round: this counts rounds played, not matches.
-        GameServices.Store.Transaction(static () =>
+        GameServices.Store.Transaction(() =>
         {
             UserPrefs.GamesPlayed += 1;
             AchievementInterface.Increment("welcome");
+            Statistics.RoundPlayed(GameServices.Store, personBid, personTaken);
         });
         if (matchOver)
         {
@@ -439,6 +444,7 @@ public sealed class BoardManager : Behaviour
         {
             UserPrefs.Coins -= betChips;
             LastMatch.Remember(GameServices.Store, MatchDeal.Current.Number, TableChoices.Current.Seats);
+            Statistics.MatchStarted(GameServices.Store, rounds, TableChoices.Current.Seats, betChips);
         });
         MatchTrace.Current?.Stake(betChips, UserPrefs.Coins);
         var motions = MoveObject.instance!;

@@ -254,6 +254,7 @@ public sealed class ScoreBoardManager : Behaviour
                 AchievementInterface.Increment("won10");
                 UserPrefs.GamesWon += 1;
                 UserPrefs.Coins += pot;
+                Statistics.MatchWon(GameServices.Store, pot);
             });
             board.ShowCoins();
             StartSequence(Celebrate());

@@ -155,7 +155,8 @@ public static class GameScreen
         var review = ReviewPanel.Build(canvas);
         ScoreBoardPanel.Build(canvas, scores, review);
         setup.warningPanel = TableNotice.Notice(canvas, "WarningPanel", T("table_not_enough_coins"), (T("table_ok"), board.OnBackClick));
-        board.nextRound = MatchEndPanel.Build(canvas, board, review);
+        var statistics = StatisticsPanel.Build(canvas, Layers.Overlay);
+        board.nextRound = MatchEndPanel.Build(canvas, board, review, statistics);
         board.rateUsPopup = RatePopup.Build(canvas);
         DebugPanels.BuildDebugControls(canvas, board, showDebug);
         var history = managers.GetBehaviour<HistoryManager>()!;

@@ -15,6 +15,9 @@ public sealed class MenuPanels : Behaviour
 
     /// <summary>The table's settings: the seats' strength and the pacing.</summary>
     public const string Table = "table";
+
+    /// <summary>The person's statistics (from the profile).</summary>
+    public const string Statistics = "stats";
     public const string Exit = "exit";
     public const string Calendar = "calendar";
     public const string Wheel = "wheel";
@@ -32,7 +35,7 @@ public sealed class MenuPanels : Behaviour
     public const string NoRewards = "norewards";
 
     /// <summary>Every name a menu registers.</summary>
-    public static readonly string[] Names = [Profile, Rules, Settings, Private, Table, Exit, Calendar, Wheel, Achievements, Quests, Shop, Friends, Login, Invite, ThankYou, Rewards, NoRewards];
+    public static readonly string[] Names = [Profile, Rules, Settings, Private, Table, Statistics, Exit, Calendar, Wheel, Achievements, Quests, Shop, Friends, Login, Invite, ThankYou, Rewards, NoRewards];
 
     private readonly Dictionary<string, Action> openers = new(StringComparer.Ordinal);
 
