@@ -15,20 +15,33 @@ public sealed record TableChoices
 
     private readonly IReadOnlyList<SeatStrength>? seats;
 
-    /// <summary>Seats 1 to 3, index seat − 1; unless named, each is the strength stored in the settings.</summary>
+    /// <summary>Seats 1 to 3, index seat − 1; Normal unless named (<see cref="Current"/> puts the stored strength in their place).</summary>
     public IReadOnlyList<SeatStrength> Seats
     {
-        get => seats ?? Stored();
+        get => seats ?? [SeatStrength.Normal, SeatStrength.Normal, SeatStrength.Normal];
         init => seats = value;
     }
+
+    /// <summary>Whether the seats' strengths were named (on the command line or by the private table).</summary>
+    public bool NamesSeats => seats is not null;
 
     /// <summary>The deal every match of the run plays; null: each match draws one.</summary>
     public int? Deal { get; init; }
 
     /// <summary>The choices of the table being played: the private table's, else the run's.</summary>
-    public static TableChoices Current => GameServices.TryEngine is null
-        ? Default
-        : GameServices.TryGet<OpenedTable>()?.Choices ?? GameServices.TryGet<TableChoices>() ?? Default;
+    public static TableChoices Current
+    {
+        get
+        {
+            if (GameServices.TryEngine is null)
+            {
+                return Default;
+            }
+
+            var choices = GameServices.TryGet<OpenedTable>()?.Choices ?? GameServices.TryGet<TableChoices>() ?? Default;
+            return choices.NamesSeats ? choices : choices with { Seats = Stored() };
+        }
+    }
 
     /// <summary>The run's own choices, whichever table is open.</summary>
     public static TableChoices OfRun => GameServices.TryEngine is null ? Default : GameServices.TryGet<TableChoices>() ?? Default;
@@ -38,7 +51,7 @@ public sealed record TableChoices
 
     private static SeatStrength[] Stored()
     {
-        var strength = GameServices.TryEngine is null ? SeatStrength.Normal : Economy.TablePrefs.SeatStrength;
+        var strength = Economy.TablePrefs.SeatStrength;
         return [strength, strength, strength];
     }
 }
