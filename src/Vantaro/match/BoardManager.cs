@@ -183,6 +183,7 @@ public sealed class BoardManager : Behaviour
         BetCoin = chooseBootValue();
         currentRound = 0;
         var deal = MatchDeal.Current.Begin();
+        Pace.Begin();
         ShowDeal(deal);
         MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, deal, newScreen: false);
         StartSetUp();
@@ -312,7 +313,7 @@ public sealed class BoardManager : Behaviour
         sortOrder = 1;
         MarkTrickWinner(playerID, true);
         yield return Pace.Seconds(1);
-        if (TablePrefs.KeepTrick)
+        if (Pace.KeepTrick)
         {
             next = false;
             TrickHold?.SetActive(true);
@@ -556,6 +557,7 @@ public sealed class BoardManager : Behaviour
         RateUsPending = false;
         EmptyPot();
         var deal = MatchDeal.Current.Begin();
+        Pace.Begin();
         ShowDeal(deal);
         MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, deal, newScreen: true);
     }

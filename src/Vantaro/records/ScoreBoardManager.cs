@@ -103,7 +103,7 @@ public sealed class ScoreBoardManager : Behaviour
 
         board.HoldRateUs();
         scorePanel?.SetActive(true);
-        if (board.currentRound < BoardManager.rounds && TablePrefs.KeepBoard)
+        if (board.currentRound < BoardManager.rounds && Pace.KeepBoard)
         {
             Held = true;
             ContinueButton?.SetActive(true);

@@ -128,7 +128,7 @@ public sealed class User : Behaviour, ISeat
         turnStatus?.SetActive(true);
         ChangeCardsState();
         RoundLog.Current.PersonDeciding(ExpertAdvice.PersonView(BoardManager.instance!, myHand));
-        if (TablePrefs.PlayOnlyCard && cardsObj.FindAll(IsLegal) is [var only])
+        if (Pace.PlayOnlyCard && cardsObj.FindAll(IsLegal) is [var only])
         {
             OnUserClickCard(only);
         }
