@@ -80,7 +80,8 @@ public static class WindowCommands
         using var runtimeScope = runtime;
         using var hostScope = host;
         var engine = runtime.Engine;
-        if (inv.Open is { } panelName)
+        var tablePanel = inv.Open is { } asked && Screens.Table.TablePanels.Names.Contains(asked) ? asked : null;
+        if (inv.Open is { } panelName && tablePanel is null)
         {
             host.RunFrame();
             ChooseLanguage(host, inv.Language);
@@ -109,6 +110,12 @@ public static class WindowCommands
             if (engine.Scenes.ActiveScene != SceneController.GAME)
             {
                 stderr.WriteLine("vantaro: the play button did not open the table");
+                return 1;
+            }
+
+            if (tablePanel is not null && TableDrive.Reach(host, tablePanel) is { } missed)
+            {
+                stderr.WriteLine("vantaro: " + missed);
                 return 1;
             }
         }
