@@ -1,7 +1,6 @@
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
-using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Records;
 using Vantaro.Screens.Table;

@@ -5,7 +5,6 @@ using Vantaro.Economy;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
-using Vantaro.Shell;
 using static Vantaro.Screens.Palette;
 
 namespace Vantaro.Screens;

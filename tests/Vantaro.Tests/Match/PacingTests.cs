@@ -1,7 +1,7 @@
 using Vantaro.Cli;
 using Vantaro.Economy;
-using Vantaro.Presentation;
 using Vantaro.Match;
+using Vantaro.Presentation;
 using Vantaro.Records;
 using Vantaro.Seats;
 

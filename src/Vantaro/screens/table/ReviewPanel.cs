@@ -2,7 +2,6 @@ using System.Numerics;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Records;
-using Vantaro.Shell;
 using static Vantaro.Screens.Palette;
 using static Vantaro.Screens.UiKit;
 
