@@ -18,6 +18,13 @@ public static class Program
             return 2;
         }
 
+        // The native libraries' settings are made before any thread starts; the bare window, the
+        // start-up yardstick, keeps every library's defaults.
+        if (!args.Contains("--bare-window"))
+        {
+            Platform.Hosts.NativeSettings.Apply();
+        }
+
         return Run(args, Console.Out, Console.Error);
     }
 

@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Vantaro.Platform.Hosts;
 
-/// <summary>Figures of this process for the benchmarks: CPU time, age and peak resident memory.</summary>
-public static class ProcessStats
+/// <summary>Figures of this process for the benchmarks: CPU time, age and resident memory.</summary>
+public static partial class ProcessStats
 {
     /// <summary>How long ago the process started, by the desktop's clock (start-up marks).</summary>
     public static TimeSpan SinceStart
@@ -24,27 +26,80 @@ public static class ProcessStats
         }
     }
 
-    /// <summary>Peak resident set in bytes (VmHWM), or 0 where the system does not say.</summary>
-    public static long PeakResidentBytes
+    /// <summary>Peak resident set in bytes (VmHWM), or 0 where the system does not say. Most of it
+    /// is shared library pages (the software renderer's above all) that the process did not make.</summary>
+    public static long PeakResidentBytes => Field("/proc/self/status", "VmHWM:");
+
+    /// <summary>Anonymous resident memory in bytes (RssAnon): what the process itself allocated and
+    /// holds (heaps, the GC's, textures in client memory, buffers), the figure memory is judged by.</summary>
+    public static long AnonymousResidentBytes => Field("/proc/self/status", "RssAnon:");
+
+    /// <summary>Proportional set in bytes (Pss): the resident pages with each shared page divided
+    /// among the processes that map it.</summary>
+    public static long ProportionalBytes => Field("/proc/self/smaps_rollup", "Pss:");
+
+    /// <summary>The C allocator's blocks in use and its free memory kept in its heaps, in bytes
+    /// (glibc's mallinfo2: blocks mapped apart count as in use); zeros with another C library.</summary>
+    public static (long InUse, long Free) NativeHeap
     {
         get
         {
             try
             {
-                foreach (var line in File.ReadLines("/proc/self/status"))
-                {
-                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    {
-                        var kb = long.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-                        return kb * 1024;
-                    }
-                }
+                var info = mallinfo2();
+                return ((long)(info.Uordblks + info.Hblkhd), (long)info.Fordblks);
             }
-            catch (IOException)
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
+                return (0, 0);
             }
-
-            return 0;
         }
     }
+
+    /// <summary>The managed heap's committed memory in bytes (as of the last collection, or what
+    /// was allocated when there was none yet).</summary>
+    public static long ManagedHeapCommitted => GC.GetGCMemoryInfo().TotalCommittedBytes is > 0 and var c ? c : GC.GetTotalMemory(false);
+
+    /// <summary>What Skia's caches hold (its resource cache of decoded images and drawn masks, and
+    /// its glyph cache), in bytes.</summary>
+    public static long SkiaCaches => SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() + SkiaSharp.SKGraphics.GetFontCacheUsed();
+
+    /// <summary>A field in kB of a /proc file, in bytes; 0 where the system does not say.</summary>
+    private static long Field(string file, string name)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines(file))
+            {
+                if (line.StartsWith(name, StringComparison.Ordinal))
+                {
+                    var kb = long.Parse(line[name.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+                    return kb * 1024;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+        }
+
+        return 0;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena;
+        public nuint Ordblks;
+        public nuint Smblks;
+        public nuint Hblks;
+        public nuint Hblkhd;
+        public nuint Usmblks;
+        public nuint Fsmblks;
+        public nuint Uordblks;
+        public nuint Fordblks;
+        public nuint Keepcost;
+    }
+
+    [LibraryImport("libc")]
+    private static partial MallInfo2 mallinfo2();
 }

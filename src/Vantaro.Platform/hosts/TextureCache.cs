@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using SkiaSharp;
 using Vantaro.Platform.Engine;
@@ -27,6 +28,12 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Log log;
     private readonly List<long> stale = [];
     private long frame;
+    private string? shownScene;
+    private double settleAt = double.PositiveInfinity;
+
+    /// <summary>A scene has built its screen, drawn its pictures and shaped its words within this
+    /// time of its first frame (seconds of the engine's real-time clock).</summary>
+    public const double SceneSettleSeconds = 1.0;
     private long nextSweep = SweepEveryFrames;
 
     public TextureCache(MediaContext media, Log log)
@@ -37,9 +44,31 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>The pixels the textures hold, in bytes.</summary>
+    public long Bytes
+    {
+        get
+        {
+            var bytes = 0L;
+            foreach (var e in entries.Values)
+            {
+                bytes += (long)e.Texture.Width * e.Texture.Height * (e.Texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
+            }
+
+            return bytes;
+        }
+    }
+
+    /// <summary>The first screen's pictures while they are made off this thread, or null.</summary>
+    public FirstPictures? Preparing { get; set; }
+
+    /// <summary>True when the frame being built left out a picture that was not ready yet.</summary>
+    public bool LeftOut { get; private set; }
+
     /// <summary>Called before each drawn frame's textures are asked for.</summary>
     public void BeginFrame()
     {
+        LeftOut = false;
         frame++;
         if (frame < nextSweep)
         {
@@ -51,10 +80,49 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Lets go every texture not drawn in the frame just built: called when a new scene is shown,
-    /// so the last screen's pictures do not wait out their time beside the new one's.
+    /// Called when a drawn frame's textures have all been asked for, with the engine's real time. A
+    /// new scene's first drawn frame holds all it shows: every texture it did not draw (what only
+    /// the last scene drew) goes now, so the last screen's pictures do not wait out their time
+    /// beside the new one's; once the scene has settled, what its start left behind goes too
+    /// (see <see cref="Tick"/>).
     /// </summary>
-    public void KeepOnlyThisFrame() => LetGoUnusedBefore(frame);
+    public void FrameBuilt(string? scene, double now)
+    {
+        if (scene == shownScene)
+        {
+            return;
+        }
+
+        if (shownScene is not null)
+        {
+            LetGoUnusedBefore(frame);
+        }
+
+        shownScene = scene;
+        settleAt = now + SceneSettleSeconds;
+    }
+
+    /// <summary>
+    /// Called every frame with the engine's real time. Once a new scene has settled, the garbage of
+    /// its start (the last screen's objects, the words shaped and the pictures drawn for this one)
+    /// is collected and the managed heap's free memory decommitted, and the C allocator's free pages
+    /// go back to the system: memory the process would otherwise keep holding (~2.7 MB of the
+    /// managed heap at the table, measured) for nothing it shows. One blocking collection a scene,
+    /// in a frame that draws nothing new.
+    /// </summary>
+    public void Tick(double now)
+    {
+        if (now < settleAt)
+        {
+            return;
+        }
+
+        settleAt = double.PositiveInfinity;
+        var took = System.Diagnostics.Stopwatch.StartNew();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeSettings.GiveBackFreePages();
+        log.Write($"scene settled: memory collected in {took.Elapsed.TotalMilliseconds:0.0} ms");
+    }
 
     /// <summary>Unloads every texture last drawn before <paramref name="firstKept"/>, then hands
     /// the freed memory back.</summary>
@@ -82,12 +150,19 @@ internal sealed unsafe class TextureCache : IDisposable
             }
         }
 
-        NativeHeap.GiveBackFreePages();
+        NativeSettings.GiveBackFreePages();
     }
 
-    /// <summary>The texture of a picture, or null when its pixels cannot be had.</summary>
+    /// <summary>The texture of a picture, or null when its pixels cannot be had (or are still being
+    /// made for the first screen).</summary>
     public Texture2D? Get(Picture picture, float pixelScale)
     {
+        if (Preparing is { } preparing && preparing.IsPending(picture))
+        {
+            LeftOut = true;
+            return null;
+        }
+
         if (entries.TryGetValue(picture.Id, out var entry) && entry.Revision == picture.Revision &&
             (picture is not DrawnPicture { TypicalSize: not null } || MathF.Abs(entry.Scale - pixelScale) < 0.1f * pixelScale))
         {
@@ -166,15 +241,20 @@ internal sealed unsafe class TextureCache : IDisposable
             source = converted;
         }
 
+        // Text is white glyphs with their coverage as alpha: premultiplied, every pixel's four
+        // channels are equal, so two of them hold it all (sampled back as the same four), in half
+        // the texture's memory.
+        var gray = picture is TextPicture ? GrayAlpha(source) : null;
         var image = new Image
         {
-            Data = (void*)source.GetPixels(),
+            Data = gray is null ? (void*)source.GetPixels() : Unsafe.AsPointer(ref gray[0]),
             Width = source.Width,
             Height = source.Height,
             Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
+            Format = gray is null ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedGrayAlpha,
         };
         var texture = Raylib.LoadTextureFromImage(image);
+        GC.KeepAlive(gray);
         converted?.Dispose();
         reduced?.Dispose();
         if (texture.Id == 0)
@@ -190,6 +270,34 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         picture.ReleasePixels(media);
         return texture;
+    }
+
+    /// <summary>The picture as gray and alpha, two bytes a pixel, when each of its pixels is
+    /// (a, a, a, a); null otherwise (the picture keeps all four channels).</summary>
+    private static byte[]? GrayAlpha(SKBitmap source)
+    {
+        var pixels = source.GetPixelSpan();
+        var rowBytes = source.RowBytes;
+        var width = source.Width;
+        var gray = GC.AllocateUninitializedArray<byte>(width * source.Height * 2, pinned: true);
+        for (var y = 0; y < source.Height; y++)
+        {
+            var row = pixels.Slice(y * rowBytes, width * 4);
+            var to = gray.AsSpan(y * width * 2, width * 2);
+            for (var x = 0; x < width; x++)
+            {
+                var a = row[(x * 4) + 3];
+                if (row[x * 4] != a || row[(x * 4) + 1] != a || row[(x * 4) + 2] != a)
+                {
+                    return null;
+                }
+
+                to[x * 2] = a;
+                to[(x * 2) + 1] = a;
+            }
+        }
+
+        return gray;
     }
 
     private sealed class Entry

@@ -27,10 +27,14 @@ public sealed class VirtualDisplay : IDisposable
 
     private readonly Process process;
 
-    private VirtualDisplay(Process process, string name)
+    /// <summary>DISPLAY as it was before this screen took it over (null: not set).</summary>
+    private readonly string? previous;
+
+    private VirtualDisplay(Process process, string name, string? previous)
     {
         this.process = process;
         Name = name;
+        this.previous = previous;
     }
 
     public string Name { get; }
@@ -118,10 +122,9 @@ public sealed class VirtualDisplay : IDisposable
             if (File.Exists(socket) && !p.HasExited)
             {
                 var name = $":{number}";
-                // The window library reads the C environment, which the managed one does not reach.
-                Environment.SetEnvironmentVariable("DISPLAY", name);
-                _ = setenv("DISPLAY", name, 1);
-                return new VirtualDisplay(p, name);
+                var previous = Environment.GetEnvironmentVariable("DISPLAY");
+                PointAt(name);
+                return new VirtualDisplay(p, name, previous);
             }
 
             Stop(p);
@@ -132,9 +135,30 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     [DllImport("libc", SetLastError = true)]
+    private static extern int unsetenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    [DllImport("libc", SetLastError = true)]
     private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
-    public void Dispose() => Stop(process);
+    /// <summary>Stops the screen and gives DISPLAY back as it was, unless something has pointed it
+    /// elsewhere meanwhile: nothing started later in this process is left naming a screen that is
+    /// gone.</summary>
+    public void Dispose()
+    {
+        Stop(process);
+        if (Environment.GetEnvironmentVariable("DISPLAY") == Name)
+        {
+            PointAt(previous);
+        }
+    }
+
+    /// <summary>Points DISPLAY at <paramref name="name"/>, or unsets it, in both environments: the
+    /// window library reads the C library's, which the managed one does not reach.</summary>
+    private static void PointAt(string? name)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", name);
+        _ = name is null ? unsetenv("DISPLAY") : setenv("DISPLAY", name, 1);
+    }
 
     /// <summary>Ends the watchdog's input, which stops Xvfb; kills both if that is not enough.</summary>
     private static void Stop(Process watchdog)

@@ -13,6 +13,8 @@ namespace Vantaro.Platform.Hosts;
 /// host waits for the next frame on this connection, and it counts as over the game's window only
 /// where that window is the one on top there. Where the X server or the extension is missing, it does
 /// not start and the host reads the buttons' state instead.
+/// The raw key events are listened to as well, only to wake the host's wait for its next frame the
+/// moment a key goes down or up: the keys themselves are read from the window library.
 /// </summary>
 internal sealed unsafe class X11Buttons : IDisposable
 {
@@ -22,13 +24,15 @@ internal sealed unsafe class X11Buttons : IDisposable
     private const int MappingNotify = 34;
     private const int MappingPointer = 2;
     private const int XIAllMasterDevices = 1;
+    private const int XIRawKeyPress = 13;
+    private const int XIRawKeyRelease = 14;
     private const int XIRawButtonPress = 15;
     private const int XIRawButtonRelease = 16;
     private const short PollIn = 1;
 
     private readonly IntPtr display;
     private readonly int opcode;
-    private readonly byte* eventBuffer;
+    private readonly XEvent* eventBuffer;
     private readonly byte[] buttonMap = new byte[256];
     private IntPtr window;
     private int mappedButtons;
@@ -37,7 +41,7 @@ internal sealed unsafe class X11Buttons : IDisposable
     {
         this.display = display;
         this.opcode = opcode;
-        eventBuffer = (byte*)NativeMemory.AllocZeroed(256);
+        eventBuffer = (XEvent*)NativeMemory.AllocZeroed((nuint)sizeof(XEvent));
         ReadButtonMap();
     }
 
@@ -46,6 +50,10 @@ internal sealed unsafe class X11Buttons : IDisposable
     /// <param name="Pixel">Where the pointer was, in the window's pixels from its top left corner.</param>
     /// <param name="OverWindow">The pointer was over the game's window and the window was on top there.</param>
     public readonly record struct Click(bool Down, Vector2 Pixel, bool OverWindow);
+
+    /// <summary>Raw key events read so far (anywhere on the display: the keys go to the window
+    /// only while it has the focus, which the window library tells).</summary>
+    public long KeyEvents { get; private set; }
 
     /// <summary>False while the game's window has not been found (yet); the events read meanwhile are dropped.</summary>
     public bool Watching => window != IntPtr.Zero;
@@ -80,6 +88,8 @@ internal sealed unsafe class X11Buttons : IDisposable
             }
 
             var mask = stackalloc byte[4];
+            mask[XIRawKeyPress >> 3] |= 1 << (XIRawKeyPress & 7);
+            mask[XIRawKeyRelease >> 3] |= 1 << (XIRawKeyRelease & 7);
             mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
             mask[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
             var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
@@ -108,40 +118,43 @@ internal sealed unsafe class X11Buttons : IDisposable
         while (XPending(display) > 0)
         {
             _ = XNextEvent(display, eventBuffer);
-            var type = *(int*)eventBuffer;
-            if (type == MappingNotify && *(int*)(eventBuffer + 40) == MappingPointer)
+            var type = ((XAnyEvent*)eventBuffer)->Type;
+            if (type == MappingNotify && ((XMappingEvent*)eventBuffer)->Request == MappingPointer)
             {
                 ReadButtonMap();
             }
 
-            // The cookie of a generic event: its extension at byte 32, its type at 36, its data at 48.
-            if (type != GenericEvent || *(int*)(eventBuffer + 32) != opcode || XGetEventData(display, eventBuffer) == 0)
+            var cookie = (XGenericEventCookie*)eventBuffer;
+            if (type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0)
             {
                 continue;
             }
 
             try
             {
-                var kind = *(int*)(eventBuffer + 36);
-                var data = *(byte**)(eventBuffer + 48);
+                var raw = (XIRawEvent*)cookie->Data;
+                if (cookie->EventType is XIRawKeyPress or XIRawKeyRelease)
+                {
+                    KeyEvents++;
+                }
 
                 // A raw event's button is the one physically pressed, before the pointer's button
                 // mapping (a left-handed mouse swaps the first and third).
-                if (kind is XIRawButtonPress or XIRawButtonRelease && data is not null && Logical(*(int*)(data + 56)) == 1 && window != IntPtr.Zero)
+                if (cookie->EventType is XIRawButtonPress or XIRawButtonRelease && raw is not null && Logical(raw->Detail) == 1 && window != IntPtr.Zero)
                 {
                     var over = PointerOverWindow(out var pixel);
-                    into.Add(new Click(kind == XIRawButtonPress, pixel, over));
+                    into.Add(new Click(cookie->EventType == XIRawButtonPress, pixel, over));
                 }
             }
             finally
             {
-                XFreeEventData(display, eventBuffer);
+                XFreeEventData(display, cookie);
             }
         }
     }
 
-    /// <summary>Waits up to <paramref name="seconds"/> for a press or release (or any news on this
-    /// connection); returns at once when one is waiting.</summary>
+    /// <summary>Waits up to <paramref name="seconds"/> for a press or release of a button or a key
+    /// (or any news on this connection); returns at once when one is waiting.</summary>
     public void Wait(double seconds)
     {
         if (XPending(display) > 0)
@@ -187,6 +200,68 @@ internal sealed unsafe class X11Buttons : IDisposable
         return top != IntPtr.Zero && top == X11OwnWindow.TopLevel(display, window);
     }
 
+    /// <summary>Xlib's XEvent: a union of every event, 24 longs long.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 24 * 8)]
+    private struct XEvent
+    {
+    }
+
+    /// <summary>The fields every event starts with.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XAnyEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public IntPtr Display;
+        public IntPtr Window;
+    }
+
+    /// <summary>The server's news that a keyboard or pointer mapping changed.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XMappingEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public IntPtr Display;
+        public IntPtr Window;
+        public int Request;
+        public int FirstKeycode;
+        public int Count;
+    }
+
+    /// <summary>An extension's generic event; <see cref="Data"/> is filled by XGetEventData.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XGenericEventCookie
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public IntPtr Display;
+        public int Extension;
+        public int EventType;
+        public uint Cookie;
+        public void* Data;
+    }
+
+    /// <summary>The input extension's raw device event, up to the button or key it is about.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XIRawEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public IntPtr Display;
+        public int Extension;
+        public int EventType;
+        public nuint Time;
+        public int DeviceId;
+        public int SourceId;
+        public int Detail;
+        public int Flags;
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask
     {
@@ -213,13 +288,13 @@ internal sealed unsafe class X11Buttons : IDisposable
     private static extern int XPending(IntPtr display);
 
     [DllImport(LibX11)]
-    private static extern int XNextEvent(IntPtr display, byte* eventReturn);
+    private static extern int XNextEvent(IntPtr display, XEvent* eventReturn);
 
     [DllImport(LibX11)]
-    private static extern int XGetEventData(IntPtr display, byte* cookie);
+    private static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
 
     [DllImport(LibX11)]
-    private static extern void XFreeEventData(IntPtr display, byte* cookie);
+    private static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
 
     [DllImport(LibX11)]
     private static extern int XFlush(IntPtr display);

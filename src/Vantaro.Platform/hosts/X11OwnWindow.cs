@@ -55,10 +55,14 @@ internal static unsafe class X11OwnWindow
     }
 
     /// <summary>This process's window, or zero while it is not there (yet).</summary>
-    public static IntPtr Find(IntPtr display)
+    public static IntPtr Find(IntPtr display) => Find(display, Environment.ProcessId);
+
+    /// <summary>The window of process <paramref name="processId"/> (the first that <paramref name="accept"/>
+    /// takes, when given), or zero while it is not there (yet).</summary>
+    public static IntPtr Find(IntPtr display, int processId, Func<IntPtr, bool>? accept = null)
     {
         var pidAtom = XInternAtom(display, "_NET_WM_PID", onlyIfExists: true);
-        return pidAtom == IntPtr.Zero ? IntPtr.Zero : Search(display, XDefaultRootWindow(display), pidAtom, (uint)Environment.ProcessId, depth: 0);
+        return pidAtom == IntPtr.Zero ? IntPtr.Zero : Search(display, XDefaultRootWindow(display), pidAtom, (uint)processId, accept, depth: 0);
     }
 
     /// <summary>The window's ancestor just below the root: itself, or the frame a window manager put round it.</summary>
@@ -102,9 +106,9 @@ internal static unsafe class X11OwnWindow
         return previousHandler is null ? 0 : previousHandler(display, error);
     }
 
-    private static IntPtr Search(IntPtr display, IntPtr window, IntPtr pidAtom, uint pid, int depth)
+    private static IntPtr Search(IntPtr display, IntPtr window, IntPtr pidAtom, uint pid, Func<IntPtr, bool>? accept, int depth)
     {
-        if (depth > 0 && PidOf(display, window, pidAtom) == pid)
+        if (depth > 0 && PidOf(display, window, pidAtom) == pid && accept?.Invoke(window) != false)
         {
             return window;
         }
@@ -119,7 +123,7 @@ internal static unsafe class X11OwnWindow
             for (var i = 0; i < count; i++)
             {
                 var child = Marshal.ReadIntPtr(children, i * IntPtr.Size);
-                var found = Search(display, child, pidAtom, pid, depth + 1);
+                var found = Search(display, child, pidAtom, pid, accept, depth + 1);
                 if (found != IntPtr.Zero)
                 {
                     return found;

@@ -15,6 +15,13 @@ namespace Vantaro.Cli;
 public static class BenchCommand
 {
     private const int StartRuns = 9;
+    private const int PaintRuns = 5;
+
+    /// <summary>Where Debian installs the peer's program (its games folder, or the usual one).</summary>
+    private static readonly string[] PeerPlaces = ["/usr/games/sol", "/usr/bin/sol"];
+
+    /// <summary>The figures a measuring child prints; each one missing reads as not measured.</summary>
+    private static readonly string[] ChildKeys = ["median", "p95", "submit", "present", "cores", "frames", "flying", "bid", "card", "seconds"];
 
     public static int Run(Invocation inv, TextWriter stdout, TextWriter stderr)
     {
@@ -35,19 +42,32 @@ public static class BenchCommand
         }
 
         using var data = new TempFolder();
+
+        // A returning player's folder: the store and the cached pictures of one earlier start.
+        _ = TimeToLines(["bench", "--bench-part", "first-frame", "--data-dir", data.Path], ["first-frame"], stderr);
         var game = new List<double>();
         var bare = new List<double>();
+        var fresh = new List<double>();
+        var freshWhole = new List<double>();
         for (var i = 0; i < StartRuns; i++)
         {
-            bare.Add(TimeToLine(["--bare-window"], "first-frame", stderr));
-            game.Add(TimeToLine(["bench", "--bench-part", "first-frame", "--data-dir", data.Path], "first-frame", stderr));
+            bare.Add(TimeToLines(["--bare-window"], ["first-frame"], stderr)[0]);
+            game.Add(TimeToLines(["bench", "--bench-part", "first-frame", "--data-dir", data.Path], ["first-frame"], stderr)[0]);
+            using var empty = new TempFolder();
+            var times = TimeToLines(["bench", "--bench-part", "first-frame", "--data-dir", empty.Path], ["first-frame", "first-screen"], stderr);
+            fresh.Add(times[0]);
+            freshWhole.Add(times[1]);
         }
 
         var gameMedian = Median(game);
         var bareMedian = Median(bare);
-        Line(stdout, "first frame, game (median of 9)", gameMedian, "s", "target under 0.8 s");
+        Line(stdout, "first frame, game, returning player (median of 9)", gameMedian, "s", "target under 0.8 s");
         Line(stdout, "first frame, bare Raylib-cs window (median of 9)", bareMedian, "s", null);
         Line(stdout, "first frame ratio, game / bare", gameMedian / bareMedian, "", "target at most 1.1");
+        Line(stdout, "first frame, new player (empty data folder, median of 9)", Median(fresh), "s", null);
+        Line(stdout, "first frame ratio, new player / returning player", Median(fresh) / gameMedian, "", "target at most 1.0");
+        Line(stdout, "whole first screen with every picture drawn, new player (median of 9)", Median(freshWhole), "s", null);
+        FirstPaints(stdout, stderr);
 
         var frames = Child(["bench", "--bench-part", "frames", "--data-dir", data.Path], stderr);
         Line(stdout, "own work per frame, 200 pictures and 40 labels moving, median", frames["median"], "ms", "target under 2 ms");
@@ -60,15 +80,27 @@ public static class BenchCommand
 
         var still = Child(["bench", "--bench-part", "still", "--data-dir", data.Path], stderr);
         Line(stdout, "CPU on a still screen", still["cores"], "cores", "target under 0.01");
-        Line(stdout, "peak resident memory, main menu", still["rss"], "MB", "target under 135 MB");
-        Line(stdout, "peak resident memory, busy screen", frames["rss"], "MB", null);
+        foreach (var (name, value, goal) in BenchMemory.Lines("main menu", still, null))
+        {
+            Line(stdout, name, value, "MB", goal);
+        }
+
+        Line(stdout, "peak resident set (VmHWM), busy screen", frames["hwm"], "MB", null);
+
+        var clicks = Child(["bench", "--bench-part", "click", "--data-dir", data.Path], stderr);
+        Line(stdout, $"click to first change on the main menu, X click to the window's first changed pixels (median of {clicks["frames"]:0})", clicks["median"], "ms", "target under 8 ms");
+        Line(stdout, "click to first change, 95th percentile", clicks["p95"], "ms", null);
+        Line(stdout, "showing the frame that answers a click (the GL driver's drawing and the copy to the window), median", clicks["present"], "ms", null);
 
         var waits = Child(["bench", "--bench-part", "table-wait", "--data-dir", data.Path], stderr);
         Line(stdout, "CPU while the table waits for the person's bid", waits["bid"], "cores", "target under 0.05");
         Line(stdout, "CPU while the table waits for the person's card (the turn glow turning)", waits["card"], "cores", "target under 0.05");
         var match = Child(["bench", "--bench-part", "match", "--data-dir", data.Path], stderr);
         Line(stdout, $"CPU over a 1-round autoplayed match at normal speed ({match["seconds"]:0} s)", match["cores"], "cores", "target under 0.3");
-        Line(stdout, "peak resident memory at the table", Math.Max(waits["rss"], match["rss"]), "MB", "target under 135 MB");
+        foreach (var (name, value, goal) in BenchMemory.Lines("at the table", BenchMemory.Larger(waits, match), BenchMemory.TableAnonymousGoal))
+        {
+            Line(stdout, name, value, "MB", goal);
+        }
 
         foreach (var (name, value, unit) in MatchBench.Run())
         {
@@ -80,6 +112,42 @@ public static class BenchCommand
             stdout.WriteLine(line);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A new player's first paint beside GNOME Aisleriot's (the desktop's own card game, when it is
+    /// installed), measured alike from outside: from starting the process to the first moment its
+    /// window is not all black, alternately, five times each.
+    /// </summary>
+    private static void FirstPaints(TextWriter stdout, TextWriter stderr)
+    {
+        var peer = PeerPlaces.FirstOrDefault(File.Exists);
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        for (var i = 0; i < PaintRuns; i++)
+        {
+            using var empty = new TempFolder();
+            ours.Add(FirstPaint.Measure(Self(["bench", "--bench-part", "first-frame", "--data-dir", empty.Path]), 20));
+            if (peer is not null)
+            {
+                theirs.Add(FirstPaint.Measure(new ProcessStartInfo(peer) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true }, 20));
+            }
+        }
+
+        if (ours.All(double.IsNaN))
+        {
+            stderr.WriteLine("vantaro: the first paint could not be seen on the display");
+        }
+
+        Line(stdout, $"first paint, new player (empty data folder, median of {PaintRuns})", Median(ours), "s", null);
+        if (peer is null)
+        {
+            stdout.WriteLine("first paint, GNOME Aisleriot: not installed (apt-get install aisleriot), no peer to compare with");
+            return;
+        }
+
+        Line(stdout, $"first paint, GNOME Aisleriot beside it (median of {PaintRuns})", Median(theirs), "s", null);
+        Line(stdout, "first paint ratio, new player / GNOME Aisleriot", Median(ours) / Median(theirs), "", "target at most 1.0");
     }
 
     private static void Line(TextWriter w, string name, double value, string unit, string? target)
@@ -112,24 +180,27 @@ public static class BenchCommand
         return info;
     }
 
-    /// <summary>Seconds from starting the process to the line that begins with <paramref name="marker"/>.</summary>
-    private static double TimeToLine(IEnumerable<string> args, string marker, TextWriter stderr)
+    /// <summary>Seconds from starting the process to the first line that begins with each of <paramref name="markers"/>.</summary>
+    private static double[] TimeToLines(IEnumerable<string> args, string[] markers, TextWriter stderr)
     {
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(Self(args)) ?? throw new InvalidOperationException("could not start a child process");
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        double seconds = double.NaN;
+        var seconds = markers.Select(_ => double.NaN).ToArray();
         while (p.StandardOutput.ReadLine() is { } line)
         {
-            if (line.StartsWith(marker, StringComparison.Ordinal) && double.IsNaN(seconds))
+            for (var i = 0; i < markers.Length; i++)
             {
-                seconds = watch.Elapsed.TotalSeconds;
+                if (line.StartsWith(markers[i], StringComparison.Ordinal) && double.IsNaN(seconds[i]))
+                {
+                    seconds[i] = watch.Elapsed.TotalSeconds;
+                }
             }
         }
 
         p.WaitForExit();
-        if (double.IsNaN(seconds))
+        if (double.IsNaN(seconds[0]))
         {
             stderr.WriteLine($"vantaro: a benchmark child ({string.Join(' ', args)}) drew no frame");
         }
@@ -160,7 +231,7 @@ public static class BenchCommand
         }
 
         p.WaitForExit();
-        foreach (var key in new[] { "median", "p95", "submit", "cores", "rss", "frames", "flying", "bid", "card", "seconds" })
+        foreach (var key in ChildKeys.Concat(BenchMemory.Keys))
         {
             values.TryAdd(key, double.NaN);
         }
@@ -186,11 +257,21 @@ public static class BenchCommand
 
         Mark("main");
         // The parts that measure CPU run on the wall clock, at the window's own pace.
-        var fixedStep = part is "still" or "table-wait" or "match" ? (double?)null : 1.0 / 24;
+        var fixedStep = part is "still" or "table-wait" or "match" or "click" ? (double?)null : 1.0 / 24;
         var hostOptions = new WindowHostOptions { Fps = 24, FixedFrameSeconds = fixedStep, Sound = false };
         var scene = part == "frames" ? BenchScene.Name : SceneController.MAINMENU;
+        // The first frame is drawn as a player's is, from what is ready.
         if (WindowCommands.Start(WindowCommands.Runtime(inv, inv.DataDir), hostOptions, scene, stderr,
-                r => r.Engine.Scenes.Register(BenchScene.Name, BenchScene.Build)) is not var (runtime, host))
+                r =>
+                {
+                    r.Engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
+
+                    // The clicks go to the main menu itself: the daily reward does not open over it.
+                    if (part == "click")
+                    {
+                        r.Services.Set(new Economy.CalendarOptions { OpensItself = false });
+                    }
+                }, drawWhatIsReady: part is "first-frame" ? true : null) is not var (runtime, host))
         {
             return 2;
         }
@@ -203,8 +284,15 @@ public static class BenchCommand
         {
             case "first-frame":
                 host.RunFrame();
-                Mark($"first drawn frame (own work {host.LastFrameWorkMs:0.0} ms, submit {host.LastSubmitMs:0.0} ms)");
+                Mark($"first drawn frame (own work {host.LastFrameWorkMs:0.0} ms, submit {host.LastSubmitMs:0.0} ms, present {host.LastPresentMs:0.0} ms)");
                 stdout.WriteLine("first-frame");
+                stdout.Flush();
+
+                // The first screen whole: every picture it shows made and drawn.
+                host.FirstPicturesMade.GetAwaiter().GetResult();
+                host.RunFrame();
+                Mark("first screen whole");
+                stdout.WriteLine("first-screen");
                 stdout.Flush();
                 return 0;
             case "frames":
@@ -228,12 +316,14 @@ public static class BenchCommand
                 work.Sort();
                 Write(stdout, "median", work[work.Count / 2]);
                 Write(stdout, "p95", work[(int)(work.Count * 0.95)]);
-                Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+                BenchMemory.Write(stdout, host);
                 return 0;
             case "deal":
                 return DealPart(engine, host, stdout, stderr);
             case "table-wait":
                 return TableBench.Waits(engine, host, stdout, stderr);
+            case "click":
+                return BenchClicks.Run(engine, host, stdout, stderr);
             case "match":
                 return TableBench.Match(engine, host, stdout, stderr);
             case "still":
@@ -253,7 +343,7 @@ public static class BenchCommand
                 var cores = (ProcessStats.CpuTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds;
                 Write(stdout, "drawn", host.DrawnFrames);
                 Write(stdout, "cores", cores);
-                Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+                BenchMemory.Write(stdout, host);
                 return 0;
             default:
                 stderr.WriteLine($"vantaro: unknown benchmark part '{part}'");
@@ -303,7 +393,7 @@ public static class BenchCommand
         Write(stdout, "flying", most);
         Write(stdout, "median", work[work.Count / 2]);
         Write(stdout, "p95", work[Math.Min(work.Count - 1, (int)(work.Count * 0.95))]);
-        Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+        BenchMemory.Write(stdout, host);
         return 0;
     }
 

@@ -113,11 +113,16 @@ public static class CommandLine
                              [--open PANEL] [--debug]
                                                 save a picture of a screen; --open opens a panel
                                                 of the main menu first (PANEL: profile, rules,
-                                                settings, private, exit, calendar, wheel,
+                                                settings, private, table, stats, exit, calendar,
+                                                wheel,
                                                 achievements, quests, shop, friends, login,
-                                                invite, thankyou, rewards, norewards)
+                                                invite, thankyou, rewards, norewards), or with
+                                                --scene Game of the table, reached by playing
+                                                (review, hint)
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)
-          vantaro bench                         start-up, frame, CPU, memory and match figures
+          vantaro bench                         start-up, first paint, click-to-answer, frame, CPU,
+                                                memory (peak, anonymous, proportional), match and
+                                                seat-strength figures, one a line
           vantaro install                       put the game in the applications menu: its entry,
                                                 icon, AppStream description and manual page under
                                                 $XDG_DATA_HOME (default ~/.local/share)
@@ -246,7 +251,7 @@ public static class CommandLine
                     "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
                     "--out" when inv.Command == Command.Screenshot => inv with { Out = NonEmpty(name, Value()) },
                     "--scene" when inv.Command == Command.Screenshot => inv with { Scene = OneOf(name, Value(), [SceneController.MAINMENU, SceneController.GAME]) },
-                    "--open" when inv.Command == Command.Screenshot => inv with { Open = OneOf(name, Value(), Screens.Menu.MenuPanels.Names) },
+                    "--open" when inv.Command == Command.Screenshot => inv with { Open = OneOf(name, Value(), [.. Screens.Menu.MenuPanels.Names, .. Screens.Table.TablePanels.Names]) },
                     "--seconds" when inv.Command == Command.Screenshot => inv with { Seconds = Number(name, Value(), 0, 3600) },
                     "--lang" when inv.Command == Command.Screenshot => inv with { Language = OneOf(name, Value(), Languages) },
                     "--matches" when inv.Command == Command.Simulate => inv with { Matches = Int(name, Value(), 1, 1_000_000) },
@@ -274,7 +279,11 @@ public static class CommandLine
         {
             error = "screenshot needs --out FILE";
         }
-        else if (inv.Open is not null && inv.Scene != SceneController.MAINMENU)
+        else if (inv.Open is { } table && Screens.Table.TablePanels.Names.Contains(table) && inv.Scene != SceneController.GAME)
+        {
+            error = $"option --open {table} opens a panel of the table: it needs --scene Game";
+        }
+        else if (inv.Open is { } menu && !Screens.Table.TablePanels.Names.Contains(menu) && inv.Scene != SceneController.MAINMENU)
         {
             error = "option --open opens a panel of the main menu, not of --scene " + inv.Scene;
         }

@@ -4,7 +4,7 @@ namespace Vantaro.Cli;
 
 /// <summary>
 /// With VANTARO_STARTUP_MARKS set, each start-up step says how far into the process's life it came
-/// (and, when asked, the resident memory then), one line each on the terminal's error stream.
+/// (and, when asked, the resident and the anonymous memory then), one line each on the terminal's error stream.
 /// </summary>
 public static class StartupMarks
 {
@@ -19,6 +19,6 @@ public static class StartupMarks
         }
 
         var line = $"{ProcessStats.SinceStart.TotalMilliseconds:0} ms {what}";
-        writer.WriteLine(withMemory ? $"{line} rss {Environment.WorkingSet / 1048576.0:0.0}" : line);
+        writer.WriteLine(withMemory ? $"{line} rss {Environment.WorkingSet / 1048576.0:0.0} anon {ProcessStats.AnonymousResidentBytes / 1048576.0:0.0}" : line);
     }
 }

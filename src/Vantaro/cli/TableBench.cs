@@ -13,8 +13,8 @@ namespace Vantaro.Cli;
 /// <summary>
 /// The table's figures for <c>vantaro bench</c>, each in a window running at its own pace on the
 /// wall clock, as a person sees it: the CPU the process uses while the table waits for the person's
-/// bid and card, over a whole one-round match played by seat 4's autoplay, and the peak resident
-/// memory at the table. CPU is the process's CPU time (the software renderer's threads included)
+/// bid and card, over a whole one-round match played by seat 4's autoplay, and the memory at the
+/// table. CPU is the process's CPU time (the software renderer's threads included)
 /// over wall time.
 /// </summary>
 internal static class TableBench
@@ -71,7 +71,7 @@ internal static class TableBench
 
         Write(stdout, "bid", bid.Value);
         Write(stdout, "card", card.Value);
-        Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+        BenchMemory.Write(stdout, host);
         return 0;
     }
 
@@ -120,7 +120,7 @@ internal static class TableBench
 
         Write(stdout, "cores", cores);
         Write(stdout, "seconds", wall.Elapsed.TotalSeconds);
-        Write(stdout, "rss", ProcessStats.PeakResidentBytes / 1048576.0);
+        BenchMemory.Write(stdout, host);
         return 0;
     }
 

@@ -1,6 +1,7 @@
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
 using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
 using Vantaro.Screens.Menu;
 using Vantaro.Shell;
 
@@ -102,7 +103,8 @@ public static class WindowCommands
         using var runtimeScope = runtime;
         using var hostScope = host;
         var engine = runtime.Engine;
-        if (inv.Open is { } panelName)
+        var tablePanel = inv.Open is { } asked && Screens.Table.TablePanels.Names.Contains(asked) ? asked : null;
+        if (inv.Open is { } panelName && tablePanel is null)
         {
             host.RunFrame();
             ChooseLanguage(host, inv.Language);
@@ -131,6 +133,12 @@ public static class WindowCommands
             if (engine.Scenes.ActiveScene != SceneController.GAME)
             {
                 stderr.WriteLine("vantaro: the play button did not open the table");
+                return 1;
+            }
+
+            if (tablePanel is not null && TableDrive.Reach(host, tablePanel) is { } missed)
+            {
+                stderr.WriteLine("vantaro: " + missed);
                 return 1;
             }
         }
@@ -250,43 +258,66 @@ public static class WindowCommands
     /// <summary>With VANTARO_STARTUP_MARKS set, says how far into the process's life a start-up step came.</summary>
     internal static void StartupMark(string what) => StartupMarks.Mark(what);
 
+    /// <summary>The main menu's background in its first theme, where the window shows no picture yet.</summary>
+    private static readonly Color FirstBackground = new(0x13, 0x60, 0x3F);
+
     /// <summary>
     /// Opens the window and, beside it on another thread, builds the game and runs its first frames
-    /// with <paramref name="scene"/> loaded, so the first drawn frame needs only the textures. Null (with the reason written) when no window can be had.
+    /// with <paramref name="scene"/> loaded, so the first drawn frame needs only the textures. Null
+    /// (with the reason written) when no window can be had. With <paramref name="drawWhatIsReady"/>
+    /// (by default, for a window at its own pace), the window paints its background as soon as it is
+    /// there, and its first frame does not wait for the first screen's drawn pictures: they are made
+    /// on the other thread, smallest first, and come into the frames as each is ready. Otherwise
+    /// (screenshots at a fixed step) the first frame waits for all of them.
     /// </summary>
-    internal static (GameRuntime Runtime, WindowHost Host)? Start(RuntimeOptions runtimeOptions, WindowHostOptions hostOptions, string scene, TextWriter stderr, Action<GameRuntime>? prepare = null)
+    internal static (GameRuntime Runtime, WindowHost Host)? Start(RuntimeOptions runtimeOptions, WindowHostOptions hostOptions, string scene, TextWriter stderr,
+        Action<GameRuntime>? prepare = null, bool? drawWhatIsReady = null)
     {
+        var fromReady = drawWhatIsReady ?? hostOptions.FixedFrameSeconds is null;
+        hostOptions.Background = FirstBackground;
+        var built = new TaskCompletionSource<(GameRuntime Runtime, FirstPictures? Pictures)>(TaskCreationOptions.RunContinuationsAsynchronously);
+
         // One thread prepares the game while the window opens: the store, the screen and its first
         // frames, whose labels load the text libraries and the fonts.
         var preparing = Task.Run(() =>
         {
-            var runtime = GameRuntime.Create(runtimeOptions);
-            StartupMark("runtime");
-
-            prepare?.Invoke(runtime);
-
-            // The scene comes in at the end of a frame and its behaviours start in the next, which is
-            // when labels get their words: only that second frame is drawn, so no text is rasterised
-            // twice and the window's first frame finds everything made.
-            var engine = runtime.Engine;
-            engine.Scenes.Load(scene);
-            engine.DrawEnabled = false;
-            engine.RunFrame(0);
-            engine.DrawEnabled = true;
-            engine.RunFrame(0);
-            StartupMark("first frame built");
-
-            // The first frame's pictures are read from the cache (or drawn) here too, so the window
-            // only has to upload them.
-            if (engine.Services.TryGet<MediaContext>() is { } media)
+            GameRuntime runtime;
+            FirstPictures? pictures = null;
+            try
             {
-                foreach (var item in engine.DrawList.Items)
+                runtime = GameRuntime.Create(runtimeOptions);
+                StartupMark("runtime");
+
+                prepare?.Invoke(runtime);
+
+                // The scene comes in at the end of a frame and its behaviours start in the next, which is
+                // when labels get their words: only that second frame is drawn, so no text is rasterised
+                // twice and the window's first frame finds everything made.
+                var engine = runtime.Engine;
+                engine.Scenes.Load(scene);
+                engine.DrawEnabled = false;
+                engine.RunFrame(0);
+                engine.DrawEnabled = true;
+                engine.RunFrame(0);
+                StartupMark("first frame built");
+                if (engine.Services.TryGet<MediaContext>() is { } media)
                 {
-                    if (!WindowHost.IsOffCanvas(item))
-                    {
-                        item.Picture?.GetPixels(media);
-                    }
+                    pictures = new FirstPictures(engine.DrawList.Items.ToArray().Where(i => !WindowHost.IsOffCanvas(i) && i.Picture is not null).Select(i => i.Picture!));
                 }
+            }
+            catch (Exception e)
+            {
+                built.TrySetException(e);
+                throw;
+            }
+
+            built.TrySetResult((runtime, pictures));
+
+            // The first frame's pictures are read from the cache (or drawn) here, so the window only
+            // has to upload them.
+            if (pictures is not null)
+            {
+                pictures.Make(runtime.Engine.Services.Get<MediaContext>());
             }
 
             StartupMark("pictures read");
@@ -294,7 +325,22 @@ public static class WindowCommands
         });
         var opened = WindowHost.OpenWindow(hostOptions, out var error);
         StartupMark("window open");
-        var ready = preparing.GetAwaiter().GetResult();
+        if (opened && fromReady && !preparing.IsCompleted)
+        {
+            WindowHost.PaintBackground(hostOptions);
+            StartupMark("background painted");
+        }
+
+        var (ready, firstPictures) = built.Task.GetAwaiter().GetResult();
+        if (!opened || !fromReady)
+        {
+            preparing.GetAwaiter().GetResult();
+            firstPictures = null;
+        }
+        else
+        {
+            firstPictures?.TextReady.GetAwaiter().GetResult();
+        }
 
         // The game was made on the preparing thread; from here on this thread runs it.
         ready.Engine.MakeCurrent();
@@ -311,7 +357,7 @@ public static class WindowCommands
         }
 
         var host = new WindowHost(ready.Engine, hostOptions);
-        host.Attach();
+        host.Attach(firstPictures is { AllReady: false } ? firstPictures : null);
         return (ready, host);
     }
 }

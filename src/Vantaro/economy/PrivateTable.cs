@@ -7,7 +7,8 @@ namespace Vantaro.Economy;
 
 /// <summary>
 /// The private table: the player picks a stake with a slider, from the automatic stake up to the
-/// balance, and 1, 3 or 5 rounds, then opens the table with them.
+/// balance, 1, 3 or 5 rounds, the computer seats' strength and, to play a deal again, its number,
+/// then opens the table with them.
 /// </summary>
 public sealed class PrivateTable : Behaviour
 {
@@ -27,6 +28,12 @@ public sealed class PrivateTable : Behaviour
     public Slider? slider;
 
     public Button? create;
+
+    /// <summary>The strength of the three computer seats at this table; the stored setting until changed.</summary>
+    public Seats.SeatStrength Strength;
+
+    /// <summary>The deal number typed; empty or not a number: the table draws one.</summary>
+    public InputField? DealInput;
 
     private PrivateTableStake? stake;
 
@@ -82,9 +89,15 @@ public sealed class PrivateTable : Behaviour
         }
     }
 
-    /// <summary>Opens the table with the chosen stake and rounds.</summary>
+    /// <summary>The deal number in the field, or null when it holds none that exists.</summary>
+    public int? ChosenDeal() =>
+        int.TryParse(DealInput?.Text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && DealNumber.IsValid(n) ? n : null;
+
+    /// <summary>Opens the table with the chosen stake, rounds, strength and deal.</summary>
     public void OnClickCreate()
     {
+        var seats = new[] { Strength, Strength, Strength };
+        GameServices.Registry.Set(new OpenedTable(TableChoices.OfRun with { Seats = seats, Deal = ChosenDeal() ?? TableChoices.OfRun.Deal }));
         BoardManager.BetCoin = privateCoin;
         BoardManager.rounds = round;
         SetupGame.isFirstGame = true;
@@ -98,6 +111,7 @@ public sealed class PrivateTable : Behaviour
             return;
         }
 
+        Strength = TablePrefs.SeatStrength;
         stake = new PrivateTableStake(UserPrefs.Coins, Engine.Log);
         privateCoin = MinCoin = stake.MinCoin;
         if (privateCoinText is not null)

@@ -42,6 +42,7 @@ public static class StoredState
             ["quests"] = Quests(store),
             ["friends"] = Friends(store),
             ["lastMatch"] = Match.LastMatch.Read(store),
+            ["statistics"] = Statistics.Read(store),
         };
     }
 

@@ -73,6 +73,12 @@ public sealed class BoardManager : Behaviour
     public Label? roundText;
     public Label? userCoinsText;
 
+    /// <summary>The match's deal number, small beside the round counter, so a hard deal can be noted and played again.</summary>
+    public Label? DealLabel;
+
+    /// <summary>Over the middle of the table while a finished trick is kept until the person clicks.</summary>
+    public Node? TrickHold;
+
     /// <summary>Shown when the match has ended.</summary>
     public Node? nextRound;
 
@@ -177,6 +183,8 @@ public sealed class BoardManager : Behaviour
         BetCoin = chooseBootValue();
         currentRound = 0;
         var deal = MatchDeal.Current.Begin();
+        Pace.Begin();
+        ShowDeal(deal);
         MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, deal, newScreen: false);
         StartSetUp();
     }
@@ -203,6 +211,10 @@ public sealed class BoardManager : Behaviour
             playSound(9);
         }
 
+        // The next round clears the bids and tricks before this one is counted.
+        var personBid = tricksRequired[3];
+        var personTaken = tricksTaken[3];
+        RoundLog.Current.Finished(tricksRequired, tricksTaken, trickHistory.Select(static t => (IReadOnlyList<Move>)[.. t]));
         ScoreBoardManager.instance?.AddScore();
         if (currentRound >= rounds)
         {
@@ -211,8 +223,18 @@ public sealed class BoardManager : Behaviour
         }
 
         AdRequested?.Invoke(TableAdRequest.HideBanner);
-        ShowAd();
-        yield return Wait.Seconds(3);
+        if (ScoreBoardManager.instance is { Held: true } sheet)
+        {
+            // The board stays until the person continues; the interstitial is offered then.
+            yield return Wait.Until(() => !sheet.Held);
+            ShowAd();
+        }
+        else
+        {
+            ShowAd();
+            yield return Pace.Seconds(3);
+        }
+
         var matchOver = currentRound >= rounds;
         if (!matchOver)
         {
@@ -224,10 +246,11 @@ public sealed class BoardManager : Behaviour
         }
 
         // Counted at the end of every round: this counts rounds played, not matches.
-        GameServices.Store.Transaction(static () =>
+        GameServices.Store.Transaction(() =>
         {
             UserPrefs.GamesPlayed += 1;
             AchievementInterface.Increment("welcome");
+            Statistics.RoundPlayed(GameServices.Store, personBid, personTaken);
         });
         if (matchOver)
         {
@@ -295,7 +318,16 @@ public sealed class BoardManager : Behaviour
     {
         sortOrder = 1;
         MarkTrickWinner(playerID, true);
-        yield return Wait.Seconds(1);
+        yield return Pace.Seconds(1);
+        if (Pace.KeepTrick)
+        {
+            next = false;
+            TrickHold?.SetActive(true);
+            yield return Wait.Until(static () => next);
+            next = false;
+            TrickHold?.SetActive(false);
+        }
+
         if (playerID == 4)
         {
             playSound(7);
@@ -304,7 +336,7 @@ public sealed class BoardManager : Behaviour
         MarkTrickWinner(playerID, false);
         ClearGameBoard();
         var g = createCard();
-        yield return MoveObject.instance!.TranslateTo(g.Node, Players[playerID - 1].WorldPosition, 0.25f, MoveType.Time);
+        yield return MoveObject.instance!.TranslateTo(g.Node, Players[playerID - 1].WorldPosition, Pace.Time(0.25f), MoveType.Time);
         g.Node.Destroy();
     }
 
@@ -363,6 +395,18 @@ public sealed class BoardManager : Behaviour
             : text;
     }
 
+    /// <summary>"Deal 123456" in the interface language.</summary>
+    public static string DealWording(int deal) =>
+        LocalizationManager.GetStringFromKey("table_deal").Replace("{0}", deal.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    private void ShowDeal(int deal)
+    {
+        if (DealLabel is not null)
+        {
+            DealLabel.Text = DealWording(deal);
+        }
+    }
+
     private void ShowRound(int round)
     {
         if (roundText is not null)
@@ -411,6 +455,7 @@ public sealed class BoardManager : Behaviour
         {
             UserPrefs.Coins -= betChips;
             LastMatch.Remember(GameServices.Store, MatchDeal.Current.Number, TableChoices.Current.Seats);
+            Statistics.MatchStarted(GameServices.Store, rounds, TableChoices.Current.Seats, betChips);
         });
         StakeAtRisk = betChips;
         MatchTrace.Current?.Stake(betChips, UserPrefs.Coins);
@@ -422,7 +467,7 @@ public sealed class BoardManager : Behaviour
 
         EmptyPot();
         var filling = StartSequence(FillPot(4 * betChips));
-        yield return Wait.Seconds(1);
+        yield return Pace.Seconds(1);
         StopSequence(filling);
         PotView?.SetActive(true);
         if (betCoinText is not null)
@@ -446,8 +491,8 @@ public sealed class BoardManager : Behaviour
     /// <summary>Once the chips leave the seats, the pot's amount counts up towards <paramref name="pot"/>.</summary>
     private IEnumerator FillPot(long pot)
     {
-        yield return Wait.Seconds(0.5);
-        const double span = 0.5;
+        yield return Pace.Seconds(0.5);
+        var span = 0.5 / Pace.Speed;
         var start = Engine.Clock.GameTime;
         while (true)
         {
@@ -475,7 +520,7 @@ public sealed class BoardManager : Behaviour
     public IEnumerator GameOver()
     {
         AdRequested?.Invoke(TableAdRequest.DestroyBanner);
-        yield return Wait.Seconds(5);
+        yield return Pace.Seconds(5);
         SceneController.Switch(Engine, SceneController.MAINMENU);
     }
 
@@ -523,6 +568,8 @@ public sealed class BoardManager : Behaviour
         RateUsPending = false;
         EmptyPot();
         var deal = MatchDeal.Current.Begin();
+        Pace.Begin();
+        ShowDeal(deal);
         MatchTrace.Current?.Table(rounds, BetCoin, UserPrefs.Coins, deal, newScreen: true);
     }
 

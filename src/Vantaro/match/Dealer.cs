@@ -45,6 +45,7 @@ public sealed class Dealer : Behaviour
         pile.Node.Destroy();
         var board = BoardManager.instance!;
         MatchTrace.Current?.Deal(board.currentRound + 1, dealerPlyayerId, dealt);
+        RoundLog.Current.Dealt(board.currentRound + 1, dealerPlyayerId, dealt);
         Run.OnCardDealt?.Invoke();
         StartSequence(MakeBid());
     }
@@ -79,9 +80,9 @@ public sealed class Dealer : Behaviour
         BoardManager.instance!.playSound(5);
         var turn = SharedRandom.Range(45, 270);
         var motions = MoveObject.instance!;
-        motions.StartSequence(motions.Rotation(card, new Vector3(0, 0, turn), 0.2f));
-        motions.StartSequence(motions.TranslateDealerCardTo(card, target, 0.2f, MoveType.Time));
-        yield return Wait.Seconds(0.05);
+        motions.StartSequence(motions.Rotation(card, new Vector3(0, 0, turn), Pace.Time(0.2f)));
+        motions.StartSequence(motions.TranslateDealerCardTo(card, target, Pace.Time(0.2f), MoveType.Time));
+        yield return Pace.Seconds(0.05);
     }
 
     /// <summary>A face-down card lying on the dealer's seat beside its picture, turned across for the side seats.</summary>

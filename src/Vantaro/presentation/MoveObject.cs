@@ -116,9 +116,9 @@ public sealed class MoveObject : Behaviour
             label.Text = coins.ToString(CultureInfo.InvariantCulture);
         }
 
-        yield return Wait.Seconds(0.5);
+        yield return Pace.Seconds(0.5);
         var target = reverse ? (spot ?? seat).WorldPosition : pot.WorldPosition;
-        yield return TranslateTo(chips, target, 0.9f, MoveType.Time);
+        yield return TranslateTo(chips, target, Pace.Time(0.9f), MoveType.Time);
         chips.Destroy();
     }
 

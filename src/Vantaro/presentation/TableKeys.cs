@@ -52,6 +52,20 @@ public sealed class TableKeys : Behaviour
     }
 
     /// <summary>The frame's keys in the order they were pressed, so "1" then "2" bids 12 and "2" then "1" bids 1.</summary>
+    /// <summary>The hint's bid, marked as if it had been typed: Enter bids it, another digit replaces it.</summary>
+    public void ShowBid(int bid)
+    {
+        if (BidManager.instance is { } bids && bid is >= 1 and <= 13)
+        {
+            digits = bid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            sinceDigit = DigitWindow;
+            Mark(bids);
+        }
+    }
+
+    /// <summary>The hint's card, highlighted as the arrow keys highlight one: Enter plays it, the arrows move on from it.</summary>
+    public void ShowCard(Card card) => SetHighlight(card);
+
     private void BidKeys(IReadOnlyList<Key> keys, BidManager bids)
     {
         sinceDigit += Engine.Clock.RealDeltaTime;

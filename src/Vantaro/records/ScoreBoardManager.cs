@@ -58,12 +58,31 @@ public sealed class ScoreBoardManager : Behaviour
     /// <summary>The height of one cell in a column.</summary>
     public float CellHeight = 34f;
 
+    /// <summary>Shown on the board between rounds when it is kept until the person continues.</summary>
+    public Node? ContinueButton;
+
     private Node? badge;
 
     /// <summary>The board's pending hide (and, after a won match, the payout's flight).</summary>
     private Sequence? hiding;
 
     public static float calculateScore(int taken, int required) => RoundScoring.calculateScore(taken, required);
+
+    /// <summary>Whether the board is kept up between rounds until the person continues.</summary>
+    public bool Held { get; private set; }
+
+    /// <summary>The person continues: the kept board goes and the table moves on.</summary>
+    public void Continue()
+    {
+        if (!Held)
+        {
+            return;
+        }
+
+        Held = false;
+        ContinueButton?.SetActive(false);
+        scorePanel?.SetActive(false);
+    }
 
     /// <summary>Scores the round just played and shows the board.</summary>
     public void AddScore()
@@ -83,7 +102,12 @@ public sealed class ScoreBoardManager : Behaviour
 
         board.HoldRateUs();
         scorePanel?.SetActive(true);
-        if (board.currentRound < BoardManager.rounds)
+        if (board.currentRound < BoardManager.rounds && Pace.KeepBoard)
+        {
+            Held = true;
+            ContinueButton?.SetActive(true);
+        }
+        else if (board.currentRound < BoardManager.rounds)
         {
             hiding = StartSequence(hideScoreBoard(matchOver: false));
         }
@@ -102,6 +126,8 @@ public sealed class ScoreBoardManager : Behaviour
     {
         StopSequence(hiding);
         hiding = null;
+        Held = false;
+        ContinueButton?.SetActive(false);
         scorePanel?.SetActive(false);
         winnerAnimation?.SetActive(false);
         badge?.Destroy();
@@ -227,6 +253,7 @@ public sealed class ScoreBoardManager : Behaviour
                 AchievementInterface.Increment("won10");
                 UserPrefs.GamesWon += 1;
                 UserPrefs.Coins += pot;
+                Statistics.MatchWon(GameServices.Store, pot);
             });
             board.ShowCoins();
             StartSequence(Celebrate());
@@ -242,7 +269,7 @@ public sealed class ScoreBoardManager : Behaviour
     /// <summary>Hides the board after 5 s; after the last round nothing moves then, so a due rating invitation may show.</summary>
     private IEnumerator hideScoreBoard(bool matchOver)
     {
-        yield return Wait.Seconds(5);
+        yield return Pace.Seconds(5);
         scorePanel?.SetActive(false);
         if (matchOver)
         {
@@ -252,7 +279,7 @@ public sealed class ScoreBoardManager : Behaviour
 
     private IEnumerator hideScoreBoard2(int winner, long pot)
     {
-        yield return Wait.Seconds(7);
+        yield return Pace.Seconds(7);
         scorePanel?.SetActive(false);
         badge?.Destroy();
         badge = null;
@@ -267,7 +294,7 @@ public sealed class ScoreBoardManager : Behaviour
     private IEnumerator Celebrate()
     {
         winnerAnimation?.SetActive(true);
-        yield return Wait.Seconds(5);
+        yield return Pace.Seconds(5);
         winnerAnimation?.SetActive(false);
     }
 

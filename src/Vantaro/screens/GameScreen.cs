@@ -97,6 +97,7 @@ public static class GameScreen
         board.betCoinText.Node.Name = "BetCoinText";
         var roundPill = Pill(canvas, "RoundPill", new Vector2(230, 40), new Vector2(-395, 323));
         board.roundText = UiKit.Text(roundPill, "RoundText", "", new Vector2(210, 34), Vector2.Zero, 24, Ink);
+        board.DealLabel = UiKit.Text(canvas, "DealText", "", new Vector2(230, 22), new Vector2(-395, 290), 17, Muted);
         board.userCoinsText = CoinPill(canvas, "Balance", new Vector2(200, 44), new Vector2(520, 325), 28);
         board.userCoinsText.Node.Name = "UserCoinsText";
         // Leaving forfeits the stake, so the back button asks first, as the back key does.
@@ -145,13 +146,17 @@ public static class GameScreen
         board.bot3ScoreText = scoreTexts[2];
         board.playerScoreText = scoreTexts[3];
 
+        board.TrickHold = TrickHoldPanel(canvas, board);
         PlayHint.Build(canvas, user);
+        PlayHint.BuildHintButton(canvas, managers);
         bids.BidPanelButtons = BidPanels.BidButtons(canvas, bids);
         bids.BidPanelSlider = BidPanels.BidSlider(canvas, bids);
 
-        ScoreBoardPanel.Build(canvas, scores);
+        var review = ReviewPanel.Build(canvas);
+        ScoreBoardPanel.Build(canvas, scores, review);
         setup.warningPanel = TableNotice.Notice(canvas, "WarningPanel", T("table_not_enough_coins"), (T("table_ok"), board.OnBackClick));
-        board.nextRound = MatchEndPanel.Build(canvas, board);
+        var statistics = StatisticsPanel.Build(canvas, Layers.Overlay);
+        board.nextRound = MatchEndPanel.Build(canvas, board, review, statistics);
         board.rateUsPopup = RatePopup.Build(canvas);
         DebugPanels.BuildDebugControls(canvas, board, showDebug);
         var history = managers.GetBehaviour<HistoryManager>()!;
@@ -171,6 +176,19 @@ public static class GameScreen
     }
 
     private static string T(string key) => LocalizationManager.GetStringFromKey(key);
+
+    /// <summary>The middle of the table, taking a click while a finished trick is kept, with a line that says so.</summary>
+    private static Node TrickHoldPanel(Node canvas, BoardManager board)
+    {
+        var hold = UiKit.Panel(canvas, "TrickHold", new Vector2(860, 380), new Vector2(0, 10), Color.Clear);
+        hold.Layer = Layers.UI;
+        hold.GetBehaviour<Image>()!.RaycastTarget = true;
+        UiKit.Clickable(hold).OnClick.AddListener(board.OnNextClick);
+        var line = Pill(hold, "Line", new Vector2(420, 40), new Vector2(0, -150));
+        UiKit.Localized(line, "Text", "table_click_to_go_on", new Vector2(400, 34), Vector2.Zero, 21, Gold);
+        hold.SetActive(false);
+        return hold;
+    }
 
     private static int InRange(int index, int count) => index >= 0 && index < count ? index : 0;
 

@@ -77,10 +77,12 @@ public static class MainMenuScreen
         var privateTable = PrivateTablePanel.Build(canvas);
         UiKit.LocalizedButton(canvas, "PrivateTableButton", "private_table", new Vector2(340, 110), new Vector2(200, -40), Blue, () => privateTable.SetActive(true), 36);
 
-        var profilePanel = ProfilePanel.Build(canvas, profile, media);
+        var statistics = StatisticsPanel.Build(canvas);
+        var profilePanel = ProfilePanel.Build(canvas, profile, media, statistics);
         headerPicture.GetBehaviour<Button>()!.OnClick.AddListener(() => profilePanel.SetActive(true));
         var rules = RulesPanel.Build(canvas);
-        var settings = SettingsPanel.Build(canvas, sound);
+        var tableSettings = TableSettingsPanel.Build(canvas);
+        var settings = SettingsPanel.Build(canvas, sound, tableSettings);
         (string Name, string Key, Action Click)[] row =
         [
             ("ProfileButton", "profile", () => profilePanel.SetActive(true)),
@@ -115,6 +117,8 @@ public static class MainMenuScreen
         panels.Register(MenuPanels.Rules, () => rules.SetActive(true));
         panels.Register(MenuPanels.Settings, () => settings.TogglePanel(true));
         panels.Register(MenuPanels.Private, () => privateTable.SetActive(true));
+        panels.Register(MenuPanels.Table, () => tableSettings.SetActive(true));
+        panels.Register(MenuPanels.Statistics, () => statistics.SetActive(true));
         panels.Register(MenuPanels.Exit, () => menu.showTryMoreAppPopUp(true));
         panels.Register(MenuPanels.Calendar, () => calendar.ShowCalendar(true));
         panels.Register(MenuPanels.Wheel, () => wheel.ShowWheel(true));

@@ -120,6 +120,7 @@ public sealed class BidManager : Behaviour
     {
         BoardManager.tricksRequired[3] = bid;
         MatchTrace.Current?.Bid((BoardManager.instance?.currentRound ?? 0) + 1, 4, bid);
+        RoundLog.Current.PersonChose(bid, null);
         User.instance?.scorePanel?.SetActive(true);
         Dealer.isBided = true;
         AdRequested?.Invoke(TableAdRequest.ShowBanner);
@@ -127,7 +128,7 @@ public sealed class BidManager : Behaviour
 
     private IEnumerator disableChat()
     {
-        yield return Wait.Seconds(1.3);
+        yield return Pace.Seconds(1.3);
         User.instance?.chatBox?.SetActive(false);
     }
 }

@@ -129,7 +129,7 @@ public sealed class Bot : Behaviour, ISeat
             thinkingBid = SeatThinking<int>.Start(Engine, ExpertBidSearch());
         }
 
-        yield return Wait.Seconds(1);
+        yield return Pace.Seconds(1);
         makeBid();
     }
 
@@ -142,7 +142,7 @@ public sealed class Bot : Behaviour, ISeat
             thinkingCard = SeatThinking<CardValue>.Start(Engine, ExpertCardSearch());
         }
 
-        yield return Wait.Seconds(0.75);
+        yield return Pace.Seconds(0.75);
         var card = Play();
         yield return StartSequence(OnBotThrowCard(card));
         turnStatus?.SetActive(false);
@@ -283,7 +283,7 @@ public sealed class Bot : Behaviour, ISeat
     /// <summary>The face-down fan is laid out a card per frame, half a second after the deal.</summary>
     private IEnumerator ArrangeCards()
     {
-        yield return Wait.Seconds(0.5);
+        yield return Pace.Seconds(0.5);
         if (dummyCardArea is null)
         {
             yield break;
@@ -315,15 +315,15 @@ public sealed class Bot : Behaviour, ISeat
         deleteCardObject();
         Board.playSound(6);
         var motions = MoveObject.instance!;
-        motions.StartSequence(motions.Rotation(node, new Vector3(0, 0, 180), 0.4f));
-        motions.StartSequence(motions.TranslateTo2(node, target, 0.4f, MoveType.Time));
-        yield return Wait.Seconds(0.5);
+        motions.StartSequence(motions.Rotation(node, new Vector3(0, 0, 180), Pace.Time(0.4f)));
+        motions.StartSequence(motions.TranslateTo2(node, target, Pace.Time(0.4f), MoveType.Time));
+        yield return Pace.Seconds(0.5);
         node.SetParent(handCard, keepWorld: true);
     }
 
     private IEnumerator disableChat()
     {
-        yield return Wait.Seconds(1.3);
+        yield return Pace.Seconds(1.3);
         chatBox?.SetActive(false);
     }
 }

@@ -98,6 +98,11 @@ public sealed class User : Behaviour, ISeat
     {
         // Nothing said before this question can stand for the answer.
         Dealer.isBided = false;
+        if (BoardManager.instance is { } board)
+        {
+            RoundLog.Current.PersonDeciding(ExpertAdvice.PersonView(board, myHand));
+        }
+
         makeBid();
         yield return Wait.Until(static () => Dealer.isBided);
         Dealer.isBided = false;
@@ -122,6 +127,12 @@ public sealed class User : Behaviour, ISeat
     {
         turnStatus?.SetActive(true);
         ChangeCardsState();
+        RoundLog.Current.PersonDeciding(ExpertAdvice.PersonView(BoardManager.instance!, myHand));
+        if (Pace.PlayOnlyCard && cardsObj.FindAll(IsLegal) is [var only])
+        {
+            OnUserClickCard(only);
+        }
+
         yield return Wait.Until(static () => isPlayed);
         isPlayed = false;
         turnStatus?.SetActive(false);
@@ -137,7 +148,7 @@ public sealed class User : Behaviour, ISeat
             OnUserClickCard(cardsObj[0]);
         }
 
-        yield return Wait.Seconds(1);
+        yield return Pace.Seconds(1);
         isPlayed = false;
         turnStatus?.SetActive(false);
     }
@@ -170,6 +181,7 @@ public sealed class User : Behaviour, ISeat
         board.currentTrick.Add(new Move(card.cardValue, playerID));
         board.trickCardObjects.Add(card);
         MatchTrace.Current?.Play(board.currentRound, board.trickHistory.Count + 1, playerID, card.cardValue);
+        RoundLog.Current.PersonChose(null, card.cardValue);
         isPlayed = true;
     }
 
@@ -323,7 +335,7 @@ public sealed class User : Behaviour, ISeat
     /// <summary>After the deal: the face-down cards give way to the sorted face-up fan.</summary>
     private IEnumerator destroyAndShowCards()
     {
-        yield return Wait.Seconds(0.5);
+        yield return Pace.Seconds(0.5);
         if (dummyCardArea is not null)
         {
             foreach (var child in dummyCardArea.Children.ToArray())
@@ -373,9 +385,9 @@ public sealed class User : Behaviour, ISeat
         BoardManager.instance?.playSound(6);
         node.LocalRotation = Quaternion.Identity;
         var motions = MoveObject.instance!;
-        motions.StartSequence(motions.Rotation(node, new Vector3(0, 0, 180), 0.4f));
-        motions.StartSequence(motions.TranslateTo2(node, target, 0.4f, MoveType.Time));
-        yield return Wait.Seconds(0.5);
+        motions.StartSequence(motions.Rotation(node, new Vector3(0, 0, 180), Pace.Time(0.4f)));
+        motions.StartSequence(motions.TranslateTo2(node, target, Pace.Time(0.4f), MoveType.Time));
+        yield return Pace.Seconds(0.5);
         node.SetParent(handCard, keepWorld: true);
     }
 

@@ -58,6 +58,8 @@ public sealed class MenuBehavior : Behaviour
 
         BoardManager.BetCoin = 0;
         BoardManager.rounds = 5;
+        // The private table's choices were for that table only.
+        engine.Services.Remove<OpenedTable>();
         SetupGame.isFirstGame = true;
         SceneController.Switch(engine, SceneController.GAME);
         return true;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
@@ -13,16 +12,20 @@ namespace Vantaro.Tests.Ads;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 for the advertising and catalogue tests: each path answers what
-/// the test put there (a status, a body, a delay, a redirect); "/ok" answers 200 and "/down" 503
-/// from the start, and any "/icon..." a picture of its own colour. What arrived is kept, by path.
+/// the test put there (a status, a body, a redirect) at once, or never (until the client gives
+/// up); "/ok" answers 200 and "/down" 503 from the start, and any "/icon..." a picture of its own
+/// colour. What arrived is kept, by path.
 /// </summary>
 public sealed class AdServer : IAsyncLifetime
 {
+    /// <summary>Only a guard against a hang: what is awaited is the game's own web requests.</summary>
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
+
+    /// <summary>What a hanging answer waits for: nothing ever comes, the client's giving up ends it.</summary>
+    private static readonly Task Never = new TaskCompletionSource().Task;
+
     private readonly ConcurrentDictionary<string, Reply> answers = new(StringComparer.Ordinal);
-    private readonly Stopwatch clock = Stopwatch.StartNew();
     private WebApplication? app;
-    private int busy;
-    private long lastAnswer = long.MinValue / 2;
 
     public string BaseUrl { get; private set; } = "";
 
@@ -33,15 +36,15 @@ public sealed class AdServer : IAsyncLifetime
 
     public int Count(string path) => Arrived.Count(p => p == path);
 
-    public void Answer(string path, string body, int status = 200, string type = "application/json", TimeSpan? delay = null) =>
-        answers[path] = new Reply(status, type, Encoding.UTF8.GetBytes(body), delay ?? TimeSpan.Zero, null);
+    public void Answer(string path, string body, int status = 200, string type = "application/json") =>
+        answers[path] = new Reply(status, type, Encoding.UTF8.GetBytes(body), false, null);
 
-    public void AnswerBytes(string path, byte[] body, string type, TimeSpan? delay = null) => answers[path] = new Reply(200, type, body, delay ?? TimeSpan.Zero, null);
+    public void AnswerBytes(string path, byte[] body, string type) => answers[path] = new Reply(200, type, body, false, null);
 
-    public void Redirect(string path, string location, int status = 302) => answers[path] = new Reply(status, "text/plain", [], TimeSpan.Zero, location);
+    public void Redirect(string path, string location, int status = 302) => answers[path] = new Reply(status, "text/plain", [], false, location);
 
     /// <summary>A path that never answers (until the client gives up).</summary>
-    public void Hang(string path) => answers[path] = new Reply(200, "text/plain", [], TimeSpan.FromMinutes(5), null);
+    public void Hang(string path) => answers[path] = new Reply(200, "text/plain", [], true, null);
 
     /// <summary>A catalogue answer of <paramref name="rows"/> games "Game 1", "Game 2"... ("com.example.game1"...)
     /// with icons on this server under <paramref name="icons"/>.</summary>
@@ -64,12 +67,13 @@ public sealed class AdServer : IAsyncLifetime
 
     /// <summary>
     /// Runs <paramref name="frame"/> until <paramref name="condition"/> holds, at most
-    /// <paramref name="maxFrames"/> times. While this server is answering, has just answered, or the
-    /// engine's background work runs, it waits between frames (on the wall clock, briefly) for the
-    /// result to reach the main thread's queue, so a web answer does not cost a flood of frames;
-    /// so it does while <paramref name="pending"/> says a request of the game's is on its way.
+    /// <paramref name="maxFrames"/> times. Between frames it waits for the engine's background work
+    /// and for the game's web requests on their way to reach the main thread's queue, so a web
+    /// answer, or a client's time limit on one that hangs, does not cost a flood of frames.
+    /// Work started in a frame reaches the game no sooner than the next frame's input step, so
+    /// <paramref name="condition"/> still sees it in flight after the frame that started it.
     /// </summary>
-    public bool RunUntil(GameEngine engine, Action frame, Func<bool> condition, int maxFrames = 3000, Func<bool>? pending = null)
+    public bool RunUntil(GameEngine engine, Action frame, Func<bool> condition, int maxFrames = 3000)
     {
         for (var i = 0; i < maxFrames; i++)
         {
@@ -78,15 +82,12 @@ public sealed class AdServer : IAsyncLifetime
                 return true;
             }
 
-            SpinWait.SpinUntil(() => !engine.MainThread.IsEmpty || !(Waiting(engine) || (pending?.Invoke() ?? false)), TimeSpan.FromSeconds(10));
+            Assert.True(engine.Background.WaitForResults(Bound) && engine.MainThread.WaitForPromised(Bound), "the game's web requests did not finish");
             frame();
         }
 
         return condition();
     }
-
-    private bool Waiting(GameEngine engine) =>
-        Volatile.Read(ref busy) > 0 || engine.Background.Running > 0 || clock.ElapsedMilliseconds - Interlocked.Read(ref lastAnswer) < 150;
 
     private async Task Serve(HttpContext context)
     {
@@ -95,15 +96,15 @@ public sealed class AdServer : IAsyncLifetime
         if (!answers.TryGetValue(path, out var answer))
         {
             answer = path.StartsWith("/icon", StringComparison.Ordinal)
-                ? new Reply(200, "image/png", Icon(path), TimeSpan.Zero, null)
-                : new Reply(404, "text/plain", "no such page"u8.ToArray(), TimeSpan.Zero, null);
+                ? new Reply(200, "image/png", Icon(path), false, null)
+                : new Reply(404, "text/plain", "no such page"u8.ToArray(), false, null);
         }
 
-        if (answer.Delay > TimeSpan.Zero)
+        if (answer.Hangs)
         {
             try
             {
-                await Task.Delay(answer.Delay, context.RequestAborted);
+                await Never.WaitAsync(context.RequestAborted);
             }
             catch (OperationCanceledException)
             {
@@ -111,25 +112,15 @@ public sealed class AdServer : IAsyncLifetime
             }
         }
 
-        // Only the answering itself counts as busy: a delay or a hang lets the frames run.
-        Interlocked.Increment(ref busy);
-        try
+        context.Response.StatusCode = answer.Status;
+        if (answer.Location is { } location)
         {
-            context.Response.StatusCode = answer.Status;
-            if (answer.Location is { } location)
-            {
-                context.Response.Headers.Location = location;
-                return;
-            }
+            context.Response.Headers.Location = location;
+            return;
+        }
 
-            context.Response.ContentType = answer.Type;
-            await context.Response.Body.WriteAsync(answer.Body, context.RequestAborted);
-        }
-        finally
-        {
-            Interlocked.Exchange(ref lastAnswer, clock.ElapsedMilliseconds);
-            Interlocked.Decrement(ref busy);
-        }
+        context.Response.ContentType = answer.Type;
+        await context.Response.Body.WriteAsync(answer.Body, context.RequestAborted);
     }
 
     public async Task DisposeAsync()
@@ -158,5 +149,5 @@ public sealed class AdServer : IAsyncLifetime
         return data.ToArray();
     }
 
-    private sealed record Reply(int Status, string Type, byte[] Body, TimeSpan Delay, string? Location);
+    private sealed record Reply(int Status, string Type, byte[] Body, bool Hangs, string? Location);
 }

@@ -32,7 +32,7 @@ public sealed class InternetCheckTests(AdServer server) : IClassFixture<AdServer
         server.Redirect("/redirect-away", "ftp://127.0.0.1/");
         using var game = Game(path == "refused" ? RefusedUrl() : server.Url(path));
         var check = InternetCheck.Of(game.Engine);
-        Assert.True(server.RunUntil(game.Engine, game.Host.RunFrame, () => check.InFlight is null && check.Started == 1, 200, () => check.InFlight is not null));
+        Assert.True(server.RunUntil(game.Engine, game.Host.RunFrame, () => check.InFlight is null && check.Started == 1, 200));
         Assert.Equal(online, check.LastKnown);
         Assert.Equal(online, AdManager.isInternetAvailabel);
     }
@@ -53,7 +53,7 @@ public sealed class InternetCheckTests(AdServer server) : IClassFixture<AdServer
         Assert.True(check.LastKnown, "the state changed before the check ended");
 
         // The frames went on while it hung; its time limit ends it, offline.
-        Assert.True(server.RunUntil(game.Engine, game.Host.RunFrame, () => check.InFlight is null, 200, () => check.InFlight is not null));
+        Assert.True(server.RunUntil(game.Engine, game.Host.RunFrame, () => check.InFlight is null, 200));
         Assert.False(check.LastKnown);
         var ended = game.Engine.Clock.RealTime;
         Assert.True(game.Host.RunUntil(() =>

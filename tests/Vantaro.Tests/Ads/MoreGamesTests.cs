@@ -29,8 +29,7 @@ public sealed class MoreGamesTests(AdServer server) : IClassFixture<AdServer>
     /// <summary>Runs until <paramref name="condition"/>, waiting between frames while the catalogue
     /// or an icon is on its way.</summary>
     private bool Until(ShellGame game, Func<bool> condition, int frames = 600) =>
-        server.RunUntil(game.Engine, game.Host.RunFrame, condition, frames, () =>
-            MoreGames.instance is { } g && ((g.isRequested && g.spinner?.ActiveSelf == true) || g.DownloadsInFlight > 0));
+        server.RunUntil(game.Engine, game.Host.RunFrame, condition, frames);
 
     private static string Stored(ShellGame game) => File.ReadAllText(Path.Combine(game.DataDir, MoreGames.StoredName + ".bin"));
 
@@ -46,7 +45,7 @@ public sealed class MoreGamesTests(AdServer server) : IClassFixture<AdServer>
         server.Answer("/journey", server.CatalogueOf(13, i => i == 3 ? Own : "com.example.game" + i));
         for (var i = 1; i <= 13; i++)
         {
-            server.AnswerBytes("/icon/" + i, AdServer.Icon("/icon/" + i, 300), "image/png", TimeSpan.FromMilliseconds(60));
+            server.AnswerBytes("/icon/" + i, AdServer.Icon("/icon/" + i, 300), "image/png");
         }
 
         using var folder = new Vantaro.Tests.Platform.Storage.TempFolder();

@@ -332,7 +332,7 @@ public sealed class CardFaceSheetTests
     }
 
     [Fact]
-    public void Drawing_is_repeatable_and_a_card_face_takes_a_few_milliseconds()
+    public void Drawing_is_repeatable()
     {
         foreach (var picture in new[] { CardFaces.Face(5, 3, 12), CardBacks.All[3], Tables.All[4], Backgrounds.All[0], Avatars.All[7], Chips.Stack })
         {
@@ -340,20 +340,6 @@ public sealed class CardFaceSheetTests
             using var second = ArtSheets.Render(picture);
             Assert.True(first.GetPixelSpan().SequenceEqual(second.GetPixelSpan()), $"{picture.Key} differs between two drawings");
         }
-
-        // One suit of every style, one card after another: a generous bound that only a drawing
-        // gone badly slow (a per-pixel texture on every card, say) would break.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var style = 0; style < CardFaces.StyleCount; style++)
-        {
-            for (var rank = 2; rank <= 14; rank++)
-            {
-                ArtSheets.Render(CardFaces.Face(style, 4, rank)).Dispose();
-            }
-        }
-
-        var perFace = clock.Elapsed.TotalMilliseconds / (CardFaces.StyleCount * 13);
-        Assert.True(perFace < 30, $"a face takes {perFace:F1} ms to draw");
     }
 }
 

@@ -13,9 +13,10 @@ internal static class TraceTimings
     /// <summary>Trace times are written to the millisecond.</summary>
     private const double Tolerance = 0.0011;
 
-    public static void Check(IReadOnlyList<TraceEvent> events, double frame)
+    /// <param name="speed">The game speed of the settings: every wait is its length divided by it.</param>
+    public static void Check(IReadOnlyList<TraceEvent> events, double frame, double speed = 1)
     {
-        double Q(double seconds) => Math.Ceiling((seconds / frame) - 1e-6) * frame;
+        double Q(double seconds) => Math.Ceiling((seconds / speed / frame) - 1e-6) * frame;
         void Gap(double expected, TraceEvent e, double from) =>
             Assert.True(Math.Abs(e.T - from - expected) <= Tolerance, $"{e}: {e.T - from:F4} s after the step before it, not {expected:F4}");
         void Tap(TraceEvent e, double from) =>

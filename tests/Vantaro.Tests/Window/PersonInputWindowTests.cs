@@ -82,7 +82,7 @@ public class PersonInputWindowTests(WindowFixture window)
         // Held, Left repeats and walks the caret to the start of the name.
         WindowFixture.Xdotool("type", "Asha");
         Assert.True(window.RunUntil(() => field.Text == "Asha", 24));
-        window.HoldKeys(1.2, "Left");
+        window.HoldKeys(6, "Left");
         WindowFixture.Xdotool("type", "X");
         Assert.True(window.RunUntil(() => field.Text.Length == 5, 24));
         Assert.Equal("XAsha", field.Text);
@@ -97,7 +97,7 @@ public class PersonInputWindowTests(WindowFixture window)
         Assert.True(window.RunUntil(() => !root.FindDeep("ProfilePanel")!.ActiveSelf, 24));
 
         // Held, the back key counts once: it neither leaves nor opens the exit popup.
-        window.HoldKeys(1.2, "Escape");
+        window.HoldKeys(6, "Escape");
         Assert.Equal(1u, menu.exitCount);
         Assert.False(GameServices.Lifetime.QuitRequested);
         Assert.False(menu.IsExitPopupShown);

@@ -140,8 +140,9 @@ public class ShellWindowTests(WindowFixture window)
             var image = UserProfileManager.instance!.myProfileImage!;
             window.Engine.Input.Push(new InputEvent(InputKind.FileDropped, Text: path));
 
-            // The copy is made off the frame thread: frames go on a few real milliseconds apart.
-            Assert.True(window.RunUntil(() => { Thread.Sleep(5); return image.Picture is { Width: 512 }; }, 240), "the dropped picture never shows");
+            // The copy is made off the frame thread: between frames, the test waits for that work
+            // to hand its result to the main thread (a bound only against a hang).
+            Assert.True(window.RunUntil(() => window.Engine.Background.WaitForResults(TimeSpan.FromSeconds(30)) && image.Picture is { Width: 512 }, 24), "the dropped picture never shows");
             window.RunFrames(2);
             using var shot = window.Screenshot("shell-own-picture");
             var centre = image.Node.WorldCentre;

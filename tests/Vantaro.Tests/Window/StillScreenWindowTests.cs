@@ -22,8 +22,7 @@ public class StillScreenWindowTests(WindowFixture window)
         // Another window covers part of ours and goes away: the uncovered part must be painted.
         drawn = window.Host.DrawnFrames;
         CoverAndUncover();
-        window.RunFrames(3);
-        Assert.True(window.Host.DrawnFrames > drawn, "the window was not drawn again after being uncovered");
+        Assert.True(window.RunUntil(() => window.Host.DrawnFrames > drawn, 24), "the window was not drawn again after being uncovered");
     }
 
     private static void CoverAndUncover()
@@ -34,12 +33,12 @@ public class StillScreenWindowTests(WindowFixture window)
         {
             var root = XDefaultRootWindow(display);
             var cover = XCreateSimpleWindow(display, root, 0, 0, 600, 400, 0, IntPtr.Zero, IntPtr.Zero);
+            // Each round trip returns once the server has done the request: the cover is on the
+            // screen, then gone, and the server has sent the game's window its exposures.
             XMapRaised(display, cover);
             XSync(display, false);
-            Thread.Sleep(50);
             XDestroyWindow(display, cover);
             XSync(display, false);
-            Thread.Sleep(50);
         }
         finally
         {

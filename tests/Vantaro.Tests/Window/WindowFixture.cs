@@ -1,6 +1,7 @@
 using SkiaSharp;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
+using Vantaro.Platform.Services;
 
 namespace Vantaro.Tests.Window;
 
@@ -24,20 +25,27 @@ public sealed class WindowFixture : IDisposable
     public WindowFixture()
     {
         const int fps = 24;
-        if (!WindowHost.DisplayAvailable)
+        // Whether the test run was given a display, as it was when the tests began: a test that
+        // runs the game's own window commands meanwhile may have a virtual screen of its own up.
+        if (!TestProcess.HadDisplay)
         {
             display = VirtualDisplay.Start(out var error) ?? throw new InvalidOperationException("No display for the window tests: " + error);
         }
 
         dataDir = Directory.CreateTempSubdirectory("vantaro-window-").FullName;
-        Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir });
+        // The local clock runs with the engine's real time, which the fixed frame step moves: the
+        // date and time a screen shows are the same every run.
+        Time = new VirtualTimeProvider(Start);
+        Runtime = GameRuntime.Create(new RuntimeOptions { DataDir = dataDir, Time = Time });
+        Time.Follow(Runtime.Engine.Clock);
 
         // The window tests never reach the internet: no connectivity check is sent.
         Runtime.Engine.Services.Set(new Vantaro.Ads.AdSettings { InternetCheckUrl = null });
         Runtime.Engine.FailFast = true;
         // The daily reward does not open by itself over the screens the tests click through.
         Runtime.Services.Set(new Vantaro.Economy.CalendarOptions { OpensItself = false });
-        Options = new WindowHostOptions { FixedFrameSeconds = 1.0 / fps, Sound = false };
+        // The design size, and frames that each count one step: the same frames every run.
+        Options = new WindowHostOptions { Width = 1280, Height = 720, FixedFrameSeconds = 1.0 / fps, Sound = false };
         host = new WindowHost(Runtime.Engine, Options);
         if (!host.Open(out var why))
         {
@@ -45,7 +53,13 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
+    /// <summary>The local date and time at the window's first frame.</summary>
+    public static readonly DateTime Start = new(2026, 3, 14, 10, 0, 0);
+
     public GameRuntime Runtime { get; }
+
+    /// <summary>The game's local clock: a test sets it with SetLocalNow.</summary>
+    public VirtualTimeProvider Time { get; }
 
     /// <summary>
     /// The window's host, used only on the thread that opened the window: its GL context is current
@@ -67,8 +81,8 @@ public sealed class WindowFixture : IDisposable
 
     public GameEngine Engine => Runtime.Engine;
 
-    /// <summary>Where the tests keep their screenshots for people to look at.</summary>
-    public static string ScreenshotFolder
+    /// <summary>The root of the checkout the tests were built in (where Vantaro.slnx is).</summary>
+    public static string CheckoutRoot
     {
         get
         {
@@ -78,7 +92,16 @@ public sealed class WindowFixture : IDisposable
                 dir = dir.Parent;
             }
 
-            var folder = Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts", "screenshots");
+            return dir?.FullName ?? throw new InvalidOperationException("the tests run outside their checkout: no Vantaro.slnx above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>Where the tests keep their screenshots for people to look at.</summary>
+    public static string ScreenshotFolder
+    {
+        get
+        {
+            var folder = Path.Combine(CheckoutRoot, "artifacts", "screenshots");
             Directory.CreateDirectory(folder);
             return folder;
         }
@@ -210,20 +233,20 @@ public sealed class WindowFixture : IDisposable
     /// <summary>Taps keys on the X server's keyboard (xdotool's key names: "5", "Return", "Right").</summary>
     public static void XKeys(params string[] keys) => Xdotool(["key", .. keys]);
 
-    /// <summary>Holds keys down for <paramref name="seconds"/> of real time, long enough for the X
-    /// server to repeat them as a keyboard does, with frames keeping real time meanwhile; then releases them.</summary>
-    public void HoldKeys(double seconds, params string[] keys)
+    /// <summary>Holds keys down until the X server has repeated each of them <paramref name="repeats"/>
+    /// times, as a keyboard does for a key held, with frames keeping real time meanwhile (the
+    /// repeats come at the server's pace); then releases them. At most ten seconds of frames.</summary>
+    public void HoldKeys(int repeats, params string[] keys)
     {
+        using var presses = X11KeyPresses.Watch(keys);
         Xdotool(["keydown", .. keys]);
         var fixedStep = Options.FixedFrameSeconds;
         Options.FixedFrameSeconds = null;
         try
         {
-            var held = System.Diagnostics.Stopwatch.StartNew();
-            while (held.Elapsed.TotalSeconds < seconds)
-            {
-                Host.RunFrame();
-            }
+            var wanted = keys.Length * (1 + repeats);
+            Assert.True(RunUntil(() => presses.Read() >= wanted, Options.Fps * 10),
+                $"the X server repeated the held {string.Join('+', keys)} {presses.Count - keys.Length} times, not {repeats}");
         }
         finally
         {

@@ -12,6 +12,12 @@ public sealed class MenuPanels : Behaviour
     public const string Rules = "rules";
     public const string Settings = "settings";
     public const string Private = "private";
+
+    /// <summary>The table's settings: the seats' strength and the pacing.</summary>
+    public const string Table = "table";
+
+    /// <summary>The person's statistics (from the profile).</summary>
+    public const string Statistics = "stats";
     public const string Exit = "exit";
     public const string Calendar = "calendar";
     public const string Wheel = "wheel";
@@ -29,7 +35,7 @@ public sealed class MenuPanels : Behaviour
     public const string NoRewards = "norewards";
 
     /// <summary>Every name a menu registers.</summary>
-    public static readonly string[] Names = [Profile, Rules, Settings, Private, Exit, Calendar, Wheel, Achievements, Quests, Shop, Friends, Login, Invite, ThankYou, Rewards, NoRewards];
+    public static readonly string[] Names = [Profile, Rules, Settings, Private, Table, Statistics, Exit, Calendar, Wheel, Achievements, Quests, Shop, Friends, Login, Invite, ThankYou, Rewards, NoRewards];
 
     private readonly Dictionary<string, Action> openers = new(StringComparer.Ordinal);
 

@@ -9,10 +9,10 @@ using static Vantaro.Screens.Palette;
 
 namespace Vantaro.Screens.Menu;
 
-/// <summary>The profile: picture, name and its editing, the counters, the avatar picker.</summary>
+/// <summary>The profile: picture, name and its editing, the counters, the avatar picker, the way to the statistics.</summary>
 internal static class ProfilePanel
 {
-    internal static Node Build(Node canvas, UserProfileManager profile, MediaSelector media)
+    internal static Node Build(Node canvas, UserProfileManager profile, MediaSelector media, Node statistics)
     {
         var (root, panel) = UiKit.Modal(canvas, "ProfilePanel", new Vector2(900, 600));
         profile.userProfile = root;
@@ -80,6 +80,7 @@ internal static class ProfilePanel
         pathEntry.SetActive(false);
 
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(200, 56), new Vector2(0, -262), Grey, () => root.SetActive(false), 26);
+        UiKit.LocalizedButton(panel, "StatisticsButton", "stats_title", new Vector2(200, 56), new Vector2(320, -262), Blue, () => statistics.SetActive(true), 24);
         root.SetActive(false);
         return root;
     }

@@ -6,10 +6,10 @@ using static Vantaro.Screens.Palette;
 
 namespace Vantaro.Screens.Menu;
 
-/// <summary>The settings panel sliding in from the right: sound, reminders, language (the one in use marked).</summary>
+/// <summary>The settings panel sliding in from the right: sound, reminders, language (the one in use marked), and the way to the table's settings.</summary>
 internal static class SettingsPanel
 {
-    internal static Settings Build(Node canvas, SoundManager sound)
+    internal static Settings Build(Node canvas, SoundManager sound, Node tableSettings)
     {
         var root = canvas.Add(new Node("SettingsPanel") { Layer = Layers.Popup });
         var dim = UiKit.Panel(root, "Dim", new Vector2(1280, 720), Vector2.Zero, Dim);
@@ -54,7 +54,8 @@ internal static class SettingsPanel
             mark.Buttons.Add((Settings.LanguageFor(choice).ToString(), button, tick.Node));
         }
 
-        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 64), new Vector2(-10, -290), Grey, () => settings.TogglePanel(false), 28);
+        UiKit.LocalizedButton(panel, "TableSettingsButton", "table_settings", new Vector2(220, 64), new Vector2(-125, -290), Blue, () => tableSettings.SetActive(true), 26);
+        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 64), new Vector2(105, -290), Grey, () => settings.TogglePanel(false), 28);
         UiKit.Clickable(dim).OnClick.AddListener(() => settings.TogglePanel(false));
         return settings;
     }

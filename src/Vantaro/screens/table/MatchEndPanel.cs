@@ -15,7 +15,7 @@ namespace Vantaro.Screens.Table;
 /// </summary>
 internal static class MatchEndPanel
 {
-    internal static Node Build(Node canvas, BoardManager board)
+    internal static Node Build(Node canvas, BoardManager board, RoundReview review, Node statistics)
     {
         var panel = Frame(canvas, "NextRound", new Vector2(760, 170), new Vector2(0, -258));
         panel.Layer = Layers.Overlay;
@@ -23,8 +23,15 @@ internal static class MatchEndPanel
         UiKit.Text(panel, "Text", LocalizationManager.GetStringFromKey("table_match_over"), new Vector2(700, 36), new Vector2(0, 52), 26, Muted);
         var winner = UiKit.Text(panel, "Winner", "", new Vector2(700, 42), new Vector2(0, 14), 32, Gold, LocalizationManager.FontFor(Economy.UserPrefs.Language) + "-Bold");
         panel.AddBehaviour<Winner>().Line = winner;
-        Btn(panel, "PlayAgainButton", LocalizationManager.GetStringFromKey("table_play_again"), new Vector2(220, 58), new Vector2(-125, -45), Accent, board.StartAnotherGame);
-        Btn(panel, "Button1", LocalizationManager.GetStringFromKey("table_main_menu"), new Vector2(220, 58), new Vector2(125, -45), Blue, board.OnBackClick);
+        var size = new Vector2(172, 58);
+        Btn(panel, "PlayAgainButton", LocalizationManager.GetStringFromKey("table_play_again"), size, new Vector2(-279, -45), Accent, board.StartAnotherGame);
+        Btn(panel, "Button1", LocalizationManager.GetStringFromKey("table_main_menu"), size, new Vector2(-93, -45), Blue, board.OnBackClick);
+        LocalizedBtn(panel, "ReviewButton", "review", size, new Vector2(93, -45), Steel, review.Open, 22);
+        LocalizedBtn(panel, "StatisticsButton", "stats_title", size, new Vector2(279, -45), Steel, () =>
+        {
+            statistics.SetActive(true);
+            statistics.SetAsLastSibling();
+        }, 22);
         panel.SetActive(false);
         return panel;
     }

@@ -7,9 +7,18 @@ using static Vantaro.Screens.UiKit;
 
 namespace Vantaro.Screens.Table;
 
-/// <summary>The line above the person's fan that says why a tapped card may not be played.</summary>
+/// <summary>The line above the person's fan that says why a tapped card may not be played, and the hint's button.</summary>
 internal static class PlayHint
 {
+    /// <summary>The hint's button, beside the table's other buttons at the right.</summary>
+    internal static ExpertHint BuildHintButton(Node canvas, Node managers)
+    {
+        var hint = managers.AddBehaviour<ExpertHint>();
+        hint.HintButton = LocalizedBtn(canvas, "HintButton", "table_hint", new Vector2(112, 44), new Vector2(455, -166), Accent, hint.Ask, 22);
+        hint.HintButton.Interactable = false;
+        return hint;
+    }
+
     internal static TableHint Build(Node canvas, User user)
     {
         var node = Pill(canvas, "PlayHint", new Vector2(560, 46), new Vector2(0, -128));

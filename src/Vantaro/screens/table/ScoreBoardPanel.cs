@@ -24,14 +24,17 @@ internal static class ScoreBoardPanel
     internal static readonly Vector2 Place = new(0, 80);
 
     /// <summary>The board: its title, the round column, one column of scores per seat under its header, the totals.</summary>
-    internal static void Build(Node canvas, ScoreBoardManager scores)
+    internal static void Build(Node canvas, ScoreBoardManager scores, RoundReview review)
     {
         var panel = UiKit.Panel(canvas, "ScoreBoard", Size, Place, Color.White, TableArt.Sheet((int)Size.X, (int)Size.Y));
         panel.Layer = Layers.Popup;
         scores.scorePanel = panel;
         scores.ScoreCellTemplate = ScoreCell;
         scores.winnerTag = WinnerBadge;
-        var title = UiKit.Text(panel, "Title", "", new Vector2(760, 40), new Vector2(0, 178), 28, SheetInk, "Latin-Bold");
+        var title = UiKit.Text(panel, "Title", "", new Vector2(520, 40), new Vector2(0, 178), 28, SheetInk, "Latin-Bold");
+        LocalizedBtn(panel, "ReviewButton", "review", new Vector2(150, 44), new Vector2(340, 178), Blue, review.Open, 22);
+        scores.ContinueButton = LocalizedBtn(panel, "ContinueButton", "table_continue", new Vector2(150, 44), new Vector2(-340, 178), Accent, scores.Continue, 22).Node;
+        scores.ContinueButton.SetActive(false);
         panel.AddBehaviour<BoardTitle>().Title = title;
         float[] columns = [-210, -65, 80, 225];
         UiKit.Text(panel, "RoundHeader", LocalizationManager.GetStringFromKey("table_round_column"), new Vector2(120, 34), new Vector2(-355, 100), 24, SheetInk);

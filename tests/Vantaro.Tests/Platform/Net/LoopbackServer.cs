@@ -42,9 +42,15 @@ public sealed class LoopbackServer : IAsyncLifetime
 
         app.MapGet("/text", () => Results.Text("plain answer: नमस्ते", "text/plain; charset=utf-8"));
         app.MapGet("/missing", () => Results.Text("no such page", "text/plain", statusCode: 404));
+        // Never answers: the request ends when the client gives up on it.
         app.MapGet("/slow", async (HttpContext context) =>
         {
-            await Task.Delay(TimeSpan.FromSeconds(30), context.RequestAborted);
+            var aborted = new TaskCompletionSource();
+            using (context.RequestAborted.Register(() => aborted.TrySetResult()))
+            {
+                await aborted.Task;
+            }
+
             return "too late";
         });
         app.MapMethods("/echo", ["GET", "POST"], async (HttpRequest request) =>

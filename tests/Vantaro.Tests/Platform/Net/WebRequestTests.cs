@@ -18,7 +18,8 @@ public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<Loopb
         var bound = TimeSpan.FromSeconds(10);
         while (!request.IsDone)
         {
-            Assert.True(SpinWait.SpinUntil(() => !queue.IsEmpty, bound), "the request did not finish in " + bound);
+            Assert.True(queue.WaitForPromised(bound), "the request did not finish in " + bound);
+            Assert.False(queue.IsEmpty, "the request is not done and posted nothing");
             queue.Drain();
         }
 
@@ -33,7 +34,8 @@ public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<Loopb
         request.Completed = calls.Add;
 
         request.Send(queue);
-        Assert.True(SpinWait.SpinUntil(() => !queue.IsEmpty, TimeSpan.FromSeconds(10)));
+        Assert.True(queue.WaitForPromised(TimeSpan.FromSeconds(10)));
+        Assert.False(queue.IsEmpty);
 
         Assert.False(request.IsDone);
         Assert.False(request.IsComplete);

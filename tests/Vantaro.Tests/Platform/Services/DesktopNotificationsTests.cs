@@ -19,8 +19,9 @@ public sealed class DesktopNotificationsTests
     }
 
     [Fact]
-    public void A_notification_is_shown_at_its_time_by_the_service_and_cleared_by_it()
+    public async Task A_notification_is_shown_at_its_time_by_the_service_and_cleared_by_it()
     {
+        using var limit = new CancellationTokenSource(Bound);
         using var bus = FakeNotificationBus.Start();
         var queue = new MainThreadQueue();
         using var notifications = new DesktopNotifications(queue, TimeProvider.System, new Log(), bus.Address);
@@ -30,32 +31,34 @@ public sealed class DesktopNotificationsTests
         var now = TimeProvider.System.GetLocalNow().DateTime;
         notifications.Schedule("Play Vantaro Now", "due", now.AddSeconds(-1));
         notifications.Schedule("Play Vantaro Now", "later", now.AddHours(1));
-        Assert.True(SpinWait.SpinUntil(() => !bus.Shown.IsEmpty, Bound));
+        await bus.FirstShown.WaitAsync(limit.Token);
         var (id, title, body) = Assert.Single(bus.Shown);
         Assert.Equal(("Play Vantaro Now", "due"), (title, body));
         Assert.Equal("later", Assert.Single(notifications.Pending).Body);
 
         notifications.ClearAllDelivered();
-        Assert.True(SpinWait.SpinUntil(() => !bus.Closed.IsEmpty, Bound));
+        await bus.FirstClosed.WaitAsync(limit.Token);
         Assert.Equal(id, Assert.Single(bus.Closed));
         notifications.CancelAllPending();
         Assert.Empty(notifications.Pending);
     }
 
     [Fact]
-    public void A_notification_still_being_shown_when_they_are_cleared_is_closed_too()
+    public async Task A_notification_still_being_shown_when_they_are_cleared_is_closed_too()
     {
+        using var limit = new CancellationTokenSource(Bound);
         using var bus = FakeNotificationBus.Start();
-        bus.ShowReplyDelay = TimeSpan.FromSeconds(0.3);
+        bus.HoldShowReplies();
         var queue = new MainThreadQueue();
         using var notifications = new DesktopNotifications(queue, TimeProvider.System, new Log(), bus.Address);
         Initialise(notifications, queue);
         notifications.Schedule("Play Vantaro Now", "due", TimeProvider.System.GetLocalNow().DateTime.AddSeconds(-1));
-        Assert.True(SpinWait.SpinUntil(() => !bus.Shown.IsEmpty, Bound));
+        await bus.FirstShown.WaitAsync(limit.Token);
 
         // The service has it on screen but has not answered with its id yet.
         notifications.ClearAllDelivered();
-        Assert.True(SpinWait.SpinUntil(() => !bus.Closed.IsEmpty, Bound));
+        bus.ReleaseShowReplies();
+        await bus.FirstClosed.WaitAsync(limit.Token);
         Assert.Equal(Assert.Single(bus.Shown).Id, Assert.Single(bus.Closed));
     }
 

@@ -14,6 +14,12 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
 {
     private readonly MainThreadQueue queue = new();
 
+    // The stand-in's sign-in stamps and checks its codes on the machine's clock; a code the test
+    // issues itself must carry the same time.
+#pragma warning disable RS0030
+    private static DateTimeOffset StandInNow => DateTimeOffset.UtcNow;
+#pragma warning restore RS0030
+
     private SocialAnswer Run(Action<Action<SocialAnswer>> call)
     {
         SocialAnswer? answer = null;
@@ -101,7 +107,7 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
         // with a wrong state was told "Signed in" and ended the real sign-in.
         server.Reset();
         var store = KeyValueStore.OpenInMemory(new Log());
-        var browser = new CrowdedBrowser(queue, (state, challenge, redirect) => "code=" + server.Graph.IssueCode("1001", "vantaro-desktop", redirect, challenge, DateTimeOffset.UtcNow) + "&state=" + state);
+        var browser = new CrowdedBrowser(queue, (state, challenge, redirect) => "code=" + server.Graph.IssueCode("1001", "vantaro-desktop", redirect, challenge, StandInNow) + "&state=" + state);
         var social = Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, browser, new InMemorySecretStore(), store));
 
         var answer = Run(done => social.LogIn(["public_profile"], done));
@@ -149,7 +155,7 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
     }
 
     private AnsweringBrowser SignsInAs(string id) =>
-        new(queue, (state, challenge, redirect) => "code=" + server.Graph.IssueCode(id, "vantaro-desktop", redirect, challenge, DateTimeOffset.UtcNow) + "&state=" + state);
+        new(queue, (state, challenge, redirect) => "code=" + server.Graph.IssueCode(id, "vantaro-desktop", redirect, challenge, StandInNow) + "&state=" + state);
 
     [Theory]
     [InlineData(true)]
@@ -224,7 +230,7 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
     {
         const string verifier = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJ";
         const string redirect = "http://127.0.0.1:5555/callback";
-        var code = server.Graph.IssueCode("1001", "vantaro-desktop", redirect, SocialGraph.Challenge(verifier), DateTimeOffset.UtcNow);
+        var code = server.Graph.IssueCode("1001", "vantaro-desktop", redirect, SocialGraph.Challenge(verifier), StandInNow);
         HttpStatusCode Exchange() => server.Http.PostAsync(server.BaseUrl + "/oauth/access_token", new FormUrlEncodedContent(new Dictionary<string, string>
         {
             ["grant_type"] = "authorization_code",

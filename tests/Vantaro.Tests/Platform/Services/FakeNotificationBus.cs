@@ -19,12 +19,26 @@ public sealed class FakeNotificationBus : IDisposable
 
     public string Address => daemon.Address;
 
+    private readonly TaskCompletionSource firstShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource firstClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private TaskCompletionSource? heldReplies;
+
     public ConcurrentQueue<(uint Id, string Title, string Body)> Shown { get; } = new();
 
     public ConcurrentQueue<uint> Closed { get; } = new();
 
-    /// <summary>How long the service takes to answer a notification it was asked to show.</summary>
-    public TimeSpan ShowReplyDelay { get; set; }
+    /// <summary>Done once the service has been asked to show a notification.</summary>
+    public Task FirstShown => firstShown.Task;
+
+    /// <summary>Done once the service has been asked to close a notification.</summary>
+    public Task FirstClosed => firstClosed.Task;
+
+    /// <summary>From now on the service shows what it is asked to but holds back its answer (the
+    /// notification's id) until <see cref="ReleaseShowReplies"/>.</summary>
+    public void HoldShowReplies() => heldReplies = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Sends the answers held back.</summary>
+    public void ReleaseShowReplies() => heldReplies?.TrySetResult();
 
     public static FakeNotificationBus Start()
     {
@@ -74,10 +88,11 @@ public sealed class FakeNotificationBus : IDisposable
                         var body = reader.ReadString();
                         var id = Interlocked.Increment(ref next);
                         bus.Shown.Enqueue((id, title, body));
-                        if (bus.ShowReplyDelay > TimeSpan.Zero)
+                        bus.firstShown.TrySetResult();
+                        if (bus.heldReplies is { } held)
                         {
                             context.DisposesAsynchronously = true;
-                            return ReplyLaterAsync(context, id, bus.ShowReplyDelay);
+                            return ReplyOnReleaseAsync(context, id, held.Task);
                         }
 
                         ReplyId(context, id);
@@ -88,6 +103,7 @@ public sealed class FakeNotificationBus : IDisposable
                     {
                         var reader = request.GetBodyReader();
                         bus.Closed.Enqueue(reader.ReadUInt32());
+                        bus.firstClosed.TrySetResult();
                         using var writer = context.CreateReplyWriter(null);
                         context.Reply(writer.CreateMessage());
                         break;
@@ -101,9 +117,9 @@ public sealed class FakeNotificationBus : IDisposable
             return default;
         }
 
-        private static async ValueTask ReplyLaterAsync(MethodContext context, uint id, TimeSpan delay)
+        private static async ValueTask ReplyOnReleaseAsync(MethodContext context, uint id, Task released)
         {
-            await Task.Delay(delay);
+            await released;
             ReplyId(context, id);
             context.Dispose();
         }
