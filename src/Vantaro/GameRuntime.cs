@@ -115,8 +115,15 @@ public sealed class GameRuntime : IDisposable
         var helperPicker = new DesktopFilePicker(engine.MainThread, log);
         services.Set<IFilePicker>(options.DesktopNotifications ? new PortalFilePicker(helperPicker, engine.MainThread, log) : helperPicker);
         services.Set<IUrlOpener>(new DesktopUrlOpener(log));
-        // A run without advertising (a simulation, a test) never reaches out to check the internet.
-        services.Set(new AdSettings { CatalogueUrl = options.CatalogueUrl, InternetCheckUrl = options.Ads is null ? null : options.InternetCheckUrl ?? AdSettings.DefaultInternetCheck });
+        // A run without advertising (--no-ads, a simulation, a test) never reaches out to check the
+        // internet, and nor does one without the outside services unless given an address to check:
+        // without --services nothing is sent anywhere.
+        services.Set(new AdSettings
+        {
+            CatalogueUrl = options.CatalogueUrl,
+            Advertising = options.Ads is not null,
+            InternetCheckUrl = options.Ads is null ? null : options.InternetCheckUrl ?? (options.Services is null ? null : AdSettings.DefaultInternetCheck),
+        });
         if (options.Ads is { } fill)
         {
             HouseAdStage.Install(engine, fill);

@@ -9,6 +9,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before the terminal's writers and the rest of the runtime are loaded, which a tight limit
+        // on open files or address space would stop half-way.
+        var headless = args.Length > 0 && args[0] is "simulate" or "state" or "help" or "--help" or "-h";
+        if (Platform.Hosts.ProcessLimits.Problem(window: !headless) is { } limit)
+        {
+            Platform.Hosts.ProcessLimits.Tell("vantaro: " + limit);
+            return 2;
+        }
+
         // The native libraries' settings are made before any thread starts; the bare window, the
         // start-up yardstick, keeps every library's defaults.
         if (!args.Contains("--bare-window"))
@@ -95,9 +104,25 @@ public static class Program
         return 0;
     }
 
-    private static int Simulate(Invocation invocation, TextWriter stdout, TextWriter stderr) => SimulateCommand.Run(
+    /// <summary>Plays the matches; Ctrl-C or SIGTERM stops the run at the next frame, which says what the stop cost.</summary>
+    private static int Simulate(Invocation invocation, TextWriter stdout, TextWriter stderr)
+    {
+        using var stop = new CancellationTokenSource();
+        void Stop(System.Runtime.InteropServices.PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        }
+
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Stop);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Stop);
+        return RunSimulation(invocation, stdout, stderr, stop.Token);
+    }
+
+    private static int RunSimulation(Invocation invocation, TextWriter stdout, TextWriter stderr, CancellationToken stop) => SimulateCommand.Run(
         new SimulateOptions
         {
+            Stop = stop,
             Matches = invocation.Matches,
             Rounds = invocation.Rounds,
             Seed = invocation.Seed,

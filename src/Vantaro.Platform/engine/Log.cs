@@ -51,7 +51,7 @@ public sealed class Log
         {
             if (RegularFile.KindOf(path) == FileKind.Regular)
             {
-                using var existing = RegularFile.OpenAppend(path);
+                using var existing = RegularFile.OpenAppend(RegularFile.WriteTarget(path));
                 return null;
             }
 
@@ -64,11 +64,12 @@ public sealed class Log
     }
 
     /// <summary>Opens <paramref name="path"/> for appending and switches the log on. Only a regular
-    /// file is appended to (a FIFO or a device named by mistake is refused, never waited on).</summary>
+    /// file is appended to (a FIFO or a device named by mistake is refused, never waited on), through a
+    /// link only as a screenshot or a trace is written through one.</summary>
     /// <exception cref="IOException">It cannot be opened.</exception>
     public void OpenFile(string path)
     {
-        var stream = RegularFile.OpenAppend(path);
+        var stream = RegularFile.OpenAppend(RegularFile.WriteTarget(path));
         var writer = new StreamWriter(stream) { AutoFlush = true };
         SetSink(writer);
         Enabled = true;

@@ -38,7 +38,7 @@ public sealed class WindowHost : IDisposable
     private X11Exposure? exposure;
     private Services.IClipboard? toolsClipboard;
     private bool open;
-    private bool quit;
+    private volatile bool quit;
     private bool wasFocused = true;
     private bool watchExposures;
     private bool cursorHand;

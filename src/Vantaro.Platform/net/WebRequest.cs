@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
 using System.Text;
 using SkiaSharp;
 using Vantaro.Platform.Engine;
@@ -17,6 +19,10 @@ namespace Vantaro.Platform.Net;
 /// Nothing here logs: bodies, headers and addresses may carry tokens or e-mail addresses. The
 /// caller reports <see cref="Error"/>, which names neither. Redirects stay where the request was
 /// sent: only to http or https, at most five, and nothing of the request's own goes to another host.
+/// At the first address and at every redirect, plain http goes only to this machine, and this
+/// machine (its loopback, or any of its own addresses, by name or by what a name resolves to) is
+/// reached only when the configured address the request came from is itself on this machine: an
+/// answer or a catalogue from elsewhere never sends the game to a port of this machine.
 /// </summary>
 public sealed class WebRequest : IWaitCondition
 {
@@ -33,6 +39,9 @@ public sealed class WebRequest : IWaitCondition
 
     private static readonly HttpClient Client = CreateClient();
 
+    /// <summary>Carried by each message to the connection step: whether this machine may be reached.</summary>
+    private static readonly HttpRequestOptionsKey<bool> ThisMachineAllowed = new("Vantaro.ThisMachineAllowed");
+
     private readonly bool wantsPicture;
     private readonly HttpMethod method;
     private readonly byte[]? body;
@@ -40,6 +49,7 @@ public sealed class WebRequest : IWaitCondition
     private TimeSpan timeLimit = DefaultTimeLimit;
     private long maxAnswerBytes;
     private long pixelLimit = MaxPicturePixels;
+    private string? origin;
 
     private WebRequest(string url, HttpMethod method, bool wantsPicture, byte[]? body, IReadOnlyDictionary<string, string>? headers)
     {
@@ -72,6 +82,21 @@ public sealed class WebRequest : IWaitCondition
     public string Url { get; }
 
     public string Method => method.Method;
+
+    /// <summary>
+    /// The configured address that <see cref="Url"/> came from (the catalogue's, for one of its
+    /// icons); null when <see cref="Url"/> is itself the configured address. This machine is reached
+    /// only when that address is on this machine. Set before sending.
+    /// </summary>
+    public string? Origin
+    {
+        get => origin;
+        set
+        {
+            ThrowIfSent();
+            origin = value;
+        }
+    }
 
     /// <summary>How long the whole request may take, answer body included; set before sending.</summary>
     public TimeSpan TimeLimit
@@ -204,13 +229,36 @@ public sealed class WebRequest : IWaitCondition
             return null;
         }
 
+        if (HopProblem(uri) is { } problem)
+        {
+            refusal = "the address is " + problem;
+            return null;
+        }
+
         return BuildMessage(uri, method, withBody: true, withHeaders: true, out refusal);
+    }
+
+    /// <summary>Whether this request may reach this machine: its configured address is on it.</summary>
+    private bool MayReachThisMachine =>
+        Uri.TryCreate(origin ?? Url, UriKind.Absolute, out var from) && ServiceAddress.IsLoopback(from);
+
+    /// <summary>Why <paramref name="to"/> is not asked for (as the end of "the address is ..."), or null.</summary>
+    private string? HopProblem(Uri to)
+    {
+        var local = ServiceAddress.IsLoopback(to);
+        if (to.Scheme == Uri.UriSchemeHttp && !local)
+        {
+            return "plain http to another machine, which is not sent (https, or plain http to this machine only)";
+        }
+
+        return local && !MayReachThisMachine ? "on this machine, which an address elsewhere may not send the game to" : null;
     }
 
     private HttpRequestMessage? BuildMessage(Uri uri, HttpMethod how, bool withBody, bool withHeaders, out string refusal)
     {
         refusal = "";
         var message = new HttpRequestMessage(how, uri);
+        message.Options.Set(ThisMachineAllowed, MayReachThisMachine);
         ByteArrayContent? content = null;
         if (body is not null && withBody)
         {
@@ -264,6 +312,12 @@ public sealed class WebRequest : IWaitCondition
         if (from.Scheme == Uri.UriSchemeHttps && to.Scheme == Uri.UriSchemeHttp)
         {
             refusal = "the answer redirects from https to plain http, which is not followed";
+            return null;
+        }
+
+        if (HopProblem(to) is { } problem)
+        {
+            refusal = "the answer redirects to an address " + problem;
             return null;
         }
 
@@ -483,10 +537,68 @@ public sealed class WebRequest : IWaitCondition
             AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            ConnectCallback = ConnectAsync,
         };
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("Vantaro/1.0");
         return client;
+    }
+
+    /// <summary>
+    /// Opens the connection of a request, to the first address of its host that it may reach: a name
+    /// that resolves to this machine is kept from a request that may not reach it, as an address
+    /// written out is (<see cref="HopProblem"/>).
+    /// </summary>
+    private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var host = context.DnsEndPoint.Host;
+        var addresses = IPAddress.TryParse(host.Trim('[', ']'), out var literal) ? [literal] : await Dns.GetHostAddressesAsync(host, token).ConfigureAwait(false);
+        var allowed = context.InitialRequestMessage.Options.TryGetValue(ThisMachineAllowed, out var yes) && yes;
+        var usable = allowed ? addresses : [.. addresses.Where(static a => !IsThisMachine(a))];
+        if (usable.Length == 0)
+        {
+            throw new HttpRequestException(addresses.Length == 0
+                ? $"{host} has no address"
+                : $"{host} is an address of this machine, which an address elsewhere may not send the game to");
+        }
+
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(usable, context.DnsEndPoint.Port, token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Whether <paramref name="address"/> reaches this machine: a loopback, the "any" address
+    /// (which Linux connects to itself), or an address of one of its own interfaces.</summary>
+    private static bool IsThisMachine(IPAddress address)
+    {
+        if (address.IsIPv4MappedToIPv6)
+        {
+            address = address.MapToIPv4();
+        }
+
+        if (IPAddress.IsLoopback(address) || address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any))
+        {
+            return true;
+        }
+
+        try
+        {
+            return NetworkInterface.GetAllNetworkInterfaces()
+                .SelectMany(static i => i.GetIPProperties().UnicastAddresses)
+                .Any(u => u.Address.Equals(address));
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
+        }
     }
 
     private sealed record Outcome(WebRequestResult Result, int Code, string Text, byte[] Bytes, SKBitmap? Picture, string Error)

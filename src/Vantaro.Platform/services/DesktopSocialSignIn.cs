@@ -110,8 +110,9 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
         StartBrowserFlow(
             "/callback",
             (redirect, state) => Url("/dialog/oauth", ("response_type", "code"), ("client_id", clientId), ("redirect_uri", redirect), ("state", state), ("code_challenge", challenge), ("code_challenge_method", "S256"), ("scope", string.Join(",", readPermissions))),
-            "Signed in",
-            "You can close this page and go back to Vantaro.",
+            query => query["code"] is { Length: > 0 }
+                ? new LoopbackPage("Signed in", BackToGame)
+                : new LoopbackPage(query["error"] == "access_denied" ? "Sign-in cancelled" : "Not signed in", BackToGame),
             done,
             (query, redirect) =>
             {
@@ -200,8 +201,9 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
             StartBrowserFlow(
                 "/invited",
                 (redirect, state) => Url("/dialog/apprequests", ("ticket", ticket), ("redirect_uri", redirect), ("state", state), ("message", message), ("title", title), ("filters", recipientFilter)),
-                "Invitations sent",
-                "You can close this page and go back to Vantaro.",
+                query => query["request"] is { Length: > 0 }
+                    ? new LoopbackPage("Invitations sent", BackToGame)
+                    : new LoopbackPage(query["error"] == "cancelled" ? "Invitations cancelled" : "No invitations sent", BackToGame),
                 done,
                 (query, _) =>
                 {
@@ -299,7 +301,10 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
         return message is { Length: > 0 and < 200 } ? $"{r.Error}: {message}" : r.Error;
     }
 
-    private void StartBrowserFlow(string path, Func<string, string, string> pageUrl, string doneTitle, string doneText, Action<SocialAnswer> done, Action<NameValueCollection, string> answered)
+    /// <summary>Shown on the browser page after its answer was taken, under the page's title.</summary>
+    private const string BackToGame = "You can close this page and go back to Vantaro.";
+
+    private void StartBrowserFlow(string path, Func<string, string, string> pageUrl, Func<NameValueCollection, LoopbackPage> page, Action<SocialAnswer> done, Action<NameValueCollection, string> answered)
     {
         CancelFlow();
         var state = Base64Url(RandomNumberGenerator.GetBytes(16));
@@ -324,7 +329,7 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
         var current = new BrowserFlow(listener, done);
         flow = current;
         shown?.Invoke(false);
-        _ = Task.Run(() => listener.WaitAsync(BrowserLimit, doneTitle, doneText, query => mainThread.Post(() =>
+        _ = Task.Run(() => listener.WaitAsync(BrowserLimit, state, page, query => mainThread.Post(() =>
             {
                 if (flow != current)
                 {
@@ -336,10 +341,6 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
                 if (query is null)
                 {
                     Finish(SocialAnswer.Failure("the browser page was not finished in time"), done);
-                }
-                else if (query["state"] != state)
-                {
-                    Finish(SocialAnswer.Failure("the browser's answer was not for this request"), done);
                 }
                 else
                 {

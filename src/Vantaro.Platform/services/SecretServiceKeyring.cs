@@ -8,14 +8,19 @@ namespace Vantaro.Platform.Services;
 /// The desktop's keyring through the Secret Service on the session bus (org.freedesktop.secrets,
 /// as GNOME Keyring and KWallet serve it): secrets are items of the default collection, found by
 /// the attributes application, scope (one player's data folder) and name. The secret crosses the
-/// bus as it is (the service's "plain" session): the session bus is the person's own. A keyring
-/// that is locked and would have to ask the person, or no keyring at all, takes nothing and gives
-/// nothing; the first such answer is logged (never a secret) and the keyring is not asked again in
-/// this run. Calls block up to <see cref="CallLimit"/>: make them off the frame's thread.
+/// bus as it is (the service's "plain" session): the session bus is the person's own. A locked
+/// keyring is asked to unlock (the desktop shows its own prompt for the keyring's password) and is
+/// used when the person unlocks it; one left locked takes and gives nothing this time, and says so
+/// in the log. No keyring at all takes nothing and gives nothing; the first such answer is logged
+/// (never a secret) and the keyring is not asked again in this run. Calls block up to
+/// <see cref="CallLimit"/>, a prompt up to <see cref="PromptLimit"/>: make them off the frame's thread.
 /// </summary>
 public sealed class SecretServiceKeyring : ISecretStore, IDisposable
 {
     public static readonly TimeSpan CallLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long the person has to answer the desktop's unlock prompt.</summary>
+    public static readonly TimeSpan PromptLimit = TimeSpan.FromMinutes(2);
 
     private const string Service = "org.freedesktop.secrets";
     private const string ServicePath = "/org/freedesktop/secrets";
@@ -23,6 +28,7 @@ public sealed class SecretServiceKeyring : ISecretStore, IDisposable
     private const string DefaultCollection = "/org/freedesktop/secrets/aliases/default";
     private const string CollectionInterface = "org.freedesktop.Secret.Collection";
     private const string ItemInterface = "org.freedesktop.Secret.Item";
+    private const string PromptInterface = "org.freedesktop.Secret.Prompt";
     private const string NoPrompt = "/";
 
     private readonly Lock gate = new();
@@ -45,17 +51,28 @@ public sealed class SecretServiceKeyring : ISecretStore, IDisposable
 
     public string? Read(string name) => Use(name, (bus, session, items) =>
     {
-        if (items.Unlocked.Length == 0)
+        var item = items.Unlocked.Length > 0 ? items.Unlocked[..1] : items.Locked[..Math.Min(1, items.Locked.Length)];
+        if (item.Length == 0)
         {
-            if (items.Locked.Length > 0)
-            {
-                log.Write("Keyring: the sign-in is kept in a locked keyring");
-            }
-
             return null;
         }
 
-        return Wait(bus.CallMethodAsync(GetSecrets(bus, items.Unlocked[..1], session), static (m, _) => FirstSecret(m), null));
+        if (items.Unlocked.Length == 0)
+        {
+            var prompt = Wait(bus.CallMethodAsync(Unlock(bus, item), static (m, _) =>
+            {
+                var reader = m.GetBodyReader();
+                reader.ReadArrayOfObjectPath();
+                return reader.ReadObjectPathAsString();
+            }, null));
+            if (!Prompted(bus, prompt))
+            {
+                log.Write("Keyring: the keyring was left locked, the sign-in is not read from it this time");
+                return null;
+            }
+        }
+
+        return Wait(bus.CallMethodAsync(GetSecrets(bus, item, session), static (m, _) => FirstSecret(m), null));
     }, null);
 
     public bool Write(string name, string secret) => Use(name, (bus, session, _) =>
@@ -67,8 +84,9 @@ public sealed class SecretServiceKeyring : ISecretStore, IDisposable
             return reader.ReadObjectPathAsString();
         }, null));
 
-        // A prompt means the keyring is locked and would ask the person first: nothing was kept.
-        if (prompt != NoPrompt)
+        // A prompt means the keyring is locked: the person is asked to unlock it, and the item is
+        // made when they do.
+        if (!Prompted(bus, prompt))
         {
             log.Write("Keyring: the keyring is locked, the sign-in is kept for this run only");
             return false;
@@ -163,6 +181,45 @@ public sealed class SecretServiceKeyring : ISecretStore, IDisposable
         return (connection, session!);
     }
 
+    /// <summary>Shows the desktop's prompt at <paramref name="prompt"/> (none when it is "/") and waits
+    /// for the person: true when they went through with it, false when they dismissed it or let it be.</summary>
+    private static bool Prompted(DBusConnection bus, string prompt)
+    {
+        if (prompt == NoPrompt)
+        {
+            return true;
+        }
+
+        var completed = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var rule = new MatchRule { Type = MessageType.Signal, Path = prompt, Interface = PromptInterface, Member = "Completed" };
+        using var watch = Wait(bus.AddMatchAsync(
+            rule,
+            static (m, _) => m.GetBodyReader().ReadBool(),
+            n =>
+            {
+                if (n.HasValue)
+                {
+                    completed.TrySetResult(!n.Value);
+                }
+                else if (n.IsCompletion)
+                {
+                    completed.TrySetResult(false);
+                }
+            },
+            emitOnCapturedContext: false,
+            ObserverFlags.None,
+            null).AsTask());
+        Wait(bus.CallMethodAsync(Call(bus, prompt, PromptInterface, "Prompt", "s", static (ref MessageWriter w) => w.WriteString("")), static (_, _) => true, null));
+        try
+        {
+            return completed.Task.WaitAsync(PromptLimit).GetAwaiter().GetResult();
+        }
+        catch (TimeoutException)
+        {
+            return false;
+        }
+    }
+
     private static void Wait(Task task) => task.WaitAsync(CallLimit).GetAwaiter().GetResult();
 
     private static T Wait<T>(Task<T> task) => task.WaitAsync(CallLimit).GetAwaiter().GetResult();
@@ -208,6 +265,9 @@ public sealed class SecretServiceKeyring : ISecretStore, IDisposable
 
     private static MessageBuffer SearchItems(DBusConnection bus, Dictionary<string, string> attributes) =>
         Call(bus, ServicePath, ServiceInterface, "SearchItems", "a{ss}", (ref MessageWriter w) => WriteAttributes(ref w, attributes));
+
+    private static MessageBuffer Unlock(DBusConnection bus, string[] objects) =>
+        Call(bus, ServicePath, ServiceInterface, "Unlock", "ao", (ref MessageWriter w) => w.WriteArray(objects.Select(static o => new ObjectPath(o)).ToArray()));
 
     private static MessageBuffer GetSecrets(DBusConnection bus, string[] items, string session) =>
         Call(bus, ServicePath, ServiceInterface, "GetSecrets", "aoo", (ref MessageWriter w) =>

@@ -11,6 +11,9 @@ public sealed class DataFolder
 {
     public const string AppFolderName = "vantaro";
 
+    /// <summary>Why there is no default data folder when HOME (and XDG_DATA_HOME) is not set.</summary>
+    public const string NoHome = "there is no home folder for the game's data: set HOME or use --data-dir";
+
     private DataFolder(string root, bool isAvailable)
     {
         Root = root;
@@ -24,9 +27,10 @@ public sealed class DataFolder
     /// which every user of the folder handles (the store falls back to memory).</summary>
     public bool IsAvailable { get; }
 
-    /// <summary>Resolves the folder and creates it. A folder that cannot be created is logged and
-    /// reported through <see cref="IsAvailable"/>; it never throws for that.</summary>
+    /// <summary>Resolves the folder and creates it, readable by this user only. A folder that cannot be
+    /// created is logged and reported through <see cref="IsAvailable"/>; it never throws for that.</summary>
     /// <exception cref="ArgumentException"><paramref name="explicitPath"/> is empty or not a valid path.</exception>
+    /// <exception cref="DirectoryNotFoundException">No folder was given and there is no home folder.</exception>
     public static DataFolder Resolve(string? explicitPath, Log log) =>
         Resolve(explicitPath, log, Environment.GetEnvironmentVariable);
 
@@ -36,7 +40,7 @@ public sealed class DataFolder
         var root = ResolvePath(explicitPath, environment);
         try
         {
-            Directory.CreateDirectory(root);
+            UnixFiles.CreatePrivateFolder(root);
             return new DataFolder(root, isAvailable: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -48,6 +52,7 @@ public sealed class DataFolder
 
     /// <summary>Where the data folder is (the given one, or the desktop's default), without creating it.</summary>
     /// <exception cref="ArgumentException"><paramref name="explicitPath"/> is empty or not a valid path.</exception>
+    /// <exception cref="DirectoryNotFoundException">No folder was given and there is no home folder.</exception>
     public static string Locate(string? explicitPath) => ResolvePath(explicitPath, Environment.GetEnvironmentVariable);
 
     /// <summary>Where the data folder is, without creating it.</summary>
@@ -72,15 +77,12 @@ public sealed class DataFolder
         var dataHome = environment("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
         {
+            // Without a home there is no place of this user's own: the shared temporary folder would
+            // show the player's data to every user and lose it at the next start of the machine.
             var home = environment("HOME");
             if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
             {
-                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            }
-
-            if (string.IsNullOrEmpty(home))
-            {
-                home = Path.GetTempPath();
+                throw new DirectoryNotFoundException(NoHome);
             }
 
             dataHome = Path.Combine(home, ".local", "share");

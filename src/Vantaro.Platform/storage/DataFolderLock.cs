@@ -14,11 +14,12 @@ public sealed class DataFolderLock : IDisposable
 
     private readonly FileStream? stream;
 
-    private DataFolderLock(FileStream? stream, bool inUse, string? problem)
+    private DataFolderLock(FileStream? stream, bool inUse, string? problem, bool folderWritable = false)
     {
         this.stream = stream;
         InUse = inUse;
         Problem = problem;
+        Unsafe = problem is not null && folderWritable;
     }
 
     /// <summary>True when another running game holds the folder.</summary>
@@ -30,6 +31,12 @@ public sealed class DataFolderLock : IDisposable
 
     public bool IsHeld => stream is not null;
 
+    /// <summary>True when the folder can be written but its lock file cannot be taken (it is a folder, or
+    /// a file this user may not open): a game started anyway could share the store with another one,
+    /// so it must not start. A folder that cannot be written at all is no such danger: no game can
+    /// write its store, and the store says why.</summary>
+    public bool Unsafe { get; }
+
     /// <summary>Takes the lock of the folder at <paramref name="folderPath"/>, creating the folder. Never throws
     /// for the folder's state: see <see cref="InUse"/> and <see cref="Problem"/>.</summary>
     public static DataFolderLock Take(string folderPath)
@@ -37,7 +44,7 @@ public sealed class DataFolderLock : IDisposable
         ArgumentNullException.ThrowIfNull(folderPath);
         try
         {
-            Directory.CreateDirectory(folderPath);
+            UnixFiles.CreatePrivateFolder(folderPath);
             // .NET takes the same lock for FileShare.None unless told not to; the explicit one holds either way.
             var stream = new FileStream(Path.Combine(folderPath, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             if (UnixFiles.LockExclusively(stream.SafeFileHandle) == UnixFiles.WouldBlock)
@@ -54,9 +61,18 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return new DataFolderLock(null, inUse: false, problem: e.Message);
+            var writable = Directory.Exists(folderPath) && UnixFiles.WriteError(folderPath) == 0;
+            return new DataFolderLock(null, inUse: false, problem: Reason(Path.Combine(folderPath, FileName), e), writable);
         }
     }
+
+    private static string Reason(string path, Exception e) => UnixFiles.KindOf(path) switch
+    {
+        FileKind.Folder => "it is a folder",
+        FileKind.Other => "it is not a regular file",
+        _ when e is UnauthorizedAccessException => "this user may not open it",
+        _ => e.Message,
+    };
 
     public void Dispose() => stream?.Dispose();
 }

@@ -110,7 +110,7 @@ public sealed class KeyValueStore : IDisposable
         string path;
         try
         {
-            Directory.CreateDirectory(folderPath);
+            UnixFiles.CreatePrivateFolder(folderPath);
             path = Path.Combine(Path.GetFullPath(folderPath), FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -187,6 +187,13 @@ public sealed class KeyValueStore : IDisposable
         if (info.LinkTarget is not null || (info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
         {
             error = $"{path} is not a plain file";
+            return null;
+        }
+
+        // .NET calls a FIFO or a device a normal file; SQLite's open would wait on a FIFO for ever.
+        if (UnixFiles.KindOf(path) != FileKind.Regular)
+        {
+            error = $"{path} is a FIFO, a device or a socket, not a file";
             return null;
         }
 
@@ -270,6 +277,8 @@ public sealed class KeyValueStore : IDisposable
         sqlite3? file = null;
         try
         {
+            // A new store is this user's alone; SQLite gives its journal the same mode.
+            UnixFiles.CreatePrivateFile(path);
             Check(raw.sqlite3_open_v2(path, out file, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null), file, "open");
             Check(raw.sqlite3_busy_timeout(file, (int)BusyTimeout.TotalMilliseconds), file, "busy timeout");
 
@@ -316,7 +325,7 @@ public sealed class KeyValueStore : IDisposable
         catch (StoreException e)
         {
             file?.Dispose();
-            failure = new StoreFailure(e.Fault == StoreFault.CannotOpen ? CannotOpenFault(path) : e.Fault, e.Message);
+            failure = e.Fault is StoreFault.CannotOpen or StoreFault.ReadOnly ? CannotOpenFailure(path, e) : new StoreFailure(e.Fault, e.Message);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -327,16 +336,25 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    /// <summary>SQLite says only "unable to open": a folder or a file this process may not write is the usual cause.</summary>
-    private static StoreFault CannotOpenFault(string path)
+    /// <summary>SQLite says only "unable to open" or "read-only": a folder or a file this process may
+    /// not write is the usual cause, and which of the two it is is named.</summary>
+    private static StoreFailure CannotOpenFailure(string path, StoreException e)
     {
         var error = UnixFiles.WriteError(Path.GetDirectoryName(path) ?? path);
-        if (error == 0 && File.Exists(path))
+        if (error != 0)
         {
-            error = UnixFiles.WriteError(path);
+            return new StoreFailure(FaultOfErrno(error) ?? e.Fault, e.Message);
         }
 
-        return FaultOfErrno(error) ?? StoreFault.CannotOpen;
+        if (File.Exists(path) && UnixFiles.WriteError(path) is var fileError and not 0)
+        {
+            var fault = FaultOfErrno(fileError);
+            return fault == StoreFault.ReadOnly
+                ? new StoreFailure(StoreFault.FileReadOnly, $"{path} may not be written: {System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(fileError).ToLowerInvariant()}")
+                : new StoreFailure(fault ?? e.Fault, e.Message);
+        }
+
+        return new StoreFailure(e.Fault, e.Message);
     }
 
     /// <summary>Null when the file passes the check, else the first problem found.</summary>

@@ -8,8 +8,9 @@ namespace Vantaro.Platform.Storage;
 /// under a random name (so nothing placed there beforehand, a link least of all, is written
 /// through), and renamed over the target on <see cref="Commit"/>. A reader never sees half a file,
 /// and only a regular file or nothing is ever replaced: a target that is a folder, a FIFO, a device
-/// or a link to one of them is refused. A link to a regular file is itself replaced, and what it
-/// points to is left alone. Disposing without committing removes the temporary file, so a failed
+/// or a link to one of them is refused. A link is followed to the regular file it names when
+/// that file is this user's own in a folder this user may write (<see cref="RegularFile.WriteTarget"/>),
+/// and refused otherwise; the link itself stays. Disposing without committing removes the temporary file, so a failed
 /// write leaves the target as it was.
 /// </summary>
 public sealed class OutputFile : IDisposable
@@ -26,7 +27,7 @@ public sealed class OutputFile : IDisposable
         this.stream = stream;
     }
 
-    /// <summary>The absolute path of the file being written.</summary>
+    /// <summary>The absolute path of the file being written (a link's own file, when a link was named).</summary>
     public string Target { get; }
 
     /// <summary>Where the contents go; they reach <see cref="Target"/> on <see cref="Commit"/>.</summary>
@@ -52,7 +53,7 @@ public sealed class OutputFile : IDisposable
     public static OutputFile Create(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var target = FullPath(path);
+        var target = RegularFile.WriteTarget(FullPath(path));
         CheckTarget(target);
         var folder = Path.GetDirectoryName(target);
         if (folder is null || RegularFile.KindOf(folder) != FileKind.Folder)

@@ -33,6 +33,7 @@ public static partial class RegularFile
     private const int CurrentFolder = -100;
     private const int EmptyPath = 0x1000;
     private const uint WantTypeAndSize = 0x1 | 0x200;
+    private const uint WantOwner = 0x8;
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int FolderType = 0x4000;
@@ -106,6 +107,65 @@ public static partial class RegularFile
         return length == buffer.Length ? buffer : buffer[..length];
     }
 
+    /// <summary>
+    /// The file a write to <paramref name="path"/> goes to: the path itself, or, when it is a symbolic
+    /// link, the regular file it leads to, if that file is this user's own and its folder is one this
+    /// user may write. A link is never replaced by a file of its own, and never written through to a
+    /// file the person running the game could not have put there.
+    /// </summary>
+    /// <exception cref="IOException">It is a link to anything else; the message says what.</exception>
+    public static string WriteTarget(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        FileSystemInfo? final;
+        try
+        {
+            if (new FileInfo(path).LinkTarget is null)
+            {
+                return path;
+            }
+
+            final = File.ResolveLinkTarget(path, returnFinalTarget: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new IOException("it is a link that cannot be followed", e);
+        }
+
+        var target = final?.FullName ?? path;
+        switch (KindOf(target))
+        {
+            case FileKind.Missing:
+                throw new IOException($"it is a link to {target}, which does not exist");
+            case FileKind.Folder:
+                throw new IOException("it is a folder");
+            case FileKind.Other:
+                throw new IOException("it exists and is not a regular file");
+            default:
+                break;
+        }
+
+        if (OwnerOf(target) is { } owner && owner != EffectiveUser())
+        {
+            throw new IOException($"it is a link to {target}, a file of another user");
+        }
+
+        if (UnixFiles.WriteError(Path.GetDirectoryName(target) ?? "/") != 0)
+        {
+            throw new IOException($"it is a link to {target}, in a folder this user may not write");
+        }
+
+        return target;
+    }
+
+    /// <summary>The user id owning <paramref name="path"/> (links followed), or null when it cannot be looked at.</summary>
+    private static unsafe uint? OwnerOf(string path)
+    {
+        // stx_uid is at byte 20 of struct statx.
+        var buffer = stackalloc byte[256];
+        return StatNative(CurrentFolder, path, 0, WantOwner, buffer) == 0 ? *(uint*)(buffer + 20) : null;
+    }
+
     /// <summary>Opens <paramref name="path"/> for appending, creating it when missing; only a regular file is opened.</summary>
     /// <exception cref="IOException">It is not a regular file, or it cannot be opened.</exception>
     public static FileStream OpenAppend(string path)
@@ -153,7 +213,7 @@ public static partial class RegularFile
     {
         if (kind is FileKind.Folder or FileKind.Other)
         {
-            throw new IOException(kind == FileKind.Folder ? "it is a folder" : "it is not a regular file");
+            throw new NotARegularFileException(kind);
         }
     }
 
@@ -184,6 +244,16 @@ public static partial class RegularFile
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int OpenNative(string path, int flags, int mode);
 
+    [LibraryImport("libc", EntryPoint = "geteuid")]
+    private static partial uint EffectiveUser();
+
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int StatNative(int folder, string path, int flags, uint mask, byte* buffer);
+}
+
+/// <summary>A path that names a folder, a FIFO, a device or a socket where a regular file was wanted.</summary>
+public sealed class NotARegularFileException(FileKind kind) : IOException(kind == FileKind.Folder ? "it is a folder" : "it is not a regular file")
+{
+    /// <summary>What the path named instead: <see cref="FileKind.Folder"/> or <see cref="FileKind.Other"/>.</summary>
+    public FileKind Kind { get; } = kind;
 }

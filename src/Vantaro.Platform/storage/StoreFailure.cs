@@ -21,6 +21,9 @@ public enum StoreFault
     /// <summary>The store's path names a folder, a FIFO, a device or a socket instead of a file.</summary>
     NotAFile,
 
+    /// <summary>The folder may be written, but the store's file may not (its mode, its owner).</summary>
+    FileReadOnly,
+
     /// <summary>The file's content is damaged.</summary>
     Damaged,
 

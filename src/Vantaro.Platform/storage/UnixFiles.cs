@@ -37,6 +37,53 @@ internal static class UnixFiles
         }
     }
 
+    /// <summary>Creates the folder at <paramref name="path"/> when it is missing, the last one readable and
+    /// writable by this user only (the player's data is nobody else's); a folder already there is left as it is.</summary>
+    public static void CreatePrivateFolder(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return;
+        }
+
+        if (Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(path)) is { Length: > 0 } parent)
+        {
+            Directory.CreateDirectory(parent);
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+
+        Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    /// <summary>Creates an empty file at <paramref name="path"/> readable and writable by this user only,
+    /// when nothing is there; whatever is there is left alone, and a file that cannot be made is left
+    /// for the caller's own open to report.</summary>
+    public static void CreatePrivateFile(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        try
+        {
+            using var created = new FileStream(path, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     /// <summary>0 when this process may write at <paramref name="path"/>, else the system's error number.</summary>
     public static int WriteError(string path)
     {

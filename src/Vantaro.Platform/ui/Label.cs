@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantaro.Platform.Media;
 using TextAlign = Vantaro.Platform.Media.TextAlign;
@@ -6,7 +7,9 @@ namespace Vantaro.Platform.Ui;
 
 /// <summary>
 /// A text label in its node's rectangle: shaped text in the label's font, size and colour, aligned
-/// inside the rectangle, wrapped at its width when asked, shrunk to fit when asked. Text is
+/// inside the rectangle, wrapped at its width when asked, shrunk to fit when asked, and cut with an
+/// ellipsis when asked where even that does not make one line fit (a name or a title from outside
+/// the game can be of any length). Text is
 /// rasterised at the window's pixel scale, so it stays sharp in any window size.
 /// </summary>
 public sealed class Label : Visual
@@ -16,6 +19,7 @@ public sealed class Label : Visual
     private float lastScale;
     private TextPicture? picture;
     private float fittedSize;
+    private string shownText = "";
 
     public string Text { get; set; } = "";
 
@@ -40,6 +44,13 @@ public sealed class Label : Visual
 
     public float MinFontSize { get; set; } = 10f;
 
+    /// <summary>Cuts a one-line text that is wider than the rectangle (at the smallest size, with
+    /// <see cref="AutoShrink"/>) between whole letters and ends it with "…".</summary>
+    public bool Ellipsis { get; set; }
+
+    /// <summary>The text as last drawn: <see cref="Text"/>, or its start and "…" where it was cut.</summary>
+    public string ShownText => shownText;
+
     public float LineSpacing { get; set; } = 1f;
 
     internal override void Emit(DrawList list, in DrawState state)
@@ -52,21 +63,23 @@ public sealed class Label : Visual
         var node = Node;
         var scale = Engine.PixelScale;
         var rect = node.Size;
-        var key = KeyFor(FontSize, scale, rect);
+        var key = KeyFor(Text, FontSize, scale, rect);
         if (picture is null || key != lastKey || rect != lastRect || scale != lastScale)
         {
             lastKey = key;
             lastRect = rect;
             lastScale = scale;
             fittedSize = FontSize;
+            var fits = false;
             if (AutoShrink && rect.X > 0)
             {
                 var size = FontSize;
                 while (size > MinFontSize)
                 {
-                    var measured = images.Measure(KeyFor(size, scale, rect));
+                    var measured = images.Measure(KeyFor(Text, size, scale, rect));
                     if (measured.X <= (rect.X * scale) + 0.5f && (rect.Y <= 0 || measured.Y <= (rect.Y * scale) + 0.5f))
                     {
+                        fits = true;
                         break;
                     }
 
@@ -76,7 +89,8 @@ public sealed class Label : Visual
                 fittedSize = size;
             }
 
-            picture = images.Get(KeyFor(fittedSize, scale, rect));
+            shownText = Ellipsis && !Wrap && rect.X > 0 && !fits ? Cut(images, scale, rect) : Text;
+            picture = images.Get(KeyFor(shownText, fittedSize, scale, rect));
         }
 
         // The text block (its lines) is aligned in the rectangle; the picture around it carries margins
@@ -117,7 +131,7 @@ public sealed class Label : Visual
         }
 
         var scale = Engine.PixelScale;
-        var key = KeyFor(fittedSize > 0 ? fittedSize : FontSize, scale, Node.Size) with
+        var key = KeyFor(Text, fittedSize > 0 ? fittedSize : FontSize, scale, Node.Size) with
         {
             Text = Text[..Math.Min(length, Text.Length)],
             MaxWidthPx = 0,
@@ -125,6 +139,35 @@ public sealed class Label : Visual
         return images.Measure(key).X / scale;
     }
 
-    private TextKey KeyFor(float size, float scale, Vector2 rect) =>
-        new(Text, Font, size * scale, Wrap && rect.X > 0 ? (int)(rect.X * scale) : 0, Alignment, LineSpacing);
+    /// <summary>The longest start of the text that fits the rectangle's width with "…" after it, or the whole text when it fits.</summary>
+    private string Cut(ITextImages images, float scale, Vector2 rect)
+    {
+        var room = (rect.X * scale) + 0.5f;
+        bool Fits(string text) => images.Measure(KeyFor(text, fittedSize, scale, rect)).X <= room;
+        if (Fits(Text))
+        {
+            return Text;
+        }
+
+        var letters = new StringInfo(Text);
+        string Shortened(int count) => letters.SubstringByTextElements(0, count).TrimEnd() + "…";
+        var (low, high) = (0, letters.LengthInTextElements - 1);
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            if (Fits(Shortened(middle)))
+            {
+                low = middle;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return Shortened(low);
+    }
+
+    private TextKey KeyFor(string text, float size, float scale, Vector2 rect) =>
+        new(text, Font, size * scale, Wrap && rect.X > 0 ? (int)(rect.X * scale) : 0, Alignment, LineSpacing);
 }

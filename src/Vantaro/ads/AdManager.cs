@@ -242,8 +242,14 @@ public sealed class AdManager : Behaviour
             return;
         }
 
-        InternetCheck.Of(Engine).StartIfDue();
         ads = GameServices.Advertising;
+        if (!AdSettings.Of(Engine).Advertising)
+        {
+            // A run without advertising: nothing of it is started.
+            return;
+        }
+
+        InternetCheck.Of(Engine).StartIfDue();
         ads.GrantConsent();
         if (!ads.IsAdMobInitialised)
         {
@@ -271,7 +277,7 @@ public sealed class AdManager : Behaviour
 
     protected override void Start()
     {
-        if (!isInternetAvailabel)
+        if (!AdSettings.Of(Engine).Advertising || !isInternetAvailabel)
         {
             return;
         }
@@ -418,7 +424,7 @@ public sealed class AdManager : Behaviour
         if (watchForSpin)
         {
             var store = GameServices.Store;
-            store.Transaction(() => store.SetInt(SpinsKey, store.GetInt(SpinsKey) + 1));
+            store.Transaction(() => store.SetInt(SpinsKey, Math.Min(FortuneWheelManager.StoredSpins + 1, FortuneWheelManager.MaxSpins)));
         }
     }
 

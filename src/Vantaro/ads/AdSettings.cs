@@ -20,6 +20,10 @@ public sealed record AdSettings
 
     public string? InternetCheckUrl { get; init; } = DefaultInternetCheck;
 
+    /// <summary>False in a run without advertising (--no-ads): the ad control starts nothing at all,
+    /// no consent, no loader, no internet check.</summary>
+    public bool Advertising { get; init; } = true;
+
     /// <summary>The catalogue service (at the outside services' address); the catalogue's identifier
     /// goes in its query key "id". None unless the run was given the services.</summary>
     public string? CatalogueUrl { get; init; }

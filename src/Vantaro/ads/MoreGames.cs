@@ -281,6 +281,14 @@ public sealed class MoreGames : Behaviour
 
     private void NextDownloads()
     {
+        // Without the outside services nothing is sent: a catalogue kept from an earlier run shows
+        // the icons it kept, and fetches none.
+        if (AdSettings.Of(Engine).CatalogueUrl is null)
+        {
+            iconQueue.Clear();
+            return;
+        }
+
         while (downloading < IconDownloads && iconQueue.Count > 0)
         {
             var tile = iconQueue.Dequeue();
@@ -297,6 +305,8 @@ public sealed class MoreGames : Behaviour
 
             var engine = Engine;
             var request = WebRequest.GetPicture(tile.appIconUrl);
+            // The icon's address is the catalogue's word: it reaches this machine only when the catalogue is on it.
+            request.Origin = AdSettings.Of(engine).CatalogueUrl;
             request.TimeLimit = AdSettings.Of(engine).CatalogueTimeLimit;
             request.MaxAnswerBytes = IconCache.MaxDownloadBytes;
             request.PixelLimit = IconCache.MaxDownloadPixels;

@@ -30,6 +30,11 @@ public static class BenchCommand
             return RunPart(part, inv, stdout, stderr);
         }
 
+        if (WindowCommands.DisplayRefused(stderr))
+        {
+            return 2;
+        }
+
         using var display = WindowCommands.EnsureDisplay(stderr, out var failed);
         if (failed)
         {

@@ -137,7 +137,8 @@ public static class CommandLine
                            such as 2027-01-05T21:50, instead of the desktop's clock
           --ads MODE       (play, screenshot) the house ads: house (they always fill), none (never),
                            flaky (they fail and are refused as too frequent at random); default house
-          --no-ads         no advertising: the same as --ads none, no banner is ever shown
+          --no-ads         no advertising at all: no banner is ever shown, and nothing of it runs,
+                           the internet check included
           --services URL   (play, screenshot) the outside services' base address: sign-in, friends,
                            the player-data server, more games (https, or http on this machine such
                            as the stand-ins of tools/DevServices); VANTARO_SERVICES says the same;
@@ -145,7 +146,7 @@ public static class CommandLine
           --internet-check URL
                            (play, screenshot) the address advertising asks to tell whether the
                            internet is reachable (https, or http on this machine); default
-                           https://example.com/
+                           https://example.com/ with --services, none without
           --debug          (play, screenshot) show the table's developer overlay and stepping
           --seats A,B,C    (play, screenshot, simulate) the strengths of the computer seats 1 to 3:
                            easy, normal or expert each; default normal,normal,normal
@@ -356,11 +357,22 @@ public static class CommandLine
 
     private static readonly string[] TimeForms = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd"];
 
+    /// <summary>The dates a run may start at: the clock runs forward from there for days and weeks
+    /// (the calendar, the chest, notifications), and the system's dates end with the year 9999.</summary>
+    private static readonly (DateTime First, DateTime Last) NowRange = (new DateTime(1900, 1, 1), new DateTime(9899, 12, 31, 23, 59, 59));
+
     /// <summary>A local date and time such as 2027-01-05T21:50 (seconds and the time may be left out).</summary>
-    private static DateTime LocalTime(string name, string value) =>
-        DateTime.TryParseExact(value, TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
+    private static DateTime LocalTime(string name, string value)
+    {
+        if (!DateTime.TryParseExact(value, TimeForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t))
+        {
+            throw new CommandLineException($"option {name} needs a local date and time such as 2027-01-05T21:50, not '{value}'");
+        }
+
+        return t >= NowRange.First && t <= NowRange.Last
             ? t
-            : throw new CommandLineException($"option {name} needs a local date and time such as 2027-01-05T21:50, not '{value}'");
+            : throw new CommandLineException($"option {name} needs a date from {NowRange.First:yyyy-MM-dd} to {NowRange.Last:yyyy-MM-dd}, where the clock can run on, not '{value}'");
+    }
 
     private static int Int(string name, string value, int min, int max) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max

@@ -35,6 +35,9 @@ public sealed record SimulateOptions
     /// <summary>The local date and time the run starts at; the desktop's when null.</summary>
     public DateTime? Now { get; init; }
 
+    /// <summary>Set when the run is asked to stop (Ctrl-C, SIGTERM): it stops at the next frame.</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>Game seconds per frame of the headless host.</summary>
     internal double FrameSeconds { get; init; } = 1.0 / 24.0;
 }
@@ -49,6 +52,9 @@ public static class SimulateCommand
 {
     /// <summary>No match lasts anywhere near this long in game seconds; a run that does is stuck.</summary>
     private const double MatchLimitSeconds = 5000;
+
+    /// <summary>The status of a run stopped by SIGINT or SIGTERM, as a shell gives a program ended by SIGINT.</summary>
+    public const int StoppedStatus = 130;
 
     public static int Run(SimulateOptions options, TextWriter stdout, TextWriter stderr) =>
         Run(options, stdout, stderr, static stream => stream);
@@ -188,6 +194,9 @@ public static class SimulateCommand
                 // Matches played on a store in memory would be reported as played and kept nowhere.
                 return 1;
             }
+
+            // The terminal has been told; the notice panel would hold the table with nobody to close it.
+            session.CloseStoreNotice();
         }
 
         // A run whose progress is not being saved stops at the first change lost, and says why.
@@ -214,7 +223,22 @@ public static class SimulateCommand
         var maxFrames = (int)Math.Ceiling(MatchLimitSeconds / host.FrameSeconds);
         for (var match = 1; match <= options.Matches; match++)
         {
-            var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown || trace.WriteError is not null || NotSaved(), maxFrames);
+            var ended = host.RunUntil(() => trace.MatchesEnded >= match || trace.WarningShown || trace.WriteError is not null || NotSaved() || options.Stop.IsCancellationRequested, maxFrames);
+            if (options.Stop.IsCancellationRequested && trace.MatchesEnded < match)
+            {
+                // A match whose last round is scored has its result kept already: it is told to its end.
+                if (BoardManager.instance is { StakeAtRisk: 0 } board && board.currentRound >= BoardManager.rounds &&
+                    host.RunUntil(() => trace.MatchesEnded >= match, maxFrames))
+                {
+                    stdout.WriteLine(Summary(match, trace));
+                    stderr.WriteLine($"vantaro: stopped after match {Coins(match)}");
+                    return StoppedStatus;
+                }
+
+                stderr.WriteLine("vantaro: " + StoppedLine(match, BoardManager.instance?.StakeAtRisk ?? 0));
+                return StoppedStatus;
+            }
+
             if (trace.WriteError is not null)
             {
                 return 1;
@@ -260,6 +284,15 @@ public static class SimulateCommand
         }
 
         return NotSaved() ? StopNotSaved() : 0;
+    }
+
+    /// <summary>What stopping in the middle of a match costs: a stake taken at its first deal stays taken.</summary>
+    public static string StoppedLine(int? match, long stakeAtRisk)
+    {
+        var which = match is { } number ? "match " + Coins(number) : "the match";
+        return stakeAtRisk > 0
+            ? $"{which} stopped: its stake of {stakeAtRisk.ToString("N0", CultureInfo.InvariantCulture)} is lost"
+            : $"{which} stopped before its stake was taken";
     }
 
     private static string Summary(int match, MatchTrace trace)

@@ -26,6 +26,11 @@ public static class StateCommand
             stderr.WriteLine("vantaro: option --data-dir: " + e.Message);
             return 2;
         }
+        catch (DirectoryNotFoundException e)
+        {
+            stderr.WriteLine("vantaro: " + e.Message);
+            return 2;
+        }
 
         if (!Directory.Exists(folder))
         {

@@ -9,7 +9,8 @@ namespace Vantaro.Cli;
 /// </summary>
 internal static class StoreLines
 {
-    /// <summary>Takes the data folder for this run. Null, with the line written, when another game has it.</summary>
+    /// <summary>Takes the data folder for this run. Null, with the line written, when another game has it
+    /// or its lock cannot be taken in a folder that can be written.</summary>
     public static DataFolderLock? Claim(string? dataDir, TextWriter stderr)
     {
         string folder;
@@ -22,6 +23,11 @@ internal static class StoreLines
             stderr.WriteLine($"vantaro: option --data-dir: {e.Message}");
             return null;
         }
+        catch (DirectoryNotFoundException e)
+        {
+            stderr.WriteLine("vantaro: " + e.Message);
+            return null;
+        }
 
         var claim = DataFolderLock.Take(folder);
         if (claim.InUse)
@@ -30,7 +36,14 @@ internal static class StoreLines
             return null;
         }
 
-        // A folder that cannot hold the lock cannot hold the store either: the store says why.
+        if (claim.Unsafe)
+        {
+            claim.Dispose();
+            stderr.WriteLine($"vantaro: cannot take the lock {Path.Combine(folder, DataFolderLock.FileName)}: {claim.Problem}; without it another game could write the same store");
+            return null;
+        }
+
+        // A folder that cannot be written cannot hold the store either: the store says why.
         return claim;
     }
 

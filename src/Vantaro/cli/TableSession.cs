@@ -68,6 +68,9 @@ internal sealed class TableSession : IDisposable
         return new TableSession(runtime, host, trace, temporary);
     }
 
+    /// <summary>Closes the store's notice panel, as the person's OK would.</summary>
+    public void CloseStoreNotice() => Engine.Root.FindDeep(StoreNotice.NodeName)?.GetBehaviour<StoreNotice>()?.Close();
+
     /// <summary>
     /// Opens the table: a match of 5 rounds through the main menu's play action, of 1 or 3 through
     /// the private table at its starting stake. False when the play action refuses (too few coins).

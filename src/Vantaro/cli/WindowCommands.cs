@@ -12,6 +12,11 @@ public static class WindowCommands
 {
     public static int Play(Invocation inv, TextWriter stderr)
     {
+        if (DisplayRefused(stderr))
+        {
+            return 2;
+        }
+
         // One game a data folder: checked before anything else is started.
         using var claim = StoreLines.Claim(inv.DataDir, stderr);
         if (claim is null)
@@ -31,12 +36,26 @@ public static class WindowCommands
             return 2;
         }
 
+        // Ctrl-C or SIGTERM closes the window as its close button does, so what a stop costs is logged
+        // and the store is closed in order.
+        void Close(System.Runtime.InteropServices.PosixSignalContext context)
+        {
+            context.Cancel = true;
+            host!.RequestQuit();
+        }
+
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Close);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Close);
         using (runtime)
         using (host)
         {
             GameServices.Lifetime.Quitting += host.RequestQuit;
             TellFailedChanges(runtime, stderr);
             host.Run();
+            if (Match.BoardManager.instance is { StakeAtRisk: > 0 } board)
+            {
+                runtime.Engine.Log.Write(SimulateCommand.StoppedLine(null, board.StakeAtRisk));
+            }
         }
 
         return 0;
@@ -52,6 +71,10 @@ public static class WindowCommands
         }
 
         var output = Path.GetFullPath(inv.Out!);
+        if (DisplayRefused(stderr))
+        {
+            return 2;
+        }
 
         using var claim = inv.DataDir is null ? null : StoreLines.Claim(inv.DataDir, stderr);
         if (inv.DataDir is not null && claim is null)
@@ -188,7 +211,8 @@ public static class WindowCommands
         DataDir = dataDir,
         LogFile = inv.LogFile,
         Seed = inv.Seed,
-        Ads = inv.AdFill,
+        // --no-ads is no advertising at all, where --ads none is house ads that never fill.
+        Ads = inv.NoAds ? null : inv.AdFill,
         // The more-games catalogue is one of the outside services.
         CatalogueUrl = inv.Services is { } services ? services + "/moregames" : null,
         Language = inv.Language,
@@ -198,6 +222,19 @@ public static class WindowCommands
         InternetCheckUrl = inv.InternetCheck,
         Table = inv.Table,
     };
+
+    /// <summary>True, with the line written, when the environment names a display that does not answer:
+    /// asked before anything is written, and before the window library would crash on it.</summary>
+    internal static bool DisplayRefused(TextWriter stderr)
+    {
+        if (!WindowHost.DisplayAvailable || DisplayCheck.Problem() is not { } problem)
+        {
+            return false;
+        }
+
+        stderr.WriteLine("vantaro: " + problem);
+        return true;
+    }
 
     /// <summary>Makes sure there is a display: the one named in the environment, or a virtual one.</summary>
     internal static VirtualDisplay? EnsureDisplay(TextWriter stderr, out bool failed)

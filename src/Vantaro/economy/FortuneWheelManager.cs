@@ -71,8 +71,11 @@ public sealed class FortuneWheelManager : Behaviour
     /// <summary>The sector of the spin now turning (paid already), or −1.</summary>
     public int PendingIndex { get; private set; } = -1;
 
-    /// <summary>The stored spin count.</summary>
-    public static int StoredSpins => GameServices.Store.GetInt(Isspinavailable);
+    /// <summary>The most spins shown and kept: far more than watching ads can earn.</summary>
+    public const int MaxSpins = 9999;
+
+    /// <summary>The stored spin count, held to what the game could have stored (0 to <see cref="MaxSpins"/>).</summary>
+    public static int StoredSpins => Math.Clamp(GameServices.Store.GetInt(Isspinavailable), 0, MaxSpins);
 
     /// <summary>Re-reads the stored count, shows it, and offers the spin button exactly when a spin is stored.</summary>
     public void CheckDate()
@@ -123,7 +126,7 @@ public sealed class FortuneWheelManager : Behaviour
         var store = GameServices.Store;
         var paid = store.Transaction(() =>
         {
-            var left = store.GetInt(Isspinavailable) - 1;
+            var left = StoredSpins - 1;
             store.SetInt(Isspinavailable, left < 1 ? 0 : left);
             UserPrefs.Coins += prize;
             AchievementInterface.Increment("Spiner");

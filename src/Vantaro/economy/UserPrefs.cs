@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantaro.Platform.Storage;
 
 namespace Vantaro.Economy;
@@ -6,9 +7,17 @@ namespace Vantaro.Economy;
 /// The player's stored state, read from and written to the key-value store at every use (nothing
 /// is cached). A missing key reads as 0 or "". The coin balance is a 64-bit integer to callers but
 /// is kept as a 32-bit float, so it is exact up to 16,777,216 and falls on the float grid above.
+/// What is read is held to what the game itself could have written (no negative balance or count,
+/// no name longer than the name field takes), so a store changed by hand shows nothing absurd.
 /// </summary>
 public static class UserPrefs
 {
+    /// <summary>The largest balance shown and played with; far above what play can reach.</summary>
+    public const long MaxCoins = 1_000_000_000_000_000;
+
+    /// <summary>The longest name the name field takes, in letters.</summary>
+    public const int MaxNameLength = 24;
+
     private static KeyValueStore Store => GameServices.Store;
 
     public static int CardFace
@@ -51,27 +60,27 @@ public static class UserPrefs
     /// <summary>The coin balance: stored as the nearest 32-bit float, read back truncated toward zero.</summary>
     public static long Coins
     {
-        get => CoinBalance.FromStored(Store.GetFloat(Constants.coin));
+        get => Math.Clamp(CoinBalance.FromStored(Store.GetFloat(Constants.coin)), 0, MaxCoins);
         set => Store.SetFloat(Constants.coin, CoinBalance.ToStored(value));
     }
 
     /// <summary>Rounds played (one more at the end of every round).</summary>
     public static int GamesPlayed
     {
-        get => Store.GetInt(Constants.gamesPlayed);
+        get => Math.Max(0, Store.GetInt(Constants.gamesPlayed));
         set => Store.SetInt(Constants.gamesPlayed, value);
     }
 
     /// <summary>Matches won by the person.</summary>
     public static int GamesWon
     {
-        get => Store.GetInt(Constants.gamesWon);
+        get => Math.Max(0, Store.GetInt(Constants.gamesWon));
         set => Store.SetInt(Constants.gamesWon, value);
     }
 
     public static string UserName
     {
-        get => Store.GetString(Constants.userName);
+        get => FittedName(Store.GetString(Constants.userName));
         set => Store.SetString(Constants.userName, value);
     }
 
@@ -79,5 +88,19 @@ public static class UserPrefs
     {
         get => Store.GetString(Constants.language);
         set => Store.SetString(Constants.language, value);
+    }
+
+    /// <summary>A name as the name field could have taken it: no control characters, at most
+    /// <see cref="MaxNameLength"/> letters (cut between whole letters).</summary>
+    public static string FittedName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Any(char.IsControl))
+        {
+            name = new string([.. name.Where(static c => !char.IsControl(c))]);
+        }
+
+        var letters = new StringInfo(name);
+        return letters.LengthInTextElements <= MaxNameLength ? name : letters.SubstringByTextElements(0, MaxNameLength);
     }
 }

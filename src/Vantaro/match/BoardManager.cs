@@ -216,6 +216,12 @@ public sealed class BoardManager : Behaviour
         var personTaken = tricksTaken[3];
         RoundLog.Current.Finished(tricksRequired, tricksTaken, trickHistory.Select(static t => (IReadOnlyList<Move>)[.. t]));
         ScoreBoardManager.instance?.AddScore();
+        if (currentRound >= rounds)
+        {
+            // The last round is scored: the match has its result, and leaving now costs nothing more.
+            StakeAtRisk = 0;
+        }
+
         AdRequested?.Invoke(TableAdRequest.HideBanner);
         if (ScoreBoardManager.instance is { Held: true } sheet)
         {
@@ -435,6 +441,10 @@ public sealed class BoardManager : Behaviour
         return card;
     }
 
+    /// <summary>The stake taken at this match's first deal while the match has no result yet; 0 before
+    /// the first deal and once the last round is scored. Leaving the match in between loses it.</summary>
+    public long StakeAtRisk { get; private set; }
+
     /// <summary>
     /// Takes the stake from the person's balance; chips fly from every seat to the pot, whose
     /// amount counts up as they leave and stands at the whole pot after 1 s.
@@ -447,6 +457,7 @@ public sealed class BoardManager : Behaviour
             LastMatch.Remember(GameServices.Store, MatchDeal.Current.Number, TableChoices.Current.Seats);
             Statistics.MatchStarted(GameServices.Store, rounds, TableChoices.Current.Seats, betChips);
         });
+        StakeAtRisk = betChips;
         MatchTrace.Current?.Stake(betChips, UserPrefs.Coins);
         var motions = MoveObject.instance!;
         for (var i = 0; i < 4; i++)

@@ -1,3 +1,5 @@
+using Vantaro.Platform.Storage;
+
 namespace Vantaro.Online;
 
 /// <summary>Why a picture the person picked cannot be their picture, in the words the profile shows.</summary>
@@ -15,8 +17,14 @@ public enum PictureReason
     /// <summary>Not a PNG or JPEG, or one that is cut short or damaged.</summary>
     NotAPicture,
 
-    /// <summary>The file is there but cannot be read (no permission, not a regular file).</summary>
+    /// <summary>The file is there but cannot be read (no permission).</summary>
     Unreadable,
+
+    /// <summary>The path names a FIFO, a device or a socket, not a file.</summary>
+    NotAFile,
+
+    /// <summary>The path names a folder.</summary>
+    Folder,
 
     /// <summary>The game has no data folder to keep its copy in.</summary>
     NotKept,
@@ -37,6 +45,8 @@ public sealed record PictureRefusal(PictureReason Problem, string Detail)
         PictureReason.TooBig => "picture_too_big",
         PictureReason.NotAPicture => "picture_not_a_picture",
         PictureReason.Unreadable => "picture_unreadable",
+        PictureReason.NotAFile => "picture_not_a_file",
+        PictureReason.Folder => "picture_is_a_folder",
         _ => "picture_not_kept",
     };
 
@@ -46,6 +56,8 @@ public sealed record PictureRefusal(PictureReason Problem, string Detail)
         {
             FileNotFoundException or DirectoryNotFoundException => PictureReason.Missing,
             PictureTooLargeException => PictureReason.TooBig,
+            NotARegularFileException { Kind: FileKind.Folder } => PictureReason.Folder,
+            NotARegularFileException => PictureReason.NotAFile,
             InvalidDataException or ArgumentException or NotSupportedException => PictureReason.NotAPicture,
             _ => PictureReason.Unreadable,
         },

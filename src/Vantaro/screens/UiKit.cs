@@ -34,6 +34,7 @@ public static class UiKit
         label.Color = color;
         label.Font = font;
         label.AutoShrink = true;
+        label.Ellipsis = true;
         return label;
     }
 
@@ -108,6 +109,8 @@ public static class UiKit
         var ink = Palette.FieldInk;
         input.TextLabel = Text(node, "Text", "", size - new Vector2(20, 8), Vector2.Zero, fontSize, ink);
         input.TextLabel.Alignment = TextAlign.Left;
+        // The caret is placed by the typed text itself.
+        input.TextLabel.Ellipsis = false;
         input.CaretColor = ink;
         input.OnEndEdit.AddListener(text =>
         {

@@ -50,6 +50,7 @@ public sealed class StoreNotice : Behaviour
     {
         StoreFault.DiskFull => "store_reason_disk_full",
         StoreFault.ReadOnly => "store_reason_read_only",
+        StoreFault.FileReadOnly => "store_reason_file_read_only",
         StoreFault.Busy => "store_reason_busy",
         StoreFault.DiskError => "store_reason_disk_error",
         StoreFault.NotAFolder => "store_reason_not_a_folder",
@@ -87,6 +88,8 @@ public sealed class StoreNotice : Behaviour
     {
         if (failureTold)
         {
+            // The panel said it once; each later action that is not kept still says so, briefly.
+            Toast.ShowShort(Words("save_failed", UserPrefs.Language));
             return;
         }
 

@@ -18,12 +18,12 @@ public sealed class AdOptionsTests
 
     [Theory]
     [InlineData("", AdFill.House, null)]
-    [InlineData("--no-ads", AdFill.None, null)]
-    [InlineData("--no-ads --ads none", AdFill.None, null)]
+    [InlineData("--no-ads", null, null)]
+    [InlineData("--no-ads --ads none", null, null)]
     [InlineData("--ads flaky", AdFill.Flaky, null)]
     [InlineData("screenshot --out a.png --ads none --services https://games.example", AdFill.None, "https://games.example/moregames")]
     [InlineData("--services http://127.0.0.1:5000/", AdFill.House, "http://127.0.0.1:5000/moregames")]
-    public void The_run_gets_the_fill_asked_for_house_unless_told_and_the_catalogue_given(string line, AdFill fill, string? catalogue)
+    public void The_run_gets_the_fill_asked_for_house_unless_told_and_the_catalogue_given(string line, AdFill? fill, string? catalogue)
     {
         var inv = CommandLine.Parse(line.Length == 0 ? [] : line.Split(' '), out var error);
         Assert.Null(error);

@@ -42,6 +42,23 @@ public class SimulateTests
     }
 
     [Fact]
+    public void A_damaged_store_is_told_on_the_terminal_moved_aside_and_the_match_is_played()
+    {
+        // The notice panel once held the headless table until the match's time limit ran out.
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Vantaro.Platform.Storage.KeyValueStore.FileName), "not a database at all, just some words");
+
+        var (status, output, errors, trace) = Simulate(new SimulateOptions { Rounds = 1, Seed = 3, DataDir = data }, folder);
+
+        Assert.Equal(0, status);
+        Assert.StartsWith($"vantaro: the saved progress in {data} was damaged: it was moved to ", Assert.Single(GameProcess.Lines(errors)));
+        Assert.StartsWith("match 1: ", output);
+        Assert.Equal(1, trace.Count(static e => e.Name == "end"));
+    }
+
+    [Fact]
     public void Further_matches_are_played_at_the_same_table_from_the_end_panel()
     {
         using var folder = new TempFolder();

@@ -103,6 +103,7 @@ public class StateCommandTests
     [InlineData("no store")]
     [InlineData("damaged")]
     [InlineData("store is a folder")]
+    [InlineData("store is a FIFO")]
     public void A_missing_or_damaged_store_is_one_line_and_status_2_and_nothing_is_made(string what)
     {
         using var folder = new TempFolder();
@@ -119,6 +120,11 @@ public class StateCommandTests
         else if (what == "store is a folder")
         {
             Directory.CreateDirectory(Path.Combine(data, KeyValueStore.FileName));
+        }
+        else if (what == "store is a FIFO")
+        {
+            // Reading it once waited for ever for a writer at the other end.
+            SpecialFiles.Fifo(Path.Combine(data, KeyValueStore.FileName));
         }
 
         var before = Directory.Exists(data) ? Directory.GetFileSystemEntries(data).Length : -1;

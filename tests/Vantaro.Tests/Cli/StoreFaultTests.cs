@@ -87,6 +87,45 @@ public partial class StoreFaultTests
         Assert.Equal(before, Directory.GetFiles(data).Order().Select(File.ReadAllBytes));
     }
 
+    [Fact]
+    public void A_store_file_this_user_may_not_write_is_named_rather_than_the_folder()
+    {
+        // It was told as "the data folder cannot be written" while the folder could be.
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Assert.Equal(0, Run(Simulate(data, 1)).Status);
+        var store = Path.Combine(data, KeyValueStore.FileName);
+        var before = File.ReadAllBytes(store);
+
+        // As for a store.db of mode 000: opening it, and asking whether it may be written, are refused.
+        var (status, output, errors) = Run([Tool("strace"), "-f", "-o", "/dev/null", "-P", store, "-e", "trace=openat,access,faccessat,faccessat2",
+            "-e", "inject=openat,access,faccessat,faccessat2:error=EACCES", .. Simulate(data, 2)]);
+
+        Assert.Equal(1, status);
+        Assert.Empty(output);
+        Assert.Equal($"vantaro: the saved progress in {data} cannot be used: the file of the saved data cannot be written ({store} may not be written: permission denied); nothing of this run will be kept",
+            Assert.Single(Lines(errors)));
+        Assert.Equal(before, File.ReadAllBytes(store));
+    }
+
+    [Fact]
+    public void A_lock_file_this_user_may_not_open_refuses_the_start_and_leaves_the_store_alone()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Assert.Equal(0, Run(Simulate(data, 1)).Status);
+        var before = File.ReadAllBytes(Path.Combine(data, KeyValueStore.FileName));
+
+        // As for a lock file of another user left by a run as root: opening it is refused.
+        var lockFile = Path.Combine(data, DataFolderLock.FileName);
+        var (status, output, errors) = Run([Tool("strace"), "-f", "-o", "/dev/null", "-P", lockFile, "-e", "trace=openat", "-e", "inject=openat:error=EACCES", .. Simulate(data, 2)]);
+
+        Assert.Equal(2, status);
+        Assert.Empty(output);
+        Assert.Equal($"vantaro: cannot take the lock {lockFile}: this user may not open it; without it another game could write the same store", Assert.Single(Lines(errors)));
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, KeyValueStore.FileName)));
+    }
+
     /// <summary>A seed at which the person wins a one-round match, and that match's stake.</summary>
     private static (int Seed, long Stake) AWinningSeed(TempFolder folder)
     {

@@ -165,5 +165,29 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
         Assert.Contains("WARN  Sign-in failed: the sign-in was cancelled", log.ToString());
         Assert.Empty(server.Records.All());
+
+        // The page the browser is left on says so too (it once read "Signed in").
+        Assert.Contains("<h1>Sign-in cancelled</h1>", browser.Pages[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_invitation_cancelled_in_the_browser_leaves_a_page_that_says_so()
+    {
+        server.Reset();
+        using var game = OnlineGame.Start(server.BaseUrl, out var browser, out _);
+        game.Find("Managers").GetBehaviour<FacebookManager>()!.FacebookLogin();
+        OnlineGame.Settle(game);
+        Assert.True(GameServices.Social.IsLoggedIn);
+
+        // Nobody ticked on the invitation page: it answers as cancelled.
+        browser.Invite.Clear();
+        OnlineGame.Tap(game, "NotificationsButton");
+        game.Host.Tap(game.Find("NoRewardPopup").FindDeep("InviteMore")!);
+        game.Host.Tap(game.Find("SharePopup").FindDeep("Invite")!);
+        OnlineGame.Settle(game);
+
+        Assert.False(game.Find("ThankYouPopup").ActiveSelf);
+        Assert.Empty(server.State()["invitations"]!.AsArray());
+        Assert.Contains("<h1>Invitations cancelled</h1>", browser.Pages[^1], StringComparison.Ordinal);
     }
 }

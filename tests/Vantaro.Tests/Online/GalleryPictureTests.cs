@@ -25,6 +25,7 @@ public class GalleryPictureTests
         NotPngOrJpeg,
         Fifo,
         LinkToZero,
+        Folder,
         HugeButSmallFile,
         HalfAJpeg,
     }
@@ -34,8 +35,9 @@ public class GalleryPictureTests
     [InlineData(Bad.Cancelled, "nothing was picked", null)]
     [InlineData(Bad.Oversized, "larger than", "That picture is too big")]
     [InlineData(Bad.NotPngOrJpeg, "not a PNG or JPEG", "That file is not a PNG or JPEG picture, or it is damaged")]
-    [InlineData(Bad.Fifo, "not a regular file", "That file cannot be read")]
-    [InlineData(Bad.LinkToZero, "not a regular file", "That file cannot be read")]
+    [InlineData(Bad.Fifo, "not a regular file", "That is not a picture file: it is a FIFO, a device or a socket")]
+    [InlineData(Bad.LinkToZero, "not a regular file", "That is not a picture file: it is a FIFO, a device or a socket")]
+    [InlineData(Bad.Folder, "it is a folder", "That is a folder, not a picture")]
     [InlineData(Bad.HugeButSmallFile, "8192 x 8192 pixels, more than is accepted", "That picture is too big")]
     [InlineData(Bad.HalfAJpeg, "cut short", "That file is not a PNG or JPEG picture, or it is damaged")]
     public void A_pick_that_cannot_be_used_gives_the_toast_once_with_why_and_keeps_the_picture_the_person_had(Bad bad, string logged, string? shown)
@@ -72,6 +74,9 @@ public class GalleryPictureTests
                 break;
             case Bad.LinkToZero:
                 SpecialFiles.Link(path, "/dev/zero");
+                break;
+            case Bad.Folder:
+                Directory.CreateDirectory(path);
                 break;
             case Bad.HugeButSmallFile:
                 File.WriteAllBytes(path, TestPictures.BlankPng(8192, 8192));

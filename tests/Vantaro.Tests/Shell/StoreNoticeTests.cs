@@ -76,11 +76,14 @@ public class StoreNoticeTests
             Assert.Equal("Your progress could not be saved", Text(game, "StoreNoticeTitle"));
             Assert.Equal("Another program is using the saved data. What you do now may not be kept.", Text(game, "StoreNoticeText"));
 
-            // Every change fails while the file is held, and the player is not told again and again.
+            // Every change fails while the file is held: the panel is not shown again and again,
+            // but each failed action still says so (it once failed in silence after the panel).
             game.Host.Tap(game.Find("StoreNoticeOk"));
+            Assert.Empty(game.Toasts());
             UserPrefs.Sound = 0;
             game.Host.RunFrame();
             Assert.False(game.Find("StoreNoticeDim").ActiveInHierarchy);
+            Assert.Equal(["Your progress could not be saved"], game.Toasts());
         }
 
         game.Host.Tap(game.Find("LanguagePanel").FindDeep("English")!);

@@ -23,6 +23,7 @@ internal static class ProfilePanel
         profile.nameText = UiKit.Text(panel, "NameText", "", new Vector2(360, 50), new Vector2(0, 130), 34, Ink, "Latin-Bold");
         profile.nameText.Alignment = TextAlign.Left;
         var input = UiKit.TextInput(panel, "NameInput", new Vector2(360, 54), new Vector2(0, 130), 30, _ => profile.EditName());
+        input.CharacterLimit = Economy.UserPrefs.MaxNameLength;
         profile.nameInput = input;
         input.Node.SetActive(false);
         UiKit.LocalizedButton(panel, "EditName", "edit_name", new Vector2(190, 54), new Vector2(300, 130), Blue, profile.OnClickNameEdit, 24);

@@ -236,4 +236,51 @@ public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<Loopb
         Assert.Equal(result, request.Result);
         Assert.Equal(result == WebRequestResult.Success ? "arrived" : "", request.Text);
     }
+
+    [Theory]
+    [InlineData("redirect to plain http elsewhere", "HTTP 302: the answer redirects to an address plain http to another machine")]
+    [InlineData("catalogue elsewhere, icon here", "the address is on this machine")]
+    [InlineData("a name elsewhere that is this machine", "is an address of this machine")]
+    public void The_plain_http_and_this_machine_rules_hold_at_every_hop(string kind, string refusal)
+    {
+        // Once only the first address was checked: a redirect or a catalogue from elsewhere could
+        // send the game in plain http anywhere, or to this machine's own ports.
+        var mark = Guid.NewGuid().ToString("N");
+        var here = server.Url("/echo?" + mark);
+        var request = kind switch
+        {
+            // Plain http to another machine (a documentation address, never reached) from a loopback service.
+            "redirect to plain http elsewhere" => WebRequest.Get(server.Url("/redirect/302?to=" + Uri.EscapeDataString("http://192.0.2.7/x"))),
+            "catalogue elsewhere, icon here" => new Func<WebRequest>(() =>
+            {
+                var icon = WebRequest.GetPicture(here);
+                icon.Origin = "https://catalogue.example.com/moregames";
+                return icon;
+            })(),
+            _ => new Func<WebRequest>(() =>
+            {
+                // This machine's own name resolves to one of its addresses, which is as good as 127.0.0.1.
+                var named = WebRequest.Get($"https://{Dns.GetHostName()}:{new Uri(server.BaseUrl).Port}/echo?{mark}");
+                named.Origin = "https://services.example.com";
+                return named;
+            })(),
+        };
+
+        Finish(request.Send(queue));
+
+        Assert.NotEqual(WebRequestResult.Success, request.Result);
+        Assert.Contains(refusal, request.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain(server.Arrived, r => r.Contains(mark, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_service_on_this_machine_may_send_the_game_on_within_this_machine()
+    {
+        var request = WebRequest.Get(server.Url("/redirect/302?to=" + Uri.EscapeDataString(server.OtherHostUrl("/text"))));
+        request.Origin = server.BaseUrl;
+
+        Finish(request.Send(queue));
+
+        Assert.Equal((WebRequestResult.Success, "plain answer: नमस्ते"), (request.Result, request.Text));
+    }
 }

@@ -36,7 +36,7 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
     }
 
     /// <summary>A browser whose page answers the game's loopback address with <paramref name="query"/>.</summary>
-    private sealed class AnsweringBrowser(MainThreadQueue queue, Func<string, string, string, string> query) : IUrlOpener
+    private sealed class AnsweringBrowser(MainThreadQueue queue, Func<string, string, string, string> query, Action<string>? shown = null) : IUrlOpener
     {
         public bool Open(string url)
         {
@@ -47,7 +47,49 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
                 using var http = new HttpClient();
                 try
                 {
-                    await http.GetStringAsync(asked["redirect_uri"] + "?" + query(asked["state"]!, asked["code_challenge"]!, asked["redirect_uri"]!));
+                    var page = await http.GetStringAsync(asked["redirect_uri"] + "?" + query(asked["state"]!, asked["code_challenge"]!, asked["redirect_uri"]!));
+                    shown?.Invoke(page);
+                }
+                finally
+                {
+                    queue.Fulfil(static () => { });
+                }
+            });
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// A browser with company: before the real page answers, an idle connection is opened to the
+    /// game's loopback port and held (as a browser's preconnect does), and other local processes
+    /// answer with a forged and with no state. What each was shown is kept in <see cref="Pages"/>.
+    /// </summary>
+    private sealed class CrowdedBrowser(MainThreadQueue queue, Func<string, string, string, string> query) : IUrlOpener
+    {
+        public List<(string Who, HttpStatusCode Status, string Page)> Pages { get; } = [];
+
+        public bool Open(string url)
+        {
+            var asked = HttpUtility.ParseQueryString(new Uri(url).Query);
+            var redirect = new Uri(asked["redirect_uri"]!);
+            queue.Promise();
+            _ = Task.Run(async () =>
+            {
+                using var idle = new System.Net.Sockets.TcpClient();
+                using var http = new HttpClient();
+                try
+                {
+                    await idle.ConnectAsync(redirect.Host, redirect.Port);
+                    foreach (var (who, ask) in new[]
+                    {
+                        ("forged", query("forged", asked["code_challenge"]!, asked["redirect_uri"]!)),
+                        ("stateless", "code=whatever"),
+                        ("real", query(asked["state"]!, asked["code_challenge"]!, asked["redirect_uri"]!)),
+                    })
+                    {
+                        using var answer = await http.GetAsync(asked["redirect_uri"] + "?" + ask);
+                        Pages.Add((who, answer.StatusCode, await answer.Content.ReadAsStringAsync()));
+                    }
                 }
                 finally
                 {
@@ -59,18 +101,42 @@ public sealed class DesktopSocialSignInTests(DevServicesServer server)
     }
 
     [Fact]
-    public void An_answer_for_another_request_is_refused_and_nothing_is_signed_in()
+    public void Only_the_answer_with_the_flows_own_state_ends_the_wait_and_an_idle_connection_holds_up_nobody()
     {
+        // Once, an idle first connection blocked the listener, and any local process's callback
+        // with a wrong state was told "Signed in" and ended the real sign-in.
         server.Reset();
         var store = KeyValueStore.OpenInMemory(new Log());
-        var browser = new AnsweringBrowser(queue, (_, challenge, _) => "code=" + server.Graph.IssueCode("1001", "vantaro-desktop", "x", challenge, StandInNow) + "&state=forged");
-        var keyring = new InMemorySecretStore();
-        var social = Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, browser, keyring, store));
+        var browser = new CrowdedBrowser(queue, (state, challenge, redirect) => "code=" + server.Graph.IssueCode("1001", "vantaro-desktop", redirect, challenge, StandInNow) + "&state=" + state);
+        var social = Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, browser, new InMemorySecretStore(), store));
 
         var answer = Run(done => social.LogIn(["public_profile"], done));
-        Assert.Equal("the browser's answer was not for this request", answer.Error);
+        Settle();
+
+        Assert.False(answer.Failed, answer.Error);
+        Assert.True(social.IsLoggedIn);
+        Assert.Equal(["forged", "stateless", "real"], browser.Pages.Select(static p => p.Who));
+        Assert.All(browser.Pages.Take(2), static p => Assert.True(p.Status == HttpStatusCode.BadRequest && p.Page.Contains("Not for this sign-in", StringComparison.Ordinal), p.Page));
+        Assert.Equal(HttpStatusCode.OK, browser.Pages[2].Status);
+        Assert.Contains("<h1>Signed in</h1>", browser.Pages[2].Page, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_cancelled_sign_in_leaves_the_browser_on_a_page_that_says_so()
+    {
+        // The page read "Signed in" while the game logged the cancel.
+        server.Reset();
+        var store = KeyValueStore.OpenInMemory(new Log());
+        var page = "";
+        var browser = new AnsweringBrowser(queue, static (state, _, _) => "error=access_denied&state=" + state, shown => page = shown);
+        var social = Initialised(new DesktopSocialSignIn(server.BaseUrl, queue, browser, new InMemorySecretStore(), store));
+
+        var answer = Run(done => social.LogIn(["public_profile"], done));
+        Settle();
+
+        Assert.Equal("the sign-in was cancelled", answer.Error);
         Assert.False(social.IsLoggedIn);
-        Assert.Empty(keyring.Kept);
+        Assert.Contains("<h1>Sign-in cancelled</h1>", page, StringComparison.Ordinal);
     }
 
     private DesktopSocialSignIn Initialised(DesktopSocialSignIn social)

@@ -31,6 +31,17 @@ public sealed class FakeSecretService : IDisposable
     /// <summary>A locked keyring finds its items only as locked ones and asks the person (a prompt) before it keeps anything.</summary>
     public bool Locked { get; set; }
 
+    /// <summary>What the person does at the unlock prompt: unlock the keyring, or dismiss the prompt.</summary>
+    public bool PersonUnlocks { get; set; }
+
+    /// <summary>Prompts shown to the person.</summary>
+    public int Prompts => prompts;
+
+    private int prompts;
+
+    // The item a locked keyring was asked to make, made when the person unlocks it.
+    private (Dictionary<string, string> Attributes, byte[] Secret, string ContentType)? pending;
+
     public static FakeSecretService Start()
     {
         var service = new FakeSecretService(PrivateBusDaemon.Start());
@@ -56,6 +67,18 @@ public sealed class FakeSecretService : IDisposable
         }
 
         return attributes;
+    }
+
+    private string Keep(Dictionary<string, string> attributes, byte[] secret, string contentType)
+    {
+        foreach (var old in Matching(attributes))
+        {
+            Items.TryRemove(old, out _);
+        }
+
+        var path = Root + "/collection/login/" + Interlocked.Increment(ref next);
+        Items[path] = (attributes, secret, contentType);
+        return path;
     }
 
     private string[] Matching(Dictionary<string, string> wanted) =>
@@ -163,20 +186,56 @@ public sealed class FakeSecretService : IDisposable
                         var prompt = Root + "/prompt/1";
                         if (!service.Locked)
                         {
-                            foreach (var old in service.Matching(attributes))
-                            {
-                                service.Items.TryRemove(old, out _);
-                            }
-
-                            path = Root + "/collection/login/" + Interlocked.Increment(ref service.next);
-                            service.Items[path] = (attributes, secret, contentType);
+                            path = service.Keep(attributes, secret, contentType);
                             prompt = "/";
+                        }
+                        else
+                        {
+                            service.pending = (attributes, secret, contentType);
                         }
 
                         using var writer = context.CreateReplyWriter("oo");
                         writer.WriteObjectPath(path);
                         writer.WriteObjectPath(prompt);
                         context.Reply(writer.CreateMessage());
+                        break;
+                    }
+
+                case "Unlock":
+                    {
+                        var objects = reader.ReadArrayOfObjectPath();
+                        using var writer = context.CreateReplyWriter("aoo");
+                        writer.WriteArray(service.Locked ? [] : objects);
+                        writer.WriteObjectPath(service.Locked ? Root + "/prompt/1" : "/");
+                        context.Reply(writer.CreateMessage());
+                        break;
+                    }
+
+                case "Prompt" when request.PathAsString == Root + "/prompt/1":
+                    {
+                        using (var writer = context.CreateReplyWriter(null))
+                        {
+                            context.Reply(writer.CreateMessage());
+                        }
+
+                        // The person answers the desktop's prompt; the keyring says how it went.
+                        Interlocked.Increment(ref service.prompts);
+                        var unlocked = service.PersonUnlocks;
+                        if (unlocked)
+                        {
+                            service.Locked = false;
+                            if (service.pending is var (attributes, secret, contentType))
+                            {
+                                service.Keep(attributes, secret, contentType);
+                                service.pending = null;
+                            }
+                        }
+
+                        using var signal = context.Connection.GetMessageWriter();
+                        signal.WriteSignalHeader(null, Root + "/prompt/1", "org.freedesktop.Secret.Prompt", "Completed", "bv");
+                        signal.WriteBool(!unlocked);
+                        signal.WriteVariantString("");
+                        context.Connection.TrySendMessage(signal.CreateMessage());
                         break;
                     }
 

@@ -42,6 +42,28 @@ public sealed class SecretServiceKeyringTests
     }
 
     [Fact]
+    public void A_locked_keyring_asks_the_person_to_unlock_it_and_is_used_once_they_do()
+    {
+        // It once took a locked keyring for none: the player was signed out in silence.
+        using var service = FakeSecretService.Start();
+        var (keyring, log) = Keyring(service.Address);
+        using (keyring)
+        {
+            Assert.True(keyring.Write("social-token", "s3cret-before"));
+            service.Locked = true;
+            service.PersonUnlocks = true;
+            Assert.Equal("s3cret-before", keyring.Read("social-token"));
+            Assert.Equal(1, service.Prompts);
+
+            service.Locked = true;
+            Assert.True(keyring.Write("social-token", "s3cret-after"));
+            Assert.Equal(2, service.Prompts);
+            Assert.Equal("s3cret-after", keyring.Read("social-token"));
+            Assert.DoesNotContain("Keyring:", log.ToString());
+        }
+    }
+
+    [Fact]
     public void A_locked_keyring_takes_and_gives_nothing_and_keeps_what_it_held()
     {
         using var service = FakeSecretService.Start();
@@ -54,7 +76,9 @@ public sealed class SecretServiceKeyringTests
             Assert.Null(keyring.Read("social-token"));
             Assert.Equal("s3cret-before", Assert.Single(service.Items.Values).Secret is var s ? System.Text.Encoding.UTF8.GetString(s) : null);
             Assert.Contains("locked", log.ToString());
+            Assert.DoesNotContain("no keyring", log.ToString());
             Assert.DoesNotContain("s3cret", log.ToString());
+            Assert.Equal(2, service.Prompts);
         }
     }
 

@@ -22,6 +22,34 @@ public sealed class DataFolderTests
         Assert.Equal(expected, DataFolder.ResolvePath(null, Environment(dataHome, home)));
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", "")]
+    [InlineData("relative/xdg", "relative/home")]
+    public void WithoutAHomeThereIsNoDefaultFolder(string? dataHome, string? home)
+    {
+        // It once fell back to the shared temporary folder, readable by every user.
+        var error = Assert.Throws<DirectoryNotFoundException>(() => DataFolder.ResolvePath(null, Environment(dataHome, home)));
+        Assert.Equal(DataFolder.NoHome, error.Message);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ANewFolderAndItsStoreAreThisUsersAlone()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+        using (DataFolderLock.Take(data))
+        using (var store = KeyValueStore.Open(DataFolder.Resolve(data, new CapturedLog().Log), new CapturedLog().Log))
+        {
+            store.SetInt("k", 1);
+            Assert.Equal(ownerOnly | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+            Assert.All(Directory.GetFiles(data, KeyValueStore.FileName + "*"), file => Assert.Equal(ownerOnly, File.GetUnixFileMode(file)));
+        }
+    }
+
     [Fact]
     public void AnExplicitFolderWinsAndIsCreated()
     {

@@ -49,14 +49,17 @@ public sealed class OutputFileTests
     }
 
     [Fact]
-    public void AFileIsReplacedWholeAndALinkToOneIsReplacedWithoutTouchingWhatItNames()
+    public void AFileIsReplacedWholeAndALinkToOneOfOursIsWrittenThroughAndStaysALink()
     {
         using var temp = new TempFolder();
         var plain = temp.File("plain.png");
         File.WriteAllText(plain, "old");
         var elsewhere = temp.File("elsewhere.png");
-        File.WriteAllText(elsewhere, "someone else's");
+        File.WriteAllText(elsewhere, "old trace");
         var link = SpecialFiles.Link(temp.File("link.png"), elsewhere);
+        var logged = temp.File("logged.txt");
+        File.WriteAllText(logged, "first\n");
+        var logLink = SpecialFiles.Link(temp.File("log"), logged);
 
         // The temporary name a careless writer would use, planted as a link to someone else's file.
         SpecialFiles.Link(plain + ".tmp", elsewhere);
@@ -65,12 +68,44 @@ public sealed class OutputFileTests
         OutputFile.Write(plain, "new"u8);
         OutputFile.Write(link, "mine"u8);
         OutputFile.Write(temp.File("fresh.png"), "fresh"u8);
+        var log = new Vantaro.Platform.Engine.Log();
+        log.OpenFile(logLink);
+        log.Write("second");
 
-        Assert.Equal(("new", "mine", "fresh"), (File.ReadAllText(plain), File.ReadAllText(link), File.ReadAllText(temp.File("fresh.png"))));
-        Assert.Null(new FileInfo(link).LinkTarget);
-        Assert.Equal("someone else's", File.ReadAllText(elsewhere));
-        Assert.Equal(["elsewhere.png", "fresh.png", "link.png", "plain.png", "plain.png.tmp"], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName).Order());
+        // A screenshot, a trace and a log treat a link alike: what it names is written, and the link stays.
+        Assert.Equal(("new", "mine", "fresh"), (File.ReadAllText(plain), File.ReadAllText(elsewhere), File.ReadAllText(temp.File("fresh.png"))));
+        Assert.Equal(["first", "second"], File.ReadAllLines(logged).Select(static l => l.Split(' ')[^1]));
+        Assert.Equal(elsewhere, new FileInfo(link).LinkTarget);
+        Assert.Equal(logged, new FileInfo(logLink).LinkTarget);
+        Assert.Equal(["elsewhere.png", "fresh.png", "link.png", "log", "logged.txt", "plain.png", "plain.png.tmp"], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName).Order());
     }
+
+    [Theory]
+    [InlineData("another user's")]
+    [InlineData("dangling")]
+    public void ALinkToWhatIsNotOursToWriteIsRefusedAlikeForEveryOutput(string kind)
+    {
+        // A link as --out or --trace was replaced by a file, while --log wrote through one to anything.
+        using var temp = new TempFolder();
+        var target = temp.File("target.txt");
+        if (kind == "another user's")
+        {
+            File.WriteAllText(target, "theirs");
+            Assert.Equal(0, Chown(target, 4321, 4321));
+        }
+
+        var link = SpecialFiles.Link(temp.File("link"), target);
+        var reason = kind == "dangling" ? $"it is a link to {target}, which does not exist" : $"it is a link to {target}, a file of another user";
+
+        Assert.Equal(reason, OutputFile.Problem(link));
+        Assert.Equal(reason, Vantaro.Platform.Engine.Log.Problem(link));
+        Assert.Equal(reason, Assert.Throws<IOException>(() => new Vantaro.Platform.Engine.Log().OpenFile(link)).Message);
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal(kind == "dangling" ? null : "theirs", File.Exists(target) ? File.ReadAllText(target) : null);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "chown", SetLastError = true)]
+    private static extern int Chown([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int owner, int group);
 
     [Fact]
     public void AnUnfinishedFileLeavesTheTargetAsItWasAndNothingBeside()

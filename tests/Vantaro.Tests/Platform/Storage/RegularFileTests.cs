@@ -19,8 +19,8 @@ public sealed class RegularFileTests
             _ => temp.Path,
         };
 
-        Assert.Equal(reason, Assert.Throws<IOException>(() => RegularFile.ReadAll(path, 1024)).Message);
-        Assert.Equal(reason, Assert.Throws<IOException>(() => RegularFile.OpenAppend(path)).Message);
+        Assert.Equal(reason, Assert.ThrowsAny<IOException>(() => RegularFile.ReadAll(path, 1024)).Message);
+        Assert.Equal(reason, Assert.ThrowsAny<IOException>(() => RegularFile.OpenAppend(path)).Message);
         Assert.Equal(reason.Replace("it is not", "it exists and is not", StringComparison.Ordinal), Log.Problem(path));
     }
 
