@@ -55,6 +55,10 @@ public sealed class NativeProgramFixture : IDisposable
             info.ArgumentList.Add(a);
         }
 
+        // The program's window never opens on the display of the window tests running beside it,
+        // where it would cover their window: it makes its own virtual screen unless a test names one.
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             info.Environment[name] = value;
