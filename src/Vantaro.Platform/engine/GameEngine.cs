@@ -9,7 +9,8 @@ namespace Vantaro.Platform.Engine;
 /// <list type="number">
 /// <item>clock: both clocks advance by the frame's time;</item>
 /// <item>input: work posted to the main thread runs, then the person's input is applied and routed
-/// to the controls (presses, clicks, drags, typing, dropped files); the keys the control with the
+/// to the controls (presses, clicks, drags, typing, dropped files), then the keys that move and press
+/// the keyboard's focus; the keys the control with the
 /// keyboard did not take are then the frame's keys for the game (the back key among them);</item>
 /// <item>fixed steps: as many as the game clock has room for, 50 per game second;</item>
 /// <item>start: behaviours that became active since the last frame get their start call;</item>
@@ -43,6 +44,7 @@ public sealed class GameEngine
         Root = new Node("Root");
         Root.SetEngineRoot(this);
         Pointer = new PointerRouter(this);
+        Focus = new KeyFocus(this);
         DrawList = new DrawList(this);
         Background = new BackgroundWork(MainThread, e => ReportError(e, null));
     }
@@ -66,6 +68,9 @@ public sealed class GameEngine
     public BackgroundWork Background { get; }
 
     public PointerRouter Pointer { get; }
+
+    /// <summary>The keyboard's focus among the controls on screen.</summary>
+    public KeyFocus Focus { get; }
 
     public DrawList DrawList { get; }
 
@@ -131,6 +136,7 @@ public sealed class GameEngine
         MainThread.Drain();
         Input.BeginFrame();
         Pointer.Route(Input.FrameEvents);
+        Focus.Route(Input.FrameEvents);
         Input.SettleKeys();
         Input.RaiseDrops(this);
 

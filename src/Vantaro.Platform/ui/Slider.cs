@@ -7,7 +7,7 @@ namespace Vantaro.Platform.Ui;
 /// A horizontal slider over its node's rectangle: pressing or dragging sets the value from the
 /// pointer's place; the fill grows from the left and the handle sits at the value.
 /// </summary>
-public sealed class Slider : Behaviour, IPointerTarget
+public sealed class Slider : Behaviour, IPointerTarget, IFocusTarget
 {
     private float min;
     private float max = 1f;
@@ -55,6 +55,26 @@ public sealed class Slider : Behaviour, IPointerTarget
     public float NormalizedValue => max > min ? (value - min) / (max - min) : 0f;
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    /// <summary>How far one arrow press moves it: one for whole numbers, else a twentieth of the range;
+    /// Page Up and Page Down move five times as far.</summary>
+    public float KeyStep => WholeNumbers ? 1f : MathF.Abs(max - min) / 20f;
+
+    bool IFocusTarget.CanFocus => Interactable;
+
+    void IFocusTarget.Press()
+    {
+    }
+
+    bool IFocusTarget.Step(int steps, bool large)
+    {
+        if (Interactable)
+        {
+            Set(value + (steps * KeyStep * (large ? 5 : 1) * MathF.Sign(max - min)), notify: true);
+        }
+
+        return true;
+    }
 
     void IPointerTarget.OnPointerDown(PointerEvent e) => FromPointer(e.Position);
 

@@ -73,7 +73,7 @@ public static class MainMenuScreen
 
         var notice = NoticePanel.Build(canvas);
         menu.notice = notice;
-        UiKit.LocalizedButton(canvas, "PlayButton", "play", new Vector2(340, 110), new Vector2(-200, -40), Accent, () => menu.OnClick(1), 40);
+        UiKit.LocalizedButton(canvas, "PlayButton", "play", new Vector2(340, 110), new Vector2(-200, -40), Accent, () => menu.OnClick(1), 40).Node.AddBehaviour<FirstFocus>();
         var privateTable = PrivateTablePanel.Build(canvas);
         UiKit.LocalizedButton(canvas, "PrivateTableButton", "private_table", new Vector2(340, 110), new Vector2(200, -40), Blue, () => privateTable.SetActive(true), 36);
 
@@ -134,6 +134,7 @@ public static class MainMenuScreen
         burst.SetActive(false);
 
         profile.languageSelcetionPanel = LanguagePanel.Build(canvas, profile);
+        managers.AddBehaviour<HelpKey>().Open = () => panels.Open(MenuPanels.Rules);
         engine.Root.Add(canvas);
     }
 

@@ -23,7 +23,7 @@ internal static class MatchEndPanel
         UiKit.Text(panel, "Text", LocalizationManager.GetStringFromKey("table_match_over"), new Vector2(700, 36), new Vector2(0, 52), 26, Muted);
         var winner = UiKit.Text(panel, "Winner", "", new Vector2(700, 42), new Vector2(0, 14), 32, Gold, LocalizationManager.FontFor(Economy.UserPrefs.Language) + "-Bold");
         panel.AddBehaviour<Winner>().Line = winner;
-        Btn(panel, "PlayAgainButton", LocalizationManager.GetStringFromKey("table_play_again"), new Vector2(220, 58), new Vector2(-125, -45), Accent, board.StartAnotherGame);
+        Btn(panel, "PlayAgainButton", LocalizationManager.GetStringFromKey("table_play_again"), new Vector2(220, 58), new Vector2(-125, -45), Accent, board.StartAnotherGame).Node.AddBehaviour<FirstFocus>();
         Btn(panel, "Button1", LocalizationManager.GetStringFromKey("table_main_menu"), new Vector2(220, 58), new Vector2(125, -45), Blue, board.OnBackClick);
         panel.SetActive(false);
         return panel;
