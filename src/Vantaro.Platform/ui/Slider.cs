@@ -56,9 +56,16 @@ public sealed class Slider : Behaviour, IPointerTarget, IFocusTarget
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
-    /// <summary>How far one arrow press moves it: one for whole numbers, else a twentieth of the range;
-    /// Page Up and Page Down move five times as far.</summary>
-    public float KeyStep => WholeNumbers ? 1f : MathF.Abs(max - min) / 20f;
+    /// <summary>How far one arrow press moves it: a twentieth of the range, but one for whole numbers
+    /// over a short range (a bid of 1 to 13); Page Up and Page Down move five times as far.</summary>
+    public float KeyStep
+    {
+        get
+        {
+            var range = MathF.Abs(max - min);
+            return !WholeNumbers ? range / 20f : range <= 20f ? 1f : MathF.Max(1f, MathF.Round(range / 20f));
+        }
+    }
 
     bool IFocusTarget.CanFocus => Interactable;
 

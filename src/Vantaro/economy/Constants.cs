@@ -16,6 +16,9 @@ public static class Constants
     public const string userName = "name";
     public const string sound = "sound";
     public const string notification = "notification";
+
+    /// <summary>The sound's volume, 0 to 100 (100 when never set).</summary>
+    public const string Volume = "volume";
     public const string language = "language";
 
     /// <summary>The balance of a first launch.</summary>

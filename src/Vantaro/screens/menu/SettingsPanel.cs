@@ -27,15 +27,24 @@ internal static class SettingsPanel
         animator.Bind(settings.SlideIn, 0.25f, t => dim.SetActive(t > 0.001f));
 
         UiKit.LocalizedBold(panel, "Title", "settings", new Vector2(440, 60), new Vector2(-10, 285), 40, Gold);
-        UiKit.Localized(panel, "SoundLabel", "sound", new Vector2(260, 50), new Vector2(-100, 190), 30, Ink);
-        settings.audioToggle = UiKit.Switch(panel, "SoundToggle", new Vector2(140, 190));
+        UiKit.Localized(panel, "SoundLabel", "sound", new Vector2(260, 50), new Vector2(-100, 212), 30, Ink);
+        settings.audioToggle = UiKit.Switch(panel, "SoundToggle", new Vector2(140, 212));
         settings.audioToggle.OnValueChanged.AddListener(_ =>
         {
             settings.toggleAudio();
             sound.showIcon();
         });
-        UiKit.Localized(panel, "RemindersLabel", "reminders", new Vector2(260, 50), new Vector2(-100, 110), 30, Ink);
-        settings.Notification = UiKit.Switch(panel, "ReminderToggle", new Vector2(140, 110));
+        var volumeLabel = UiKit.Localized(panel, "VolumeLabel", "volume", new Vector2(180, 40), new Vector2(-140, 156), 24, Muted);
+        var volume = UiKit.Slider(panel, "VolumeSlider", new Vector2(220, 22), new Vector2(80, 156), Accent);
+        volume.MaxValue = 100;
+        volume.WholeNumbers = true;
+        volume.OnValueChanged.AddListener(SoundSetting.SetVolume);
+        var noDevice = UiKit.Localized(panel, "NoSoundDevice", "no_sound_device", new Vector2(240, 80), new Vector2(115, 208), 24, Muted);
+        noDevice.Wrap = true;
+        var row = panel.AddBehaviour<SoundSetting>();
+        (row.Switch, row.Volume, row.VolumeLabel, row.NoDevice) = (settings.audioToggle.Node, volume, volumeLabel.Node, noDevice.Node);
+        UiKit.Localized(panel, "RemindersLabel", "reminders", new Vector2(260, 50), new Vector2(-100, 100), 30, Ink);
+        settings.Notification = UiKit.Switch(panel, "ReminderToggle", new Vector2(140, 100));
         settings.Notification.OnValueChanged.AddListener(_ => settings.toggleNotification());
 
         UiKit.Localized(panel, "LanguageLabel", "language", new Vector2(440, 50), new Vector2(-10, 20), 30, Gold);
