@@ -94,6 +94,9 @@ public sealed class GameEngine
     /// <summary>Window pixels per design unit; text is rasterised at this scale.</summary>
     public float PixelScale { get; set; } = 1f;
 
+    /// <summary>Every label's size is multiplied by this (large print), then fitted to its rectangle as before.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>When true, an error in a behaviour or a sequence is thrown out of the frame (tests,
     /// simulations); otherwise it is logged and only that step ends.</summary>
     public bool FailFast { get; set; }

@@ -19,6 +19,9 @@ public static class Constants
 
     /// <summary>The sound's volume, 0 to 100 (100 when never set).</summary>
     public const string Volume = "volume";
+
+    /// <summary>Large print on (1) or off (0).</summary>
+    public const string LargePrint = "large_print";
     public const string language = "language";
 
     /// <summary>The balance of a first launch.</summary>

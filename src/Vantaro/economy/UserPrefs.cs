@@ -49,6 +49,13 @@ public static class UserPrefs
         set => Store.SetInt(Constants.Volume, Math.Clamp(value, 0, 100));
     }
 
+    /// <summary>Bigger cards in the person's hand and bigger texts; off until the player turns it on.</summary>
+    public static bool LargePrint
+    {
+        get => Store.GetInt(Constants.LargePrint) != 0;
+        set => Store.SetInt(Constants.LargePrint, value ? 1 : 0);
+    }
+
     public static int Notification
     {
         get => Store.GetInt(Constants.notification);

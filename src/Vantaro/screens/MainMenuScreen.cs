@@ -31,6 +31,7 @@ public static class MainMenuScreen
             engine.Root.Add(LoadingScreen.BuildSceneController());
         }
 
+        LargePrint.Apply(engine);
         var canvas = new Node("Canvas") { Size = new Vector2(1280, 720) };
         var managers = canvas.Add(new Node("Managers"));
         var panels = managers.AddBehaviour<MenuPanels>();
