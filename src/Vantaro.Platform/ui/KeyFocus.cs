@@ -11,7 +11,8 @@ namespace Vantaro.Platform.Ui;
 /// Up and Down to the row above or below; Enter or Space presses (before the ring shows, only the
 /// main action); a control that steps (a slider)
 /// takes Left, Right, Page Up and Page Down. Escape presses the reachable control the game calls a
-/// cancel (<see cref="IsCancel"/>: close, no, later), and while a modal layer shows it goes no
+/// cancel (<see cref="CancelRank"/>: close, no, later, else an OK), else a backdrop that closes its
+/// panel on a click; while a modal layer shows it goes no
 /// further; otherwise it is the game's back key. The ring shows from the first key and hides while
 /// the pointer is used. The focus starts on a control marked <see cref="FirstFocus"/> when one comes
 /// within reach for the first time since it began to run, and goes back to where it was when a
@@ -33,6 +34,9 @@ public sealed class KeyFocus
     private readonly List<Vector4> rects = [];
     private readonly List<Key> pressedBefore = [];
     private Behaviour? current;
+
+    // The topmost backdrop in reach that closes its panel on a click (no place for the ring).
+    private Behaviour? backdrop;
     private bool shift;
     private Vector2 lastPointer = new(float.NaN, float.NaN);
 
@@ -47,8 +51,9 @@ public sealed class KeyFocus
     /// <summary>True while the ring shows: after a key, until the pointer is used.</summary>
     public bool RingShown { get; private set; }
 
-    /// <summary>The game's rule for which control Escape presses (a close, no or later button).</summary>
-    public Func<Node, bool>? IsCancel { get; set; }
+    /// <summary>The game's rule for which control Escape presses: above 0 for one it may press, the
+    /// highest in reach wins (a close, no or later before a lone OK).</summary>
+    public Func<Node, int>? CancelRank { get; set; }
 
     public void AddClaim(IKeyClaim claim) => claims.Add(claim);
 
@@ -223,16 +228,30 @@ public sealed class KeyFocus
     private bool Cancel()
     {
         Refresh();
-        if (IsCancel is { } rule)
+        if (CancelRank is { } rule)
         {
+            IFocusTarget? best = null;
+            var bestRank = 0;
             foreach (var control in reach)
             {
-                if (rule(control.Node) && control is IFocusTarget target)
+                var rank = rule(control.Node);
+                if (rank > bestRank && control is IFocusTarget target)
                 {
-                    target.Press();
-                    return true;
+                    (best, bestRank) = (target, rank);
                 }
             }
+
+            if (best is not null)
+            {
+                best.Press();
+                return true;
+            }
+        }
+
+        if (backdrop is IFocusTarget closes)
+        {
+            closes.Press();
+            return true;
         }
 
         return engine.Pointer.ModalLayerUp;
@@ -314,6 +333,7 @@ public sealed class KeyFocus
     {
         reach.Clear();
         rects.Clear();
+        backdrop = null;
         var hits = engine.DrawList.CollectHits();
         var modal = engine.Pointer.ModalLayerUp;
         foreach (var hit in hits)
@@ -323,10 +343,12 @@ public sealed class KeyFocus
                 continue;
             }
 
-            // A backdrop that closes its panel on a click is no control to move to.
+            // A backdrop that closes its panel on a click is no control to move to; Escape
+            // presses the topmost when its panel has no close of its own.
             var size = control.Node.Size;
             if (size.X >= CanvasHalf.X * 2 && size.Y >= CanvasHalf.Y * 2)
             {
+                backdrop ??= (!modal || OnShownModal(control.Node)) && OnTop(hits, control) ? control : null;
                 continue;
             }
 

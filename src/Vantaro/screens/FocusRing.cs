@@ -9,7 +9,7 @@ namespace Vantaro.Screens;
 /// The keyboard's focus ring, in the palette's gold, drawn by the same kit as the buttons round the
 /// control that has the focus; it shows from the first key and hides while the mouse is used. Built
 /// once a run on a node kept across scenes, in front of every screen. It also tells the focus which
-/// buttons Escape answers with: a panel's close, the question's no, the later of a popup.
+/// buttons Escape answers with: a panel's close, the question's no, the later of a popup, a lone OK.
 /// </summary>
 public sealed class FocusRing : Behaviour
 {
@@ -17,6 +17,9 @@ public sealed class FocusRing : Behaviour
     public const float Margin = 7f;
 
     private static readonly string[] CancelNames = ["Close", "CloseButton", "CloseWindowButton", "QuitNo", "Later", "No", "Cancel"];
+
+    // A message with only an acknowledgement closes with it.
+    private static readonly string[] AcknowledgeNames = ["Ok", "OK", "StoreNoticeOk"];
 
     private Node? ring;
     private Image? image;
@@ -34,12 +37,12 @@ public sealed class FocusRing : Behaviour
         focus.image.Color = Palette.Gold;
         focus.image.RaycastTarget = false;
         focus.ring.SetActive(false);
-        engine.Focus.IsCancel = IsCancel;
+        engine.Focus.CancelRank = CancelRank;
         return focus;
     }
 
-    /// <summary>True for a button Escape presses: a close, a no, a later.</summary>
-    public static bool IsCancel(Node node) => Array.IndexOf(CancelNames, node?.Name) >= 0;
+    /// <summary>Which button Escape presses: a close, a no, a later (2), else an OK (1); 0 for any other.</summary>
+    public static int CancelRank(Node node) => Array.IndexOf(CancelNames, node?.Name) >= 0 ? 2 : Array.IndexOf(AcknowledgeNames, node?.Name) >= 0 ? 1 : 0;
 
     protected override void Update()
     {

@@ -81,7 +81,7 @@ public class KeyFocusTests
     {
         var (host, buttons) = Screen(["Play", "Settings"], start: 0);
         var focus = host.Engine.Focus;
-        focus.IsCancel = n => n.Name == "Close";
+        focus.CancelRank = n => n.Name == "Close" ? 1 : 0;
         host.PressKey(Key.Tab);
         host.PressKey(Key.Tab);
         Assert.Same(buttons[1], focus.Current);
