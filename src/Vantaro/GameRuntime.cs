@@ -159,6 +159,7 @@ public sealed class GameRuntime : IDisposable
         engine.Scenes.Register(SceneController.MAINMENU, MainMenuScreen.Build);
         engine.Scenes.Register(SceneController.GAME, GameScreen.Build);
         StoreNoticePanel.Attach(engine, store);
+        FocusRing.Attach(engine);
         return new GameRuntime(engine, store, data, audio) { Options = options };
     }
 

@@ -9,7 +9,8 @@ namespace Vantaro.Platform.Engine;
 /// <list type="number">
 /// <item>clock: both clocks advance by the frame's time;</item>
 /// <item>input: work posted to the main thread runs, then the person's input is applied and routed
-/// to the controls (presses, clicks, drags, typing, dropped files); the keys the control with the
+/// to the controls (presses, clicks, drags, typing, dropped files), then the keys that move and press
+/// the keyboard's focus; the keys the control with the
 /// keyboard did not take are then the frame's keys for the game (the back key among them);</item>
 /// <item>fixed steps: as many as the game clock has room for, 50 per game second;</item>
 /// <item>start: behaviours that became active since the last frame get their start call;</item>
@@ -43,6 +44,7 @@ public sealed class GameEngine
         Root = new Node("Root");
         Root.SetEngineRoot(this);
         Pointer = new PointerRouter(this);
+        Focus = new KeyFocus(this);
         DrawList = new DrawList(this);
         Background = new BackgroundWork(MainThread, e => ReportError(e, null));
     }
@@ -67,6 +69,9 @@ public sealed class GameEngine
 
     public PointerRouter Pointer { get; }
 
+    /// <summary>The keyboard's focus among the controls on screen.</summary>
+    public KeyFocus Focus { get; }
+
     public DrawList DrawList { get; }
 
     /// <summary>The run's services (media, sound, store, local clock...), found by type.</summary>
@@ -88,6 +93,9 @@ public sealed class GameEngine
 
     /// <summary>Window pixels per design unit; text is rasterised at this scale.</summary>
     public float PixelScale { get; set; } = 1f;
+
+    /// <summary>Every label's size is multiplied by this (large print), then fitted to its rectangle as before.</summary>
+    public float TextScale { get; set; } = 1f;
 
     /// <summary>When true, an error in a behaviour or a sequence is thrown out of the frame (tests,
     /// simulations); otherwise it is logged and only that step ends.</summary>
@@ -131,6 +139,7 @@ public sealed class GameEngine
         MainThread.Drain();
         Input.BeginFrame();
         Pointer.Route(Input.FrameEvents);
+        Focus.Route(Input.FrameEvents);
         Input.SettleKeys();
         Input.RaiseDrops(this);
 

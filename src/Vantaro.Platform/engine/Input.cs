@@ -31,6 +31,11 @@ public enum Key
     F1,
     F2,
     F12,
+    PageUp,
+    PageDown,
+
+    /// <summary>Either shift key.</summary>
+    Shift,
 }
 
 /// <summary>
@@ -164,6 +169,9 @@ public sealed class Input
 
     /// <summary>The key event at <paramref name="index"/> of the frame went to the control with the keyboard.</summary>
     internal void Take(int index) => taken[index] = true;
+
+    /// <summary>True when the key event at <paramref name="index"/> already went to a control.</summary>
+    internal bool IsTaken(int index) => taken[index];
 
     /// <summary>After routing: the frame's keys that no control took are the game's.</summary>
     internal void SettleKeys()

@@ -6,7 +6,7 @@ namespace Vantaro.Platform.Ui;
 /// A button: a click is a press and a release over the same button while it is interactable. It
 /// tints its target image for the pointer over it, a press, and the disabled state.
 /// </summary>
-public sealed class Button : Behaviour, IPointerTarget, IHoverTarget
+public sealed class Button : Behaviour, IPointerTarget, IHoverTarget, IFocusTarget
 {
     private bool hover;
     private bool down;
@@ -39,6 +39,10 @@ public sealed class Button : Behaviour, IPointerTarget, IHoverTarget
             OnClick.Invoke();
         }
     }
+
+    bool IFocusTarget.CanFocus => Interactable;
+
+    void IFocusTarget.Press() => Click();
 
     void IPointerTarget.OnPointerDown(PointerEvent e) => down = true;
 

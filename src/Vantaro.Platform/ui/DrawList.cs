@@ -260,7 +260,8 @@ public sealed class DrawList
     }
 
     /// <summary>The world rectangle (min x, min y, max x, max y) around a node's rectangle.</summary>
-    private static Vector4 WorldBounds(Node node, Matrix4x4 world)
+    /// <summary>A node's rectangle in world space: left, bottom, right, top.</summary>
+    internal static Vector4 WorldBounds(Node node, Matrix4x4 world)
     {
         var x0 = -node.Pivot.X * node.Size.X;
         var y0 = -node.Pivot.Y * node.Size.Y;

@@ -10,7 +10,7 @@ namespace Vantaro.Platform.Ui;
 /// <see cref="OnEndEdit"/> hear the text), Escape ends it too. The caret moves by whole characters
 /// as the reader sees them (a Devanagari syllable with its vowel signs counts as one).
 /// </summary>
-public sealed class InputField : Visual, IPointerTarget, IKeyTarget
+public sealed class InputField : Visual, IPointerTarget, IKeyTarget, IFocusTarget
 {
     private string text = "";
     private int caret;
@@ -69,6 +69,11 @@ public sealed class InputField : Visual, IPointerTarget, IKeyTarget
             caret = text.Length;
         }
     }
+
+    bool IFocusTarget.CanFocus => Interactable;
+
+    /// <summary>Enter on the field starts the edit; typing goes to it until Enter or Escape.</summary>
+    void IFocusTarget.Press() => Focus();
 
     void IPointerTarget.OnPointerDown(PointerEvent e) => Focus();
 

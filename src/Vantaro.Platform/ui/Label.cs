@@ -39,7 +39,8 @@ public sealed class Label : Visual
     /// <summary>Wraps lines at the rectangle's width.</summary>
     public bool Wrap { get; set; }
 
-    /// <summary>Shrinks the size down to <see cref="MinFontSize"/> until the text fits the rectangle.</summary>
+    /// <summary>Shrinks the size down to <see cref="MinFontSize"/> until the text fits the rectangle
+    /// (both times the engine's text scale, for large print).</summary>
     public bool AutoShrink { get; set; }
 
     public float MinFontSize { get; set; } = 10f;
@@ -63,18 +64,20 @@ public sealed class Label : Visual
         var node = Node;
         var scale = Engine.PixelScale;
         var rect = node.Size;
-        var key = KeyFor(Text, FontSize, scale, rect);
+        var textScale = Engine.TextScale;
+        var key = KeyFor(Text, FontSize * textScale, scale, rect);
         if (picture is null || key != lastKey || rect != lastRect || scale != lastScale)
         {
             lastKey = key;
             lastRect = rect;
             lastScale = scale;
-            fittedSize = FontSize;
+            fittedSize = FontSize * textScale;
             var fits = false;
             if (AutoShrink && rect.X > 0)
             {
-                var size = FontSize;
-                while (size > MinFontSize)
+                var size = fittedSize;
+                var least = MinFontSize * textScale;
+                while (size > least)
                 {
                     var measured = images.Measure(KeyFor(Text, size, scale, rect));
                     if (measured.X <= (rect.X * scale) + 0.5f && (rect.Y <= 0 || measured.Y <= (rect.Y * scale) + 0.5f))
@@ -83,7 +86,7 @@ public sealed class Label : Visual
                         break;
                     }
 
-                    size = MathF.Max(MinFontSize, size - 1f);
+                    size = MathF.Max(least, size - 1f);
                 }
 
                 fittedSize = size;
@@ -131,7 +134,7 @@ public sealed class Label : Visual
         }
 
         var scale = Engine.PixelScale;
-        var key = KeyFor(Text, fittedSize > 0 ? fittedSize : FontSize, scale, Node.Size) with
+        var key = KeyFor(Text, fittedSize > 0 ? fittedSize : FontSize * Engine.TextScale, scale, Node.Size) with
         {
             Text = Text[..Math.Min(length, Text.Length)],
             MaxWidthPx = 0,

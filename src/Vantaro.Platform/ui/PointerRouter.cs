@@ -193,6 +193,8 @@ public sealed class PointerRouter
         }
     }
 
+    internal IEnumerable<ModalLayer> ShownModals() => modals.Where(static m => m.IsShown);
+
     internal void AddModal(ModalLayer modal) => modals.Add(modal);
 
     internal void RemoveModal(ModalLayer modal) => modals.Remove(modal);

@@ -7,7 +7,7 @@ namespace Vantaro.Platform.Ui;
 /// A horizontal slider over its node's rectangle: pressing or dragging sets the value from the
 /// pointer's place; the fill grows from the left and the handle sits at the value.
 /// </summary>
-public sealed class Slider : Behaviour, IPointerTarget
+public sealed class Slider : Behaviour, IPointerTarget, IFocusTarget
 {
     private float min;
     private float max = 1f;
@@ -55,6 +55,33 @@ public sealed class Slider : Behaviour, IPointerTarget
     public float NormalizedValue => max > min ? (value - min) / (max - min) : 0f;
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    /// <summary>How far one arrow press moves it: a twentieth of the range, but one for whole numbers
+    /// over a short range (a bid of 1 to 13); Page Up and Page Down move five times as far.</summary>
+    public float KeyStep
+    {
+        get
+        {
+            var range = MathF.Abs(max - min);
+            return !WholeNumbers ? range / 20f : range <= 20f ? 1f : MathF.Max(1f, MathF.Round(range / 20f));
+        }
+    }
+
+    bool IFocusTarget.CanFocus => Interactable;
+
+    void IFocusTarget.Press()
+    {
+    }
+
+    bool IFocusTarget.Step(int steps, bool large)
+    {
+        if (Interactable)
+        {
+            Set(value + (steps * KeyStep * (large ? 5 : 1) * MathF.Sign(max - min)), notify: true);
+        }
+
+        return true;
+    }
 
     void IPointerTarget.OnPointerDown(PointerEvent e) => FromPointer(e.Position);
 

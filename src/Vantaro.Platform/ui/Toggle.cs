@@ -4,7 +4,7 @@ namespace Vantaro.Platform.Ui;
 
 /// <summary>An on/off switch. A click flips it and tells the listeners;
 /// <see cref="SetIsOnWithoutNotify"/> sets it quietly.</summary>
-public sealed class Toggle : Behaviour, IPointerTarget
+public sealed class Toggle : Behaviour, IPointerTarget, IFocusTarget
 {
     private bool isOn;
 
@@ -37,6 +37,16 @@ public sealed class Toggle : Behaviour, IPointerTarget
     {
         isOn = value;
         Refresh();
+    }
+
+    bool IFocusTarget.CanFocus => Interactable;
+
+    void IFocusTarget.Press()
+    {
+        if (Interactable)
+        {
+            IsOn = !IsOn;
+        }
     }
 
     void IPointerTarget.OnPointerClick(PointerEvent e)

@@ -16,6 +16,12 @@ public static class Constants
     public const string userName = "name";
     public const string sound = "sound";
     public const string notification = "notification";
+
+    /// <summary>The sound's volume, 0 to 100 (100 when never set).</summary>
+    public const string Volume = "volume";
+
+    /// <summary>Large print on (1) or off (0).</summary>
+    public const string LargePrint = "large_print";
     public const string language = "language";
 
     /// <summary>The balance of a first launch.</summary>

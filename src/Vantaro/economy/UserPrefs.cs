@@ -51,6 +51,20 @@ public static class UserPrefs
         set => Store.SetInt(Constants.sound, value);
     }
 
+    /// <summary>The sound's volume, 0 to 100; full until the player moves the slider.</summary>
+    public static int Volume
+    {
+        get => Math.Clamp(Store.GetInt(Constants.Volume, 100), 0, 100);
+        set => Store.SetInt(Constants.Volume, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>Bigger cards in the person's hand and bigger texts; off until the player turns it on.</summary>
+    public static bool LargePrint
+    {
+        get => Store.GetInt(Constants.LargePrint) != 0;
+        set => Store.SetInt(Constants.LargePrint, value ? 1 : 0);
+    }
+
     public static int Notification
     {
         get => Store.GetInt(Constants.notification);

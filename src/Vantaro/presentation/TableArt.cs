@@ -29,6 +29,9 @@ public static class TableArt
     /// <summary>A rounded button face, light at the top: the button's colours tint it.</summary>
     public static Picture ButtonFace(int width, int height) => Make("button", width, height, c => DrawButton(c, width, height));
 
+    /// <summary>The keyboard's focus ring: a rounded frame with a soft edge, white for its colour to tint.</summary>
+    public static Picture FocusRing(int width, int height) => Make("focus", width, height, c => DrawFocusRing(c, width, height));
+
     public static Picture Pill(int width, int height) => Make("pill", width, height, c => DrawPill(c, width, height));
 
     public static Picture TurnGlow(int size) => Make("turn", size, size, c => DrawTurnGlow(c, size));
@@ -97,6 +100,16 @@ public static class TableArt
         c.DrawRoundRect(new SKRect(5, 4, w - 5, h * 0.45f), radius * 0.8f, radius * 0.8f, shine);
         using var edge = Stroke(new SKColor(0, 0, 0, 90), 2f);
         c.DrawRoundRect(rect, radius, radius, edge);
+    }
+
+    private static void DrawFocusRing(SKCanvas c, int w, int h)
+    {
+        var rect = new SKRect(4, 4, w - 4, h - 4);
+        var radius = Math.Min(18f, h / 2.5f);
+        using var glow = Stroke(SKColors.White.WithAlpha(0.35f), 7f);
+        c.DrawRoundRect(rect, radius, radius, glow);
+        using var ring = Stroke(SKColors.White, 3.5f);
+        c.DrawRoundRect(rect, radius, radius, ring);
     }
 
     private static void DrawPill(SKCanvas c, int w, int h)

@@ -12,9 +12,10 @@ namespace Vantaro.Presentation;
 /// move a highlight over the playable cards and Enter plays the highlighted one. Every play goes
 /// through the card's own tap, so the person's seat still refuses anything but a legal card.
 /// Keys count in the order they were pressed; while a popup, panel or notice shows over the table
-/// (a <see cref="ModalLayer"/>), the table takes none.
+/// (a <see cref="ModalLayer"/>), the table takes none. The arrows and Enter it uses do not move
+/// the keyboard's focus (<see cref="IKeyClaim"/>); Tab still does.
 /// </summary>
-public sealed class TableKeys : Behaviour
+public sealed class TableKeys : Behaviour, IKeyClaim
 {
     /// <summary>How long, in real seconds, a first digit waits for a second.</summary>
     public const double DigitWindow = 0.8;
@@ -27,6 +28,19 @@ public sealed class TableKeys : Behaviour
     public int PendingBid => int.TryParse(digits, out var n) && n is >= 1 and <= 13 ? n : 0;
 
     public Card? Highlighted => highlighted;
+
+    /// <summary>The arrows while the person has cards to play; Enter for a typed bid or a highlighted
+    /// card, including a digit or an arrow pressed earlier in the same frame.</summary>
+    public bool Claims(Key key, IReadOnlyList<Key> before) => !Engine.Pointer.ModalLayerUp && key switch
+    {
+        Key.Left or Key.Right => Playable().Count > 0,
+        Key.Enter => PendingBid > 0 || highlighted is not null || before.Any(static k => k is >= Key.D0 and <= Key.D9) || (Playable().Count > 0 && before.Any(static k => k is Key.Left or Key.Right)),
+        _ => false,
+    };
+
+    protected override void OnEnable() => Engine.Focus.AddClaim(this);
+
+    protected override void OnDisable() => Engine.Focus.RemoveClaim(this);
 
     protected override void Update()
     {
@@ -141,11 +155,7 @@ public sealed class TableKeys : Behaviour
 
     private void CardKeys(IReadOnlyList<Key> keys)
     {
-        var user = User.instance;
-        var board = BoardManager.instance;
-        var playable = user is not null && board is not null && board.whosTurn == user.playerID && !User.isPlayed
-            ? user.cardsObj.FindAll(static c => c.IsPlayable)
-            : [];
+        var playable = Playable();
         if (playable.Count == 0)
         {
             SetHighlight(null);
@@ -175,6 +185,15 @@ public sealed class TableKeys : Behaviour
                     break;
             }
         }
+    }
+
+    private static List<Card> Playable()
+    {
+        var user = User.instance;
+        var board = BoardManager.instance;
+        return user is not null && board is not null && board.whosTurn == user.playerID && !User.isPlayed
+            ? user.cardsObj.FindAll(static c => c.IsPlayable)
+            : [];
     }
 
     private void SetHighlight(Card? card)

@@ -102,7 +102,7 @@ public static class GameScreen
         board.userCoinsText.Node.Name = "UserCoinsText";
         // Leaving forfeits the stake, so the back button asks first, as the back key does.
         WindowManager? quit = null;
-        Btn(canvas, "BackButton", T("table_back"), new Vector2(110, 48), new Vector2(-565, 323), Blue, () => quit?.DoQuit());
+        NoSmaller(Btn(canvas, "BackButton", T("table_back"), new Vector2(110, 48), new Vector2(-565, 323), Blue, () => quit?.DoQuit()));
 
         // Seats 1 to 3, then the person's seat.
         var scoreTexts = new Label[4];
@@ -141,6 +141,12 @@ public static class GameScreen
         SeatParts.Spots(person, PileSpots[3], ChipSpots[3]);
         user.dummyCardArea = canvas.Add(new Node("UserDummyCardArea") { LocalPosition = new Vector3(FanCentre, 0) });
         board.userCardsHolder = canvas.Add(new Node("UserCardsHolder") { LocalPosition = new Vector3(FanCentre, 0), Layer = Layers.HandCards, Order = 0 });
+        if (UserPrefs.LargePrint)
+        {
+            board.userCardsHolder.LocalScale = new Vector3(LargePrint.HandScale, LargePrint.HandScale, 1);
+            board.userCardsHolder.LocalPosition += new Vector3(0, LargePrint.HandRaise, 0);
+        }
+
         board.bot1ScoreText = scoreTexts[0];
         board.bot2ScoreText = scoreTexts[1];
         board.bot3ScoreText = scoreTexts[2];
@@ -165,8 +171,8 @@ public static class GameScreen
         RemainingCardsPanel.Build(canvas, remaining);
         MagicChestPanel.Build(canvas);
         DebugPanels.BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!, showDebug);
-        Btn(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -112), Steel, history.ShowHistory);
-        Btn(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -166), Steel, remaining.ShowRemainingCards);
+        NoSmaller(Btn(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -112), Steel, history.ShowHistory));
+        NoSmaller(Btn(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -166), Steel, remaining.ShowRemainingCards));
 
         // The components go last, so that they wake after every node they point at is in place.
         canvas.Add(managers);

@@ -31,6 +31,7 @@ public static class MainMenuScreen
             engine.Root.Add(LoadingScreen.BuildSceneController());
         }
 
+        LargePrint.Apply(engine);
         var canvas = new Node("Canvas") { Size = new Vector2(1280, 720) };
         var managers = canvas.Add(new Node("Managers"));
         var panels = managers.AddBehaviour<MenuPanels>();
@@ -73,7 +74,7 @@ public static class MainMenuScreen
 
         var notice = NoticePanel.Build(canvas);
         menu.notice = notice;
-        UiKit.LocalizedButton(canvas, "PlayButton", "play", new Vector2(340, 110), new Vector2(-200, -40), Accent, () => menu.OnClick(1), 40);
+        UiKit.LocalizedButton(canvas, "PlayButton", "play", new Vector2(340, 110), new Vector2(-200, -40), Accent, () => menu.OnClick(1), 40).Node.AddBehaviour<FirstFocus>();
         var privateTable = PrivateTablePanel.Build(canvas);
         UiKit.LocalizedButton(canvas, "PrivateTableButton", "private_table", new Vector2(340, 110), new Vector2(200, -40), Blue, () => privateTable.SetActive(true), 36);
 
@@ -138,6 +139,7 @@ public static class MainMenuScreen
         burst.SetActive(false);
 
         profile.languageSelcetionPanel = LanguagePanel.Build(canvas, profile);
+        managers.AddBehaviour<HelpKey>().Open = () => panels.Open(MenuPanels.Rules);
         engine.Root.Add(canvas);
     }
 

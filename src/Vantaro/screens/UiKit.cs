@@ -211,6 +211,26 @@ public static class UiKit
     /// <summary>A table button: a rounded face of the button's size, tinted by its colours.</summary>
     public static Button Btn(Node parent, string name, string caption, Vector2 size, Vector2 position, Color color, Action onClick) =>
         UiKit.Button(parent, name, caption, size, position, color, onClick, TableArt.ButtonFace((int)size.X, (int)size.Y));
+    /// <summary>The button's caption is drawn no smaller than English's: Hindi and Gujarati, whose
+    /// letters are smaller at one size, get the larger size their labels use (a quarter more here,
+    /// where the face is small), and no caption shrinks below it to fit; the text may stand over the
+    /// face's margin instead.</summary>
+    public static Button NoSmaller(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (button.Node.Find("Caption")?.GetBehaviour<Label>() is { } caption)
+        {
+            if (Economy.UserPrefs.Language is "Hindi" or "Gujarati")
+            {
+                caption.FontSize *= 1.3f;
+            }
+
+            caption.MinFontSize = caption.FontSize;
+        }
+
+        return button;
+    }
+
     /// <summary>A picture that only shows: taps go through it to whatever lies behind.</summary>
     public static Node Decor(Node parent, string name, Vector2 size, Vector2 position, Color color)
     {

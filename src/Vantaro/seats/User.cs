@@ -295,7 +295,7 @@ public sealed class User : Behaviour, ISeat
         for (var j = 0; j < n; j++)
         {
             var node = cards[j].Node;
-            node.LocalPosition = Constants.cardsPos[s + j];
+            node.LocalPosition = Shell.LargePrint.Slot(Constants.cardsPos[s + j]);
             node.LocalAngle = HandFan.GetSlotAngle(s + j);
             if (n == 13 && j % 2 == 0)
             {

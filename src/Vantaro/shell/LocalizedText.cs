@@ -6,7 +6,8 @@ namespace Vantaro.Shell;
 
 /// <summary>
 /// Keeps one label in the current language: its text from the string table (unless the key is
-/// empty) and the script's font, 12 points larger than the authored size for Hindi and Gujarati.
+/// empty) and the script's font, 12 points larger than the authored size for Hindi and Gujarati,
+/// which shrink to fit no further than the authored (English) size.
 /// </summary>
 public sealed class LocalizedText : Behaviour
 {
@@ -14,6 +15,7 @@ public sealed class LocalizedText : Behaviour
 
     private Label? label;
     private float baseSize;
+    private float baseMin;
     private bool started;
 
     /// <summary>The size the label was authored with.</summary>
@@ -32,6 +34,9 @@ public sealed class LocalizedText : Behaviour
         if (size is { } s)
         {
             label.FontSize = s;
+
+            // Fitted to its place, no script is drawn smaller than English is.
+            label.MinFontSize = language == "English" ? baseMin : Math.Max(baseMin, baseSize);
         }
 
         setText();
@@ -62,6 +67,7 @@ public sealed class LocalizedText : Behaviour
     {
         label = Node.GetBehaviour<Label>();
         baseSize = label?.FontSize ?? 0;
+        baseMin = label?.MinFontSize ?? 0;
         started = true;
         setFonts();
     }

@@ -54,6 +54,7 @@ public sealed class SoundManager : Behaviour
         }
 
         soundStatus = UserPrefs.Sound == 1;
+        GameServices.Audio.Volume = UserPrefs.Volume / 100f;
         showIcon();
     }
 

@@ -138,7 +138,9 @@ public class MagicChestTests
         game.Host.Tap(chest.collectWindowButton!.Node);
         Assert.Equal(1, chest.lastCollectTime);
         game.Host.RunFor(1);
-        game.Host.PressBack();
+
+        // The quit confirmation over the open window (the back key would close the window first).
+        game.Engine.FindBehaviour<WindowManager>()!.DoQuit();
         game.Host.RunFrames(24 * 3);
         Assert.Equal("01:55", Timer(chest));
         Assert.True(chest.Panel!.ActiveSelf);

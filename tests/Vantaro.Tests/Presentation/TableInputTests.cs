@@ -148,12 +148,10 @@ public class TableInputTests
         bids.bidPanelType = Enums.BidPanelType.Button;
         var entry = bids.BidPanelButtons!;
         Assert.True(host.RunUntil(() => entry.ActiveSelf, 5000));
+        // Enter under a layer is the layer's own (it presses what has the keyboard's focus there);
+        // the table would only act on it after taking the digit or the arrow.
         UnderEach(
-            () =>
-            {
-                host.PressKey(Key.D5);
-                host.PressKey(Key.Enter);
-            },
+            () => host.PressKey(Key.D5),
             () => Assert.Equal((true, 0), (entry.ActiveSelf, keys.PendingBid)));
 
         // A digit held down counts once: "1" held is not 11.
@@ -174,11 +172,7 @@ public class TableInputTests
         Assert.True(host.RunUntil(() => board.whosTurn == 4 && !User.isPlayed && user.cardsObj.Exists(static c => c.IsPlayable), 5000));
         var hand = user.cardsObj.Count;
         UnderEach(
-            () =>
-            {
-                host.PressKey(Key.Right);
-                host.PressKey(Key.Enter);
-            },
+            () => host.PressKey(Key.Right),
             () => Assert.Equal((hand, null), (user.cardsObj.Count, keys.Highlighted)));
         host.PressKey(Key.Right);
         host.PressKey(Key.Enter);

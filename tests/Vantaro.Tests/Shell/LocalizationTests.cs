@@ -90,6 +90,24 @@ public class LocalizationTests
         Assert.All(labels, l => Assert.NotEqual(LocalizationManager.NotFound, l.Text));
     }
 
+    /// <summary>Hindi and Gujarati labels are set larger than English's and may shrink to fit their
+    /// place, but never below the English size.</summary>
+    [Theory]
+    [InlineData("Hindi")]
+    [InlineData("Gujarati")]
+    public void No_localized_text_is_fitted_smaller_than_English_is(string language)
+    {
+        using var game = new ShellGame(language: language);
+        game.Host.RunFrame();
+        var texts = game.Engine.Root.GetBehavioursInChildren<LocalizedText>();
+        Assert.True(texts.Count > 30);
+        foreach (var text in texts)
+        {
+            var label = text.Node.GetBehaviour<Label>()!;
+            Assert.True(label.FontSize > text.BaseSize && label.MinFontSize >= text.BaseSize, text.Node.Name);
+        }
+    }
+
     [Fact]
     public void A_new_player_s_menu_behind_the_language_panel_reads_in_English()
     {

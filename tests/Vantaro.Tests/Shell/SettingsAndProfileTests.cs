@@ -27,6 +27,7 @@ public class SettingsAndProfileTests
             UserPrefs.Sound = stored;
             UserPrefs.Notification = stored;
         });
+        GameServices.Audio.Attach(new Speaker());
         game.Host.RunFrame();
         var settings = game.Find("SettingsPanel").GetBehaviour<Settings>()!;
         Assert.Equal((normalised, normalised), (UserPrefs.Sound, UserPrefs.Notification));
@@ -36,6 +37,52 @@ public class SettingsAndProfileTests
         game.Host.Tap(game.Find("SoundToggle"));
         game.Host.Tap(game.Find("ReminderToggle"));
         Assert.Equal((on ? 0 : 1, on ? 0 : 1, !on), (UserPrefs.Sound, UserPrefs.Notification, SoundManager.soundStatus));
+    }
+
+    [Fact]
+    public void The_volume_is_stored_and_heard_and_without_a_device_the_setting_says_so()
+    {
+        using var folder = new Platform.Storage.TempFolder();
+        using (var first = new ShellGame(folder.Path, "English"))
+        {
+            // Without a device: the note in place of the switch and the slider.
+            first.Engine.Root.FindDeep("SettingsPanel")!.GetBehaviour<Settings>()!.TogglePanel(true);
+            first.Host.RunFrames(20);
+            Assert.Equal((true, false, false), (first.Find("NoSoundDevice").ActiveSelf, first.Find("SoundToggle").ActiveSelf, first.Find("VolumeSlider").ActiveSelf));
+            Assert.Equal(100, UserPrefs.Volume);
+
+            // A device comes: the switch and the slider; the arrows move the volume, stored at once.
+            var speaker = new Speaker();
+            GameServices.Audio.Attach(speaker);
+            first.Host.RunFrame();
+            Assert.Equal((false, true, true), (first.Find("NoSoundDevice").ActiveSelf, first.Find("SoundToggle").ActiveSelf, first.Find("VolumeSlider").ActiveSelf));
+            var slider = first.Find("VolumeSlider").GetBehaviour<Slider>()!;
+            first.Engine.Focus.MoveTo(slider);
+            first.Host.PressKey(global::Vantaro.Platform.Engine.Key.Down);
+            first.Host.PressKey(global::Vantaro.Platform.Engine.Key.PageDown);
+            first.Host.PressKey(global::Vantaro.Platform.Engine.Key.Left);
+            Assert.Equal(70, UserPrefs.Volume);
+            SoundManager.instance!.Play(Sounds.Button);
+            Assert.Equal(0.7f, speaker.Volumes[^1], 3);
+        }
+
+        // The next run starts at the stored volume.
+        using var game = new ShellGame(folder.Path, "English");
+        Assert.Equal(0.7f, GameServices.Audio.Volume, 3);
+    }
+
+    /// <summary>An audio device that keeps the volume of each sound played.</summary>
+    private sealed class Speaker : global::Vantaro.Platform.Media.IAudioOutput
+    {
+        public List<float> Volumes { get; } = [];
+
+        public bool IsReady => true;
+
+        public void Load(int id, short[] samples, int sampleRate)
+        {
+        }
+
+        public void Play(int id, float volume) => Volumes.Add(volume);
     }
 
     [Fact]

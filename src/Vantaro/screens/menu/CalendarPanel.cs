@@ -49,6 +49,7 @@ internal static class CalendarPanel
         calendar.StatusText = UiKit.Localized(panel, "Status", "calendar_waiting", new Vector2(700, 40), new Vector2(0, -102), 26, Ink).Node.GetBehaviour<LocalizedText>();
         calendar.TimeText = UiKit.Text(panel, "TimeLeft", "", new Vector2(300, 50), new Vector2(0, -152), 38, Gold, "Latin-Bold");
         calendar.ClaimButton = UiKit.LocalizedBtn(panel, "Claim", "calendar_claim", new Vector2(300, 80), new Vector2(0, -196), Accent, () => calendar.Claim(), 34);
+        calendar.ClaimButton.Node.AddBehaviour<FirstFocus>();
         RewardPanel(root, calendar);
         root.SetActive(false);
         return calendar;
@@ -106,7 +107,7 @@ internal static class CalendarPanel
         calendar.RewardImage = picture;
         calendar.RewardText = UiKit.Text(panel, "Text", "", new Vector2(420, 56), new Vector2(0, -80), 38, Gold);
         calendar.RewardPanel = layer;
-        UiKit.LocalizedBtn(panel, "Ok", "ok", new Vector2(200, 66), new Vector2(0, -160), Accent, () => layer.SetActive(false), 28);
+        UiKit.LocalizedBtn(panel, "Ok", "ok", new Vector2(200, 66), new Vector2(0, -160), Accent, () => layer.SetActive(false), 28).Node.AddBehaviour<FirstFocus>();
         layer.SetActive(false);
     }
 }

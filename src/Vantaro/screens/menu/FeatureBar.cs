@@ -37,7 +37,9 @@ public static class FeatureBar
         var x = side == MenuSide.Left ? -SideX : SideX;
         var entry = column.Add(new Node(name + "Entry") { LocalPosition = new Vector3(x, Top - (index * Step), 0) });
         var button = UiKit.RoundButton(entry, name, ButtonSize, Vector2.Zero, Navy, icon, onClick);
-        var caption = UiKit.Localized(entry, "Caption", captionKey, new Vector2(150, 24), new Vector2(0, -(ButtonSize / 2) - 13), 18, Ink);
+        // The caption has the column's whole width and room above and below, so Hindi and Gujarati
+        // fit at no less than English's size.
+        var caption = UiKit.Localized(entry, "Caption", captionKey, new Vector2(186, 34), new Vector2(0, -(ButtonSize / 2) - 13), 18, Ink);
         caption.RaycastTarget = false;
         return button;
     }

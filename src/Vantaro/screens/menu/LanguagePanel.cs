@@ -33,6 +33,11 @@ internal static class LanguagePanel
                 Settings.setFonts(choice);
                 profile.RefreshLanguagePanel();
             });
+            if (i == 0)
+            {
+                button.Node.AddBehaviour<FirstFocus>();
+            }
+
             var label = button.Node.Find("Caption")!.GetBehaviour<Label>()!;
             label.Font = font;
             label.FontSize = 34;

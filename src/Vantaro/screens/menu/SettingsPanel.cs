@@ -6,7 +6,8 @@ using static Vantaro.Screens.Palette;
 
 namespace Vantaro.Screens.Menu;
 
-/// <summary>The settings panel sliding in from the right: sound, reminders, language (the one in use marked), and the way to the table's settings.</summary>
+/// <summary>The settings panel sliding in from the right: sound and its volume, reminders, large print
+/// and the easy face sets, language (the one in use marked), and the way to the table's settings.</summary>
 internal static class SettingsPanel
 {
     internal static Settings Build(Node canvas, SoundManager sound, Node tableSettings)
@@ -27,24 +28,34 @@ internal static class SettingsPanel
         animator.Bind(settings.SlideIn, 0.25f, t => dim.SetActive(t > 0.001f));
 
         UiKit.LocalizedBold(panel, "Title", "settings", new Vector2(440, 60), new Vector2(-10, 285), 40, Gold);
-        UiKit.Localized(panel, "SoundLabel", "sound", new Vector2(260, 50), new Vector2(-100, 190), 30, Ink);
-        settings.audioToggle = UiKit.Switch(panel, "SoundToggle", new Vector2(140, 190));
+        UiKit.Localized(panel, "SoundLabel", "sound", new Vector2(260, 50), new Vector2(-100, 234), 30, Ink);
+        settings.audioToggle = UiKit.Switch(panel, "SoundToggle", new Vector2(140, 234));
         settings.audioToggle.OnValueChanged.AddListener(_ =>
         {
             settings.toggleAudio();
             sound.showIcon();
         });
-        UiKit.Localized(panel, "RemindersLabel", "reminders", new Vector2(260, 50), new Vector2(-100, 110), 30, Ink);
-        settings.Notification = UiKit.Switch(panel, "ReminderToggle", new Vector2(140, 110));
+        var volumeLabel = UiKit.Localized(panel, "VolumeLabel", "volume", new Vector2(180, 40), new Vector2(-140, 186), 24, Muted);
+        var volume = UiKit.Slider(panel, "VolumeSlider", new Vector2(220, 22), new Vector2(80, 186), Accent);
+        volume.MaxValue = 100;
+        volume.WholeNumbers = true;
+        volume.OnValueChanged.AddListener(SoundSetting.SetVolume);
+        var noDevice = UiKit.Localized(panel, "NoSoundDevice", "no_sound_device", new Vector2(240, 80), new Vector2(115, 226), 24, Muted);
+        noDevice.Wrap = true;
+        var row = panel.AddBehaviour<SoundSetting>();
+        (row.Switch, row.Volume, row.VolumeLabel, row.NoDevice) = (settings.audioToggle.Node, volume, volumeLabel.Node, noDevice.Node);
+        UiKit.Localized(panel, "RemindersLabel", "reminders", new Vector2(260, 50), new Vector2(-100, 138), 30, Ink);
+        settings.Notification = UiKit.Switch(panel, "ReminderToggle", new Vector2(140, 138));
         settings.Notification.OnValueChanged.AddListener(_ => settings.toggleNotification());
+        LargePrintRow.Build(panel, 84);
 
-        UiKit.Localized(panel, "LanguageLabel", "language", new Vector2(440, 50), new Vector2(-10, 20), 30, Gold);
+        UiKit.Localized(panel, "LanguageLabel", "language", new Vector2(440, 46), new Vector2(-10, -26), 30, Gold);
         (string Name, string Key, int Choice)[] languages = [("English", "lang_english", 1), ("Hindi", "lang_hindi", 2), ("Gujarati", "lang_gujarati", 3)];
         var mark = panel.AddBehaviour<ChosenLanguage>();
         for (var i = 0; i < languages.Length; i++)
         {
             var (name, key, choice) = languages[i];
-            var button = UiKit.Button(panel, name, key, new Vector2(360, 62), new Vector2(-10, -60 - (i * 78)), Blue, () => Settings.setFonts(choice));
+            var button = UiKit.Button(panel, name, key, new Vector2(360, 54), new Vector2(-10, -80 - (i * 62)), Blue, () => Settings.setFonts(choice));
             var label = button.Node.Find("Caption")!.GetBehaviour<Label>()!;
             label.Text = LocalizationManager.Lookup(LocalizationManager.dataDictionary, key, "English");
             label.Font = i switch { 1 => "Devanagari", 2 => "Gujarati", _ => "Latin" };
@@ -54,8 +65,8 @@ internal static class SettingsPanel
             mark.Buttons.Add((Settings.LanguageFor(choice).ToString(), button, tick.Node));
         }
 
-        UiKit.LocalizedButton(panel, "TableSettingsButton", "table_settings", new Vector2(220, 64), new Vector2(-125, -290), Blue, () => tableSettings.SetActive(true), 26);
-        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 64), new Vector2(105, -290), Grey, () => settings.TogglePanel(false), 28);
+        UiKit.LocalizedButton(panel, "TableSettingsButton", "table_settings", new Vector2(220, 58), new Vector2(-125, -276), Blue, () => tableSettings.SetActive(true), 26);
+        UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 58), new Vector2(105, -276), Grey, () => settings.TogglePanel(false), 28);
         UiKit.Clickable(dim).OnClick.AddListener(() => settings.TogglePanel(false));
         return settings;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
 using Vantaro.Seats;
 using Vantaro.Shell;
 using static Vantaro.Screens.Palette;
@@ -27,6 +28,7 @@ internal static class BidPanels
             Btn(panel, "Bid" + n, n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(84, 72), new Vector2(x, y), Accent, () => bids.OnBidButtonClick(bid));
         }
 
+        panel.AddBehaviour<BidFocus>();
         panel.SetActive(false);
         return panel;
     }
@@ -41,6 +43,7 @@ internal static class BidPanels
         slider.MinValue = 1;
         slider.MaxValue = 13;
         bids.slider = slider;
+        slider.Node.AddBehaviour<FirstFocus>();
         Btn(panel, "Minus", "-", new Vector2(56, 56), new Vector2(-250, -5), Accent, () => bids.changeBid(-1));
         Btn(panel, "Plus", "+", new Vector2(56, 56), new Vector2(250, -5), Accent, () => bids.changeBid(1));
         Btn(panel, "Done", LocalizationManager.GetStringFromKey("table_done"), new Vector2(160, 56), new Vector2(0, -80), Accent, bids.OnDoneClick);

@@ -24,7 +24,7 @@ internal static class MatchEndPanel
         var winner = UiKit.Text(panel, "Winner", "", new Vector2(700, 42), new Vector2(0, 14), 32, Gold, LocalizationManager.FontFor(Economy.UserPrefs.Language) + "-Bold");
         panel.AddBehaviour<Winner>().Line = winner;
         var size = new Vector2(172, 58);
-        Btn(panel, "PlayAgainButton", LocalizationManager.GetStringFromKey("table_play_again"), size, new Vector2(-279, -45), Accent, board.StartAnotherGame);
+        Btn(panel, "PlayAgainButton", LocalizationManager.GetStringFromKey("table_play_again"), size, new Vector2(-279, -45), Accent, board.StartAnotherGame).Node.AddBehaviour<FirstFocus>();
         Btn(panel, "Button1", LocalizationManager.GetStringFromKey("table_main_menu"), size, new Vector2(-93, -45), Blue, board.OnBackClick);
         LocalizedBtn(panel, "ReviewButton", "review", size, new Vector2(93, -45), Steel, review.Open, 22);
         LocalizedBtn(panel, "StatisticsButton", "stats_title", size, new Vector2(279, -45), Steel, () =>

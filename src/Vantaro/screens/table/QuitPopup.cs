@@ -23,7 +23,7 @@ internal static class QuitPopup
         var manager = shell.AddBehaviour<WindowManager>();
         manager.QuitCanvas = group;
         UiKit.LocalizedButton(panel, "QuitYes", "yes", new Vector2(200, 66), new Vector2(-120, -85), Accent, manager.DoConfirmQuitYes, 28);
-        UiKit.LocalizedButton(panel, "QuitNo", "no", new Vector2(200, 66), new Vector2(120, -85), Grey, manager.DoConfirmQuitNo, 28);
+        UiKit.LocalizedButton(panel, "QuitNo", "no", new Vector2(200, 66), new Vector2(120, -85), Grey, manager.DoConfirmQuitNo, 28).Node.AddBehaviour<FirstFocus>();
         return manager;
     }
 }

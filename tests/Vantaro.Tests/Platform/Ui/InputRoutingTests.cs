@@ -158,7 +158,9 @@ public class InputRoutingTests
         host.RunFrame();
         Assert.Empty(seen);
 
-        // Outside it, held Escape, Enter and a digit count once each, a held arrow in every frame.
+        // Outside it (and with no control on screen for the keyboard's focus), held Escape, Enter
+        // and a digit count once each, a held arrow in every frame.
+        fieldNode.SetActive(false);
         host.HoldKey(Key.Escape, 5);
         host.HoldKey(Key.Enter, 5);
         host.HoldKey(Key.D5, 5);
