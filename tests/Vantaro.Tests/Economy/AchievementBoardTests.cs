@@ -24,8 +24,8 @@ public class AchievementBoardTests
         Open(game, "AchievementsButton", Board);
         Assert.Equal("2/10", Progress(Row(game, Board, "won10")));
 
-        // The first start of the day cleared the quests; the achievement kept its count.
-        Assert.Equal(Stored(0, false), store.GetString("quest_2"));
+        // The day began at the first count, so the quest kept it too (a quest of one win stops at 1).
+        Assert.Equal(Stored(1, false), store.GetString("quest_2"));
         AchievementInterface.Increment("won10");
         Assert.Equal((Stored(3, false), Stored(1, false)), (store.GetString("won10"), store.GetString("quest_2")));
         Assert.Equal("3/10", Progress(Row(game, Board, "won10")));
