@@ -3,9 +3,10 @@ using Vantaro.Platform.Engine;
 namespace Vantaro.Online;
 
 /// <summary>
-/// Registers the signed-in player on the player-data server. Only the server's two answers count
-/// as success: "Exist" (known already) and "Registered"; anything else ("Error", an HTML page) is
-/// a failure in the log. No record without a social id is sent, and no personal data is logged.
+/// Registers the signed-in player on the player-data server. "Exist" means the player was known
+/// already; a request that fails, or the server's own "Error", is a failure in the log; every other
+/// answer counts as registered. No record without a social id is sent, and no personal data is
+/// logged (an answer other than the two words is named only by its kind).
 /// </summary>
 public sealed class AddDataHelper : Behaviour
 {
@@ -35,12 +36,16 @@ public sealed class AddDataHelper : Behaviour
                     log.Write("Result: " + PlayerDataAnswer.Exist);
                     log.Write("Updating User");
                     break;
+                case PlayerDataAnswer.Error:
+                    log.Write("Register failed: the answer is " + PlayerDataAnswer.Describe(request.Text));
+                    break;
                 case PlayerDataAnswer.Registered:
                     log.Write("Result: " + PlayerDataAnswer.Registered);
                     log.Write("User Registered");
                     break;
                 default:
-                    log.Write("Register failed: the answer is " + PlayerDataAnswer.Describe(request.Text));
+                    log.Write("Result: " + PlayerDataAnswer.Describe(request.Text));
+                    log.Write("User Registered");
                     break;
             }
         }));

@@ -62,13 +62,13 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
     }
 
     [Theory]
-    [InlineData("error", "Register failed: HTTP error 500")]
-    [InlineData("errortext", "Register failed: the answer is \"Error\"")]
-    [InlineData("html", "Register failed: the answer is an HTML page")]
-    [InlineData("malformed", "Register failed: the answer is 18 characters of unexpected text")]
-    [InlineData("drop", "Register failed: network failure")]
-    [InlineData("slow", "Register failed: the time limit of 0.5 s was reached")]
-    public void Only_the_known_answers_count_as_a_registration(string fault, string logged)
+    [InlineData("error", "Register failed: HTTP error 500", false)]
+    [InlineData("errortext", "Register failed: the answer is \"Error\"", false)]
+    [InlineData("drop", "Register failed: network failure", false)]
+    [InlineData("slow", "Register failed: the time limit of 0.5 s was reached", false)]
+    [InlineData("html", "Result: an HTML page", true)]
+    [InlineData("malformed", "Result: 18 characters of unexpected text", true)]
+    public void Every_answer_but_exist_and_an_error_counts_as_a_registration(string fault, string logged, bool registered)
     {
         server.Reset();
         server.Fail("/lumenfoldv1/gameaddplayer", fault, seconds: 5);
@@ -77,7 +77,8 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
 
         var written = Register(game, log);
         Assert.Contains(logged, written);
-        Assert.DoesNotContain("User Registered", written);
+        Assert.Equal(registered, written.Contains("User Registered", StringComparison.Ordinal));
+        Assert.DoesNotContain("Updating User", written);
         Assert.DoesNotContain("asha@", written);
     }
 
