@@ -30,6 +30,7 @@ public class SettingsAndProfileTests
         {
             UserPrefs.Sound = stored;
             UserPrefs.Notification = stored;
+            GameServices.Audio.Attach(new SoundCard());
         });
         game.Host.RunFrame();
         var settings = game.Find("SettingsPanel").GetBehaviour<Settings>()!;
@@ -40,6 +41,41 @@ public class SettingsAndProfileTests
         game.Host.Tap(game.Find("SoundToggle"));
         game.Host.Tap(game.Find("ReminderToggle"));
         Assert.Equal((on ? 0 : 1, on ? 0 : 1, !on), (UserPrefs.Sound, UserPrefs.Notification, SoundManager.soundStatus));
+    }
+
+    [Theory]
+    [InlineData("English", "No sound device")]
+    [InlineData("Hindi", "कोई ध्वनि उपकरण नहीं")]
+    [InlineData("Gujarati", "કોઈ ધ્વનિ ઉપકરણ નથી")]
+    public void With_no_sound_device_the_sound_switch_says_so_instead_of_showing_on(string language, string said)
+    {
+        using var game = new ShellGame(language: language, quickSwitch: true);
+        game.Find("SettingsPanel").GetBehaviour<Settings>()!.TogglePanel(true);
+        game.Host.RunFor(0.5);
+        Assert.Equal(1, UserPrefs.Sound);
+        Assert.False(game.Find("SoundToggle").IsLive);
+        var note = game.Find("NoSoundDevice");
+        Assert.True(note.IsLive);
+        Assert.Equal(said, note.GetBehaviour<Label>()!.Text);
+
+        // A device that comes up later brings the switch back.
+        GameServices.Audio.Attach(new SoundCard());
+        game.Host.RunFrame();
+        Assert.True(game.Find("SoundToggle").IsLive);
+        Assert.False(note.IsLive);
+    }
+
+    private sealed class SoundCard : Vantaro.Platform.Media.IAudioOutput
+    {
+        public bool IsReady => true;
+
+        public void Load(int id, short[] samples, int sampleRate)
+        {
+        }
+
+        public void Play(int id, float volume)
+        {
+        }
     }
 
     [Fact]

@@ -34,6 +34,9 @@ internal static class SettingsPanel
             settings.toggleAudio();
             sound.showIcon();
         });
+        var noDevice = UiKit.Localized(panel, "NoSoundDevice", "sound_no_device", new Vector2(230, 50), new Vector2(120, 190), 22, Muted);
+        noDevice.RaycastTarget = false;
+        panel.AddBehaviour<SoundDeviceNote>().Set(settings.audioToggle.Node, noDevice.Node);
         UiKit.Localized(panel, "RemindersLabel", "reminders", new Vector2(260, 50), new Vector2(-100, 110), 30, Ink);
         settings.Notification = UiKit.Switch(panel, "ReminderToggle", new Vector2(140, 110));
         settings.Notification.OnValueChanged.AddListener(_ => settings.toggleNotification());
@@ -57,6 +60,38 @@ internal static class SettingsPanel
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 64), new Vector2(-10, -290), Grey, () => settings.TogglePanel(false), 28);
         UiKit.Clickable(dim).OnClick.AddListener(() => settings.TogglePanel(false));
         return settings;
+    }
+
+    /// <summary>With no sound device, the sound switch's place says so instead of showing the switch
+    /// on; a device that comes up later brings the switch back. The stored choice is kept.</summary>
+    internal sealed class SoundDeviceNote : Behaviour
+    {
+        private Node? toggle;
+        private Node? note;
+
+        public void Set(Node soundToggle, Node saying)
+        {
+            toggle = soundToggle;
+            note = saying;
+        }
+
+        protected override void OnEnable() => Apply();
+
+        protected override void Update() => Apply();
+
+        private void Apply()
+        {
+            var device = GameServices.Audio.HasDevice;
+            if (toggle is not null && toggle.ActiveSelf != device)
+            {
+                toggle.SetActive(device);
+            }
+
+            if (note is not null && note.ActiveSelf == device)
+            {
+                note.SetActive(!device);
+            }
+        }
     }
 
     /// <summary>Marks the button of the language in use: the accent colour and a tick; the others plain.</summary>
