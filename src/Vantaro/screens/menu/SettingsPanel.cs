@@ -34,8 +34,9 @@ internal static class SettingsPanel
             settings.toggleAudio();
             sound.showIcon();
         });
-        var noDevice = UiKit.Localized(panel, "NoSoundDevice", "sound_no_device", new Vector2(230, 50), new Vector2(120, 190), 22, Muted);
+        var noDevice = UiKit.Localized(panel, "NoSoundDevice", "sound_no_device", new Vector2(190, 70), new Vector2(120, 190), 16, Muted);
         noDevice.RaycastTarget = false;
+        noDevice.Wrap = true;
         panel.AddBehaviour<SoundDeviceNote>().Set(settings.audioToggle.Node, noDevice.Node);
         UiKit.Localized(panel, "RemindersLabel", "reminders", new Vector2(260, 50), new Vector2(-100, 110), 30, Ink);
         settings.Notification = UiKit.Switch(panel, "ReminderToggle", new Vector2(140, 110));
