@@ -44,6 +44,29 @@ public class SettingsAndProfileTests
     }
 
     [Theory]
+    [InlineData("English", "Edit name", "Save")]
+    [InlineData("Hindi", "नाम बदलें", "सहेजें")]
+    [InlineData("Gujarati", "નામ બદલો", "સાચવો")]
+    public void The_name_button_reads_save_while_the_name_is_edited_and_saves_it(string language, string edit, string save)
+    {
+        using var game = new ShellGame(language: language, quickSwitch: true);
+        game.Host.Tap(game.Find("ProfileButton"));
+        var button = game.Find("EditName");
+        string Caption() => button.Find("Caption")!.GetBehaviour<Label>()!.Text;
+        Assert.Equal(edit, Caption());
+        game.Host.Tap(button);
+        Assert.Equal(save, Caption());
+        game.Host.Type("Asha");
+        game.Host.Tap(button);
+        Assert.Equal("Asha", UserPrefs.UserName);
+        Assert.False(game.Find("NameInput").ActiveSelf);
+        Assert.Equal(edit, Caption());
+        game.Host.RunFor(2);
+        game.Host.Tap(button);
+        Assert.Equal(save, Caption());
+    }
+
+    [Theory]
     [InlineData("English", "No sound device")]
     [InlineData("Hindi", "कोई ध्वनि उपकरण नहीं")]
     [InlineData("Gujarati", "કોઈ ધ્વનિ ઉપકરણ નથી")]
