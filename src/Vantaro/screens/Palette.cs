@@ -35,6 +35,9 @@ public static class Palette
     /// <summary>A panel's close cross.</summary>
     public static readonly Color Danger = new(150, 40, 40);
 
+    /// <summary>Text that tells of coins to be lost, on a dark panel.</summary>
+    public static readonly Color Loss = new(255, 128, 112);
+
     /// <summary>The dimmer behind a popup.</summary>
     public static readonly Color Dim = new(0, 0, 0, 170);
 

@@ -20,7 +20,7 @@ internal static class QuitPopup
         var panel = Frame(root, "Panel", new Vector2(640, 300), Vector2.Zero);
         UiKit.LocalizedBold(panel, "Title", "quit_match_title", new Vector2(580, 60), new Vector2(0, 90), 38, Gold);
         UiKit.Localized(panel, "Body", "quit_match_body", new Vector2(580, 44), new Vector2(0, 38), 24, Ink);
-        var cost = UiKit.Text(panel, "Cost", "", new Vector2(580, 40), new Vector2(0, -10), 26, Danger, "Latin-Bold");
+        var cost = UiKit.Text(panel, "Cost", "", new Vector2(580, 40), new Vector2(0, -10), 26, Loss, "Latin-Bold");
         cost.RaycastTarget = false;
         cost.Node.AddBehaviour<StakeAtRisk>();
         var manager = shell.AddBehaviour<WindowManager>();
