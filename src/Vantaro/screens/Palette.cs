@@ -35,6 +35,12 @@ public static class Palette
     /// <summary>A panel's close cross.</summary>
     public static readonly Color Danger = new(150, 40, 40);
 
+    /// <summary>A goal's claim button before the goal is reached.</summary>
+    public static readonly Color ClaimNotYet = new(120, 124, 136, 255);
+
+    /// <summary>A goal's claim button once claimed.</summary>
+    public static readonly Color ClaimDone = new(60, 130, 80);
+
     /// <summary>Text that tells of coins to be lost, on a dark panel.</summary>
     public static readonly Color Loss = new(255, 128, 112);
 

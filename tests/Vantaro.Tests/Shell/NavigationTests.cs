@@ -13,7 +13,7 @@ public class NavigationTests
 {
     [Theory]
     [InlineData("English", "You lose your stake of {0}")]
-    [InlineData("Hindi", "आप अपना {0} का दांव खो देंगे")]
+    [InlineData("Hindi", "आप अपना {0} का दाँव खो देंगे")]
     [InlineData("Gujarati", "તમે તમારો {0} નો દાવ ગુમાવશો")]
     public void The_leave_question_says_that_leaving_loses_the_stake(string language, string said)
     {
