@@ -39,10 +39,10 @@ internal static class HistoryPanel
         empty.Wrap = true;
         empty.RaycastTarget = false;
         var legend = panel.Add(new Node("Legend") { LocalPosition = new Vector3(0, -288, 0) });
-        Decor(legend, "Led", new Vector2(16, 16), new Vector2(-170, 0), Accent).GetBehaviour<Image>()!.Picture = TableArt.Disc(16);
-        UiKit.Text(legend, "LedText", LocalizationManager.GetStringFromKey("table_history_led"), new Vector2(130, 26), new Vector2(-85, 0), 18, Muted).Alignment = TextAlign.Left;
-        Decor(legend, "Won", new Vector2(16, 20), new Vector2(20, 0), Gold);
-        UiKit.Text(legend, "WonText", LocalizationManager.GetStringFromKey("table_history_won"), new Vector2(130, 26), new Vector2(105, 0), 18, Muted).Alignment = TextAlign.Left;
+        Decor(legend, "Led", new Vector2(16, 16), new Vector2(-230, 0), Accent).GetBehaviour<Image>()!.Picture = TableArt.Disc(16);
+        UiKit.Text(legend, "LedText", LocalizationManager.GetStringFromKey("table_history_led"), new Vector2(220, 26), new Vector2(-108, 0), 18, Muted).Alignment = TextAlign.Left;
+        Decor(legend, "Won", new Vector2(16, 20), new Vector2(40, 0), Gold);
+        UiKit.Text(legend, "WonText", LocalizationManager.GetStringFromKey("table_history_won"), new Vector2(220, 26), new Vector2(162, 0), 18, Muted).Alignment = TextAlign.Left;
         history.content = panel.Add(new Node("Content") { LocalPosition = new Vector3(-340, 155, 0) });
         var grid = history.content.AddBehaviour<GridLayout>();
         grid.PerLine = 7;
