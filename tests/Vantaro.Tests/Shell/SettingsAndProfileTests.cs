@@ -43,6 +43,22 @@ public class SettingsAndProfileTests
         Assert.Equal((on ? 0 : 1, on ? 0 : 1, !on), (UserPrefs.Sound, UserPrefs.Notification, SoundManager.soundStatus));
     }
 
+    [Fact]
+    public void The_game_s_short_toast_sits_under_the_lowest_buttons_and_stays_two_seconds_also_under_a_popup()
+    {
+        using var game = new ShellGame(language: "English", quickSwitch: true);
+        game.Host.PressBack();
+        var toast = game.Engine.Root.Children.Single(static n => n.Name == "Message").Children[0];
+        var lowest = game.Find("ProfileButton");
+        Assert.True(toast.WorldPosition.Y + (toast.Size.Y / 2) < lowest.WorldPosition.Y - (lowest.Size.Y / 2), "the toast covers the menu's lowest buttons");
+        game.Engine.Clock.TimeScale = 0;
+        game.Host.RunFrames(36);
+        Assert.Equal(["Click Again To Exit"], game.Toasts());
+        game.Host.RunFrames(15);
+        Assert.Empty(game.Toasts());
+        game.Engine.Clock.TimeScale = 1;
+    }
+
     [Theory]
     [InlineData("English", "Edit name", "Save")]
     [InlineData("Hindi", "नाम बदलें", "सहेजें")]
