@@ -143,8 +143,8 @@ public static class Palette
 
     public static readonly Color WarningInk = new(255, 160, 110);
 
-    /// <summary>The magic chest's current stage tile.</summary>
-    public static readonly Color ChestStage = new(0, 255, 240);
+    /// <summary>The magic chest's current stage tile: the table's gold, not a colour of its own.</summary>
+    public static readonly Color ChestStage = Gold;
 
     /// <summary>Laid over a claimed day of the daily-reward calendar: its tile greyed.</summary>
     public static readonly Color ClaimedShade = new(40, 40, 48, 170);

@@ -74,6 +74,8 @@ public class MagicChestTests
         Assert.Equal("01:59", Timer(chest));
         Assert.Equal("01:59", TileText(chest, 1, "Timer"));
         Assert.Equal((Color.White, Screens.Palette.ChestStage), (chest.rewardsGameObj[0].GetBehaviour<Image>()!.Color, chest.rewardsGameObj[1].GetBehaviour<Image>()!.Color));
+        game.Host.RunFrame();
+        Assert.Equal((true, false), (chest.rewardsGameObj[0].Find("Done")!.ActiveSelf, chest.rewardsGameObj[1].Find("Done")!.ActiveSelf));
         Assert.Equal((false, true), (Shown(chest.collectWindowButton), Shown(chest.closeWindowButton)));
         Assert.Same(chest.chestEmpty, chest.chest.Picture);
         Assert.True(chest.coinExplosion!.Node.ActiveSelf);
