@@ -46,6 +46,9 @@ public class MagicChestTests
         Assert.Equal(["50", "100", "150", "200", "400", "800"], Enumerable.Range(0, 6).Select(i => TileText(chest, i, "Coins")));
         Assert.Equal(Screens.Palette.ChestStage, chest.rewardsGameObj[0].GetBehaviour<Image>()!.Color);
         Assert.Equal((true, false), (Shown(chest.TimerButon), Shown(chest.collectButton)));
+        chest.OpenWindow();
+        Assert.Equal((false, true), (Shown(chest.collectWindowButton), Shown(chest.closeWindowButton)));
+        chest.CloseWindow();
 
         game.Host.RunFor(59.95);
         Assert.Equal("00:00", Timer(chest));
