@@ -73,7 +73,8 @@ public static class MainMenuScreen
 
         var notice = NoticePanel.Build(canvas);
         menu.notice = notice;
-        UiKit.LocalizedButton(canvas, "PlayButton", "play", new Vector2(340, 110), new Vector2(-200, -40), Accent, () => menu.OnClick(1), 40);
+        var play = UiKit.LocalizedButton(canvas, "PlayButton", "play", new Vector2(340, 110), new Vector2(-200, -40), Accent, () => menu.OnClick(1), 40);
+        PlayTerms.Build(play);
         var privateTable = PrivateTablePanel.Build(canvas);
         UiKit.LocalizedButton(canvas, "PrivateTableButton", "private_table", new Vector2(340, 110), new Vector2(200, -40), Blue, () => privateTable.SetActive(true), 36);
 

@@ -12,6 +12,18 @@ namespace Vantaro.Tests.Shell;
 public class NavigationTests
 {
     [Theory]
+    [InlineData("English", 10_000, "Stake 1,000 · 5 rounds")]
+    [InlineData("Hindi", 10_000_000, "दाँव 333,300 · 5 दौर")]
+    [InlineData("Gujarati", 100, "")]
+    public void The_play_button_says_the_stake_it_takes_and_the_rounds_it_plays(string language, long coins, string said)
+    {
+        using var game = new ShellGame(language: language);
+        UserPrefs.Coins = coins;
+        game.Host.RunFor(1);
+        Assert.Equal(said, game.Find("PlayButton").Find("Terms")!.GetBehaviour<Label>()!.Text);
+    }
+
+    [Theory]
     [InlineData("English", "You lose your stake of {0}")]
     [InlineData("Hindi", "आप अपना {0} का दाँव खो देंगे")]
     [InlineData("Gujarati", "તમે તમારો {0} નો દાવ ગુમાવશો")]
