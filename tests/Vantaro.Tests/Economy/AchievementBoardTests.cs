@@ -91,18 +91,18 @@ public class AchievementBoardTests
         Open(game, "AchievementsButton", Board);
         game.Host.RunFrame();
         var row = Row(game, Board, "won10");
-        Node Part(string name) => row.Node.FindDeep(name)!;
-        Assert.Equal(("9/10", false, false), (Caption(row), Part("ClaimGlow").ActiveSelf, Part("Check").ActiveSelf));
+        Node Piece(string name) => row.Node.FindDeep(name)!;
+        Assert.Equal(("9/10", false, false), (Caption(row), Piece("ClaimGlow").ActiveSelf, Piece("Check").ActiveSelf));
 
         AchievementInterface.Increment("won10");
         game.Host.RunFor(1);
         row = Row(game, Board, "won10");
-        Assert.Equal(("Claim", true, false), (Caption(row), Part("ClaimGlow").ActiveSelf, Part("Check").ActiveSelf));
+        Assert.Equal(("Claim", true, false), (Caption(row), Piece("ClaimGlow").ActiveSelf, Piece("Check").ActiveSelf));
         Assert.True(badge.ActiveSelf);
 
         game.Host.Tap(row.claim!.Node);
         game.Host.RunFor(1);
-        Assert.Equal(("Claimed", false, true), (Caption(row), Part("ClaimGlow").ActiveSelf, Part("Check").ActiveSelf));
+        Assert.Equal(("Claimed", false, true), (Caption(row), Piece("ClaimGlow").ActiveSelf, Piece("Check").ActiveSelf));
         Assert.False(badge.ActiveSelf);
         Assert.Equal(GoalsWaiting.Quest(game.Runtime.Store, GoalCatalogue.Current.Quests), quests.ActiveSelf);
     }
