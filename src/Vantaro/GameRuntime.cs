@@ -86,6 +86,11 @@ public sealed class GameRuntime : IDisposable
         var data = DataFolder.Resolve(options.DataDir, log);
         // A folder or file that cannot be used still gives a store (in memory), with the reason kept for the notice.
         var store = KeyValueStore.Open(data, log);
+        if (Economy.CoinBalance.MoveOver(store))
+        {
+            log.Write("The coin balance kept as a float was moved over to an exact integer");
+        }
+
         var engine = new GameEngine(log);
         var audio = new Audio();
         var media = new MediaContext(data.IsAvailable ? data.Root : null, log);

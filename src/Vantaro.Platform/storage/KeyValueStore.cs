@@ -5,9 +5,9 @@ using Vantaro.Platform.Engine;
 namespace Vantaro.Platform.Storage;
 
 /// <summary>
-/// The persistent settings store: 32-bit integers, 32-bit floats and strings by key, in one
-/// SQLite file ("store.db") in the data folder. A missing key, or a key holding another type,
-/// reads 0, 0.0f or "". Every set is committed and on disk before it returns (WAL journal,
+/// The persistent settings store: 32-bit integers, 64-bit integers, 32-bit floats and strings by
+/// key, in one SQLite file ("store.db") in the data folder. A missing key, or a key holding another
+/// type, reads 0, 0.0f or "". Every set is committed and on disk before it returns (WAL journal,
 /// synchronous FULL), so a process killed at any moment leaves every returned set readable.
 /// Values that belong together (a payment and the mark that it was made) are written in one
 /// <see cref="Transaction"/>, so that a kill or a full disk leaves all of them or none.
@@ -34,6 +34,7 @@ public sealed class KeyValueStore : IDisposable
     private const long IntType = 1;
     private const long FloatType = 2;
     private const long StringType = 3;
+    private const long LongType = 4;
 
     private const int SchemaVersion = 1;
     private const string CreateTable = "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID";
@@ -469,6 +470,25 @@ public sealed class KeyValueStore : IDisposable
         Read(key) is (IntType, long value) ? unchecked((int)value) : defaultValue;
 
     public void SetInt(string key, int value) => Write(key, IntType, value, null);
+
+    public long GetLong(string key, long defaultValue = 0) =>
+        Read(key) is (LongType, long value) ? value : defaultValue;
+
+    public void SetLong(string key, long value) => Write(key, LongType, value, null);
+
+    /// <summary>The float kept under <paramref name="key"/>, or false when the key holds none
+    /// (missing, or another type): for a value whose kept type changed between versions.</summary>
+    public bool TryGetFloat(string key, out float value)
+    {
+        if (Read(key) is (FloatType, long bits))
+        {
+            value = BitConverter.Int32BitsToSingle(unchecked((int)bits));
+            return true;
+        }
+
+        value = 0f;
+        return false;
+    }
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         Read(key) is (FloatType, long bits) ? BitConverter.Int32BitsToSingle(unchecked((int)bits)) : defaultValue;

@@ -60,18 +60,32 @@ public interface IKeyTarget
 /// <summary>
 /// Routes the pointer to the topmost control under it that its groups let through: the front-most
 /// raycast target under the point decides, and the event goes to the nearest control on it or
-/// above it in the tree. A group that is not interactable swallows the event there.
+/// above it in the tree. A group that is not interactable swallows the event there. A popup that
+/// goes away by itself (a timer closes it) takes a press on one of its buttons' places that comes
+/// just after, since that press was meant for it: it never reaches what lay under the popup.
 /// </summary>
 public sealed class PointerRouter
 {
     /// <summary>How far (design units) a press inside a scrolling control moves before it drags the list.</summary>
     public const float DragThreshold = 12f;
 
+    /// <summary>How long (real seconds) after a popup went away by itself a press is still taken as
+    /// meant for it: about the time from seeing a button to the click landing.</summary>
+    public const double ClosedByItselfGrace = 0.4;
+
+    /// <summary>How long (real seconds) a popup may take to go away after a click or a key and still
+    /// count as closed by the person (a panel that slides out).</summary>
+    public const double ClosedByClickWindow = 1.0;
+
     private readonly GameEngine engine;
     private readonly List<ModalLayer> modals = [];
     private IPointerTarget? pressed;
     private IHoverTarget? hovered;
     private Vector2 pressedAt;
+    private readonly List<ModalLayer> shown = [];
+    private readonly List<ModalLayer> goneByItself = [];
+    private double lastActionAt = double.NegativeInfinity;
+    private double goneAt = double.NegativeInfinity;
 
     internal PointerRouter(GameEngine engine)
     {
@@ -130,9 +144,16 @@ public sealed class PointerRouter
 
     internal void Route(IReadOnlyList<InputEvent> events)
     {
+        var now = engine.Clock.RealTime;
+        NotePopupsGone(now);
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
+            if (e.Kind == InputKind.KeyDown)
+            {
+                lastActionAt = now;
+            }
+
             switch (e.Kind)
             {
                 case InputKind.PointerMove:
@@ -142,6 +163,11 @@ public sealed class PointerRouter
                         Safely(() => pressed.OnDrag(new PointerEvent(e.Position)));
                     }
 
+                    UpdateHover(e.Position);
+                    break;
+                case InputKind.PointerDown when MeantForAGonePopup(e.Position, now):
+                    goneByItself.Clear();
+                    pressed = null;
                     UpdateHover(e.Position);
                     break;
                 case InputKind.PointerDown:
@@ -167,6 +193,7 @@ public sealed class PointerRouter
                         Safely(() => up.OnPointerUp(p));
                         if (TargetAt(e.Position) == up)
                         {
+                            lastActionAt = now;
                             Safely(() => up.OnPointerClick(p));
                         }
                     }
@@ -194,6 +221,61 @@ public sealed class PointerRouter
     }
 
     internal IEnumerable<ModalLayer> ShownModals() => modals.Where(static m => m.IsShown);
+
+    /// <summary>Notes the popups shown at the last look that are gone now without the person's click
+    /// or key, and those shown now.</summary>
+    private void NotePopupsGone(double now)
+    {
+        foreach (var m in shown)
+        {
+            if (!m.IsShown && now - lastActionAt > ClosedByClickWindow)
+            {
+                if (now - goneAt > ClosedByItselfGrace)
+                {
+                    goneByItself.Clear();
+                }
+
+                goneByItself.Add(m);
+                goneAt = now;
+            }
+        }
+
+        shown.Clear();
+        foreach (var m in modals)
+        {
+            if (m.IsShown)
+            {
+                shown.Add(m);
+            }
+        }
+    }
+
+    /// <summary>True for a press, just after a popup went away by itself, where one of its buttons was.</summary>
+    private bool MeantForAGonePopup(Vector2 point, double now)
+    {
+        if (goneByItself.Count == 0 || now - goneAt > ClosedByItselfGrace)
+        {
+            return false;
+        }
+
+        foreach (var m in goneByItself)
+        {
+            if (!m.IsAttached)
+            {
+                continue;
+            }
+
+            foreach (var n in m.Node.SelfAndDescendants())
+            {
+                if (n.GetBehaviour<Button>() is not null && n.ContainsWorldPoint(point))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     internal void AddModal(ModalLayer modal) => modals.Add(modal);
 

@@ -34,13 +34,15 @@ public class AchievementInterface : Behaviour
     public Action<Node, Achievement>? DressRow;
 
     /// <summary>Adds one to every achievement and quest that counts <paramref name="id"/>, in one
-    /// store transaction, then rebuilds the boards on screen.</summary>
+    /// store transaction, then rebuilds the boards on screen. A new local day starts first.</summary>
     public static void Increment(string id)
     {
         if (GameServices.TryEngine is null)
         {
             return;
         }
+
+        DailyQuest.StartDayIfNew();
 
         var catalogue = GoalCatalogue.Current;
         var keys = catalogue.AchievementsRaisedBy(id).Select(static a => a.nameId)
@@ -83,6 +85,8 @@ public class AchievementInterface : Behaviour
         {
             return;
         }
+
+        DailyQuest.StartDayIfNew();
 
         var store = GameServices.Store;
         var log = GameServices.Log;

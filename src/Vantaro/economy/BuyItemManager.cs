@@ -3,6 +3,7 @@ using Vantaro.Ads;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
+using Vantaro.Shell;
 
 namespace Vantaro.Economy;
 
@@ -29,6 +30,9 @@ public sealed class BuyItemManager : Behaviour
     public Image? Preview;
     public Label? PriceText;
 
+    /// <summary>On the too-few-coins panel: how many more coins the entry needs.</summary>
+    public Label? ShortText;
+
     /// <summary>Shows the confirm panel, or the too-few-coins one when the balance is below the price.</summary>
     public void ChoosePanel()
     {
@@ -44,7 +48,18 @@ public sealed class BuyItemManager : Behaviour
         {
             PriceText.Text = cost.ToString("N0", CultureInfo.InvariantCulture);
         }
+
+        if (ShortText is not null)
+        {
+            ShortText.Font = LocalizationManager.FontFor(UserPrefs.Language);
+            ShortText.Text = ShortOf(cost, UserPrefs.Coins);
+        }
     }
+
+    /// <summary>"You need 1,500 more coins" in the interface language; empty when nothing is short.</summary>
+    public static string ShortOf(long price, long balance) => price > balance
+        ? LocalizationManager.GetStringFromKey("goals_too_few_more").Replace("{0}", (price - balance).ToString("N0", CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        : "";
 
     /// <summary>
     /// Takes the price, records the entry as bought and selects it, in one store transaction: all of

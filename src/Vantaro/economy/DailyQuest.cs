@@ -5,9 +5,10 @@ namespace Vantaro.Economy;
 
 /// <summary>
 /// The daily quests: three quests drawn from the quest catalogue every new local day, shown with
-/// the achievements board's rows. The day check runs when the main menu starts (and again when the
-/// board is opened on a later day than the menu checked): a new day draws the quests, clears every
-/// quest's count and claim, and puts the magic chest back to its first stage.
+/// the achievements board's rows. A new day draws the quests, clears every quest's count and claim,
+/// and puts the magic chest back to its first stage. The day check runs when the main menu starts,
+/// when the board is opened on a later day than the menu checked, and before every count wherever
+/// the game is (<see cref="StartDayIfNew"/>): what is counted after midnight belongs to the new day.
 /// </summary>
 /// <remarks>
 /// The day's quests are stored by their ids, so a catalogue that changes between days never shows
@@ -47,20 +48,11 @@ public sealed class DailyQuest : AchievementInterface
     /// <summary>The day check, then today's quests: drawn on a new day, read back otherwise.</summary>
     public void DailyStart()
     {
-        var store = GameServices.Store;
         var today = CheckDate();
         TodayQuest.Clear();
         if (isNewDay)
         {
-            // Drawn first, so the day's quests show even when the store refuses the day's writes.
-            DrawQuest();
-            store.Transaction(() =>
-            {
-                StoreQuestList();
-                ResetDailyQuest();
-                store.SetInt(MagicChest.LastTimerCollect, 0);
-                store.SetInt(LastDayQuest, today);
-            });
+            TodayQuest.AddRange(StartDay(achivement, today));
         }
         else if (!GetQuestList())
         {
@@ -70,6 +62,46 @@ public sealed class DailyQuest : AchievementInterface
 
         checkedDay = today;
         SetUpQuest();
+    }
+
+    /// <summary>
+    /// Starts the local day when the stored day is another, wherever the game is: with the quest
+    /// board built, it starts the day itself; otherwise the day is started in the store alone from
+    /// the quest catalogue, and the board reads the day's quests back when it is next built.
+    /// </summary>
+    public static void StartDayIfNew()
+    {
+        var today = QuestDraw.DayStamp(GameServices.LocalNow);
+        if (GameServices.Store.GetInt(LastDayQuestKey) == today)
+        {
+            return;
+        }
+
+        if (instance is { IsActiveAndEnabled: true } board)
+        {
+            board.DailyStart();
+        }
+        else
+        {
+            StartDay(GoalCatalogue.Current.Quests, today);
+        }
+    }
+
+    /// <summary>Draws the day's quests and stores them with the resets and the day in one
+    /// transaction, the day last. Drawn first, so the day's quests show even when the store
+    /// refuses the day's writes.</summary>
+    private static List<Achievement> StartDay(IReadOnlyList<Achievement> quests, int today)
+    {
+        var store = GameServices.Store;
+        var drawn = QuestDraw.Draw(quests.Count, static n => SharedRandom.Range(0, n)).Select(p => quests[p]).ToList();
+        store.Transaction(() =>
+        {
+            store.SetString(QuestListKey, QuestDraw.Format(drawn.Select(static q => q.id)));
+            ResetQuests(quests);
+            store.SetInt(MagicChest.LastTimerCollect, 0);
+            store.SetInt(LastDayQuestKey, today);
+        });
+        return drawn;
     }
 
     /// <summary>Sets <see cref="isNewDay"/> and returns today's date as yyyymmdd; stores nothing.</summary>
@@ -96,10 +128,12 @@ public sealed class DailyQuest : AchievementInterface
     }
 
     /// <summary>Every quest of the catalogue that has a count goes back to 0 and unclaimed.</summary>
-    public void ResetDailyQuest()
+    public void ResetDailyQuest() => ResetQuests(achivement);
+
+    private static void ResetQuests(IEnumerable<Achievement> quests)
     {
         var store = GameServices.Store;
-        foreach (var key in achivement.Select(QuestKey).Where(store.HasKey))
+        foreach (var key in quests.Select(QuestKey).Where(store.HasKey))
         {
             store.SetString(key, AchievementRecord.Fresh.Text());
         }

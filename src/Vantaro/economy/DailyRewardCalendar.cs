@@ -149,6 +149,7 @@ public sealed class DailyRewardCalendar : Behaviour
 
         ShowClaim(reward);
         Refresh();
+        NotificationManager.RewardClaimed();
         return true;
     }
 

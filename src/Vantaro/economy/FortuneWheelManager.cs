@@ -4,6 +4,7 @@ using Vantaro.Ads;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
+using Vantaro.Shell;
 
 namespace Vantaro.Economy;
 
@@ -59,6 +60,9 @@ public sealed class FortuneWheelManager : Behaviour
 
     /// <summary>The won-coins counter.</summary>
     public Label? RewardedCoinText;
+
+    /// <summary>Says the prize once a spin ends ("You got 1,500"); hidden while none is to be said.</summary>
+    public Label? WinText;
 
     /// <summary>Shows the stored spin count (under its caption).</summary>
     public Label? SpinsText;
@@ -136,6 +140,7 @@ public sealed class FortuneWheelManager : Behaviour
             return;
         }
 
+        HideWin();
         currentLerpRotationTime = 0;
         rotation = startAngle;
         PendingIndex = index;
@@ -153,7 +158,26 @@ public sealed class FortuneWheelManager : Behaviour
         var index = WheelRules.PrizeIndex(startAngle);
         PendingIndex = -1;
         RewardCoins(rewardAmout[index]);
+        SayWin(rewardAmout[index]);
     }
+
+    /// <summary>The prize said as the daily reward says its own, with a burst of coins.</summary>
+    private void SayWin(int prize)
+    {
+        if (WinText is not null)
+        {
+            WinText.Font = LocalizationManager.FontFor(UserPrefs.Language) + "-Bold";
+            WinText.Text = LocalizationManager.GetStringFromKey("reward_message") + " " + prize.ToString("N0", CultureInfo.InvariantCulture);
+            WinText.Node.Parent?.SetActive(true);
+        }
+
+        if (prize > 0)
+        {
+            MenuBehavior.instance?.ShowCoinExplosion();
+        }
+    }
+
+    private void HideWin() => WinText?.Node.Parent?.SetActive(false);
 
     /// <summary>Shows a prize that has been paid: adds it to the counter, counts up to it and refreshes the balance shown.</summary>
     public void RewardCoins(int awardCoins)
@@ -168,6 +192,7 @@ public sealed class FortuneWheelManager : Behaviour
     public void ShowWheel(bool state)
     {
         Spinner?.SetActive(state);
+        HideWin();
         if (RewardedCoinText is not null)
         {
             RewardedCoinText.Text = "0";

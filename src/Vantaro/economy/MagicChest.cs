@@ -245,6 +245,10 @@ public sealed class MagicChest : Behaviour
         coinExplosion?.Node.SetActive(false);
         Panel?.SetActive(false);
         ShowChest(full: false);
+
+        // Until the chest is full its window offers only close: collect sat behind it.
+        collectWindowButton?.Node.SetActive(false);
+        closeWindowButton?.Node.SetActive(true);
     }
 
     protected override void Start()

@@ -8,6 +8,7 @@ namespace Vantaro.Economy;
 /// The two reminders: an evening one with a teaser, and one when the next daily reward can be
 /// collected. They are set afresh at every start of the main menu while the reminder switch is on,
 /// cancelled before they are set again so none is doubled, and all removed when the switch goes off.
+/// A daily reward claim sets the next daily bonus reminder at once (while a claim waits there is none).
 /// </summary>
 public sealed class NotificationManager : Behaviour
 {
@@ -39,6 +40,15 @@ public sealed class NotificationManager : Behaviour
 
         GameServices.Log.Write("Daily bonus reminder set for " + at.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
         GameServices.Notifications.Schedule(Title, RewardBody, at);
+    }
+
+    /// <summary>Today's reward was claimed: the reminder of the next one is set, if reminders are on.</summary>
+    public static void RewardClaimed()
+    {
+        if (instance is { } manager && GameServices.Notifications.IsInitialised && UserPrefs.Notification == 1)
+        {
+            manager.SetRewardNotification();
+        }
     }
 
     public (string Title, string Body) PrepareNotificationContent() => (Title, strArr[SharedRandom.Range(0, strArr.Length)]);

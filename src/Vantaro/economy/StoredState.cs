@@ -17,7 +17,7 @@ public static class StoredState
         ArgumentNullException.ThrowIfNull(store);
         return new JsonObject
         {
-            ["coins"] = CoinBalance.FromStored(store.GetFloat(Constants.coin)),
+            ["coins"] = CoinBalance.Read(store),
             ["name"] = store.GetString(Constants.userName),
             ["language"] = store.GetString(Constants.language),
             ["firstLaunchDone"] = store.GetInt(FirstLaunch.isFirstGameLaunch) != 0,

@@ -5,8 +5,7 @@ namespace Vantaro.Economy;
 
 /// <summary>
 /// The player's stored state, read from and written to the key-value store at every use (nothing
-/// is cached). A missing key reads as 0 or "". The coin balance is a 64-bit integer to callers but
-/// is kept as a 32-bit float, so it is exact up to 16,777,216 and falls on the float grid above.
+/// is cached). A missing key reads as 0 or "". The coin balance is an exact 64-bit integer.
 /// What is read is held to what the game itself could have written (no negative balance or count,
 /// no name longer than the name field takes), so a store changed by hand shows nothing absurd.
 /// </summary>
@@ -71,11 +70,11 @@ public static class UserPrefs
         set => Store.SetInt(Constants.notification, value);
     }
 
-    /// <summary>The coin balance: stored as the nearest 32-bit float, read back truncated toward zero.</summary>
+    /// <summary>The coin balance, exact at any size (see <see cref="CoinBalance"/>).</summary>
     public static long Coins
     {
-        get => Math.Clamp(CoinBalance.FromStored(Store.GetFloat(Constants.coin)), 0, MaxCoins);
-        set => Store.SetFloat(Constants.coin, CoinBalance.ToStored(value));
+        get => Math.Clamp(CoinBalance.Read(Store), 0, MaxCoins);
+        set => CoinBalance.Write(Store, value);
     }
 
     /// <summary>Rounds played (one more at the end of every round).</summary>

@@ -3,9 +3,10 @@ using Vantaro.Platform.Engine;
 namespace Vantaro.Online;
 
 /// <summary>
-/// Registers the signed-in player on the player-data server. Only the server's two answers count
-/// as success: "Exist" (known already) and "Registered"; anything else ("Error", an HTML page) is
-/// a failure in the log. No record without a social id is sent, and no personal data is logged.
+/// Registers the signed-in player on the player-data server. "Exist" means the player was known
+/// already; a request that fails, or the server's own "Error", is a failure in the log; every other
+/// answer counts as registered. No record without a social id is sent, and no personal data is
+/// logged (an answer other than the two words is named only by its kind).
 /// </summary>
 public sealed class AddDataHelper : Behaviour
 {
@@ -34,11 +35,15 @@ public sealed class AddDataHelper : Behaviour
                 case PlayerDataAnswer.Exist:
                     log.Write("Player already registered (" + PlayerDataAnswer.Exist + "): updating the record");
                     break;
+                case PlayerDataAnswer.Error:
+                    log.Warning("Player not registered: the answer is " + PlayerDataAnswer.Describe(request.Text));
+                    break;
                 case PlayerDataAnswer.Registered:
                     log.Write("Player registered (" + PlayerDataAnswer.Registered + ")");
                     break;
                 default:
-                    log.Warning("Player not registered: the answer is " + PlayerDataAnswer.Describe(request.Text));
+                    // Any other answer counts as registered, as the player-data rules say.
+                    log.Write("Player registered: the answer is " + PlayerDataAnswer.Describe(request.Text));
                     break;
             }
         }));

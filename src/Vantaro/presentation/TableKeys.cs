@@ -49,7 +49,8 @@ public sealed class TableKeys : Behaviour, IKeyClaim
         var modal = Engine.Pointer.ModalLayerUp;
         IReadOnlyList<Key> keys = modal ? [] : Engine.Input.KeysDown;
         var bids = BidManager.instance;
-        if (!modal && bids is not null && (bids.BidPanelButtons?.ActiveInHierarchy == true || bids.BidPanelSlider?.ActiveInHierarchy == true))
+        // Digits typed before the hand is turned face up are not kept for the bid either.
+        if (!modal && bids is not null && BidManager.Answers && (bids.BidPanelButtons?.ActiveInHierarchy == true || bids.BidPanelSlider?.ActiveInHierarchy == true))
         {
             BidKeys(keys, bids);
         }

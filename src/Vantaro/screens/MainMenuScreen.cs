@@ -74,7 +74,9 @@ public static class MainMenuScreen
 
         var notice = NoticePanel.Build(canvas);
         menu.notice = notice;
-        UiKit.LocalizedButton(canvas, "PlayButton", "play", new Vector2(340, 110), new Vector2(-200, -40), Accent, () => menu.OnClick(1), 40).Node.AddBehaviour<FirstFocus>();
+        var play = UiKit.LocalizedButton(canvas, "PlayButton", "play", new Vector2(340, 110), new Vector2(-200, -40), Accent, () => menu.OnClick(1), 40);
+        play.Node.AddBehaviour<FirstFocus>();
+        PlayTerms.Build(play);
         var privateTable = PrivateTablePanel.Build(canvas);
         UiKit.LocalizedButton(canvas, "PrivateTableButton", "private_table", new Vector2(340, 110), new Vector2(200, -40), Blue, () => privateTable.SetActive(true), 36);
 
@@ -104,8 +106,10 @@ public static class MainMenuScreen
         var achievements = AchievementsPanel.Build(canvas, managers);
         var quests = QuestsPanel.Build(canvas, managers);
         var shop = ShopPanel.Build(canvas, managers);
-        FeatureBar.Add(canvas, "AchievementsButton", Icons.Trophy, "goals_achievements", MenuSide.Right, achievements.OnClose);
-        FeatureBar.Add(canvas, "QuestsButton", GoalArt.Quest, "goals_quests_short", MenuSide.Right, quests.OnClose);
+        var achievementsButton = FeatureBar.Add(canvas, "AchievementsButton", Icons.Trophy, "goals_achievements", MenuSide.Right, achievements.OnClose);
+        GoalsUi.ClaimBadge(achievementsButton, static () => GoalsWaiting.Achievement(GameServices.Store, GoalCatalogue.Current.Achievements));
+        var questsButton = FeatureBar.Add(canvas, "QuestsButton", GoalArt.Quest, "goals_quests_short", MenuSide.Right, quests.OnClose);
+        GoalsUi.ClaimBadge(questsButton, static () => GoalsWaiting.Quest(GameServices.Store, GoalCatalogue.Current.Quests));
         FeatureBar.Add(canvas, "ShopButton", Icons.Shop, "goals_shop", MenuSide.Right, () => shop.SetActive(true));
 
         menu.TryMoreAppsPopUp = ExitPopup.Build(canvas, ads);

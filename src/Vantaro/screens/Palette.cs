@@ -35,6 +35,15 @@ public static class Palette
     /// <summary>A panel's close cross.</summary>
     public static readonly Color Danger = new(150, 40, 40);
 
+    /// <summary>A goal's claim button before the goal is reached.</summary>
+    public static readonly Color ClaimNotYet = new(120, 124, 136, 255);
+
+    /// <summary>A goal's claim button once claimed.</summary>
+    public static readonly Color ClaimDone = new(60, 130, 80);
+
+    /// <summary>Text that tells of coins to be lost, on a dark panel.</summary>
+    public static readonly Color Loss = new(255, 128, 112);
+
     /// <summary>The dimmer behind a popup.</summary>
     public static readonly Color Dim = new(0, 0, 0, 170);
 
@@ -134,8 +143,8 @@ public static class Palette
 
     public static readonly Color WarningInk = new(255, 160, 110);
 
-    /// <summary>The magic chest's current stage tile.</summary>
-    public static readonly Color ChestStage = new(0, 255, 240);
+    /// <summary>The magic chest's current stage tile: the table's gold, not a colour of its own.</summary>
+    public static readonly Color ChestStage = Gold;
 
     /// <summary>Laid over a claimed day of the daily-reward calendar: its tile greyed.</summary>
     public static readonly Color ClaimedShade = new(40, 40, 48, 170);

@@ -9,7 +9,8 @@ namespace Vantaro.Seats;
 /// <summary>
 /// The person's bid entry: a panel of one button per bid (the style in use), or a slider with step
 /// and done controls. The chosen bid is stored as seat 4's bid, the seat's tricks panel and bubble
-/// show it, and the bidding goes on to the next seat.
+/// show it, and the bidding goes on to the next seat. The entry answers only once the person's
+/// cards lie face up in the hand: until then its controls are off and a bid given is not taken.
 /// </summary>
 public sealed class BidManager : Behaviour
 {
@@ -27,6 +28,8 @@ public sealed class BidManager : Behaviour
 
     /// <summary>The bid being entered; kept from one round to the next.</summary>
     public int bid = 1;
+
+    private bool controlsOn = true;
 
     public Enums.BidPanelType bidPanelType = Enums.BidPanelType.Button;
 
@@ -49,9 +52,17 @@ public sealed class BidManager : Behaviour
         }
     }
 
+    /// <summary>True once the person can see the hand the bid is for.</summary>
+    public static bool Answers => User.instance is not { } user || user.HandFaceUp;
+
     /// <summary>A bid button was pressed with its number.</summary>
     public void OnBidButtonClick(int i)
     {
+        if (!Answers)
+        {
+            return;
+        }
+
         bid = i;
         BidPanelButtons?.SetActive(false);
         StoreBid();
@@ -99,6 +110,11 @@ public sealed class BidManager : Behaviour
     /// <summary>The slider panel's done control.</summary>
     public void OnDoneClick()
     {
+        if (!Answers)
+        {
+            return;
+        }
+
         BidPanelSlider?.SetActive(false);
         StoreBid();
     }
@@ -110,6 +126,33 @@ public sealed class BidManager : Behaviour
             BidPanelButtons?.SetActive(false);
             BidPanelSlider?.SetActive(false);
             slider?.OnValueChanged.AddListener(_ => OnSliderChange());
+        }
+    }
+
+    /// <summary>The entry's controls are on only while it answers, so they look as they act.</summary>
+    protected override void Update()
+    {
+        var answers = Answers;
+        if (answers == controlsOn)
+        {
+            return;
+        }
+
+        controlsOn = answers;
+        foreach (var panel in new[] { BidPanelButtons, BidPanelSlider })
+        {
+            foreach (var n in panel?.SelfAndDescendants() ?? [])
+            {
+                if (n.GetBehaviour<Button>() is { } button)
+                {
+                    button.Interactable = answers;
+                }
+
+                if (n.GetBehaviour<Slider>() is { } s)
+                {
+                    s.Interactable = answers;
+                }
+            }
         }
     }
 

@@ -77,6 +77,10 @@ public sealed class User : Behaviour, ISeat
 
     public void addCard(CardValue cv) => myHand.Add(cv);
 
+    /// <summary>True once the dealt hand lies face up in the fan (not while it is still the face-down pile).</summary>
+    public bool HandFaceUp => myHand.Count > 0 && cardsObj.Count == myHand.Count
+        && dummyCardArea?.Children.Any(static c => c.IsLive) != true;
+
     public void OnCardDealt() => StartSequence(destroyAndShowCards());
 
     /// <summary>Opens the bid entry.</summary>

@@ -7,7 +7,8 @@ namespace Vantaro.Shell;
 /// <summary>
 /// Keeps one label in the current language: its text from the string table (unless the key is
 /// empty) and the script's font, 12 points larger than the authored size for Hindi and Gujarati,
-/// which shrink to fit no further than the authored (English) size.
+/// which shrink to fit no further than the authored (English) size. A label hidden while the
+/// language changed takes the new one when it shows again.
 /// </summary>
 public sealed class LocalizedText : Behaviour
 {
@@ -61,6 +62,10 @@ public sealed class LocalizedText : Behaviour
     protected override void OnEnable()
     {
         LocalizationManager.OnChangeFonts += setFonts;
+        if (started)
+        {
+            setFonts();
+        }
     }
 
     protected override void Start()
@@ -85,6 +90,8 @@ public sealed class LocalizedText : Behaviour
 public sealed class LocalizedTextEdited : Behaviour
 {
     public string key = "";
+
+    private bool started;
 
     public string[] customeFonts = [LocalizationManager.fontEnglish + "-Bold", LocalizationManager.fontHindi + "-Bold", LocalizationManager.fontGujarati + "-Bold"];
 
@@ -112,9 +119,20 @@ public sealed class LocalizedTextEdited : Behaviour
         }
     }
 
-    protected override void OnEnable() => LocalizationManager.OnChangeFonts += setFonts;
+    protected override void OnEnable()
+    {
+        LocalizationManager.OnChangeFonts += setFonts;
+        if (started)
+        {
+            setFonts();
+        }
+    }
 
-    protected override void Start() => setFonts();
+    protected override void Start()
+    {
+        started = true;
+        setFonts();
+    }
 
     protected override void OnDisable() => LocalizationManager.OnChangeFonts -= setFonts;
 }

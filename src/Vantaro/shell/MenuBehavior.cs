@@ -18,6 +18,9 @@ public sealed class MenuBehavior : Behaviour
     /// <summary>Play needs more coins than this.</summary>
     public const long PlayMinimum = 100;
 
+    /// <summary>The rounds of a match started with the play button.</summary>
+    public const int PlayRounds = 5;
+
     public static MenuBehavior? instance { get => Singleton.Get<MenuBehavior>(); set => Singleton.Set(value); }
 
     public Group? TryMoreAppsPopUp;
@@ -57,7 +60,7 @@ public sealed class MenuBehavior : Behaviour
         }
 
         BoardManager.BetCoin = 0;
-        BoardManager.rounds = 5;
+        BoardManager.rounds = PlayRounds;
         // The private table's choices were for that table only.
         engine.Services.Remove<OpenedTable>();
         SetupGame.isFirstGame = true;

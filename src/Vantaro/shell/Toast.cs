@@ -23,8 +23,28 @@ public static class Toast
         SHORT = 2,
     }
 
-    /// <summary>The short toast of the game: at the bottom, for one second.</summary>
-    public static Node? ShowShort(string msg) => ShowToast(msg, POSITION.BOTTOM, LENGTH.SHORT);
+    /// <summary>How long the game's short toast stays: long enough to be read, as a phone's short toast.</summary>
+    public const double ShortSeconds = 2;
+
+    /// <summary>Where the game's short toast sits: in the strip under the menu's lowest buttons and
+    /// the shop's prices, so it covers none of them.</summary>
+    public const float ShortY = -360 + 42;
+
+    /// <summary>The short toast of the game (the desktop's stand-in for a phone's toast service): at
+    /// the bottom edge, for <see cref="ShortSeconds"/> of real time, so it stays while a popup holds
+    /// the game clock.</summary>
+    public static Node? ShowShort(string msg)
+    {
+        var toast = ShowToast(msg, POSITION.BOTTOM, LENGTH.SHORT);
+        if (toast is not null)
+        {
+            toast.Children[0].LocalPosition = new Vector3(0, ShortY, 0);
+            toast.Children[0].Size = new Vector2(toast.Children[0].Size.X, 56);
+            toast.GetBehaviour<RemoveClone>()!.Seconds = ShortSeconds;
+        }
+
+        return toast;
+    }
 
     public static Node? ShowToast(string msg, POSITION position, LENGTH length)
     {

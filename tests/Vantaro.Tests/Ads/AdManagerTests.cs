@@ -111,7 +111,7 @@ public sealed class AdManagerTests
         ads.CloseRewarded(RewardedPlacement.Second);
         Assert.Equal(coins, UserPrefs.Coins);
 
-        game.Host.RunFor(1.5);
+        game.Host.RunFor(Vantaro.Shell.Toast.ShortSeconds + 0.5);
         manager.ShowAd(2);
         Assert.Equal(["No Video Available..."], game.Toasts());
         Assert.True(manager.watchForChips);

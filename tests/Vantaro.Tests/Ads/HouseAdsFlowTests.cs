@@ -48,7 +48,7 @@ public sealed class HouseAdsFlowTests
         Assert.True(host.RunUntil(() => stage.BannerNodes.Any(), 48), "no banner at the table");
 
         var bids = game.Find("BidPanelButtons");
-        Assert.True(host.RunUntil(() => bids.ActiveInHierarchy, 24 * 30));
+        Assert.True(host.RunUntil(() => bids.ActiveInHierarchy && Vantaro.Seats.BidManager.Answers, 24 * 30));
         Assert.Empty(stage.BannerNodes);
         host.Tap(bids.FindDeep("Bid4")!);
         Assert.True(host.RunUntil(() => stage.BannerNodes.Any(), 48));

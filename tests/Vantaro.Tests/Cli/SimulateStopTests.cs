@@ -53,7 +53,7 @@ public sealed partial class SimulateStopTests
         // What was said is what the store kept: the last balance printed, less the stake said to be lost.
         var lost = stopped.Groups[2].Success ? long.Parse(stopped.Groups[2].Value, NumberStyles.AllowThousands, CultureInfo.InvariantCulture) : 0;
         using var store = KeyValueStore.Open(data, new Platform.Storage.CapturedLog().Log);
-        Assert.Equal(balance - lost, (long)store.GetFloat(Constants.coin));
+        Assert.Equal(balance - lost, CoinBalance.Read(store));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed partial class SimulateStopTests
         var stopped = File.ReadLines(log).Single(static l => l.Contains("the match stopped", StringComparison.Ordinal));
         var lost = long.Parse(Regex.Match(stopped, @"the match stopped: its stake of ([\d,]+) is lost$").Groups[1].Value, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
         using var store = KeyValueStore.Open(data, new Platform.Storage.CapturedLog().Log);
-        Assert.Equal(Constants.INIT_CHIPS - lost, (long)store.GetFloat(Constants.coin));
+        Assert.Equal(Constants.INIT_CHIPS - lost, CoinBalance.Read(store));
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

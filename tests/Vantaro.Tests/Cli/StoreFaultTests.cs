@@ -155,7 +155,7 @@ public partial class StoreFaultTests
         }
 
         Assert.Equal((FirstLaunch.userName, 0, 1, 1), (store.GetString(Constants.userName), store.GetInt(Constants.background), store.GetInt(Constants.sound), store.GetInt(Constants.notification)));
-        var coins = (long)store.GetFloat(Constants.coin);
+        var coins = CoinBalance.Read(store);
         var won = store.GetInt(Constants.gamesWon);
         return (coins, won) switch
         {
@@ -166,10 +166,10 @@ public partial class StoreFaultTests
         };
     }
 
-    private static float CoinsIn(string data)
+    private static long CoinsIn(string data)
     {
         using var store = KeyValueStore.Open(data, new CapturedLog().Log);
-        return store.GetFloat(Constants.coin);
+        return CoinBalance.Read(store);
     }
 
     private static string[] Simulate(string data, int seed) =>

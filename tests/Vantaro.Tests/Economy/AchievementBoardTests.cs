@@ -1,4 +1,5 @@
 using Vantaro.Economy;
+using Vantaro.Platform.Engine;
 using Vantaro.Tests.Shell;
 using static Vantaro.Tests.Economy.GoalsOnScreen;
 
@@ -24,8 +25,8 @@ public class AchievementBoardTests
         Open(game, "AchievementsButton", Board);
         Assert.Equal("2/10", Progress(Row(game, Board, "won10")));
 
-        // The first start of the day cleared the quests; the achievement kept its count.
-        Assert.Equal(Stored(0, false), store.GetString("quest_2"));
+        // The day began at the first count, so the quest kept it too (a quest of one win stops at 1).
+        Assert.Equal(Stored(1, false), store.GetString("quest_2"));
         AchievementInterface.Increment("won10");
         Assert.Equal((Stored(3, false), Stored(1, false)), (store.GetString("won10"), store.GetString("quest_2")));
         Assert.Equal("3/10", Progress(Row(game, Board, "won10")));
@@ -79,11 +80,38 @@ public class AchievementBoardTests
         }
     }
 
+    [Fact]
+    public void The_claim_button_looks_as_the_goal_stands_and_the_menu_marks_a_goal_waiting_to_be_claimed()
+    {
+        using var game = new ShellGame(language: "English", prepare: () => GameServices.Store.SetString("won10", Stored(9, false)));
+        var badge = game.Find("AchievementsButton").Find("Badge")!;
+        var quests = game.Find("QuestsButton").Find("Badge")!;
+        game.Host.RunFor(1);
+        Assert.False(badge.ActiveSelf);
+        Open(game, "AchievementsButton", Board);
+        game.Host.RunFrame();
+        var row = Row(game, Board, "won10");
+        Node Piece(string name) => row.Node.FindDeep(name)!;
+        Assert.Equal(("9/10", false, false), (Caption(row), Piece("ClaimGlow").ActiveSelf, Piece("Check").ActiveSelf));
+
+        AchievementInterface.Increment("won10");
+        game.Host.RunFor(1);
+        row = Row(game, Board, "won10");
+        Assert.Equal(("Claim", true, false), (Caption(row), Piece("ClaimGlow").ActiveSelf, Piece("Check").ActiveSelf));
+        Assert.True(badge.ActiveSelf);
+
+        game.Host.Tap(row.claim!.Node);
+        game.Host.RunFor(1);
+        Assert.Equal(("Claimed", false, true), (Caption(row), Piece("ClaimGlow").ActiveSelf, Piece("Check").ActiveSelf));
+        Assert.False(badge.ActiveSelf);
+        Assert.Equal(GoalsWaiting.Quest(game.Runtime.Store, GoalCatalogue.Current.Quests), quests.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("""{"progress":"1","isClaimed":"false"}""", "1/1", "Claimed", """{"progress":"1","isClaimed":"false"}""")]   // not exactly False: claimed
     [InlineData("""{"progress":"5","isClaimed":"True"}""", "1/1", "Claimed", """{"progress":"1","isClaimed":"True"}""")]
-    [InlineData("garbage", "0/1", "Claim", """{"progress":"0","isClaimed":"False"}""")]                                      // malformed: a fresh counter
-    [InlineData("""{"progress":"1"}""", "0/1", "Claim", """{"progress":"0","isClaimed":"False"}""")]
+    [InlineData("garbage", "0/1", "0/1", """{"progress":"0","isClaimed":"False"}""")]                                      // malformed: a fresh counter; the button shows the progress
+    [InlineData("""{"progress":"1"}""", "0/1", "0/1", """{"progress":"0","isClaimed":"False"}""")]
     public void A_row_shows_what_its_stored_record_reads_as_and_pays_nothing_for_a_claimed_one(string stored, string progress, string caption, string after)
     {
         using var game = new ShellGame(language: "English", prepare: () => GameServices.Store.SetString("welcome", stored));

@@ -152,4 +152,36 @@ public class DailyQuestTests
         Assert.Equal(20270105, game.Runtime.Store.GetInt(DailyQuest.LastDayQuestKey));
         Assert.Equal(Today(game), StoredList(game));
     }
+
+    [Fact]
+    public void A_count_made_after_midnight_belongs_to_the_new_day_on_the_menu_and_at_the_table()
+    {
+        Achievement Quest(int id) => new() { id = id, nameId = "DailyReward", name = "goals_quest_rounds3", description = "goals_quest_rounds3_text", reward = 100, condition = 5, Icon = "cards" };
+        using var game = new ShellGame(language: "English", quickSwitch: true, time: new VirtualTimeProvider(new DateTime(2027, 1, 5, 23, 59, 0)), prepare: () =>
+            GameServices.Registry.Set(new GoalCatalogue(GoalCatalogue.Current.Achievements, [Quest(10), Quest(11), Quest(12)])));
+        var store = game.Runtime.Store;
+        AchievementInterface.Increment("DailyReward");
+        AchievementInterface.Increment("DailyReward");
+
+        // The menu stays open across midnight and the day's reward is claimed at 00:01.
+        game.Time.Advance(TimeSpan.FromMinutes(2));
+        AchievementInterface.Increment("DailyReward");
+        Assert.Equal(20270106, store.GetInt(DailyQuest.LastDayQuestKey));
+        Open(game, "QuestsButton", Board);
+        Assert.All(Rows(game, Board), static r => Assert.StartsWith("1/", Progress(r), StringComparison.Ordinal));
+
+        // A match that runs across the next midnight, with no quest board on screen.
+        game.Host.Tap(game.Find(Board).FindDeep("Close")!);
+        game.Host.RunFrames(2);
+        game.Host.Tap(game.Find("PlayButton"));
+        Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == Vantaro.Shell.SceneController.GAME, 100));
+        game.Time.Advance(TimeSpan.FromDays(1));
+        AchievementInterface.Increment("DailyReward");
+        Assert.Equal(20270107, store.GetInt(DailyQuest.LastDayQuestKey));
+        ReloadMenu(game);
+        Assert.Equal(20270107, store.GetInt(DailyQuest.LastDayQuestKey));
+        Assert.False(DailyQuest.instance!.isNewDay);
+        Open(game, "QuestsButton", Board);
+        Assert.All(Rows(game, Board), static r => Assert.StartsWith("1/", Progress(r), StringComparison.Ordinal));
+    }
 }

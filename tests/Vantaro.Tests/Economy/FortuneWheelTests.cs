@@ -114,7 +114,10 @@ public class FortuneWheelTests
         Assert.Equal("2", wheel.SpinsText!.Text);
         Assert.Equal(first.ToString(System.Globalization.CultureInfo.InvariantCulture), Counter(wheel));
 
+        Assert.Equal("You got " + first.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), wheel.WinText!.Text);
+        Assert.True(wheel.WinText.Node.IsLive);
         game.Host.Tap(wheel.spinnButton!.Node);
+        Assert.False(wheel.WinText.Node.IsLive);
         var second = wheel.rewardAmout[wheel.PendingIndex];
         game.Host.RunFor(1);
         Assert.Equal(first.ToString(System.Globalization.CultureInfo.InvariantCulture), Counter(wheel));

@@ -110,12 +110,21 @@ public class FriendsRewardTests
         Assert.Equal(["1003", "1004"], rows.Select(r => r.fbid));
         Assert.Equal("Friend 1004", rows[1].userName!.Text);
 
+        var popup = game.Find("RewardPopup");
+        var collectAll = popup.FindDeep("CollectAll")!.GetBehaviour<Vantaro.Platform.Ui.Button>()!;
+        game.Host.RunFrame();
+        Assert.Equal((true, false), (collectAll.Interactable, popup.FindDeep("NothingToCollect")!.ActiveSelf));
+
         var coins = UserPrefs.Coins;
         rows[0].OnCollect();
         Manager(game).OnCollectAll();
         Manager(game).OnCollectAll();
         Assert.Equal(coins + (2 * Constants.InviteReward), UserPrefs.Coins);
         Assert.All(rows, r => Assert.False(r.Node.ActiveSelf));
+
+        // Nothing left: the list says so and collect all is off.
+        game.Host.RunFrame();
+        Assert.Equal((false, true), (collectAll.Interactable, popup.FindDeep("NothingToCollect")!.ActiveSelf));
     }
 
     [Fact]

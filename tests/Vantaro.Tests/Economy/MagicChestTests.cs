@@ -45,6 +45,9 @@ public class MagicChestTests
         Assert.Equal(["50", "100", "150", "200", "400", "800"], Enumerable.Range(0, 6).Select(i => TileText(chest, i, "Coins")));
         Assert.Equal(Screens.Palette.ChestStage, chest.rewardsGameObj[0].GetBehaviour<Image>()!.Color);
         Assert.Equal((true, false), (Shown(chest.TimerButon), Shown(chest.collectButton)));
+        chest.OpenWindow();
+        Assert.Equal((false, true), (Shown(chest.collectWindowButton), Shown(chest.closeWindowButton)));
+        chest.CloseWindow();
 
         game.Host.RunFor(59.95);
         Assert.Equal("00:00", Timer(chest));
@@ -73,6 +76,8 @@ public class MagicChestTests
         Assert.Equal("01:59", Timer(chest));
         Assert.Equal("01:59", TileText(chest, 1, "Timer"));
         Assert.Equal((Color.White, Screens.Palette.ChestStage), (chest.rewardsGameObj[0].GetBehaviour<Image>()!.Color, chest.rewardsGameObj[1].GetBehaviour<Image>()!.Color));
+        game.Host.RunFrame();
+        Assert.Equal((true, false), (chest.rewardsGameObj[0].Find("Done")!.ActiveSelf, chest.rewardsGameObj[1].Find("Done")!.ActiveSelf));
         Assert.Equal((false, true), (Shown(chest.collectWindowButton), Shown(chest.closeWindowButton)));
         Assert.Same(chest.chestEmpty, chest.chest.Picture);
         Assert.True(chest.coinExplosion!.Node.ActiveSelf);

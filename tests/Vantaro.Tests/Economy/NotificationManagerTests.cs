@@ -34,17 +34,23 @@ public class NotificationManagerTests
     }
 
     [Fact]
-    public void The_calendar_tells_the_reminders_its_time_left_none_while_a_claim_waits_and_to_midnight_once_claimed()
+    public void No_bonus_reminder_is_set_while_a_claim_waits_and_the_claim_itself_sets_the_next_one_for_midnight()
     {
         var notes = new ScriptedNotifications();
-        using (var game = new ShellGame(language: "English", services: engine => engine.Services.Set<ILocalNotifications>(notes)))
-        {
-            game.Host.RunFrames(2);
-            Assert.Single(notes.Pending);
-            Assert.True(DailyRewardCalendar.instance!.Claim());
-            NotificationManager.instance!.ToggleNotification();
-            Assert.Contains(notes.Pending, n => n.Body == NotificationManager.RewardBody && n.At == new DateTime(2027, 1, 6, 0, 0, 0));
-        }
+        using var game = new ShellGame(language: "English", services: engine => engine.Services.Set<ILocalNotifications>(notes));
+        game.Host.RunFrames(2);
+        var evening = Assert.Single(notes.Pending);
+        Assert.True(DailyRewardCalendar.instance!.Claim());
+        Assert.Equal(2, notes.Pending.Count);
+        Assert.Contains(evening, notes.Pending);
+        Assert.Contains(new ScheduledNotification(NotificationManager.Title, NotificationManager.RewardBody, new DateTime(2027, 1, 6, 0, 0, 0)), notes.Pending);
+
+        // With the switch off, a claim sets none.
+        UserPrefs.Notification = 0;
+        notes.Pending.Clear();
+        game.Time.Advance(TimeSpan.FromDays(1));
+        Assert.True(DailyRewardCalendar.instance!.Claim());
+        Assert.Empty(notes.Pending);
     }
 
     [Fact]

@@ -54,6 +54,9 @@ public class ThemeShopTests
         Assert.Equal((3, 10_000 - 5500L), (UserPrefs.Background, UserPrefs.Coins));
     }
 
+    private static string BalanceShown(ShellGame game) =>
+        game.Find("ShopPanel").FindDeep("Balance")!.SelfAndDescendants().Select(static n => n.GetBehaviour<Label>()).First(static l => l is not null)!.Text;
+
     [Theory]
     [InlineData(4000, true)]     // exactly the price: bought, nothing left
     [InlineData(3999, false)]
@@ -64,6 +67,12 @@ public class ThemeShopTests
         game.Host.Tap(Tiles(Enums.ThemeItem.CardBack)[3].Node);
         Assert.Equal(bought, PopupShows(game, "PurchaseItem"));
         Assert.Equal(!bought, PopupShows(game, "WatchVideo"));
+        Assert.Equal(coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), BalanceShown(game));
+        if (!bought)
+        {
+            Assert.Equal("You need 1 more coins", game.Find("BuyItemPopup").FindDeep("Short")!.GetBehaviour<Label>()!.Text);
+        }
+
         game.Find("BuyItemPopup").GetBehaviour<BuyItemManager>()!.BuyItem();
         Assert.Equal(bought ? 0 : coins, UserPrefs.Coins);
         Assert.Equal(bought ? "3," : "", game.Runtime.Store.GetString("CardBack"));

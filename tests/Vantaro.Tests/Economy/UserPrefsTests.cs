@@ -55,26 +55,52 @@ public sealed class UserPrefsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10_000, 10_000)]
-    [InlineData(16_777_216, 16_777_216)]
-    [InlineData(16_777_217, 16_777_216)]
-    [InlineData(100_000_003, 100_000_000)]
-    [InlineData(0, 0)]
-    public void The_balance_is_kept_as_a_32_bit_float(long written, long read)
+    [InlineData(10_000, 50)]
+    [InlineData(16_777_216, 1)]
+    [InlineData(100_000_000, 50)]            // read 100,000,048 on the float grid
+    [InlineData(1_073_741_824, 50)]          // stayed 1,073,741,824 on the float grid
+    [InlineData(900_000_000_000_000, 3)]     // far past the float grid, within the largest balance read
+    public void The_balance_is_exact_at_any_size(long start, long added)
     {
-        UserPrefs.Coins = written;
-        Assert.Equal(read, UserPrefs.Coins);
-        Assert.Equal((float)written, store.GetFloat("coin"));
+        UserPrefs.Coins = start;
+        UserPrefs.Coins += added;
+        Assert.Equal(start + added, UserPrefs.Coins);
+        Assert.Equal(start + added, store.GetLong("coin"));
+        Assert.False(store.TryGetFloat("coin", out _));
     }
 
     [Theory]
     [InlineData(99.9f, 99)]
     [InlineData(-0.5f, 0)]
     [InlineData(1e12f, 999_999_995_904)]
-    public void A_stored_balance_is_read_truncated_toward_zero(float stored, long read)
+    public void A_balance_kept_the_old_way_as_a_float_is_read_truncated_toward_zero(float stored, long read)
     {
         store.SetFloat("coin", stored);
         Assert.Equal(read, UserPrefs.Coins);
+    }
+
+    [Fact]
+    public void A_store_written_the_old_way_has_its_balance_moved_over_once_at_start_and_then_adds_exactly()
+    {
+        store.SetInt(FirstLaunch.isFirstGameLaunch, 1);
+        store.SetFloat("coin", 100_000_000f);
+        store.SetString("name", "Asha");
+        store.Dispose();
+
+        using (var game = new Vantaro.Tests.Shell.ShellGame(folder.Path, language: "English"))
+        {
+            var moved = game.Runtime.Store;
+            Assert.False(moved.TryGetFloat("coin", out _));
+            Assert.Equal(100_000_000, moved.GetLong("coin"));
+            UserPrefs.Coins += 50;
+            Assert.Equal(100_000_050, UserPrefs.Coins);
+            Assert.Equal("Asha", moved.GetString("name"));
+        }
+
+        using var again = KeyValueStore.Open(folder.Path, log.Log);
+        Assert.Equal(100_000_050, again.GetLong("coin"));
+        Assert.False(CoinBalance.MoveOver(again));
+        Assert.Equal(100_000_050, CoinBalance.Read(again));
     }
 
     [Fact]
@@ -86,7 +112,7 @@ public sealed class UserPrefsTests : IDisposable
         UserPrefs.Language = "Hindi";
         store.Dispose();
         using var again = KeyValueStore.Open(folder.Path, log.Log);
-        Assert.Equal(4321f, again.GetFloat("coin"));
+        Assert.Equal(4321, again.GetLong("coin"));
         Assert.Equal("Asha", again.GetString("name"));
         Assert.Equal(3, again.GetInt("table"));
         Assert.Equal("Hindi", again.GetString("language"));

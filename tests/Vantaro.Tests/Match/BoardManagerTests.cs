@@ -1,5 +1,6 @@
 using Vantaro.Cli;
 using Vantaro.Match;
+using Vantaro.Platform.Engine;
 
 namespace Vantaro.Tests.Match;
 
@@ -13,6 +14,49 @@ public class BoardManagerTests
         session.Host.RunFrame();
         session.AddAutoplay();
         return session;
+    }
+
+    [Fact]
+    public void The_bid_entry_answers_only_once_the_persons_cards_are_face_up_in_the_hand()
+    {
+        using var session = Play(4, seed: 9);
+        var host = session.Host;
+        var input = session.Engine.Input;
+        var autoplay = session.Engine.Root.Find("Autoplay")!.GetBehaviour<Vantaro.Seats.PersonAutoplay>()!;
+        var bids = Vantaro.Seats.BidManager.instance!;
+        var user = Vantaro.Seats.User.instance!;
+        bool FaceDown() => user.dummyCardArea!.Children.Any(static c => c.IsLive);
+        var refused = 0;
+        for (var frame = 0; frame < 40_000 && (refused == 0 || bids.BidPanelButtons!.IsLive); frame++)
+        {
+            autoplay.Enabled = !FaceDown();
+            if (bids.BidPanelButtons is { IsLive: true } panel && FaceDown())
+            {
+                // The hand is still the face-down pile: a bid pressed or typed now is not taken.
+                var at = panel.Find("Bid3")!.WorldCentre;
+                input.Push(new InputEvent(InputKind.PointerDown, at));
+                host.RunFrame();
+                var stillDown = FaceDown();
+                input.Push(new InputEvent(InputKind.PointerUp, at));
+                input.Push(new InputEvent(InputKind.KeyDown, Key: Key.D4));
+                input.Push(new InputEvent(InputKind.KeyDown, Key: Key.Enter));
+                host.RunFrame();
+                if (stillDown)
+                {
+                    Assert.True(panel.IsLive, "a bid was taken while the hand lay face down");
+                    Assert.Equal(0, BoardManager.tricksRequired[3]);
+                    refused++;
+                }
+            }
+            else
+            {
+                host.RunFrame();
+            }
+        }
+
+        Assert.InRange(refused, 1, 10);
+        Assert.True(BoardManager.tricksRequired[3] > 0);
+        Assert.Equal(13, user.cardsObj.Count);
     }
 
     [Fact]

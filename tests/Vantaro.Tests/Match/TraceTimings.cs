@@ -68,13 +68,16 @@ internal static class TraceTimings
     private static int Round(IReadOnlyList<TraceEvent> events, int i, Func<double, double> q, Action<double, TraceEvent, double> gap, Action<TraceEvent, double> tap)
     {
         var ready = events[i].T;
+
+        // The person's bid entry answers once the hand is turned face up, 0.5 s after the deal.
+        var faceUp = ready + q(0.5);
         i++;
         for (var k = 0; k < 4; k++, i++)
         {
             Assert.Equal("bid", events[i].Name);
             if (events[i].Int("seat") == 4)
             {
-                tap(events[i], ready);
+                tap(events[i], Math.Max(ready, faceUp));
             }
             else
             {

@@ -62,13 +62,13 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
     }
 
     [Theory]
-    [InlineData("error", "Player not registered: HTTP error 500")]
-    [InlineData("errortext", "Player not registered: the answer is \"Error\"")]
-    [InlineData("html", "Player not registered: the answer is an HTML page")]
-    [InlineData("malformed", "Player not registered: the answer is 18 characters of unexpected text")]
-    [InlineData("drop", "Player not registered: network failure")]
-    [InlineData("slow", "Player not registered: the time limit of 0.5 s was reached")]
-    public void Only_the_known_answers_count_as_a_registration(string fault, string logged)
+    [InlineData("error", "Player not registered: HTTP error 500", false)]
+    [InlineData("errortext", "Player not registered: the answer is \"Error\"", false)]
+    [InlineData("drop", "Player not registered: network failure", false)]
+    [InlineData("slow", "Player not registered: the time limit of 0.5 s was reached", false)]
+    [InlineData("html", "Player registered: the answer is an HTML page", true)]
+    [InlineData("malformed", "Player registered: the answer is 18 characters of unexpected text", true)]
+    public void Every_answer_but_exist_and_an_error_counts_as_a_registration(string fault, string logged, bool registered)
     {
         server.Reset();
         server.Fail("/lumenfoldv1/gameaddplayer", fault, seconds: 5);
@@ -77,7 +77,8 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
 
         var written = Register(game, log);
         Assert.Contains(logged, written);
-        Assert.DoesNotContain("User Registered", written);
+        Assert.Equal(registered, written.Contains("Player registered", StringComparison.Ordinal));
+        Assert.DoesNotContain("updating the record", written);
         Assert.DoesNotContain("asha@", written);
     }
 

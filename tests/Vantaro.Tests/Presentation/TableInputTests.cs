@@ -25,7 +25,8 @@ public class TableInputTests
         {
             bids.bidPanelType = round == 1 ? Enums.BidPanelType.Slider : Enums.BidPanelType.Button;
 
-            Assert.True(host.RunUntil(() => bids.BidPanelButtons!.ActiveSelf || bids.BidPanelSlider!.ActiveSelf, 5000));
+            Assert.True(host.RunUntil(() => (bids.BidPanelButtons!.ActiveSelf || bids.BidPanelSlider!.ActiveSelf) && BidManager.Answers, 5000));
+            host.RunFrame();
             if (round == 2)
             {
                 // Two digits close together bid at once.

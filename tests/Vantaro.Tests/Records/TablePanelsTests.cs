@@ -43,6 +43,11 @@ public sealed class PanelsRun : IDisposable
         FirstRowPictures = remaining.cardsScrolllContents[0]!.Children.Select(static c => c.GetBehaviour<Image>()!.Picture).ToArray();
         remaining.HideRemainingCards();
 
+        history.ShowHistory();
+        host.RunFrame();
+        EmptyShownAtStart = history.HistoryPanel!.Find("Empty")!.ActiveSelf && !history.HistoryPanel.Find("Legend")!.ActiveSelf;
+        history.HideHistory();
+
         var seen = 0;
         while (true)
         {
@@ -54,6 +59,14 @@ public sealed class PanelsRun : IDisposable
                 CardsOnTableWhenRowAdded.Add(board.trickCardObjects.Count);
                 var row = rows[^1].GetBehaviour<HistoryItem>()!;
                 Rows1.Add((row.handText!.Text, row.cards.Select(static i => i!.Picture).ToArray(), board.trickHistory[^1].ToArray()));
+                Marks.Add((Array.FindIndex(row.LeadMarks, static m => m!.ActiveSelf) + 1, Array.FindIndex(row.WinMarks, static m => m!.ActiveSelf) + 1));
+                if (seen == 1)
+                {
+                    history.ShowHistory();
+                    host.RunFrame();
+                    EmptyShownAfterATrick = history.HistoryPanel!.Find("Empty")!.ActiveSelf;
+                    history.HideHistory();
+                }
                 if (seen == 13)
                 {
                     AfterLastTrick = rows.Select(static r => r.GetBehaviour<HistoryItem>()!.handCount).ToArray();
@@ -97,6 +110,12 @@ public sealed class PanelsRun : IDisposable
 
     public List<(string Text, Picture?[] Slots, Move[] Trick)> Rows1 { get; } = [];
 
+    public List<(int Led, int Won)> Marks { get; } = [];
+
+    public bool EmptyShownAtStart { get; private set; }
+
+    public bool EmptyShownAfterATrick { get; private set; } = true;
+
     public int[] AfterLastTrick { get; private set; } = [];
 
     public int[] RowsAfterLastTrick { get; private set; } = [];
@@ -124,6 +143,27 @@ public class TablePanelsTests(PanelsRun run) : IClassFixture<PanelsRun>
         Assert.Same(CardBacks.All[0], run.BackInUse);
         Assert.Same(Tables.All[3], run.TablePicture);
         Assert.Same(CardFaces.Face(2, run.FanCard.suit, run.FanCard.rank), run.FanPicture);
+    }
+
+    [Fact]
+    public void History_marks_each_trick_s_leader_and_winner_and_says_when_no_trick_was_played_yet()
+    {
+        Assert.True(run.EmptyShownAtStart);
+        Assert.False(run.EmptyShownAfterATrick);
+        for (var i = 0; i < run.Rows1.Count; i++)
+        {
+            Assert.Equal(run.Rows1[i].Trick[0].playerID, run.Marks[i].Led);
+
+            // The winner of a trick leads the next one.
+            if (i + 1 < run.Rows1.Count)
+            {
+                Assert.Equal(run.Rows1[i + 1].Trick[0].playerID, run.Marks[i].Won);
+            }
+            else
+            {
+                Assert.InRange(run.Marks[i].Won, 1, 4);
+            }
+        }
     }
 
     [Fact]

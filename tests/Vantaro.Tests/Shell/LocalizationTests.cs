@@ -1,5 +1,7 @@
 using Vantaro.Economy;
+using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
+using Vantaro.Screens.Menu;
 using Vantaro.Shell;
 using Vantaro.Tests.Platform.Storage;
 
@@ -28,6 +30,79 @@ public class LocalizationTests
     [InlineData("empty", "Hindi", "")]
     public void Lookup_takes_the_first_row_of_the_exact_key_in_the_language_and_English_for_any_other(string key, string language, string expected) =>
         Assert.Equal(expected, LocalizationManager.Lookup(Rows, key, language));
+
+    /// <summary>Every label on screen that reads as a table string in English while the language is another.</summary>
+    private static List<string> EnglishLeftOver(ShellGame game, string language)
+    {
+        var table = LocalizationManager.dataDictionary;
+        var english = table.Where(r => r.ValueE.Length > 0 && LocalizationManager.Lookup(table, r.Key, language) != r.ValueE)
+            .Select(static r => r.ValueE).ToHashSet(StringComparer.Ordinal);
+        static string? ScriptOf(string text) =>
+            text.Any(static c => c is >= '\u0900' and <= '\u097F') ? LocalizationManager.fontHindi
+            : text.Any(static c => c is >= '\u0A80' and <= '\u0AFF') ? LocalizationManager.fontGujarati : null;
+        static bool InToast(Node n)
+        {
+            for (var a = n; a is not null; a = a.Parent)
+            {
+                if (a.Name == "Message")
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        return [.. game.Engine.Root.SelfAndDescendants()
+            .Where(static n => n.IsLive && !InToast(n))
+            .Select(static n => n.GetBehaviour<Label>())
+            .Where(l => l is not null && (english.Contains(l.Text) || (ScriptOf(l.Text) is { } script && l.Font?.StartsWith(script, StringComparison.Ordinal) != true)))
+            .Select(static l => l!.Node.Name + ": " + l.Text + " in " + l.Font)];
+    }
+
+    /// <summary>Hides every panel shown since <paramref name="baseline"/> was taken, as their close buttons do.</summary>
+    private static void CloseAll(ShellGame game, HashSet<Node> baseline)
+    {
+        foreach (var n in game.Engine.Root.SelfAndDescendants().Where(n => n.ActiveSelf && n.Parent is { } p && p.IsLive && !baseline.Contains(n) && n.Layer is not null).ToList())
+        {
+            n.SetActive(false);
+        }
+
+        game.Host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData("Hindi", 2)]
+    [InlineData("Gujarati", 3)]
+    public void A_language_chosen_after_the_panels_were_built_shows_in_every_panel_opened_after(string language, int button)
+    {
+        using var game = new ShellGame(language: "English");
+        var panels = MenuPanels.instance!;
+        var baseline = game.Engine.Root.SelfAndDescendants().Where(static n => n.IsLive).ToHashSet();
+        foreach (var name in MenuPanels.Names)
+        {
+            if (panels.Open(name))
+            {
+                game.Host.RunFrames(2);
+                CloseAll(game, baseline);
+            }
+        }
+
+        Settings.setFonts(button);
+        game.Host.RunFrame();
+        var left = new List<string>();
+        foreach (var name in MenuPanels.Names)
+        {
+            if (panels.Open(name))
+            {
+                game.Host.RunFrames(2);
+                left.AddRange(EnglishLeftOver(game, language).Select(t => name + " > " + t));
+                CloseAll(game, baseline);
+            }
+        }
+
+        Assert.True(left.Count == 0, string.Join("\n", left.Distinct()));
+    }
 
     [Fact]
     public void Labels_take_the_script_s_font_and_12_more_points_for_Hindi_and_Gujarati_from_their_own_base_size()

@@ -10,6 +10,35 @@ namespace Vantaro.Tests.Shell;
 /// <summary>The main menu's ways out: play behind the loading screen, the back key, the exit flow, and the match's quit popup.</summary>
 public class NavigationTests
 {
+    [Theory]
+    [InlineData("English", 10_000, "Stake 1,000 · 5 rounds")]
+    [InlineData("Hindi", 10_000_000, "दाँव 333,300 · 5 दौर")]
+    [InlineData("Gujarati", 100, "")]
+    public void The_play_button_says_the_stake_it_takes_and_the_rounds_it_plays(string language, long coins, string said)
+    {
+        using var game = new ShellGame(language: language);
+        UserPrefs.Coins = coins;
+        game.Host.RunFor(1);
+        Assert.Equal(said, game.Find("PlayButton").Find("Terms")!.GetBehaviour<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("English", "You lose your stake of {0}")]
+    [InlineData("Hindi", "आप अपना {0} का दाँव खो देंगे")]
+    [InlineData("Gujarati", "તમે તમારો {0} નો દાવ ગુમાવશો")]
+    public void The_leave_question_says_that_leaving_loses_the_stake(string language, string said)
+    {
+        using var game = new ShellGame(language: language, quickSwitch: true);
+        game.Host.Tap(game.Find("PlayButton"));
+        Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.GAME, 200));
+        game.Host.RunFor(2);
+        game.Host.PressBack();
+        var stake = BoardManager.BetCoin;
+        Assert.True(stake > 0);
+        Assert.Equal(said.Replace("{0}", stake.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+            game.Find("QuitCanvas").FindDeep("Cost")!.GetBehaviour<Label>()!.Text);
+    }
+
     [Fact]
     public void Play_switches_behind_the_loading_screen_for_at_least_its_time_and_the_new_scene_s_first_frame()
     {

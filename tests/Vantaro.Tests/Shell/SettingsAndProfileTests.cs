@@ -40,6 +40,45 @@ public class SettingsAndProfileTests
     }
 
     [Fact]
+    public void The_game_s_short_toast_sits_under_the_lowest_buttons_and_stays_two_seconds_also_under_a_popup()
+    {
+        using var game = new ShellGame(language: "English", quickSwitch: true);
+        game.Host.PressBack();
+        var toast = game.Engine.Root.Children.Single(static n => n.Name == "Message").Children[0];
+        var lowest = game.Find("ProfileButton");
+        Assert.True(toast.WorldPosition.Y + (toast.Size.Y / 2) < lowest.WorldPosition.Y - (lowest.Size.Y / 2), "the toast covers the menu's lowest buttons");
+        game.Engine.Clock.TimeScale = 0;
+        game.Host.RunFrames(36);
+        Assert.Equal(["Click Again To Exit"], game.Toasts());
+        game.Host.RunFrames(15);
+        Assert.Empty(game.Toasts());
+        game.Engine.Clock.TimeScale = 1;
+    }
+
+    [Theory]
+    [InlineData("English", "Edit name", "Save")]
+    [InlineData("Hindi", "नाम बदलें", "सहेजें")]
+    [InlineData("Gujarati", "નામ બદલો", "સાચવો")]
+    public void The_name_button_reads_save_while_the_name_is_edited_and_saves_it(string language, string edit, string save)
+    {
+        using var game = new ShellGame(language: language, quickSwitch: true);
+        game.Host.Tap(game.Find("ProfileButton"));
+        var button = game.Find("EditName");
+        string Caption() => button.Find("Caption")!.GetBehaviour<Label>()!.Text;
+        Assert.Equal(edit, Caption());
+        game.Host.Tap(button);
+        Assert.Equal(save, Caption());
+        game.Host.Type("Asha");
+        game.Host.Tap(button);
+        Assert.Equal("Asha", UserPrefs.UserName);
+        Assert.False(game.Find("NameInput").ActiveSelf);
+        Assert.Equal(edit, Caption());
+        game.Host.RunFor(2);
+        game.Host.Tap(button);
+        Assert.Equal(save, Caption());
+    }
+
+    [Fact]
     public void The_volume_is_stored_and_heard_and_without_a_device_the_setting_says_so()
     {
         using var folder = new Platform.Storage.TempFolder();

@@ -35,7 +35,7 @@ public sealed class AdsWindowTests(WindowFixture window, AdServer server) : ICla
         window.Click(engine.Root.FindDeep("PlayButton")!);
         window.WaitForScene("Game");
         var bids = engine.Root.FindDeep("BidPanelButtons")!;
-        Assert.True(Until(() => bids.ActiveInHierarchy, 600), "the bid panel did not open");
+        Assert.True(Until(() => bids.ActiveInHierarchy && Vantaro.Seats.BidManager.Answers, 600), "the bid panel did not open");
         Assert.Empty(Stage.BannerNodes);
         window.Click(bids.FindDeep("Bid3")!);
         Assert.True(Until(() => Stage.BannerNodes.Any(), 100), "no banner came");

@@ -45,7 +45,7 @@ public class PersonInputWindowTests(WindowFixture window)
         {
             engine.Clock.Speed = 8;
             var bids = BidManager.instance!;
-            Assert.True(window.RunUntil(() => bids.BidPanelButtons!.ActiveSelf || bids.BidPanelSlider!.ActiveSelf, 2000), "the bid entry never opens");
+            Assert.True(window.RunUntil(() => (bids.BidPanelButtons!.ActiveSelf || bids.BidPanelSlider!.ActiveSelf) && BidManager.Answers, 2000), "the bid entry never opens");
             WindowFixture.XKeys("5", "Return");
             Assert.True(window.RunUntil(() => !bids.BidPanelButtons!.ActiveSelf && !bids.BidPanelSlider!.ActiveSelf, 24), "the tapped bid was lost");
             Assert.Equal(5, BoardManager.tricksRequired[3]);

@@ -24,7 +24,7 @@ public class RegionRedrawWindowTests(WindowFixture window)
         try
         {
             engine.Clock.Speed = 8;
-            for (var i = 0; i < 600 && !BidManager.instance!.BidPanelButtons!.ActiveSelf; i++)
+            for (var i = 0; i < 600 && !(BidManager.instance!.BidPanelButtons!.ActiveSelf && BidManager.Answers); i++)
             {
                 host.RunFrame();
             }

@@ -12,7 +12,9 @@ namespace Vantaro.Screens.Menu;
 
 /// <summary>
 /// One row of the achievements and quest boards: the goal's picture on a coloured disc, its name
-/// and description, a progress bar with N/C, the reward and the claim button.
+/// and description, a progress bar with N/C, the reward and the claim button. The button has three
+/// looks: grey with the goal's progress while it is not reached, bright with a glow once it can be
+/// claimed, and a check mark once claimed.
 /// </summary>
 internal static class GoalRow
 {
@@ -60,9 +62,15 @@ internal static class GoalRow
 
         item.rewardText = GoalsUi.Amount(row, "Reward", new Vector2(140, 0), 28);
 
+        var glow = UiKit.Decor(row, "ClaimGlow", new Vector2(196, 84), new Vector2(355, 0), Gold);
+        glow.GetBehaviour<Image>()!.Picture = TableArt.Capsule(196, 84);
         item.claim = GoalsUi.Button(row, "Claim", AchievemetItem.ClaimKey, new Vector2(170, 60), new Vector2(355, 0), Accent, static () => { }, 24);
         item.claim.Interactable = false;
+        item.claim.DisabledColor = ClaimNotYet;
         item.ClaimCaption = item.claim.Node.Find("Caption")!.GetBehaviour<LocalizedText>();
+        var check = UiKit.Text(item.claim.Node, "Check", "✓", new Vector2(30, 40), new Vector2(-62, 0), 26, Ink, "Latin-Bold");
+        check.RaycastTarget = false;
+        row.AddBehaviour<ClaimLook>().Set(item, glow, check.Node);
         return row;
     }
 
@@ -80,5 +88,73 @@ internal static class GoalRow
         label.Alignment = TextAlign.Left;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>The claim button's look for the row's state, and the glow's slow pulse while it waits.</summary>
+    private sealed class ClaimLook : Behaviour
+    {
+        private const string ProgressFont = "Latin-Bold";
+        private AchievemetItem? item;
+        private bool showsProgress;
+        private Node? glow;
+        private Node? check;
+
+        public void Set(AchievemetItem row, Node ring, Node mark)
+        {
+            item = row;
+            glow = ring;
+            check = mark;
+        }
+
+        protected override void Update()
+        {
+            if (item?.claim is not { } claim || glow is null || check is null)
+            {
+                return;
+            }
+
+            var ready = item.isDone && !item.isClaimed;
+            var claimed = item.isDone && item.isClaimed;
+            if (glow.ActiveSelf != ready)
+            {
+                glow.SetActive(ready);
+            }
+
+            if (check.ActiveSelf != claimed)
+            {
+                check.SetActive(claimed);
+            }
+
+            claim.DisabledColor = claimed ? ClaimDone : ClaimNotYet;
+            if (ready && glow.GetBehaviour<Image>() is { } ring)
+            {
+                var pulse = 0.5f + (0.5f * MathF.Sin((float)Engine.Clock.RealTime * 4f));
+                ring.Color = new Color(Gold.R, Gold.G, Gold.B, (byte)(70 + (110 * pulse)));
+            }
+
+            var caption = claim.Node.Find("Caption");
+            var localized = caption?.GetBehaviour<LocalizedText>();
+            if (caption?.GetBehaviour<Label>() is not { } text || localized is not { HasStarted: true })
+            {
+                return;
+            }
+
+            if (!item.isDone && item.condition is { } progress)
+            {
+                // The progress in digits, at the button's own size in every language.
+                showsProgress = true;
+                if (text.Text != progress.Text || text.Font != ProgressFont)
+                {
+                    text.Text = progress.Text;
+                    text.Font = ProgressFont;
+                    text.FontSize = localized.BaseSize;
+                }
+            }
+            else if (showsProgress)
+            {
+                showsProgress = false;
+                localized.setFonts();
+            }
+        }
     }
 }

@@ -68,4 +68,42 @@ internal static class GoalsUi
         amount.RaycastTarget = false;
         return amount;
     }
+
+    /// <summary>The calendar's mark ("!" on a red dot) on a menu button while <paramref name="waits"/>
+    /// holds: a goal waits to be claimed. Checked twice a second while the menu shows.</summary>
+    internal static Node ClaimBadge(Button button, Func<bool> waits)
+    {
+        var dot = CalendarPanel.Badge(button);
+        button.Node.AddBehaviour<ClaimWaiting>().Set(dot, waits);
+        return dot;
+    }
+
+    private sealed class ClaimWaiting : Behaviour
+    {
+        private const double Every = 0.5;
+        private Node? dot;
+        private Func<bool>? waits;
+        private double checkedAt = double.NegativeInfinity;
+
+        public void Set(Node badge, Func<bool> condition)
+        {
+            dot = badge;
+            waits = condition;
+        }
+
+        protected override void Update()
+        {
+            if (dot is null || waits is null || Engine.Clock.RealTime - checkedAt < Every)
+            {
+                return;
+            }
+
+            checkedAt = Engine.Clock.RealTime;
+            var shown = waits();
+            if (dot.ActiveSelf != shown)
+            {
+                dot.SetActive(shown);
+            }
+        }
+    }
 }

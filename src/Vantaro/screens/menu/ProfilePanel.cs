@@ -26,7 +26,11 @@ internal static class ProfilePanel
         input.CharacterLimit = Economy.UserPrefs.MaxNameLength;
         profile.nameInput = input;
         input.Node.SetActive(false);
-        UiKit.LocalizedButton(panel, "EditName", "edit_name", new Vector2(190, 54), new Vector2(300, 130), Blue, profile.OnClickNameEdit, 24);
+        NameEditButton? edit = null;
+        var editButton = UiKit.LocalizedButton(panel, "EditName", "edit_name", new Vector2(190, 54), new Vector2(300, 130), Blue, () => edit!.Click(), 24);
+        edit = editButton.Node.AddBehaviour<NameEditButton>();
+        edit.Profile = profile;
+        edit.Input = input;
 
         (string Key, Vector2 At, Action<Label> Bind)[] stats =
         [
@@ -95,5 +99,57 @@ internal static class ProfilePanel
         var inner = UiKit.Panel(tile, "Picture", new Vector2(100, 100), Vector2.Zero, TileFill, TableArt.Tile(100));
         inner.GetBehaviour<Image>()!.RaycastTarget = false;
         return tile;
+    }
+
+    /// <summary>
+    /// The name's button reads Save while the name is edited, and saves it; otherwise Edit name,
+    /// and starts the edit. Pressing Save ends the edit already (the field loses the keyboard), so
+    /// the click that follows that press saves and does not start a new edit.
+    /// </summary>
+    internal sealed class NameEditButton : Behaviour
+    {
+        private bool editing;
+        private double endedAt = double.NegativeInfinity;
+
+        public UserProfileManager? Profile { get; set; }
+
+        public InputField? Input { get; set; }
+
+        public void Click()
+        {
+            Update();
+            if (Input is { Node.ActiveSelf: true })
+            {
+                Profile?.EditName();
+            }
+            else if (Engine.Clock.RealTime - endedAt > PointerRouter.ClosedByClickWindow)
+            {
+                Profile?.OnClickNameEdit();
+            }
+
+            endedAt = double.NegativeInfinity;
+            Update();
+        }
+
+        protected override void Update()
+        {
+            var now = Input is { Node.ActiveSelf: true };
+            if (now == editing)
+            {
+                return;
+            }
+
+            if (editing)
+            {
+                endedAt = Engine.Clock.RealTime;
+            }
+
+            editing = now;
+            if (Node.Find("Caption")?.GetBehaviour<LocalizedText>() is { } caption)
+            {
+                caption.key = now ? "save" : "edit_name";
+                caption.setText();
+            }
+        }
     }
 }

@@ -34,8 +34,10 @@ internal static class PurchasePopup
 
         var video = panel.Add(new Node("WatchVideo"));
         Title(video, "goals_too_few_title");
-        UiKit.Decor(video, "Coins", new Vector2(110, 110), new Vector2(0, 70), Color.White).GetBehaviour<Image>()!.Picture = Icons.CoinPile;
-        GoalsUi.Text(video, "Text", "goals_too_few_text", new Vector2(560, 90), new Vector2(0, -50), 24, Ink).Wrap = true;
+        UiKit.Decor(video, "Coins", new Vector2(100, 100), new Vector2(0, 82), Color.White).GetBehaviour<Image>()!.Picture = Icons.CoinPile;
+        GoalsUi.Text(video, "Text", "goals_too_few_text", new Vector2(560, 84), new Vector2(0, -10), 22, Ink).Wrap = true;
+        popup.ShortText = UiKit.Text(video, "Short", "", new Vector2(560, 40), new Vector2(0, -88), 26, Gold);
+        popup.ShortText.RaycastTarget = false;
         var watch = GoalsUi.Button(video, "WatchVideoButton", "goals_watch_video", new Vector2(240, 64), new Vector2(-130, -160), Accent, popup.WatchVideoAd, 26);
         UiKit.Icon(watch.Node, Icons.Video, 30).Node.LocalPosition = new Vector3(-90, 0, 0);
         var caption = watch.Node.Find("Caption")!;

@@ -33,6 +33,10 @@ internal static class RewardPanel
         listNode.AddBehaviour<ScrollList>().Spacing = 10;
         friends.content = content;
         friends.FriendRow = Row;
+        var empty = UiKit.Localized(panel, "NothingToCollect", "rewards_none_left", new Vector2(600, 80), new Vector2(0, 15), 24, Muted);
+        empty.Wrap = true;
+        empty.RaycastTarget = false;
+        panel.AddBehaviour<NothingToCollect>().Set(content, empty.Node, panel.FindDeep("CollectAll")?.GetBehaviour<Button>());
         return root;
     }
 
@@ -55,5 +59,39 @@ internal static class RewardPanel
         amount.RaycastTarget = false;
         MessagePanel.Button(row, "Collect", "collect", new Vector2(120, 56), new Vector2(235, 0), Accent, data.OnCollect);
         return row;
+    }
+
+    /// <summary>With no reward left to collect, the list says so and collect all is off.</summary>
+    private sealed class NothingToCollect : Behaviour
+    {
+        private Node? rows;
+        private Node? note;
+        private Button? collectAll;
+
+        public void Set(Node list, Node saying, Button? all)
+        {
+            rows = list;
+            note = saying;
+            collectAll = all;
+        }
+
+        protected override void Update()
+        {
+            if (rows is null || note is null)
+            {
+                return;
+            }
+
+            var any = rows.Children.Any(static r => r.ActiveSelf);
+            if (note.ActiveSelf == any)
+            {
+                note.SetActive(!any);
+            }
+
+            if (collectAll is not null)
+            {
+                collectAll.Interactable = any;
+            }
+        }
     }
 }

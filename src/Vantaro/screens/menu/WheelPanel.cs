@@ -38,6 +38,11 @@ internal static class WheelPanel
         Labels(disc, discShown / 2);
         UiKit.Decor(holder, "Frame", new Vector2(FrameShown, FrameShown), Vector2.Zero, Color.White).GetBehaviour<Image>()!.Picture = WheelArt.Frame;
         UiKit.Decor(holder, "Hub", new Vector2(100, 100), Vector2.Zero, Color.White).GetBehaviour<Image>()!.Picture = WheelArt.Hub;
+        var win = UiKit.Decor(panel, "Win", new Vector2(360, 52), WheelCentre + new Vector2(0, -282), Color.White);
+        win.GetBehaviour<Image>()!.Picture = TableArt.Pill(360, 52);
+        wheel.WinText = UiKit.Text(win, "WinText", "", new Vector2(340, 46), Vector2.Zero, 28, Gold, "Latin-Bold");
+        wheel.WinText.RaycastTarget = false;
+        win.SetActive(false);
         UiKit.Decor(holder, "Pointer", new Vector2(64, 86), new Vector2(0, (FrameShown / 2) - 26), Color.White).GetBehaviour<Image>()!.Picture = WheelArt.Pointer;
 
         const float right = 300;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantaro.Match;
 using Vantaro.Platform.Engine;
+using Vantaro.Platform.Media;
 using Vantaro.Platform.Ui;
 using Vantaro.Presentation;
 using Vantaro.Records;
@@ -34,6 +35,14 @@ internal static class HistoryPanel
             }
         }
 
+        var empty = UiKit.Text(panel, "Empty", LocalizationManager.GetStringFromKey("table_history_empty"), new Vector2(600, 80), new Vector2(0, 20), 24, Muted);
+        empty.Wrap = true;
+        empty.RaycastTarget = false;
+        var legend = panel.Add(new Node("Legend") { LocalPosition = new Vector3(0, -288, 0) });
+        Decor(legend, "Led", new Vector2(16, 16), new Vector2(-230, 0), Accent).GetBehaviour<Image>()!.Picture = TableArt.Disc(16);
+        UiKit.Text(legend, "LedText", LocalizationManager.GetStringFromKey("table_history_led"), new Vector2(220, 26), new Vector2(-108, 0), 18, Muted).Alignment = TextAlign.Left;
+        Decor(legend, "Won", new Vector2(16, 20), new Vector2(40, 0), Gold);
+        UiKit.Text(legend, "WonText", LocalizationManager.GetStringFromKey("table_history_won"), new Vector2(220, 26), new Vector2(162, 0), 18, Muted).Alignment = TextAlign.Left;
         history.content = panel.Add(new Node("Content") { LocalPosition = new Vector3(-340, 155, 0) });
         var grid = history.content.AddBehaviour<GridLayout>();
         grid.PerLine = 7;
@@ -45,6 +54,20 @@ internal static class HistoryPanel
 
         // The column heads show the seats' pictures as they are when the panel opens.
         var heading = panel.AddBehaviour<OnShow>();
+        var content = history.content;
+        heading.Every = () =>
+        {
+            var none = content.Children.Count == 0;
+            if (empty.Node.ActiveSelf != none)
+            {
+                empty.Node.SetActive(none);
+            }
+
+            if (legend.ActiveSelf == none)
+            {
+                legend.SetActive(!none);
+            }
+        };
         heading.Shown = () =>
         {
             for (var seat = 0; seat < 4; seat++)
@@ -63,18 +86,34 @@ internal static class HistoryPanel
         item.handText = UiKit.Text(row, "HandText", "", new Vector2(84, 30), new Vector2(50, 0), 20, Ink, "Latin");
         for (var seat = 0; seat < 4; seat++)
         {
-            var card = Decor(row, "Card" + (seat + 1), GameScreen.SmallCard, new Vector2(110 + (seat * 54), 0), Color.White);
+            var at = new Vector2(110 + (seat * 54), 0);
+            var won = Decor(row, "Won" + (seat + 1), GameScreen.SmallCard + new Vector2(8, 6), at, Gold);
+            won.SetActive(false);
+            item.WinMarks[seat] = won;
+            var card = Decor(row, "Card" + (seat + 1), GameScreen.SmallCard, at, Color.White);
             item.cards[seat] = card.GetBehaviour<Image>();
+            var led = Decor(row, "Led" + (seat + 1), new Vector2(16, 16), at + new Vector2(0, (GameScreen.SmallCard.Y / 2) + 2), Accent);
+            led.GetBehaviour<Image>()!.Picture = TableArt.Disc(16);
+            led.SetActive(false);
+            item.LeadMarks[seat] = led;
         }
 
         return row;
     }
 
-    /// <summary>Runs a call each time its node is shown.</summary>
+    /// <summary>Runs a call each time its node is shown, and another every frame while it shows.</summary>
     private sealed class OnShow : Behaviour
     {
         public Action? Shown;
 
-        protected override void OnEnable() => Shown?.Invoke();
+        public Action? Every;
+
+        protected override void OnEnable()
+        {
+            Shown?.Invoke();
+            Every?.Invoke();
+        }
+
+        protected override void Update() => Every?.Invoke();
     }
 }

@@ -42,6 +42,9 @@ internal static class MagicChestPanel
         UiKit.Icon(collect.Node, Icons.Coin, 26).Node.LocalPosition = new Vector3(-38, 0, 0);
 
         var (root, panel) = FramedModal(canvas, "MagicChestPanel", new Vector2(920, 610));
+
+        // After the drawer's gear in the popups' layer, so the window's dimming covers it too.
+        root.Order = 10;
         LocalizedBold(panel, "Title", "chest_title", new Vector2(600, 60), new Vector2(0, 254), 40, Gold);
         var big = Decor(panel, "Chest", new Vector2(LargeChest, ChestArt.HeightFor(LargeChest)), new Vector2(0, 108), Color.White).GetBehaviour<Image>()!;
         var info = Text(panel, "InfoText", "", new Vector2(820, 44), new Vector2(0, -28), 26, Ink);
@@ -61,6 +64,7 @@ internal static class MagicChestPanel
         burst.Size = 28;
 
         var chest = widget.AddBehaviour<MagicChest>();
+        panel.AddBehaviour<CollectedStages>().Set(chest, tiles);
         chest.rewards = [.. stages.Coins];
         chest.minitue = [.. stages.Minutes];
         chest.Panel = root;
@@ -94,6 +98,40 @@ internal static class MagicChestPanel
         Decor(tile, "Coin", new Vector2(36, 36), new Vector2(0, -4), Color.White).GetBehaviour<Image>()!.Picture = Icons.Coin;
         var coins = tile.Add(new Node("Coins") { LocalPosition = new Vector3(0, -40, 0) });
         Text(coins, "text", "", new Vector2(110, 32), Vector2.Zero, 26, SheetInk, "Latin-Bold").RaycastTarget = false;
+        var done = Decor(tile, "Done", new Vector2(34, 34), new Vector2(46, 46), ClaimDone);
+        done.GetBehaviour<Image>()!.Picture = TableArt.Disc(34);
+        Text(done, "Check", "✓", new Vector2(30, 30), Vector2.Zero, 22, Color.White, "Latin-Bold").RaycastTarget = false;
+        done.SetActive(false);
         return tile;
+    }
+
+    /// <summary>A check on each stage collected in the chest's current run of stages.</summary>
+    private sealed class CollectedStages : Behaviour
+    {
+        private MagicChest? chest;
+        private Node[] tiles = [];
+
+        public void Set(MagicChest owner, Node[] stageTiles)
+        {
+            chest = owner;
+            tiles = stageTiles;
+        }
+
+        protected override void Update()
+        {
+            if (chest is null)
+            {
+                return;
+            }
+
+            for (var i = 0; i < tiles.Length; i++)
+            {
+                var collected = i < chest.lastCollectTime;
+                if (tiles[i].Find("Done") is { } done && done.ActiveSelf != collected)
+                {
+                    done.SetActive(collected);
+                }
+            }
+        }
     }
 }

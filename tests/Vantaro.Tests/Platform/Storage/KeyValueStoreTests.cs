@@ -76,6 +76,26 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    [InlineData(1_073_741_874)]
+    [InlineData(-1)]
+    public void LongsSurviveReopeningExactlyAndAreNotTakenForInts(long value)
+    {
+        using (var store = Open())
+        {
+            store.SetLong("l", value);
+            Assert.Equal(value, store.GetLong("l"));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(value, reopened.GetLong("l"));
+        Assert.Equal((0, false), (reopened.GetInt("l"), reopened.TryGetFloat("l", out _)));
+        reopened.SetInt("i", 3);
+        Assert.Equal(0, reopened.GetLong("i"));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("Guest")]
     [InlineData("नमस्ते દુનિયા")]

@@ -51,6 +51,41 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void A_popup_that_goes_away_by_itself_takes_the_press_meant_for_it_and_one_closed_by_a_click_lets_the_next_click_through()
+    {
+        var (host, back, front, frontNode) = TwoButtons();
+        frontNode.AddBehaviour<ModalLayer>();
+        var clicked = new List<string>();
+        back.OnClick.AddListener(() => clicked.Add("back"));
+        front.OnClick.AddListener(() => clicked.Add("front"));
+        host.RunFor(2);
+
+        // A timer hides the popup just before the person's click on its button lands.
+        frontNode.SetActive(false);
+        host.RunFrame();
+        host.Tap(Vector2.Zero);
+        Assert.Empty(clicked);
+        host.Tap(Vector2.Zero);
+        Assert.Equal(["back"], clicked);
+
+        // The same once the grace is over: the press is the person's own.
+        frontNode.SetActive(true);
+        host.RunFor(2);
+        frontNode.SetActive(false);
+        host.RunFor(PointerRouter.ClosedByItselfGrace + 0.1);
+        host.Tap(Vector2.Zero);
+        Assert.Equal(["back", "back"], clicked);
+
+        // Closed by the person's own click, the popup lets the next click reach what lay under it.
+        frontNode.SetActive(true);
+        front.OnClick.AddListener(() => frontNode.SetActive(false));
+        host.RunFor(2);
+        host.Tap(Vector2.Zero);
+        host.Tap(Vector2.Zero);
+        Assert.Equal(["back", "back", "front", "back"], clicked);
+    }
+
+    [Fact]
     public void Draw_order_by_layer_beats_tree_order()
     {
         var (host, back, front, _) = TwoButtons();
