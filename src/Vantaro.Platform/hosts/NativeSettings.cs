@@ -10,7 +10,7 @@ namespace Vantaro.Platform.Hosts;
 /// changing that environment while another thread reads it is not safe. Each setting gives way to
 /// the person's own (the variable it stands for, set in the environment), and each has its switch:
 /// <c>VANTARO_NATIVE_DEFAULTS</c> names the ones left at the library's default (<c>mmap</c>,
-/// <c>threads</c>, <c>trim</c>, comma-separated), or <c>1</c> for all of them, to measure them.
+/// <c>arenas</c>, <c>threads</c>, <c>trim</c>, comma-separated), or <c>1</c> for all of them, to measure them.
 /// The C library's calls do nothing with another C library than glibc.
 /// </summary>
 public static partial class NativeSettings
@@ -23,6 +23,15 @@ public static partial class NativeSettings
 
     /// <summary>glibc's own variable for the same setting, which holds over ours.</summary>
     private const string MmapThresholdVariable = "MALLOC_MMAP_THRESHOLD_";
+
+    /// <summary>glibc's M_ARENA_MAX: how many heaps the allocator keeps for threads at most.</summary>
+    private const int ArenaMax = -8;
+
+    /// <summary>glibc's own variable for the same setting, which holds over ours.</summary>
+    private const string ArenaMaxVariable = "MALLOC_ARENA_MAX";
+
+    /// <summary>The C allocator's heaps at most (see <see cref="Apply"/>).</summary>
+    public const int Arenas = 2;
 
     /// <summary>Mesa's software rasteriser's thread count, read when the GL driver loads.</summary>
     private const string ThreadsVariable = "LP_NUM_THREADS";
@@ -48,6 +57,16 @@ public static partial class NativeSettings
     /// freed the allocator serves blocks up to that size from its heap, where a freed block's pages
     /// stay resident among its neighbours: a picture decoded, drawn or uploaded and let go would
     /// keep its memory, and blocks of pixels come and go with the screens.</item>
+    /// <item>The C allocator keeps two heaps: the main thread's and one that every other thread
+    /// shares. By default a thread that finds the heaps busy gets a heap of its own, up to eight a
+    /// core, and the preparing thread, the GL driver's rasteriser threads, the runtime's and Skia's
+    /// each leave one partly used. At the table (medians of six runs side by side, the machine
+    /// loaded by other builds) the allocator kept 4.4 MB free in its heaps with the default and
+    /// 0.3 MB with two, and the anonymous resident memory went from 50.4 to 49.3 MB (at the end of
+    /// a whole match, 6.7 MB free and 52.6 MB against 2.0 and 52.0, two runs each); one heap gave
+    /// no more back (49-52 MB over three runs). The first frame came as soon (0.118-0.125 s
+    /// against 0.119-0.132 s with the default) and the table's waits used the same CPU: the frames
+    /// hardly allocate, so the shared heap is not fought over.</item>
     /// <item>The software rasteriser runs at most eight threads. By default it has one a core, and
     /// every one of them is woken and waited for at every drawn frame, however small the region:
     /// waiting at the table for the person's card (the turn glow turning) measured 0.017 core with
@@ -72,6 +91,11 @@ public static partial class NativeSettings
             if (Environment.GetEnvironmentVariable(MmapThresholdVariable) is null && !LeftAtDefault("mmap"))
             {
                 _ = mallopt(MmapThreshold, LargeBlock);
+            }
+
+            if (Environment.GetEnvironmentVariable(ArenaMaxVariable) is null && !LeftAtDefault("arenas"))
+            {
+                _ = mallopt(ArenaMax, Arenas);
             }
 
             if (Environment.GetEnvironmentVariable(ThreadsVariable) is null && !LeftAtDefault("threads"))
