@@ -65,14 +65,15 @@ public sealed class PlayerDataClientTests(DevServicesServer server)
     [InlineData("error", "Player not registered: HTTP error 500", false)]
     [InlineData("errortext", "Player not registered: the answer is \"Error\"", false)]
     [InlineData("drop", "Player not registered: network failure", false)]
-    [InlineData("slow", "Player not registered: the time limit of 0.5 s was reached", false)]
+    [InlineData("slow", "Player not registered: the time limit of 2 s was reached", false)]
     [InlineData("html", "Player registered: the answer is an HTML page", true)]
     [InlineData("malformed", "Player registered: the answer is 18 characters of unexpected text", true)]
     public void Every_answer_but_exist_and_an_error_counts_as_a_registration(string fault, string logged, bool registered)
     {
         server.Reset();
         server.Fail("/lumenfoldv1/gameaddplayer", fault, seconds: 5);
-        using var game = OnlineGame.Start(server.BaseUrl, out _, out var log, timeLimit: TimeSpan.FromSeconds(0.5));
+        // A limit well past a loaded machine's answer time, and well short of the slow answer's 5 s.
+        using var game = OnlineGame.Start(server.BaseUrl, out _, out var log, timeLimit: TimeSpan.FromSeconds(2));
         SignedInAs(game, "Asha", "1001", "asha@players.test");
 
         var written = Register(game, log);
