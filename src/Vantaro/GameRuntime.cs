@@ -160,6 +160,7 @@ public sealed class GameRuntime : IDisposable
         engine.Scenes.Register(SceneController.GAME, GameScreen.Build);
         StoreNoticePanel.Attach(engine, store);
         FocusRing.Attach(engine);
+        GameWindow.Attach(engine);
         return new GameRuntime(engine, store, data, audio) { Options = options };
     }
 

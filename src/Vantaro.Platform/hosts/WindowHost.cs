@@ -37,6 +37,7 @@ public sealed class WindowHost : IDisposable
     private RaylibAudio? audio;
     private X11Exposure? exposure;
     private Services.IClipboard? toolsClipboard;
+    private RaylibDesktopWindow? desktopWindow;
     private bool open;
     private volatile bool quit;
     private bool wasFocused = true;
@@ -179,6 +180,8 @@ public sealed class WindowHost : IDisposable
         // While there is a window its own clipboard serves; the command-line tools only without one.
         toolsClipboard = engine.Services.TryGet<Services.IClipboard>();
         engine.Services.Set<Services.IClipboard>(new WindowClipboard(this));
+        desktopWindow = new RaylibDesktopWindow();
+        engine.Services.Set<Services.IDesktopWindow>(desktopWindow);
         presenter = new RegionPresenter();
     }
 
@@ -280,6 +283,13 @@ public sealed class WindowHost : IDisposable
         if (!open)
         {
             return;
+        }
+
+        // The game keeps where the window stood while that can still be read.
+        desktopWindow?.Close();
+        if (engine.Services.TryGet<Services.IDesktopWindow>() == desktopWindow)
+        {
+            engine.Services.Remove<Services.IDesktopWindow>();
         }
 
         // The game is let go after the window: not while a first-screen picture is being made.
