@@ -10,9 +10,16 @@ namespace Vantaro.Platform.Hosts;
 /// </summary>
 internal sealed class RaylibDesktopWindow : IDesktopWindow
 {
+    private readonly Action moved;
     private WindowPlacement windowed;
 
-    public RaylibDesktopWindow() => windowed = ReadWindowed();
+    /// <param name="moved">Called when the window was moved or sized from here: the next frame is
+    /// drawn and shown whole, as the window library may not have heard of the new size yet.</param>
+    public RaylibDesktopWindow(Action moved)
+    {
+        this.moved = moved;
+        windowed = ReadWindowed();
+    }
 
     public event Action? Closing;
 
@@ -65,6 +72,12 @@ internal sealed class RaylibDesktopWindow : IDesktopWindow
 
     public void Restore(WindowPlacement placement)
     {
+        // A window already where it should be is left alone: nothing on it moves or is drawn again.
+        if (Placement == placement)
+        {
+            return;
+        }
+
         if (FullScreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -76,6 +89,8 @@ internal sealed class RaylibDesktopWindow : IDesktopWindow
         {
             Raylib.ToggleBorderlessWindowed();
         }
+
+        moved();
     }
 
     public void ToggleFullScreen()
@@ -90,6 +105,8 @@ internal sealed class RaylibDesktopWindow : IDesktopWindow
             windowed = ReadWindowed();
             Raylib.ToggleBorderlessWindowed();
         }
+
+        moved();
     }
 
     /// <summary>Tells the game the window closes; the host calls it once, before closing it.</summary>

@@ -38,6 +38,7 @@ public sealed class WindowHost : IDisposable
     private X11Exposure? exposure;
     private Services.IClipboard? toolsClipboard;
     private RaylibDesktopWindow? desktopWindow;
+    private bool moved;
     private bool open;
     private volatile bool quit;
     private bool wasFocused = true;
@@ -180,7 +181,7 @@ public sealed class WindowHost : IDisposable
         // While there is a window its own clipboard serves; the command-line tools only without one.
         toolsClipboard = engine.Services.TryGet<Services.IClipboard>();
         engine.Services.Set<Services.IClipboard>(new WindowClipboard(this));
-        desktopWindow = new RaylibDesktopWindow();
+        desktopWindow = new RaylibDesktopWindow(() => moved = true);
         engine.Services.Set<Services.IDesktopWindow>(desktopWindow);
         presenter = new RegionPresenter();
     }
@@ -222,7 +223,8 @@ public sealed class WindowHost : IDisposable
         var focused = Raylib.IsWindowFocused();
         var damaged = exposure?.TakeDamage() ?? false;
         var refreshEvery = exposure?.Watching == true ? SafetyRedrawSeconds : 1.0;
-        var resized = input.TakeResized();
+        var resized = input.TakeResized() | moved;
+        moved = false;
         var windowStale = focused != wasFocused || damaged || now - lastDraw >= refreshEvery;
         var mustDraw = engine.DrawList.Changed || resized || windowStale || screenshot.Asked || DrawnFrames == 0 ||
             presenter.NeedsFrame || MorePicturesReady();
