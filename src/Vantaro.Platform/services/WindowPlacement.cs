@@ -28,23 +28,32 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             return Centred(primary, kept?.FullScreen == true && kept.Value.Width >= MinWidth && kept.Value.Height >= MinHeight);
         }
 
-        var centreX = p.X + (long)p.Width / 2;
-        var centreY = p.Y + (long)p.Height / 2;
+        // The screen most of the window was on.
+        ScreenArea? best = null;
+        long bestOverlap = 0;
         foreach (var screen in screens)
         {
-            if (centreX is >= int.MinValue and <= int.MaxValue && centreY is >= int.MinValue and <= int.MaxValue &&
-                screen.Contains((int)centreX, (int)centreY))
+            var overlap = Overlap(p.X, p.Width, screen.X, screen.Width) * Overlap(p.Y, p.Height, screen.Y, screen.Height);
+            if (overlap > bestOverlap)
             {
-                var width = Math.Min(p.Width, screen.Width);
-                var height = Math.Min(p.Height, screen.Height);
-                var x = Math.Clamp(p.X, screen.X, screen.X + screen.Width - width);
-                var y = Math.Clamp(p.Y, screen.Y, screen.Y + screen.Height - height);
-                return new WindowPlacement(x, y, width, height, p.FullScreen);
+                (best, bestOverlap) = (screen, overlap);
             }
+        }
+
+        if (best is { } on)
+        {
+            var width = Math.Min(p.Width, on.Width);
+            var height = Math.Min(p.Height, on.Height);
+            var x = Math.Clamp(p.X, on.X, on.X + on.Width - width);
+            var y = Math.Clamp(p.Y, on.Y, on.Y + on.Height - height);
+            return new WindowPlacement(x, y, width, height, p.FullScreen);
         }
 
         return Centred(primary, p.FullScreen);
     }
+
+    private static long Overlap(long start, long length, long screenStart, long screenLength) =>
+        Math.Max(0, Math.Min(start + length, screenStart + screenLength) - Math.Max(start, screenStart));
 
     private static WindowPlacement Centred(ScreenArea screen, bool fullScreen)
     {
