@@ -15,8 +15,8 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
     /// <summary>
     /// The placement to open with, from one kept from an earlier run (null when none was): on the
-    /// screen under its centre, made to fit inside that screen. A placement whose centre is on no
-    /// screen (that screen is gone), or with sizes no window could have, gives the default: 1280 x 720
+    /// screen that holds most of it, made to fit inside that screen. A placement on no screen (its
+    /// screen is gone), or with sizes no window could have, gives the default: 1280 x 720
     /// centred on the first screen (smaller where that screen is). Full screen is kept as it was.
     /// </summary>
     public static WindowPlacement Settle(WindowPlacement? kept, IReadOnlyList<ScreenArea> screens)
