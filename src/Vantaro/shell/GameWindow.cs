@@ -11,7 +11,8 @@ namespace Vantaro.Shell;
 /// game's icon, a title in the chosen language naming the screen, and the place and size it had in
 /// the last run. The full-screen key (F11, or Enter with Alt held) toggles full screen. Where the
 /// window stands is kept in the store once it has stood still for <see cref="SettleSeconds"/> after
-/// a change, and as the window closes. Runs on a node kept across scenes.
+/// a change, and as the window closes, in a run that remembers the window
+/// (<see cref="RuntimeOptions.RemembersWindow"/>). Runs on a node kept across scenes.
 /// </summary>
 public sealed class GameWindow : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class GameWindow : Behaviour
     public const int IconSize = 64;
 
     private IDesktopWindow? dressed;
+    private bool remembers;
     private WindowPlacement kept;
     private WindowPlacement seen;
     private double seenSince;
@@ -120,7 +122,7 @@ public sealed class GameWindow : Behaviour
             window.SetTitle(TitleFor(titleScene, UserPrefs.Language));
         }
 
-        if (now - lastRead < ReadEverySeconds)
+        if (!remembers || now - lastRead < ReadEverySeconds)
         {
             return;
         }
@@ -148,18 +150,24 @@ public sealed class GameWindow : Behaviour
         dressed = window;
         window.Closing += Closing;
         window.SetIcon(IconPixels(), IconSize, IconSize);
+        titleStale = true;
+        remembers = Engine.Services.TryGet<RuntimeOptions>()?.RemembersWindow == true;
+        if (!remembers)
+        {
+            return;
+        }
+
         var store = Engine.Services.Get<KeyValueStore>();
         var restored = WindowPlacement.Settle(Kept(store), window.Screens);
         window.Restore(restored);
         kept = Kept(store) ?? restored;
         seen = restored;
         seenSince = now;
-        titleStale = true;
     }
 
     private void Closing()
     {
-        if (dressed is { } window && window.Placement is var placement && placement != kept)
+        if (remembers && dressed is { } window && window.Placement is var placement && placement != kept)
         {
             KeepNow(placement);
         }
