@@ -49,6 +49,10 @@ public sealed record RuntimeOptions
     /// of the session's user manager where it has one), and "Add photo" asks the desktop portal's
     /// file chooser first; otherwise no reminder is shown and the chooser is zenity's or kdialog's.</summary>
     public bool DesktopNotifications { get; init; }
+
+    /// <summary>A run a person plays: the window opens where it stood in the last such run, and
+    /// where it stands is kept; otherwise (screenshots, tests) it keeps the size it was opened at.</summary>
+    public bool RemembersWindow { get; init; }
 }
 
 /// <summary>
@@ -165,6 +169,7 @@ public sealed class GameRuntime : IDisposable
         engine.Scenes.Register(SceneController.GAME, GameScreen.Build);
         StoreNoticePanel.Attach(engine, store);
         FocusRing.Attach(engine);
+        GameWindow.Attach(engine);
         return new GameRuntime(engine, store, data, audio) { Options = options };
     }
 

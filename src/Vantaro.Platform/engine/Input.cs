@@ -31,6 +31,9 @@ public enum Key
     F1,
     F2,
     F12,
+
+    /// <summary>The full-screen key: F11, and Enter with Alt held.</summary>
+    F11,
     PageUp,
     PageDown,
 

@@ -37,6 +37,8 @@ public sealed class WindowHost : IDisposable
     private RaylibAudio? audio;
     private X11Exposure? exposure;
     private Services.IClipboard? toolsClipboard;
+    private RaylibDesktopWindow? desktopWindow;
+    private bool moved;
     private bool open;
     private volatile bool quit;
     private bool wasFocused = true;
@@ -179,6 +181,8 @@ public sealed class WindowHost : IDisposable
         // While there is a window its own clipboard serves; the command-line tools only without one.
         toolsClipboard = engine.Services.TryGet<Services.IClipboard>();
         engine.Services.Set<Services.IClipboard>(new WindowClipboard(this));
+        desktopWindow = new RaylibDesktopWindow(() => moved = true);
+        engine.Services.Set<Services.IDesktopWindow>(desktopWindow);
         presenter = new RegionPresenter();
     }
 
@@ -219,7 +223,8 @@ public sealed class WindowHost : IDisposable
         var focused = Raylib.IsWindowFocused();
         var damaged = exposure?.TakeDamage() ?? false;
         var refreshEvery = exposure?.Watching == true ? SafetyRedrawSeconds : 1.0;
-        var resized = input.TakeResized();
+        var resized = input.TakeResized() | moved;
+        moved = false;
         var windowStale = focused != wasFocused || damaged || now - lastDraw >= refreshEvery;
         var mustDraw = engine.DrawList.Changed || resized || windowStale || screenshot.Asked || DrawnFrames == 0 ||
             presenter.NeedsFrame || MorePicturesReady();
@@ -280,6 +285,13 @@ public sealed class WindowHost : IDisposable
         if (!open)
         {
             return;
+        }
+
+        // The game keeps where the window stood while that can still be read.
+        desktopWindow?.Close();
+        if (engine.Services.TryGet<Services.IDesktopWindow>() == desktopWindow)
+        {
+            engine.Services.Remove<Services.IDesktopWindow>();
         }
 
         // The game is let go after the window: not while a first-screen picture is being made.

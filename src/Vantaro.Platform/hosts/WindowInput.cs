@@ -25,7 +25,7 @@ internal sealed class WindowInput : IDisposable
         (KeyboardKey.Kp1, Key.D1), (KeyboardKey.Kp2, Key.D2), (KeyboardKey.Kp3, Key.D3),
         (KeyboardKey.Kp4, Key.D4), (KeyboardKey.Kp5, Key.D5), (KeyboardKey.Kp6, Key.D6),
         (KeyboardKey.Kp7, Key.D7), (KeyboardKey.Kp8, Key.D8), (KeyboardKey.Kp9, Key.D9),
-        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
         (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
         (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
     ];
@@ -33,7 +33,8 @@ internal sealed class WindowInput : IDisposable
     private readonly Input input;
     private readonly Log log;
     private readonly List<X11Buttons.Click> clicks = [];
-    private readonly List<KeyboardKey> heldKeys = [];
+    // Each held key with what it went down as (Enter with Alt held is the full-screen key until released).
+    private readonly List<(KeyboardKey Raylib, Key Key)> heldKeys = [];
     private X11Buttons? buttons;
     private long keyEventsRead;
     private int keyReadsLeft;
@@ -225,19 +226,21 @@ internal sealed class WindowInput : IDisposable
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var raylibKey = (KeyboardKey)k;
+            var held = heldKeys.FindIndex(h => h.Raylib == raylibKey);
             if (MapKey(raylibKey) is var key && key == Key.None)
             {
                 continue;
             }
 
-            if (heldKeys.Contains(raylibKey))
+            if (held >= 0)
             {
                 // Released and pressed again since the last poll.
-                Push(new InputEvent(InputKind.KeyUp, Key: key));
+                Push(new InputEvent(InputKind.KeyUp, Key: heldKeys[held].Key));
+                heldKeys[held] = (raylibKey, key);
             }
             else
             {
-                heldKeys.Add(raylibKey);
+                heldKeys.Add((raylibKey, key));
             }
 
             Push(new InputEvent(InputKind.KeyDown, Key: key));
@@ -245,21 +248,26 @@ internal sealed class WindowInput : IDisposable
 
         for (var i = heldKeys.Count - 1; i >= 0; i--)
         {
-            var raylibKey = heldKeys[i];
+            var (raylibKey, key) = heldKeys[i];
             if (!Raylib.IsKeyDown(raylibKey))
             {
                 heldKeys.RemoveAt(i);
-                Push(new InputEvent(InputKind.KeyUp, Key: MapKey(raylibKey)));
+                Push(new InputEvent(InputKind.KeyUp, Key: key));
             }
             else if (Raylib.IsKeyPressedRepeat(raylibKey))
             {
-                Push(new InputEvent(InputKind.KeyDown, Key: MapKey(raylibKey), Repeat: true));
+                Push(new InputEvent(InputKind.KeyDown, Key: key, Repeat: true));
             }
         }
     }
 
     private static Key MapKey(KeyboardKey raylibKey)
     {
+        if (raylibKey is KeyboardKey.Enter or KeyboardKey.KpEnter && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+        {
+            return Key.F11;
+        }
+
         foreach (var (rk, key) in KeyMap)
         {
             if (rk == raylibKey)

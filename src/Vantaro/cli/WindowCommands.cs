@@ -31,7 +31,7 @@ public static class WindowCommands
         }
 
         Action<GameRuntime>? prepare = inv.Autoplay ? r => Autoplay.Attach(r.Engine, inv.Speed, inv.Language) : null;
-        if (Start(Runtime(inv, inv.DataDir) with { DesktopNotifications = true }, new WindowHostOptions { Fps = inv.Fps }, SceneController.MAINMENU, stderr, prepare) is not var (runtime, host))
+        if (Start(Runtime(inv, inv.DataDir) with { DesktopNotifications = true, RemembersWindow = true }, new WindowHostOptions { Fps = inv.Fps }, SceneController.MAINMENU, stderr, prepare) is not var (runtime, host))
         {
             return 2;
         }

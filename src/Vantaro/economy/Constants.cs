@@ -24,6 +24,14 @@ public static class Constants
     public const string LargePrint = "large_print";
     public const string language = "language";
 
+    /// <summary>Where the window stood when not in full screen (left, top, width, height, in the
+    /// desktop's pixels) and whether it was in full screen (1) or not (0).</summary>
+    public const string WindowX = "window_x";
+    public const string WindowY = "window_y";
+    public const string WindowWidth = "window_width";
+    public const string WindowHeight = "window_height";
+    public const string WindowFullScreen = "window_full_screen";
+
     /// <summary>The balance of a first launch.</summary>
     public const int INIT_CHIPS = 10000;
 
