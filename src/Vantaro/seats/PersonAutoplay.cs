@@ -9,12 +9,15 @@ namespace Vantaro.Seats;
 /// Plays seat 4 through the person's own controls, by a fixed rule so that a run can be checked:
 /// when the bid entry is open it taps the button of the bid the computer seats' rule gives for the
 /// hand, and when the seat is asked for a card it taps the leftmost card of the fan that is enabled.
+/// A full-screen ad after a round is closed once it can be, as a person would.
 /// A tap is a press in one frame and a release in the next, at the control's centre, routed like
 /// any other tap; it works on every host.
 /// </summary>
 public sealed class PersonAutoplay : Behaviour
 {
     private Vector2? pressedAt;
+    private Node? adClose;
+    private long adLookFrame = -24;
 
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
@@ -25,12 +28,32 @@ public sealed class PersonAutoplay : Behaviour
     /// <summary>The control the rule would tap now, or null when the seat has nothing to do.</summary>
     public Node? NextTarget()
     {
+        // The full-screen ad after a round holds the table still until it is closed: it is closed
+        // as a person closes it, once its close button answers.
+        if (AdClose() is { } close)
+        {
+            return close;
+        }
+
         if (AnotherMatch && BoardManager.instance?.nextRound is { IsLive: true } end && end.Find("PlayAgainButton") is { IsLive: true } again)
         {
             return again;
         }
 
         return SeatTarget();
+    }
+
+    /// <summary>The full-screen ad's close button while it answers. The tree is searched for the ad
+    /// once a second at most: a search every frame would make garbage in every frame.</summary>
+    private Node? AdClose()
+    {
+        if ((adClose is null || adClose.IsDestroyed) && Engine.Clock.FrameCount - adLookFrame >= 24)
+        {
+            adLookFrame = Engine.Clock.FrameCount;
+            adClose = Engine.Root.FindDeep("Interstitial")?.FindDeep("Close");
+        }
+
+        return adClose is { IsLive: true } close && close.GetBehaviour<Button>() is { Interactable: true } ? close : null;
     }
 
     /// <summary>The control of seat 4 the rule would tap now: a bid button or a card.</summary>
