@@ -19,7 +19,8 @@ public static class Autoplay
         {
             if (scene == SceneController.GAME)
             {
-                engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>().AnotherMatch = true;
+                var autoplay = engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
+                (autoplay.AnotherMatch, autoplay.ClosesAds) = (true, true);
             }
             else if (scene == SceneController.MAINMENU)
             {

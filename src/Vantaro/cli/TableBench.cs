@@ -103,7 +103,7 @@ internal static class TableBench
             host.RunFrame();
         }
 
-        engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>();
+        engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>().ClosesAds = true;
         var cpu0 = ProcessStats.CpuTime;
         var wall = Stopwatch.StartNew();
         while (BoardManager.instance?.nextRound is not { IsLive: true } && wall.Elapsed < TimeSpan.FromSeconds(300))

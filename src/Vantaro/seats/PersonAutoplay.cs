@@ -9,7 +9,7 @@ namespace Vantaro.Seats;
 /// Plays seat 4 through the person's own controls, by a fixed rule so that a run can be checked:
 /// when the bid entry is open it taps the button of the bid the computer seats' rule gives for the
 /// hand, and when the seat is asked for a card it taps the leftmost card of the fan that is enabled.
-/// A full-screen ad after a round is closed once it can be, as a person would.
+/// It can close the full-screen ad after a round once the ad can be closed, as a person would.
 /// A tap is a press in one frame and a release in the next, at the control's centre, routed like
 /// any other tap; it works on every host.
 /// </summary>
@@ -22,6 +22,10 @@ public sealed class PersonAutoplay : Behaviour
     /// <summary>Taps made so far.</summary>
     public int Taps { get; private set; }
 
+    /// <summary>When set, the full-screen ad after a round is closed once it can be, as a person
+    /// would; otherwise the table stands behind it until something else closes it.</summary>
+    public bool ClosesAds { get; set; }
+
     /// <summary>When set, a match that has ended is followed by another from the end panel.</summary>
     public bool AnotherMatch { get; set; }
 
@@ -30,7 +34,7 @@ public sealed class PersonAutoplay : Behaviour
     {
         // The full-screen ad after a round holds the table still until it is closed: it is closed
         // as a person closes it, once its close button answers.
-        if (AdClose() is { } close)
+        if (ClosesAds && AdClose() is { } close)
         {
             return close;
         }

@@ -91,6 +91,22 @@ public sealed class HouseAdsFlowTests
     }
 
     [Fact]
+    public void An_autoplayed_seat_closes_the_interstitial_once_it_can_and_the_next_round_comes()
+    {
+        using var game = new ShellGame(language: "English", quickSwitch: true, prepare: () =>
+            HouseAdStage.Install(GameServices.Engine, AdFill.House, static (min, _) => min));
+        var stage = game.Engine.Services.Get<HouseAdStage>();
+        var host = game.Host;
+        host.Tap(game.Find("PlayButton"));
+        game.Engine.Root.Add(new Node("Autoplay")).AddBehaviour<PersonAutoplay>().ClosesAds = true;
+        Assert.True(host.RunUntil(() => stage.FullScreenNode is not null, 40_000), "no interstitial after the round");
+        var shownAt = game.Engine.Clock.RealTime;
+        Assert.True(host.RunUntil(() => stage.FullScreenNode is null, 24 * 10), "the interstitial was never closed");
+        Assert.True(game.Engine.Clock.RealTime - shownAt >= 3, "closed before it could be");
+        Assert.True(host.RunUntil(() => game.Find("BidPanelButtons").ActiveInHierarchy, 24 * 30), "the next round did not come");
+    }
+
+    [Fact]
     public void The_quit_confirmation_opened_under_an_ad_keeps_the_table_standing_after_the_ad_until_it_is_answered()
     {
         using var game = new ShellGame(language: "English", quickSwitch: true, prepare: () =>
