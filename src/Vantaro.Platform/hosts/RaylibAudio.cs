@@ -29,7 +29,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         }
         catch (Exception e)
         {
-            log.Write("Exception : audio " + e.Message);
+            log.Error("Sound: the audio device failed, sound is off (" + e.Message + ")");
             IsReady = false;
         }
 

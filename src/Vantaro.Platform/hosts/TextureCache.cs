@@ -121,7 +121,7 @@ internal sealed unsafe class TextureCache : IDisposable
         var took = System.Diagnostics.Stopwatch.StartNew();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeSettings.GiveBackFreePages();
-        log.Write($"scene settled: memory collected in {took.Elapsed.TotalMilliseconds:0.0} ms");
+        log.Write($"Scene settled: memory collected in {took.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
     /// <summary>Unloads every texture last drawn before <paramref name="firstKept"/>, then hands
@@ -202,7 +202,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         catch (Exception e)
         {
-            log.Write("Exception : picture " + e.Message);
+            log.Error("Picture not shown: it could not be made (" + e.Message + ")");
             return default;
         }
 
@@ -259,7 +259,7 @@ internal sealed unsafe class TextureCache : IDisposable
         reduced?.Dispose();
         if (texture.Id == 0)
         {
-            log.Write("Exception : texture upload failed");
+            log.Error("Picture not shown: the GL driver refused its texture");
             return default;
         }
 
