@@ -30,8 +30,12 @@ internal static class GameProcess
     /// <summary>Starts <paramref name="command"/> with its output read by the caller.</summary>
     public static Process Start(string[] command, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in command.Skip(1))
+        // At a lower priority (nice replaces itself with the command, which keeps its process id):
+        // a whole game run beside the window tests never slows their typed keys and clicks.
+        var info = new ProcessStartInfo("nice") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add("-n");
+        info.ArgumentList.Add("10");
+        foreach (var argument in command)
         {
             info.ArgumentList.Add(argument);
         }
@@ -62,11 +66,11 @@ internal static class GameProcess
 }
 
 /// <summary>
-/// The tests that run whole games in child processes with a window (or many seconds of one):
-/// they run alone, after the others, so the machine's load does not slow the window tests' typed
-/// keys and clicks beside them.
+/// The tests that run whole games in child processes with a window (or many seconds of one), one
+/// after another, beside the other collections: their games run at a lower priority, so their load
+/// does not slow the window tests' typed keys and clicks.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class GameProcessCollection
 {
     public const string Name = "Game processes";
