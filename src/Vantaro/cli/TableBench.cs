@@ -60,7 +60,7 @@ internal static class TableBench
                 card = CoresOver(host, WaitSeconds);
             }
 
-            Tap(host, target);
+            TableDrive.Tap(host, target);
         }
 
         if (bid is null || card is null)
@@ -142,16 +142,6 @@ internal static class TableBench
         var wall = Stopwatch.StartNew();
         RunFor(host, seconds);
         return (ProcessStats.CpuTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds;
-    }
-
-    /// <summary>Presses and releases over a node, as a click does, over two frames.</summary>
-    private static void Tap(WindowHost host, Node node)
-    {
-        var point = node.WorldCentre;
-        host.Engine.Input.Push(new InputEvent(InputKind.PointerDown, point));
-        host.RunFrame();
-        host.Engine.Input.Push(new InputEvent(InputKind.PointerUp, point));
-        host.RunFrame();
     }
 
     private static void Write(TextWriter w, string name, double value) =>

@@ -87,7 +87,8 @@ internal static class TableDrive
         return "the panel was opened but never filled";
     }
 
-    private static void Tap(WindowHost host, Node node)
+    /// <summary>Presses and releases over a node, as a click does, over two frames.</summary>
+    internal static void Tap(WindowHost host, Node node)
     {
         var point = node.WorldCentre;
         host.Engine.Input.Push(new InputEvent(InputKind.PointerDown, point));

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Vantaro.Economy;
-using Vantaro.Platform.Engine;
 using Vantaro.Platform.Ui;
 using Vantaro.Shell;
 
@@ -17,7 +16,8 @@ internal static class PlayTerms
         caption.LocalPosition = new Vector3(0, 14, 0);
         var terms = UiKit.Text(play.Node, "Terms", "", new Vector2(320, 30), new Vector2(0, -32), 20, Palette.Ink);
         terms.RaycastTarget = false;
-        terms.Node.AddBehaviour<Terms>();
+        var kept = terms.Node.AddBehaviour<BalanceLabel>();
+        (kept.Format, kept.FollowsLanguage) = (For, true);
     }
 
     /// <summary>The line for a balance of <paramref name="coins"/>; empty when it cannot play.</summary>
@@ -26,29 +26,4 @@ internal static class PlayTerms
         : LocalizationManager.GetStringFromKey("play_terms")
             .Replace("{0}", UiKit.CoinText(TableStakes.chooseBootValue(coins)), StringComparison.Ordinal)
             .Replace("{1}", MenuBehavior.PlayRounds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-
-    /// <summary>Kept up to date with the balance and the language, looked at twice a second.</summary>
-    private sealed class Terms : Behaviour
-    {
-        private double checkedAt = double.NegativeInfinity;
-
-        protected override void OnEnable() => checkedAt = double.NegativeInfinity;
-
-        protected override void Update()
-        {
-            if (Engine.Clock.RealTime - checkedAt < 0.5 || Node.GetBehaviour<Label>() is not { } label)
-            {
-                return;
-            }
-
-            checkedAt = Engine.Clock.RealTime;
-            var text = For(UserPrefs.Coins);
-            if (text != label.Text)
-            {
-                label.Text = text;
-            }
-
-            label.Font = LocalizationManager.FontFor(UserPrefs.Language);
-        }
-    }
 }

@@ -31,7 +31,7 @@ internal static class ShopPanel
         var shop = managers.AddBehaviour<ThemeManager>();
         var (root, panel) = GoalsUi.Window(canvas, "ShopPanel", new Vector2(1180, 660), "goals_shop");
         var balance = UiKit.CoinPill(panel, "Balance", new Vector2(220, 48), new Vector2(-440, 280), 26);
-        balance.Node.AddBehaviour<BalanceText>();
+        balance.Node.AddBehaviour<BalanceLabel>();
         var catalogue = ThemeCatalogue.Current;
         shop.CardFaces = [.. catalogue.Of(Enums.ThemeItem.CardFace)];
         shop.CardBack = [.. catalogue.Of(Enums.ThemeItem.CardBack)];
@@ -120,27 +120,5 @@ internal static class ShopPanel
         UiKit.Icon(mark, icon, 24);
         mark.SetActive(false);
         return mark;
-    }
-
-    /// <summary>The balance as the shop's prices read ("5,000"), kept up to date while the shop shows.</summary>
-    internal sealed class BalanceText : Behaviour
-    {
-        private long shown = -1;
-
-        protected override void OnEnable()
-        {
-            shown = -1;
-            Update();
-        }
-
-        protected override void Update()
-        {
-            var coins = UserPrefs.Coins;
-            if (coins != shown && Node.GetBehaviour<Label>() is { } label)
-            {
-                shown = coins;
-                label.Text = UiKit.CoinText(coins);
-            }
-        }
     }
 }
