@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using SkiaSharp;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Storage;
@@ -40,6 +41,10 @@ internal sealed class CustomAvatar
         engine.Services.Set(made);
         return made;
     }
+
+    /// <summary>The desktop's file chooser is open for a pick and has not answered yet (it outlives
+    /// the menu it was opened from, so the run keeps this, not the menu).</summary>
+    public bool ChooserOpen { get; set; }
 
     /// <summary>True when <paramref name="stored"/> names one of the game's own copies (rather than an outside file).</summary>
     public static bool IsOwnCopy(string stored) =>
@@ -162,8 +167,9 @@ internal sealed class CustomAvatar
 
         try
         {
-            return MediaSelector.LoadPNG(data.PathOf(name)) is { } bitmap
-                ? new Made(name, Picture.FromBitmap(bitmap), null)
+            using var bitmap = MediaSelector.LoadPNG(data.PathOf(name));
+            return bitmap is not null
+                ? new Made(name, Shown(bitmap), null)
                 : new Made(name, null, PictureRefusal.Missing);
         }
         catch (Exception e) when (MediaSelector.IsUnusable(e))
@@ -183,7 +189,7 @@ internal sealed class CustomAvatar
         var name = $"{Folder}/picture-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}.png";
         try
         {
-            var bitmap = MediaSelector.LoadPNG(path);
+            using var bitmap = MediaSelector.LoadPNG(path);
             if (bitmap is null)
             {
                 return new Made("", null, PictureRefusal.Missing);
@@ -193,13 +199,19 @@ internal sealed class CustomAvatar
             var target = data.PathOf(name);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             OutputFile.Write(target, encoded.AsSpan());
-            return new Made(name, Picture.FromBitmap(bitmap), null);
+            return new Made(name, Shown(bitmap), null);
         }
         catch (Exception e) when (MediaSelector.IsUnusable(e) || e is UnauthorizedAccessException)
         {
             return new Made("", null, PictureRefusal.Of(e));
         }
     }
+
+    /// <summary>
+    /// The picture as every screen shows it: cut round like the avatars it stands among (the copy
+    /// on disk keeps the whole square, so the shape can change without asking the person again).
+    /// </summary>
+    private static Picture Shown(SKBitmap bitmap) => Picture.FromBitmap(PictureFile.CropRound(bitmap));
 
     /// <summary>Keeps the decoded picture and removes the copies it replaces.</summary>
     private void Keep(string name, Picture picture)

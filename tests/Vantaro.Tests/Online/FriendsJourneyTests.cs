@@ -61,6 +61,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         var row = Assert.Single(game.Find("FriendList").GetBehavioursInChildren<FriendsData>());
         Assert.Equal("Meera Shah", row.userName!.Text);
         Assert.Equal(FriendsData.PictureSide, row.dp!.Picture!.Width);
+        GalleryPictureTests.AssertRound(row.dp.Picture);
 
         var coins = UserPrefs.Coins;
         game.Host.Tap(row.Node.FindDeep("Collect")!);
@@ -150,6 +151,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         OnlineGame.Tap(game, "NotificationsButton");
         var row = Assert.Single(game.Find("FriendList").GetBehavioursInChildren<FriendsData>());
         Assert.Equal(48, row.dp!.Picture!.Width);
+        GalleryPictureTests.AssertRound(row.dp.Picture);
     }
 
     [Fact]
