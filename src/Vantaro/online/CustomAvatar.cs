@@ -59,9 +59,24 @@ internal sealed class CustomAvatar
     /// </summary>
     public void Import(string path, Action<Picture?, PictureRefusal?> done)
     {
-        var pick = ++picks;
         var data = GameServices.Data;
-        engine.Background.Run(() => Copy(path, data), made =>
+        Import(() => Copy(path, data), done);
+    }
+
+    /// <summary>
+    /// As <see cref="Import(string, Action{Picture?, PictureRefusal?})"/>, for a picture the game
+    /// already holds (the signed-in account's): <paramref name="picture"/> is only read.
+    /// </summary>
+    public void Import(SKBitmap picture, Action<Picture?, PictureRefusal?> done)
+    {
+        var data = GameServices.Data;
+        Import(() => Copy(picture, data), done);
+    }
+
+    private void Import(Func<Made> copy, Action<Picture?, PictureRefusal?> done)
+    {
+        var pick = ++picks;
+        engine.Background.Run(copy, made =>
         {
             if (pick != picks)
             {
@@ -186,25 +201,45 @@ internal sealed class CustomAvatar
             return new Made("", null, new PictureRefusal(PictureReason.NotKept, "there is no data folder to keep the picture in"));
         }
 
-        var name = $"{Folder}/picture-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}.png";
         try
         {
             using var bitmap = MediaSelector.LoadPNG(path);
-            if (bitmap is null)
-            {
-                return new Made("", null, PictureRefusal.Missing);
-            }
-
-            using var encoded = PictureFile.EncodePng(bitmap) ?? throw new InvalidDataException("the picture cannot be encoded");
-            var target = data.PathOf(name);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            OutputFile.Write(target, encoded.AsSpan());
-            return new Made(name, Shown(bitmap), null);
+            return bitmap is null ? new Made("", null, PictureRefusal.Missing) : Write(bitmap, data);
         }
         catch (Exception e) when (MediaSelector.IsUnusable(e) || e is UnauthorizedAccessException)
         {
             return new Made("", null, PictureRefusal.Of(e));
         }
+    }
+
+    /// <summary>Writes the game's copy of a picture it holds (any thread).</summary>
+    private static Made Copy(SKBitmap picture, DataFolder? data)
+    {
+        if (data is not { IsAvailable: true })
+        {
+            return new Made("", null, new PictureRefusal(PictureReason.NotKept, "there is no data folder to keep the picture in"));
+        }
+
+        try
+        {
+            using var fitted = PictureFile.FitWithin(picture, MediaSelector.MaxSize, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            return Write(fitted ?? picture, data);
+        }
+        catch (Exception e) when (MediaSelector.IsUnusable(e) || e is UnauthorizedAccessException)
+        {
+            return new Made("", null, PictureRefusal.Of(e));
+        }
+    }
+
+    /// <summary>Writes <paramref name="bitmap"/> as a new copy and gives it with its shown picture.</summary>
+    private static Made Write(SKBitmap bitmap, DataFolder data)
+    {
+        var name = $"{Folder}/picture-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}.png";
+        using var encoded = PictureFile.EncodePng(bitmap) ?? throw new InvalidDataException("the picture cannot be encoded");
+        var target = data.PathOf(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        OutputFile.Write(target, encoded.AsSpan());
+        return new Made(name, Shown(bitmap), null);
     }
 
     /// <summary>
