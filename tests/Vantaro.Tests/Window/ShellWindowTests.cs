@@ -142,7 +142,7 @@ public class ShellWindowTests(WindowFixture window)
 
             // The copy is made off the frame thread: between frames, the test waits for that work
             // to hand its result to the main thread (a bound only against a hang).
-            Assert.True(window.RunUntil(() => window.Engine.Background.WaitForResults(TimeSpan.FromSeconds(30)) && image.Picture is { Width: 300 }, 24), "the dropped picture never shows");
+            Assert.True(window.RunUntil(() => window.Engine.Background.WaitForResults(TimeSpan.FromSeconds(30)) && image.Picture is Vantaro.Platform.Media.BitmapPicture { Width: 256 }, 24), "the dropped picture never shows");
             window.RunFrames(2);
             using var shot = window.Screenshot("shell-own-picture");
             var centre = image.Node.WorldCentre;
