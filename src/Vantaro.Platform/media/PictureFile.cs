@@ -160,6 +160,26 @@ public static class PictureFile
         return cut;
     }
 
+    /// <summary>
+    /// The picture's centred square cut to a disc: what lies outside the circle is transparent, its
+    /// edge smoothed, so a photo sits among the round avatars in their shape.
+    /// </summary>
+    public static SKBitmap CropRound(SKBitmap picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var side = Math.Min(picture.Width, picture.Height);
+        var round = new SKBitmap(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(round);
+        canvas.Clear(SKColors.Transparent);
+        using var circle = new SKPath();
+        circle.AddCircle(side / 2f, side / 2f, side / 2f);
+        canvas.ClipPath(circle, SKClipOperation.Intersect, antialias: true);
+        var from = new SKRect((picture.Width - side) / 2f, (picture.Height - side) / 2f, ((picture.Width - side) / 2f) + side, ((picture.Height - side) / 2f) + side);
+        using var image = SKImage.FromBitmap(picture);
+        canvas.DrawImage(image, from, new SKRect(0, 0, side, side), new SKSamplingOptions(SKFilterMode.Linear));
+        return round;
+    }
+
     /// <summary>The picture as a lossless PNG; null when it cannot be encoded.</summary>
     public static SKData? EncodePng(SKBitmap picture)
     {

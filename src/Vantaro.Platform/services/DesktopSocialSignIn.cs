@@ -145,9 +145,11 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
 
     public void LogOut()
     {
-        CancelFlow();
+        CancelFlow("the browser page was given up");
         Forget();
     }
+
+    public void CancelBrowserPage() => CancelFlow(ISocialSignIn.CancelledInGame);
 
     public void GraphGet(string path, Action<SocialAnswer> done)
     {
@@ -306,7 +308,7 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
 
     private void StartBrowserFlow(string path, Func<string, string, string> pageUrl, Func<NameValueCollection, LoopbackPage> page, Action<SocialAnswer> done, Action<NameValueCollection, string> answered)
     {
-        CancelFlow();
+        CancelFlow("the browser page was given up");
         var state = Base64Url(RandomNumberGenerator.GetBytes(16));
         LoopbackRedirect listener;
         try
@@ -355,8 +357,9 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
         done(answer);
     }
 
-    /// <summary>Ends a browser page still waited for: its caller hears that it was given up.</summary>
-    private void CancelFlow()
+    /// <summary>Ends a browser page still waited for: its caller hears <paramref name="why"/>; the
+    /// page itself, if the person finishes it later, finds no one listening.</summary>
+    private void CancelFlow(string why)
     {
         if (flow is not { } earlier)
         {
@@ -365,7 +368,7 @@ public sealed class DesktopSocialSignIn : ISocialSignIn
 
         flow = null;
         earlier.Listener.Dispose();
-        Finish(SocialAnswer.Failure("the browser page was given up"), earlier.Done);
+        Finish(SocialAnswer.Failure(why), earlier.Done);
     }
 
     private string Url(string path, params (string Name, string Value)[] query) =>

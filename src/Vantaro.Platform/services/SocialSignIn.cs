@@ -40,6 +40,13 @@ public interface ISocialSignIn
 
     /// <summary>Invites friends: <paramref name="recipientFilter"/> narrows whom the person may pick.</summary>
     void AppRequest(string message, string recipientFilter, string title, Action<SocialAnswer> done);
+
+    /// <summary>Gives up the sign-in or invitation page still open (the person cancelled it from the
+    /// game): its caller is answered at once with <see cref="CancelledInGame"/>; nothing when none is open.</summary>
+    void CancelBrowserPage();
+
+    /// <summary>The error a page given up by <see cref="CancelBrowserPage"/> is answered with.</summary>
+    public const string CancelledInGame = "the browser page was cancelled in the game";
 }
 
 /// <summary>Social sign-in on a desktop where none is configured: it never initialises, and every
@@ -69,6 +76,10 @@ public sealed class NoSocialSignIn : ISocialSignIn
     public void GraphGet(string path, Action<SocialAnswer> done) => done(SocialAnswer.Failure(NotConfigured));
 
     public void AppRequest(string message, string recipientFilter, string title, Action<SocialAnswer> done) => done(SocialAnswer.Failure(NotConfigured));
+
+    public void CancelBrowserPage()
+    {
+    }
 }
 
 /// <summary>
@@ -81,6 +92,7 @@ public sealed class ScriptedSocialSignIn : ISocialSignIn
 {
     private readonly List<Action> pending = [];
     private Action? initialisedCallback;
+    private Action<SocialAnswer>? openPage;
 
     public List<string> Calls { get; } = [];
 
@@ -128,15 +140,13 @@ public sealed class ScriptedSocialSignIn : ISocialSignIn
     public void LogIn(IReadOnlyList<string> readPermissions, Action<SocialAnswer> done)
     {
         Calls.Add("login " + string.Join(",", readPermissions));
-        Answer(() =>
+        BrowserPage(done, answer =>
         {
-            if (!LoginAnswer.Failed)
+            if (!answer.Failed)
             {
                 IsLoggedIn = true;
             }
-
-            done(LoginAnswer);
-        });
+        }, LoginAnswer);
     }
 
     public void LogOut()
@@ -158,7 +168,41 @@ public sealed class ScriptedSocialSignIn : ISocialSignIn
     public void AppRequest(string message, string recipientFilter, string title, Action<SocialAnswer> done)
     {
         Calls.Add($"apprequest {recipientFilter} {title}");
-        Answer(() => done(AppRequestAnswer));
+        BrowserPage(done, null, AppRequestAnswer);
+    }
+
+    /// <summary>The page held open (with <see cref="Deferred"/>), if any, is answered as cancelled.</summary>
+    public void CancelBrowserPage()
+    {
+        Calls.Add("cancel page");
+        if (openPage is { } done)
+        {
+            openPage = null;
+            done(SocialAnswer.Failure(ISocialSignIn.CancelledInGame));
+        }
+    }
+
+    /// <summary>A browser page: open until its scripted answer is given or it is cancelled.</summary>
+    private void BrowserPage(Action<SocialAnswer> done, Action<SocialAnswer>? taken, SocialAnswer answer)
+    {
+        if (openPage is { } earlier)
+        {
+            openPage = null;
+            earlier(SocialAnswer.Failure("the browser page was given up"));
+        }
+
+        openPage = done;
+        Answer(() =>
+        {
+            if (openPage != done)
+            {
+                return;
+            }
+
+            openPage = null;
+            taken?.Invoke(answer);
+            done(answer);
+        });
     }
 
     /// <summary>Gives every held answer, in the order asked.</summary>

@@ -116,7 +116,8 @@ public static class CommandLine
                                                 settings, private, table, stats, exit, calendar,
                                                 wheel,
                                                 achievements, quests, shop, friends, login,
-                                                invite, thankyou, rewards, norewards), or with
+                                                invite, thankyou, rewards, norewards,
+                                                browser), or with
                                                 --scene Game of the table, reached by playing
                                                 (review, hint)
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)

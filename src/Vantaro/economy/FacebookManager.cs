@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Vantaro.Online;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
+using Vantaro.Shell;
 
 namespace Vantaro.Economy;
 
@@ -46,13 +47,28 @@ public sealed class FacebookManager : Behaviour
     /// <summary>The notifications button in the header, shown once sign-in is available.</summary>
     public Node? NotificationsButton;
 
+    /// <summary>Shown while a sign-in or invitation page is open in the browser, with the way to cancel it.</summary>
+    public Node? BrowserPopup;
+
+    /// <summary>Says which page is open (the sign-in or the invitation).</summary>
+    public LocalizedText? BrowserPopupBody;
+
     public bool IsRewardFound;
 
+    /// <summary>How often, in real seconds, the menu asks the friend list again while signed in, so a
+    /// friend who joined meanwhile is found without leaving the menu.</summary>
+    public const double FriendsCheckSeconds = 60;
+
     private object? friendListing;
+    private Action? friendsListed;
     private int loginAttempts;
+    private int inviteAttempts;
 
     /// <summary>A sign-in asked for and not yet answered.</summary>
     public bool IsLoggingIn { get; private set; }
+
+    /// <summary>An invitation page opened and not yet answered.</summary>
+    public bool IsInviting { get; private set; }
 
     private static ISocialSignIn Social => GameServices.Social;
 
@@ -91,11 +107,27 @@ public sealed class FacebookManager : Behaviour
                 LoginDelegate(result);
             }
         });
+        if (IsLoggingIn && attempt == loginAttempts)
+        {
+            ShowBrowserPopup("browser_signin_body");
+        }
+    }
+
+    /// <summary>The person gave up the page open in the browser: its sign-in or invitation ends as cancelled.</summary>
+    public void CancelBrowserPage()
+    {
+        Social.CancelBrowserPage();
+
+        // A service that had nothing open still lets the game go on.
+        IsLoggingIn = false;
+        IsInviting = false;
+        BrowserPopup?.SetActive(false);
     }
 
     public void LoginDelegate(SocialAnswer result)
     {
         IsLoggingIn = false;
+        HideBrowserPopup();
         var log = GameServices.Log;
         if (result.Failed)
         {
@@ -130,6 +162,10 @@ public sealed class FacebookManager : Behaviour
             });
             log.Write("Profile stored");
             Singleton.For<AddDataHelper>(GameServices.TryEngine)?.AddNewPlayer();
+            if (GameServices.TryEngine is { } engine)
+            {
+                AccountLook.Take(engine, Text(profile.Values, "name"), id);
+            }
         });
         ShowLoginState();
     }
@@ -141,11 +177,16 @@ public sealed class FacebookManager : Behaviour
         ShowLoginState();
     }
 
-    public void GetFriends()
+    public void GetFriends() => GetFriends(null);
+
+    /// <summary>Asks the friend list again; <paramref name="listed"/> runs once a whole list was
+    /// stored and checked for invited friends.</summary>
+    private void GetFriends(Action? listed)
     {
         GameServices.Log.Write("Asking for the friends who play");
         var listing = new object();
         friendListing = listing;
+        friendsListed = listed;
         var friends = new JsonArray();
         Social.GraphGet("me?fields=friends", first => GetFriendsCallback(first, listing, friends, 1));
     }
@@ -191,6 +232,9 @@ public sealed class FacebookManager : Behaviour
             log.Write(string.Create(CultureInfo.InvariantCulture, $"Friends loaded: {friends.Count}"));
             GameServices.Store.SetString("friends", friends.ToJsonString());
             CheckForReward();
+            var listed = friendsListed;
+            friendsListed = null;
+            listed?.Invoke();
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or JsonException)
         {
@@ -311,11 +355,13 @@ public sealed class FacebookManager : Behaviour
             return;
         }
 
-        Social.AppRequest(InviteMessage, NonUsers, InviteTitle, ApprequestCallback);
+        SendInvitation();
     }
 
     public void ApprequestCallback(SocialAnswer result)
     {
+        IsInviting = false;
+        HideBrowserPopup();
         var log = GameServices.Log;
         if (result.Failed)
         {
@@ -371,6 +417,21 @@ public sealed class FacebookManager : Behaviour
         {
             CheckForReward();
             (IsRewardFound ? rewardPopup : noRewardPopup)?.SetActive(true);
+            if (noRewardPopup is { ActiveSelf: true })
+            {
+                // The stored list may be older than a friend who just joined: the list is asked
+                // again, and a friend found in it turns the notice into the rewards.
+                GetFriends(() =>
+                {
+                    if (IsRewardFound && noRewardPopup is { ActiveSelf: true })
+                    {
+                        noRewardPopup.SetActive(false);
+                        rewardPopup?.SetActive(true);
+                        IsRewardFound = false;
+                        redDot?.SetActive(false);
+                    }
+                });
+            }
         }
 
         redDot?.SetActive(false);
@@ -432,6 +493,14 @@ public sealed class FacebookManager : Behaviour
         }
     }
 
+    protected override void Start()
+    {
+        if (instance == this)
+        {
+            StartSequence(WatchFriends());
+        }
+    }
+
     protected override void OnDestroy() => Singleton.Release(this);
 
     private IEnumerator RequestAfterLogin()
@@ -439,7 +508,57 @@ public sealed class FacebookManager : Behaviour
         yield return Wait.Until(() => !IsLoggingIn);
         if (Social.IsLoggedIn)
         {
-            Social.AppRequest(InviteMessage, NonUsers, InviteTitle, ApprequestCallback);
+            SendInvitation();
+        }
+    }
+
+    /// <summary>The menu's periodic check: while signed in, the friend list is asked again now and
+    /// then, so the badge shows for a friend who joined while the menu stayed open.</summary>
+    private IEnumerator WatchFriends()
+    {
+        while (true)
+        {
+            yield return Wait.RealSeconds(FriendsCheckSeconds);
+            if (Social.IsInitialised && Social.IsLoggedIn && !IsLoggingIn && !IsInviting)
+            {
+                GetFriends();
+            }
+        }
+    }
+
+    private void SendInvitation()
+    {
+        var attempt = ++inviteAttempts;
+        IsInviting = true;
+        Social.AppRequest(InviteMessage, NonUsers, InviteTitle, result =>
+        {
+            if (attempt == inviteAttempts)
+            {
+                ApprequestCallback(result);
+            }
+        });
+        if (IsInviting && attempt == inviteAttempts)
+        {
+            ShowBrowserPopup("browser_invite_body");
+        }
+    }
+
+    private void ShowBrowserPopup(string bodyKey)
+    {
+        if (BrowserPopupBody is not null)
+        {
+            BrowserPopupBody.key = bodyKey;
+            BrowserPopupBody.setText();
+        }
+
+        BrowserPopup?.SetActive(true);
+    }
+
+    private void HideBrowserPopup()
+    {
+        if (!IsLoggingIn && !IsInviting)
+        {
+            BrowserPopup?.SetActive(false);
         }
     }
 

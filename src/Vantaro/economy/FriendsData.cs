@@ -91,14 +91,23 @@ public sealed class FriendsData : Behaviour
     private static string Name(SocialAnswer answer) =>
         answer.Values?["name"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
 
-    /// <summary>The picture's top-left square of <see cref="PictureSide"/> pixels; a smaller one whole.</summary>
+    /// <summary>
+    /// The picture's top-left square of <see cref="PictureSide"/> pixels (a smaller one whole), cut
+    /// round like every avatar of the game.
+    /// </summary>
     private static Picture Square(Picture picture)
     {
-        if (picture is not BitmapPicture { Bitmap: var bitmap } || (bitmap.Width <= PictureSide && bitmap.Height <= PictureSide))
+        if (picture is not BitmapPicture { Bitmap: var bitmap })
         {
             return picture;
         }
 
-        return Picture.FromBitmap(PictureFile.CropTopLeft(bitmap, PictureSide));
+        if (bitmap.Width <= PictureSide && bitmap.Height <= PictureSide)
+        {
+            return Picture.FromBitmap(PictureFile.CropRound(bitmap));
+        }
+
+        using var square = PictureFile.CropTopLeft(bitmap, PictureSide);
+        return Picture.FromBitmap(PictureFile.CropRound(square));
     }
 }

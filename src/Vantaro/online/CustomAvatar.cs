@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using SkiaSharp;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Media;
 using Vantaro.Platform.Storage;
@@ -41,6 +42,10 @@ internal sealed class CustomAvatar
         return made;
     }
 
+    /// <summary>The desktop's file chooser is open for a pick and has not answered yet (it outlives
+    /// the menu it was opened from, so the run keeps this, not the menu).</summary>
+    public bool ChooserOpen { get; set; }
+
     /// <summary>True when <paramref name="stored"/> names one of the game's own copies (rather than an outside file).</summary>
     public static bool IsOwnCopy(string stored) =>
         stored.StartsWith(Folder + "/picture-", StringComparison.Ordinal) && stored.EndsWith(".png", StringComparison.Ordinal) &&
@@ -54,9 +59,24 @@ internal sealed class CustomAvatar
     /// </summary>
     public void Import(string path, Action<Picture?, PictureRefusal?> done)
     {
-        var pick = ++picks;
         var data = GameServices.Data;
-        engine.Background.Run(() => Copy(path, data), made =>
+        Import(() => Copy(path, data), done);
+    }
+
+    /// <summary>
+    /// As <see cref="Import(string, Action{Picture?, PictureRefusal?})"/>, for a picture the game
+    /// already holds (the signed-in account's): <paramref name="picture"/> is only read.
+    /// </summary>
+    public void Import(SKBitmap picture, Action<Picture?, PictureRefusal?> done)
+    {
+        var data = GameServices.Data;
+        Import(() => Copy(picture, data), done);
+    }
+
+    private void Import(Func<Made> copy, Action<Picture?, PictureRefusal?> done)
+    {
+        var pick = ++picks;
+        engine.Background.Run(copy, made =>
         {
             if (pick != picks)
             {
@@ -162,8 +182,9 @@ internal sealed class CustomAvatar
 
         try
         {
-            return MediaSelector.LoadPNG(data.PathOf(name)) is { } bitmap
-                ? new Made(name, Picture.FromBitmap(bitmap), null)
+            using var bitmap = MediaSelector.LoadPNG(data.PathOf(name));
+            return bitmap is not null
+                ? new Made(name, Shown(bitmap), null)
                 : new Made(name, null, PictureRefusal.Missing);
         }
         catch (Exception e) when (MediaSelector.IsUnusable(e))
@@ -180,26 +201,52 @@ internal sealed class CustomAvatar
             return new Made("", null, new PictureRefusal(PictureReason.NotKept, "there is no data folder to keep the picture in"));
         }
 
-        var name = $"{Folder}/picture-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}.png";
         try
         {
-            var bitmap = MediaSelector.LoadPNG(path);
-            if (bitmap is null)
-            {
-                return new Made("", null, PictureRefusal.Missing);
-            }
-
-            using var encoded = PictureFile.EncodePng(bitmap) ?? throw new InvalidDataException("the picture cannot be encoded");
-            var target = data.PathOf(name);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            OutputFile.Write(target, encoded.AsSpan());
-            return new Made(name, Picture.FromBitmap(bitmap), null);
+            using var bitmap = MediaSelector.LoadPNG(path);
+            return bitmap is null ? new Made("", null, PictureRefusal.Missing) : Write(bitmap, data);
         }
         catch (Exception e) when (MediaSelector.IsUnusable(e) || e is UnauthorizedAccessException)
         {
             return new Made("", null, PictureRefusal.Of(e));
         }
     }
+
+    /// <summary>Writes the game's copy of a picture it holds (any thread).</summary>
+    private static Made Copy(SKBitmap picture, DataFolder? data)
+    {
+        if (data is not { IsAvailable: true })
+        {
+            return new Made("", null, new PictureRefusal(PictureReason.NotKept, "there is no data folder to keep the picture in"));
+        }
+
+        try
+        {
+            using var fitted = PictureFile.FitWithin(picture, MediaSelector.MaxSize, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            return Write(fitted ?? picture, data);
+        }
+        catch (Exception e) when (MediaSelector.IsUnusable(e) || e is UnauthorizedAccessException)
+        {
+            return new Made("", null, PictureRefusal.Of(e));
+        }
+    }
+
+    /// <summary>Writes <paramref name="bitmap"/> as a new copy and gives it with its shown picture.</summary>
+    private static Made Write(SKBitmap bitmap, DataFolder data)
+    {
+        var name = $"{Folder}/picture-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}.png";
+        using var encoded = PictureFile.EncodePng(bitmap) ?? throw new InvalidDataException("the picture cannot be encoded");
+        var target = data.PathOf(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        OutputFile.Write(target, encoded.AsSpan());
+        return new Made(name, Shown(bitmap), null);
+    }
+
+    /// <summary>
+    /// The picture as every screen shows it: cut round like the avatars it stands among (the copy
+    /// on disk keeps the whole square, so the shape can change without asking the person again).
+    /// </summary>
+    private static Picture Shown(SKBitmap bitmap) => Picture.FromBitmap(PictureFile.CropRound(bitmap));
 
     /// <summary>Keeps the decoded picture and removes the copies it replaces.</summary>
     private void Keep(string name, Picture picture)

@@ -50,11 +50,24 @@ public sealed class MediaSelector : Behaviour
 
     private Input? droppedFrom;
 
+    /// <summary>Opens the file chooser, one at a time: pressed again while it is open, nothing more opens.</summary>
     public void OnClickLoadImage()
     {
         if (GameServices.FilePicker is { IsAvailable: true } picker)
         {
-            picker.PickImage(PickerTitle, MediaPickCallback);
+            var avatar = CustomAvatar.Of(Engine);
+            if (avatar.ChooserOpen)
+            {
+                Engine.Log.Write("Picture: the file chooser is open already");
+                return;
+            }
+
+            avatar.ChooserOpen = true;
+            picker.PickImage(PickerTitle, path =>
+            {
+                avatar.ChooserOpen = false;
+                MediaPickCallback(path);
+            });
         }
         else
         {

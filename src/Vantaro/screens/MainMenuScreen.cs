@@ -118,6 +118,7 @@ public static class MainMenuScreen
         friends.thankyouPopup = ThankYouPanel.Build(canvas);
         friends.rewardPopup = RewardPanel.Build(canvas, friends, friends.sharePopup);
         friends.noRewardPopup = NoRewardPanel.Build(canvas, friends.sharePopup);
+        BrowserPanel.Build(canvas, friends);
         panels.Register(MenuPanels.Profile, () => profilePanel.SetActive(true));
         panels.Register(MenuPanels.Rules, () => rules.SetActive(true));
         panels.Register(MenuPanels.Settings, () => settings.TogglePanel(true));
@@ -136,6 +137,7 @@ public static class MainMenuScreen
         panels.Register(MenuPanels.ThankYou, () => friends.thankyouPopup.SetActive(true));
         panels.Register(MenuPanels.Rewards, () => friends.rewardPopup.SetActive(true));
         panels.Register(MenuPanels.NoRewards, () => friends.noRewardPopup.SetActive(true));
+        panels.Register(MenuPanels.Browser, () => friends.BrowserPopup!.SetActive(true));
         var burst = canvas.Add(new Node("CoinExplosion") { Layer = Layers.Overlay, LocalPosition = new Vector3(0, -100, 0) });
         menu.CoinExplosion = burst.AddBehaviour<ParticleBurst>();
         menu.CoinExplosion.Picture = Icons.Coin;

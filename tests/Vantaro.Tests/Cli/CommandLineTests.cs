@@ -24,7 +24,7 @@ public class CommandLineTests
     [InlineData("--no-ads=yes", "option --no-ads takes no value")]
     [InlineData("simulate --debug", "unknown option --debug for simulate")]
     [InlineData("dance", "unknown command 'dance' (try --help)")]
-    [InlineData("screenshot --out a.png --open garden", "option --open must be one of profile, rules, settings, private, table, stats, exit, calendar, wheel, achievements, quests, shop, friends, login, invite, thankyou, rewards, norewards, review, hint, not 'garden'")]
+    [InlineData("screenshot --out a.png --open garden", "option --open must be one of profile, rules, settings, private, table, stats, exit, calendar, wheel, achievements, quests, shop, friends, login, invite, thankyou, rewards, norewards, browser, review, hint, not 'garden'")]
     [InlineData("--services http://players.example.com", "option --services: 'http://players.example.com' is plain http to another machine; use https (plain http is taken only for this machine's loopback address)")]
     [InlineData("--services 127.0.0.1:8787", "option --services: '127.0.0.1:8787' is not an absolute http or https address")]
     [InlineData("simulate --services https://example.com", "unknown option --services for simulate")]

@@ -24,10 +24,21 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         Assert.True(loginPopup.ActiveSelf);
         game.Host.Tap(loginPopup.FindDeep("Login")!);
         Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Assert.True(game.Find("BrowserPopup").ActiveSelf);
         OnlineGame.Settle(game);
 
         Assert.True(GameServices.Social.IsLoggedIn);
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        Assert.False(game.Find("BrowserPopup").ActiveSelf);
+
+        // A new player kept the first launch's name and never chose a picture: the header shows
+        // the account's, cut round, and so does the profile.
+        Assert.Equal("Asha Patel", game.Find("Header").FindDeep("UserName")!.GetBehaviour<Label>()!.Text);
+        Assert.Equal("Asha Patel", UserPrefs.UserName);
+        Assert.Equal(4, game.Runtime.Store.GetInt("DP"));
+        var header = game.Find("Header").FindDeep("ProfilePicture")!.GetBehaviour<Image>()!.Picture!;
+        GalleryPictureTests.AssertRound(header);
+        Assert.Same(header, game.Find("ProfilePanel").FindDeep("ProfilePicture")!.GetBehaviour<Image>()!.Picture);
         Assert.Contains("Asha Patel", browser.Pages[0]);
         var store = game.Runtime.Store;
         Assert.Equal(("Asha Patel", "1001", "asha@players.test"), (store.GetString("playerName"), store.GetString("fbID"), store.GetString("email")));
@@ -61,6 +72,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         var row = Assert.Single(game.Find("FriendList").GetBehavioursInChildren<FriendsData>());
         Assert.Equal("Meera Shah", row.userName!.Text);
         Assert.Equal(FriendsData.PictureSide, row.dp!.Picture!.Width);
+        GalleryPictureTests.AssertRound(row.dp.Picture);
 
         var coins = UserPrefs.Coins;
         game.Host.Tap(row.Node.FindDeep("Collect")!);
@@ -92,6 +104,101 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         Assert.DoesNotContain("@players.test", written);
         Assert.DoesNotContain("Meera", written);
         Assert.All(browser.Opened, url => Assert.DoesNotContain(token, url));
+    }
+
+    [Fact]
+    public void A_name_typed_and_a_picture_chosen_stay_the_persons_after_a_sign_in()
+    {
+        server.Reset();
+        using var game = OnlineGame.Start(server.BaseUrl, out _, out _);
+        UserPrefs.UserName = "Tiger";
+        Vantaro.Online.UserProfileManager.userName = "Tiger";
+        game.Find("ProfilePanel").SetActive(true);
+        game.Host.RunFrame();
+        game.Host.Tap(game.Find("ProfilePanel").FindDeep("Avatars")!.Children[2]);
+        game.Find("ProfilePanel").SetActive(false);
+        game.Find("Managers").GetBehaviour<FacebookManager>()!.FacebookLogin();
+        OnlineGame.Settle(game);
+
+        Assert.True(GameServices.Social.IsLoggedIn);
+        Assert.Equal("Tiger", game.Find("Header").FindDeep("UserName")!.GetBehaviour<Label>()!.Text);
+        Assert.Equal(2, game.Runtime.Store.GetInt("DP"));
+        Assert.Same(Vantaro.Online.UserDP.getSprite(2), game.Find("Header").FindDeep("ProfilePicture")!.GetBehaviour<Image>()!.Picture);
+        Assert.Equal("Asha Patel", game.Runtime.Store.GetString("playerName"));
+    }
+
+    [Fact]
+    public void A_friend_who_joins_while_the_menu_is_open_is_found_by_the_bell_and_by_the_periodic_check()
+    {
+        server.Reset();
+        using var game = OnlineGame.Start(server.BaseUrl, out _, out _);
+        var store = game.Runtime.Store;
+        store.SetInt("invite.1003", InviteRewards.Invited);
+        store.SetInt("invite.1004", InviteRewards.Invited);
+        game.Find("Managers").GetBehaviour<FacebookManager>()!.FacebookLogin();
+        OnlineGame.Settle(game);
+        Assert.False(game.Find("RedDot").ActiveSelf);
+
+        // Meera joins with the menu open: pressing the bell finds her, without leaving the menu.
+        server.Join("1003");
+        OnlineGame.Tap(game, "NotificationsButton");
+        Assert.False(game.Find("NoRewardPopup").ActiveSelf);
+        Assert.True(game.Find("RewardPopup").ActiveSelf);
+        Assert.False(game.Find("RedDot").ActiveSelf);
+        Assert.Equal("Meera Shah", Assert.Single(game.Find("FriendList").GetBehavioursInChildren<FriendsData>()).userName!.Text);
+        game.Host.Tap(game.Find("RewardPopup").FindDeep("Close")!);
+
+        // Kiran joins while nobody presses anything: the menu's own check finds him within its period.
+        server.Join("1004");
+        game.Host.RunFor(FacebookManager.FriendsCheckSeconds / 2);
+        OnlineGame.Settle(game);
+        Assert.False(game.Find("RedDot").ActiveSelf);
+        game.Host.RunFor(FacebookManager.FriendsCheckSeconds / 2);
+        OnlineGame.Settle(game);
+        Assert.True(game.Find("RedDot").ActiveSelf);
+        Assert.Equal(InviteRewards.Found, store.GetInt("invite.1004"));
+    }
+
+    [Fact]
+    public void While_the_sign_in_page_is_open_the_game_says_so_and_its_Cancel_gives_the_page_up()
+    {
+        server.Reset();
+        using var game = OnlineGame.Start(server.BaseUrl, out var browser, out var log);
+        browser.LeavesPageOpen = true;
+        OnlineGame.Tap(game, "NotificationsButton");
+        game.Host.Tap(game.Find("LoginPopup").FindDeep("Login")!);
+        var waiting = game.Find("BrowserPopup");
+        Assert.True(waiting.ActiveSelf);
+        Assert.Equal("The sign-in page is open in your browser. Sign in there, then come back to the game.", waiting.FindDeep("Body")!.GetBehaviour<Label>()!.Text);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+
+        game.Host.Tap(waiting.FindDeep("Cancel")!);
+        OnlineGame.Settle(game);
+        Assert.False(waiting.ActiveSelf);
+        Assert.False(GameServices.Social.IsLoggedIn);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        Assert.Contains("Sign-in failed: " + ISocialSignIn.CancelledInGame, log.ToString());
+        Assert.Equal("", game.Runtime.Store.GetString("fbID"));
+
+        // Asked again, the sign-in goes through as ever.
+        browser.LeavesPageOpen = false;
+        OnlineGame.Tap(game, "LoginButton");
+        Assert.True(GameServices.Social.IsLoggedIn);
+        Assert.False(waiting.ActiveSelf);
+
+        // The invitation page says so too, and is given up the same way.
+        browser.LeavesPageOpen = true;
+        game.Host.Tap(game.Find("NotificationsButton"));
+        game.Host.Tap(game.Find("NoRewardPopup").FindDeep("InviteMore")!);
+        game.Host.Tap(game.Find("SharePopup").FindDeep("Invite")!);
+        OnlineGame.Settle(game);
+        Assert.True(waiting.ActiveSelf);
+        Assert.Equal("The invitation page is open in your browser. Pick your friends there, then come back to the game.", waiting.FindDeep("Body")!.GetBehaviour<Label>()!.Text);
+        game.Host.Tap(waiting.FindDeep("Cancel")!);
+        OnlineGame.Settle(game);
+        Assert.False(waiting.ActiveSelf);
+        Assert.False(game.Find("ThankYouPopup").ActiveSelf);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
     }
 
     [Fact]
@@ -150,6 +257,7 @@ public sealed class FriendsJourneyTests(DevServicesServer server)
         OnlineGame.Tap(game, "NotificationsButton");
         var row = Assert.Single(game.Find("FriendList").GetBehavioursInChildren<FriendsData>());
         Assert.Equal(48, row.dp!.Picture!.Width);
+        GalleryPictureTests.AssertRound(row.dp.Picture);
     }
 
     [Fact]

@@ -121,12 +121,13 @@ public class GalleryPictureTests
             Assert.True(game.Host.Settle());
             Assert.Empty(game.Toasts());
             var picture = Shown();
-            Assert.Equal((512, 300), (picture.Width, picture.Height));
+            Assert.Equal((300, 300), (picture.Width, picture.Height));
+            AssertRound(picture);
             Assert.Same(picture, UserProfileManager.instance!.myProfileImage!.Picture);
             stored = GameServices.Store.GetString("userCustomAvatar");
             Assert.Equal(4, GameServices.Store.GetInt("DP"));
 
-            // The wide photo is shown as its middle square, never squashed; the picker has its tile
+            // The wide photo is shown as its middle square cut round like the avatars, never squashed; the picker has its tile
             // at once, and only that tile is marked.
             Assert.All(new[] { UserProfileManager.instance.myProfileImage, UserProfileManager.instance.mainCanvas_myProfile_image! },
                 static image => Assert.True(image.Crop && !image.PreserveAspect));
@@ -149,7 +150,8 @@ public class GalleryPictureTests
         {
             Assert.True(next.Host.Settle());
             Assert.Empty(next.Toasts());
-            Assert.Equal((512, 300), (Shown().Width, Shown().Height));
+            Assert.Equal((300, 300), (Shown().Width, Shown().Height));
+            AssertRound(Shown());
 
             // The picker's tile for the picture shows it too, from the same reading.
             next.Find("ProfilePanel").SetActive(true);
@@ -217,7 +219,7 @@ public class GalleryPictureTests
 
         Assert.Empty(game.Toasts());
         Assert.StartsWith("profile/picture-", stored);
-        Assert.Equal((4, 100, 80), (GameServices.Store.GetInt("DP"), Shown().Width, Shown().Height));
+        Assert.Equal((4, 80, 80), (GameServices.Store.GetInt("DP"), Shown().Width, Shown().Height));
     }
 
     [Fact]
@@ -242,8 +244,59 @@ public class GalleryPictureTests
         Assert.Equal(64, UserProfileManager.instance!.myProfileImage!.Picture!.Width);
     }
 
+    [Fact]
+    public void Add_photo_pressed_again_while_the_chooser_is_open_opens_no_second_one()
+    {
+        using var game = new ShellGame(language: "English");
+        var path = Path.Combine(game.DataDir, "chosen.png");
+        File.WriteAllBytes(path, TestPictures.Encode(SKEncodedImageFormat.Png, 64, 64));
+        var chooser = new HeldChooser();
+        game.Engine.Services.Set<IFilePicker>(chooser);
+        game.Find("ProfilePanel").SetActive(true);
+        game.Host.RunFrame();
+
+        game.Host.Tap(game.Find("AddPicture"));
+        game.Host.Tap(game.Find("AddPicture"));
+        game.Host.RunFrames(2);
+        Assert.Single(chooser.Open);
+
+        // Once it answered, the next press opens it again.
+        chooser.Answer(path);
+        Assert.True(game.Host.Settle());
+        Assert.Equal(4, GameServices.Store.GetInt("DP"));
+        game.Host.Tap(game.Find("AddPicture"));
+        Assert.Single(chooser.Open);
+        chooser.Answer(null);
+        Assert.Empty(chooser.Open);
+    }
+
+    /// <summary>A picture cut round: clear at its corners, whole at its middle.</summary>
+    internal static void AssertRound(Picture picture)
+    {
+        var pixels = Assert.IsType<BitmapPicture>(picture).Bitmap;
+        Assert.All(new[] { (0, 0), (pixels.Width - 1, 0), (0, pixels.Height - 1), (pixels.Width - 1, pixels.Height - 1) }, p => Assert.Equal(0, pixels.GetPixel(p.Item1, p.Item2).Alpha));
+        Assert.Equal(255, pixels.GetPixel(pixels.Width / 2, pixels.Height / 2).Alpha);
+    }
+
     /// <summary>The header's picture.</summary>
     private static Picture Shown() => UserProfileManager.instance!.mainCanvas_myProfile_image!.Picture!;
+
+    /// <summary>A chooser that stays open until the test answers it, as a person takes their time.</summary>
+    private sealed class HeldChooser : IFilePicker
+    {
+        public List<Action<string?>> Open { get; } = [];
+
+        public bool IsAvailable => true;
+
+        public void PickImage(string title, Action<string?> done) => Open.Add(done);
+
+        public void Answer(string? path)
+        {
+            var done = Open[0];
+            Open.RemoveAt(0);
+            done(path);
+        }
+    }
 
     private sealed class NoChooser : Vantaro.Platform.Services.IFilePicker
     {

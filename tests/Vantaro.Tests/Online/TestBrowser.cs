@@ -17,6 +17,9 @@ internal sealed class TestBrowser(MainThreadQueue mainThread) : IUrlOpener
 
     public string? SignInAs { get; set; } = "1001";
 
+    /// <summary>The person leaves the page open and does nothing on it (until the game gives it up).</summary>
+    public bool LeavesPageOpen { get; set; }
+
     public List<string> Invite { get; } = ["1003"];
 
     public List<string> Opened { get; } = [];
@@ -27,6 +30,11 @@ internal sealed class TestBrowser(MainThreadQueue mainThread) : IUrlOpener
     public bool Open(string url)
     {
         Opened.Add(url);
+        if (LeavesPageOpen)
+        {
+            return true;
+        }
+
         var uri = new Uri(url);
         var query = HttpUtility.ParseQueryString(uri.Query);
         var origin = uri.GetLeftPart(UriPartial.Authority);

@@ -110,7 +110,7 @@ public class ShellWindowTests(WindowFixture window)
     }
 
     [Fact]
-    public void A_wide_own_picture_shows_as_its_middle_square_never_squashed()
+    public void A_wide_own_picture_shows_as_its_middle_square_cut_round_never_squashed()
     {
         // Red, green and blue thirds: the middle square of the 2:1 picture is all green.
         using var folder = new Vantaro.Tests.Platform.Storage.TempFolder();
@@ -142,7 +142,7 @@ public class ShellWindowTests(WindowFixture window)
 
             // The copy is made off the frame thread: between frames, the test waits for that work
             // to hand its result to the main thread (a bound only against a hang).
-            Assert.True(window.RunUntil(() => window.Engine.Background.WaitForResults(TimeSpan.FromSeconds(30)) && image.Picture is { Width: 512 }, 24), "the dropped picture never shows");
+            Assert.True(window.RunUntil(() => window.Engine.Background.WaitForResults(TimeSpan.FromSeconds(30)) && image.Picture is Vantaro.Platform.Media.BitmapPicture { Width: 256 }, 24), "the dropped picture never shows");
             window.RunFrames(2);
             using var shot = window.Screenshot("shell-own-picture");
             var centre = image.Node.WorldCentre;
@@ -150,6 +150,11 @@ public class ShellWindowTests(WindowFixture window)
             var (x, y) = ((int)(640 + centre.X), (int)(360 - centre.Y));
             var area = new SKRectI(x - half, y - half, x + half, y + half);
             Assert.True(Share(shot, area, static c => c.Green > 200 && c.Red < 60 && c.Blue < 60) > 0.95, "the picture's middle does not fill its circle");
+
+            // Round like the avatars: the square's corners show what lies behind the picture.
+            var corner = (int)(image.Node.Size.X * 0.46f);
+            var corners = new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) }.Select(d => new SKRectI(x + (d.Item1 * corner) - 2, y + (d.Item2 * corner) - 2, x + (d.Item1 * corner) + 2, y + (d.Item2 * corner) + 2));
+            Assert.All(corners, c => Assert.True(Share(shot, c, static p => p.Green > 200 && p.Red < 60 && p.Blue < 60) == 0, "the picture's corners are not cut round"));
         }
         finally
         {

@@ -28,7 +28,7 @@ internal static class FriendsButton
         badge.GetBehaviour<Image>()!.RaycastTarget = false;
         friends.NotificationsButton = button.Node;
         friends.redDot = badge;
-        friends.loginButton = MessagePanel.Button(header, "LoginButton", "login", new Vector2(150, 52), new Vector2(445, 0), Blue, friends.FacebookLogin).Node;
-        friends.logoutButton = MessagePanel.Button(header, "LogoutButton", "logout", new Vector2(150, 52), new Vector2(445, 0), Grey, friends.FacebookLogout).Node;
+        friends.loginButton = MessagePanel.Button(header, "LoginButton", "login", new Vector2(180, 52), new Vector2(432, 0), Blue, friends.FacebookLogin).Node;
+        friends.logoutButton = MessagePanel.Button(header, "LogoutButton", "logout", new Vector2(180, 52), new Vector2(432, 0), Grey, friends.FacebookLogout).Node;
     }
 }

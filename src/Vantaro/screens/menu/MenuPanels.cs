@@ -34,8 +34,11 @@ public sealed class MenuPanels : Behaviour
     public const string Rewards = "rewards";
     public const string NoRewards = "norewards";
 
+    /// <summary>The note shown while the sign-in page is open in the browser, with its Cancel.</summary>
+    public const string Browser = "browser";
+
     /// <summary>Every name a menu registers.</summary>
-    public static readonly string[] Names = [Profile, Rules, Settings, Private, Table, Statistics, Exit, Calendar, Wheel, Achievements, Quests, Shop, Friends, Login, Invite, ThankYou, Rewards, NoRewards];
+    public static readonly string[] Names = [Profile, Rules, Settings, Private, Table, Statistics, Exit, Calendar, Wheel, Achievements, Quests, Shop, Friends, Login, Invite, ThankYou, Rewards, NoRewards, Browser];
 
     private readonly Dictionary<string, Action> openers = new(StringComparer.Ordinal);
 

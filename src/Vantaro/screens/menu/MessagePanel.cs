@@ -45,7 +45,7 @@ internal static class MessagePanel
     /// <summary>A row of table buttons centred at height <paramref name="y"/>.</summary>
     internal static void Buttons(Node panel, float y, params Choice[] choices)
     {
-        var width = choices.Length > 2 ? 200f : 220f;
+        var width = choices.Length > 2 ? 236f : 220f;
         const float gap = 24;
         var start = -((choices.Length - 1) * (width + gap)) / 2;
         for (var i = 0; i < choices.Length; i++)

@@ -13,11 +13,11 @@ namespace Vantaro.Screens.Menu;
 /// in a list that scrolls; collect all, invite more and close below it.</summary>
 internal static class RewardPanel
 {
-    private static readonly Vector2 RowSize = new(600, 92);
+    private static readonly Vector2 RowSize = new(640, 100);
 
     internal static Node Build(Node canvas, FacebookManager friends, Node invite)
     {
-        var size = new Vector2(760, 560);
+        var size = new Vector2(800, 560);
         Node? root = null;
         (root, var panel) = MessagePanel.Build(canvas, "RewardPopup", "rewards_title", "", size, null,
             new MessagePanel.Choice("CollectAll", "collect_all", Accent, friends.OnCollectAll),
@@ -40,24 +40,25 @@ internal static class RewardPanel
         return root;
     }
 
-    /// <summary>One reward row: the friend's picture and name, the reward, and collect.</summary>
+    /// <summary>One reward row: the friend's picture and name, the reward, and collect, each with
+    /// room to its row's frame.</summary>
     internal static Node Row()
     {
         var row = new Node("FriendRow") { Size = RowSize };
         var frame = row.AddBehaviour<Image>();
         frame.Picture = TableArt.Panel((int)RowSize.X, (int)RowSize.Y);
         var data = row.AddBehaviour<FriendsData>();
-        var picture = UiKit.Panel(row, "Picture", new Vector2(70, 70), new Vector2(-245, 0), Placeholder, Icons.Profile);
+        var picture = UiKit.Panel(row, "Picture", new Vector2(72, 72), new Vector2(-260, 0), Placeholder, Icons.Profile);
         data.dp = picture.GetBehaviour<Image>();
         data.dp!.RaycastTarget = false;
-        data.userName = UiKit.Text(row, "Name", "", new Vector2(230, 40), new Vector2(-75, 0), 26, Ink, "Latin-Bold");
+        data.userName = UiKit.Text(row, "Name", "", new Vector2(230, 40), new Vector2(-92, 0), 26, Ink, "Latin-Bold");
         data.userName.Alignment = TextAlign.Left;
         data.userName.RaycastTarget = false;
-        var coin = UiKit.Panel(row, "Coin", new Vector2(30, 30), new Vector2(75, 0), Color.White, Icons.Coin);
+        var coin = UiKit.Panel(row, "Coin", new Vector2(30, 30), new Vector2(52, 0), Color.White, Icons.Coin);
         coin.GetBehaviour<Image>()!.RaycastTarget = false;
-        var amount = UiKit.Text(row, "Amount", "10,000", new Vector2(90, 34), new Vector2(135, 0), 24, Gold);
+        var amount = UiKit.Text(row, "Amount", "10,000", new Vector2(90, 34), new Vector2(112, 0), 24, Gold);
         amount.RaycastTarget = false;
-        MessagePanel.Button(row, "Collect", "collect", new Vector2(120, 56), new Vector2(235, 0), Accent, data.OnCollect);
+        MessagePanel.Button(row, "Collect", "collect", new Vector2(130, 60), new Vector2(232, 0), Accent, data.OnCollect);
         return row;
     }
 

@@ -129,4 +129,23 @@ public sealed class PictureFileTests
         Assert.All(new[] { (0, 0), (127, 99), (64, 50) }, p => Assert.Equal(noise.GetPixel(p.Item1, p.Item2), square.GetPixel(p.Item1, p.Item2)));
         Assert.Equal(noise.GetPixel(199, 99), back.GetPixel(199, 99));
     }
+
+    [Fact]
+    public void A_round_crop_keeps_the_middle_square_inside_its_circle_and_clears_the_corners()
+    {
+        using var wide = new SKBitmap(300, 100);
+        for (var y = 0; y < wide.Height; y++)
+        {
+            for (var x = 0; x < wide.Width; x++)
+            {
+                wide.SetPixel(x, y, x is >= 100 and < 200 ? SKColors.Red : SKColors.Blue);
+            }
+        }
+
+        using var round = PictureFile.CropRound(wide);
+
+        Assert.Equal((100, 100), (round.Width, round.Height));
+        Assert.All(new[] { (0, 0), (99, 0), (0, 99), (99, 99), (8, 8) }, p => Assert.Equal(0, round.GetPixel(p.Item1, p.Item2).Alpha));
+        Assert.All(new[] { (50, 50), (50, 2), (2, 50), (97, 50) }, p => Assert.Equal(SKColors.Red, round.GetPixel(p.Item1, p.Item2)));
+    }
 }
