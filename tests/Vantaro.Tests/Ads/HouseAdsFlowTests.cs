@@ -68,8 +68,12 @@ public sealed class HouseAdsFlowTests
             .. game.Find("Player2").FindDeep("DummyCardArea")!.Children,
             game.Find("Player2").FindDeep("Avatar")!,
             game.Find("Balance"), game.Find("BackButton"), game.Find("SettingsButton"), game.Find("HistoryButton"),
+            // The chest, its countdown and, once full, its collect: the canvas scales whole, so
+            // clear here is clear at every window size.
+            game.Find("ChestButton"), game.Find("TimerButon"), game.Find("CollectButton"),
         ];
         Assert.All(clear, n => Assert.False(Overlap(banner, n), banner.Name + " covers " + n.Name));
+        Assert.All(clear[^3..], n => Assert.False(Overlap(bids, n), "the bid panel covers " + n.Name));
 
         // The round played through, the interstitial comes over everything; the table stands while
         // it is on, so the next deal and its bid do not go on unseen under it, and goes on once it

@@ -17,8 +17,10 @@ namespace Vantaro.Screens.Table;
 /// </summary>
 internal static class MagicChestPanel
 {
-    /// <summary>Where the chest stands on the table, across the felt from the pot.</summary>
-    public static readonly Vector2 Place = new(370, 212);
+    /// <summary>Where the chest stands on the table, across the felt from the pot, with its
+    /// countdown under it: between the banner in the corner above and the bid panel below, so
+    /// neither ever covers it.</summary>
+    public static readonly Vector2 Place = new(370, 200);
 
     private const int SmallChest = 92;
     private const int LargeChest = 250;
