@@ -6,8 +6,12 @@ namespace Vantaro.Platform.Services;
 /// </summary>
 public interface IHouseAdStage
 {
-    /// <summary>How many different house ads the game has to show (at least one).</summary>
-    int Creatives { get; }
+    /// <summary>
+    /// Which of the game's house ads the <paramref name="turn"/>-th ad asked for (from 0) shows: the
+    /// game knows what each invites to and what the person has done already, and what a rewarded
+    /// video about to be shown pays.
+    /// </summary>
+    int ChooseCreative(int turn, bool rewarded);
 
     void ShowBanner(HouseBanner banner);
 

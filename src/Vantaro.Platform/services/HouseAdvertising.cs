@@ -38,7 +38,7 @@ public sealed class HouseAdvertising : IAdvertising
     private double showingEnds;
     private double now;
     private long order;
-    private int nextCreative;
+    private int turn;
 
     /// <param name="draw">The random draw (minimum, exclusive maximum) of delays and outcomes; the
     /// shared draw unless a test gives its own.</param>
@@ -111,7 +111,7 @@ public sealed class HouseAdvertising : IAdvertising
             return;
         }
 
-        Present(new HouseFullScreenAd(network, null, NextCreative(), InterstitialCloseDelay, Close), InterstitialCloseDelay);
+        Present(new HouseFullScreenAd(network, null, NextCreative(rewarded: false), InterstitialCloseDelay, Close), InterstitialCloseDelay);
     }
 
     public bool IsRewardedReady(RewardedPlacement placement) => readyRewarded.Contains(placement);
@@ -143,7 +143,7 @@ public sealed class HouseAdvertising : IAdvertising
             return;
         }
 
-        Present(new HouseFullScreenAd(AdNetwork.AdMob, placement, NextCreative(), RewardedSeconds, Close), RewardedSeconds);
+        Present(new HouseFullScreenAd(AdNetwork.AdMob, placement, NextCreative(rewarded: true), RewardedSeconds, Close), RewardedSeconds);
     }
 
     /// <summary>Loads a banner for <paramref name="place"/>; one already loading or shown stays as it is.</summary>
@@ -154,7 +154,7 @@ public sealed class HouseAdvertising : IAdvertising
             return;
         }
 
-        var banner = new HouseBanner(network, place, NextCreative(), Clicked);
+        var banner = new HouseBanner(network, place, NextCreative(rewarded: false), Clicked);
         banners[network] = banner;
         After(LoadDelay(), () =>
         {
@@ -261,7 +261,7 @@ public sealed class HouseAdvertising : IAdvertising
         }
     }
 
-    private int NextCreative() => nextCreative++ % Math.Max(1, stage.Creatives);
+    private int NextCreative(bool rewarded) => stage.ChooseCreative(turn++, rewarded);
 
     private void After(double seconds, Action run) => pending.Add((now + seconds, order++, run));
 

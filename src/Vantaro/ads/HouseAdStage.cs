@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Vantaro.Economy;
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Services;
 using Vantaro.Screens.Ads;
@@ -26,7 +27,20 @@ public sealed class HouseAdStage : Behaviour, IHouseAdStage
     /// <summary>The ads this stage shows.</summary>
     public HouseAdvertising? Ads { get; private set; }
 
-    public int Creatives => AdPoster.Count;
+    /// <summary>The ad the person sees next: what a rewarded video pays, or an invitation to what
+    /// can still be done (see <see cref="HouseAdChoice"/>), read from the store as it is now.</summary>
+    public int ChooseCreative(int turn, bool rewarded)
+    {
+        var pays = VideoPays.Nothing;
+        if (rewarded && AdManager.instance is { } manager)
+        {
+            pays = manager.watchForSpin ? VideoPays.Spin : manager.watchForChips ? VideoPays.Coins : VideoPays.Nothing;
+        }
+
+        var catalogue = ThemeCatalogue.Current;
+        var themeToBuy = ThemeCatalogue.Kinds.Any(kind => catalogue.Of(kind).Any(static t => t.isBuyable && !ThemeItem.IsBought(t.id, t.themeItem)));
+        return (int)HouseAdChoice.Choose(turn, pays, FortuneWheelManager.StoredSpins > 0, themeToBuy, DailyRewardCalendar.DayToClaim() != 0);
+    }
 
     /// <summary>The full-screen ad's node, while one is on.</summary>
     public Node? FullScreenNode => full?.Parts.Root;

@@ -16,7 +16,8 @@ public static class ChestRules
     /// <summary>A stage tile's wait: the minutes and ":00" (1:00, 20:00).</summary>
     public static string WaitText(int minutes) => string.Format(CultureInfo.InvariantCulture, "{0:##}:00", minutes);
 
-    /// <summary>The countdown with <paramref name="seconds"/> left, as minutes and seconds (04:59).</summary>
+    /// <summary>The countdown with <paramref name="seconds"/> left, as minutes and seconds in the
+    /// tiles' own format (4:59, 0:59): a wait and a countdown side by side read alike.</summary>
     public static string CountdownText(int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+        string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
 }

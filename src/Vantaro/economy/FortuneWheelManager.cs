@@ -64,6 +64,10 @@ public sealed class FortuneWheelManager : Behaviour
     /// <summary>Says the prize once a spin ends ("You got 1,500"); hidden while none is to be said.</summary>
     public Label? WinText;
 
+    /// <summary>The light over one sector of the disc, turned with it: shown over the sector won
+    /// once a spin ends, as the prize is said; hidden while none is to be said.</summary>
+    public Node? WinSector;
+
     /// <summary>Shows the stored spin count (under its caption).</summary>
     public Label? SpinsText;
 
@@ -158,12 +162,19 @@ public sealed class FortuneWheelManager : Behaviour
         var index = WheelRules.PrizeIndex(startAngle);
         PendingIndex = -1;
         RewardCoins(rewardAmout[index]);
-        SayWin(rewardAmout[index]);
+        SayWin(index, rewardAmout[index]);
     }
 
-    /// <summary>The prize said as the daily reward says its own, with a burst of coins.</summary>
-    private void SayWin(int prize)
+    /// <summary>The prize said as the daily reward says its own, with a burst of coins and the
+    /// sector that won lit.</summary>
+    private void SayWin(int index, int prize)
     {
+        if (WinSector is not null)
+        {
+            WinSector.LocalAngle = -30f * index;
+            WinSector.SetActive(true);
+        }
+
         if (WinText is not null)
         {
             WinText.Font = LocalizationManager.FontFor(UserPrefs.Language) + "-Bold";
@@ -177,7 +188,11 @@ public sealed class FortuneWheelManager : Behaviour
         }
     }
 
-    private void HideWin() => WinText?.Node.Parent?.SetActive(false);
+    private void HideWin()
+    {
+        WinText?.Node.Parent?.SetActive(false);
+        WinSector?.SetActive(false);
+    }
 
     /// <summary>Shows a prize that has been paid: adds it to the counter, counts up to it and refreshes the balance shown.</summary>
     public void RewardCoins(int awardCoins)

@@ -142,12 +142,8 @@ public sealed class MagicChest : Behaviour
         closeWindowButton?.Node.SetActive(false);
         var reward = rewards[s].ToString(CultureInfo.InvariantCulture);
         SetText(collectButton?.Node.Find("text"), reward);
-        if (infoText is not null)
-        {
-            infoText.Font = LocalizationManager.FontFor(UserPrefs.Language);
-            infoText.Text = LocalizationManager.GetStringFromKey("reward_message") + " " + reward;
-        }
-
+        // The full chest invites to collect; what was got is said once it is collected.
+        SayInfo(LocalizationManager.GetStringFromKey("chest_full"));
         collectButton?.Node.SetActive(true);
         canCollect = true;
     }
@@ -179,6 +175,7 @@ public sealed class MagicChest : Behaviour
         }
 
         canCollect = false;
+        SayInfo(LocalizationManager.GetStringFromKey("reward_message") + " " + reward.ToString(CultureInfo.InvariantCulture));
         collectWindowButton?.Node.SetActive(false);
         closeWindowButton?.Node.SetActive(true);
         if (BoardManager.instance?.userCoinsText is { } balance)
@@ -217,13 +214,21 @@ public sealed class MagicChest : Behaviour
     /// <summary>The table's chest and timer: opens the window.</summary>
     public void OpenWindow()
     {
-        if (!canCollect && infoText is not null)
+        if (!canCollect)
         {
-            infoText.Font = LocalizationManager.FontFor(UserPrefs.Language);
-            infoText.Text = LocalizationManager.GetStringFromKey("chest_info");
+            SayInfo(LocalizationManager.GetStringFromKey("chest_info"));
         }
 
         Panel?.SetActive(true);
+    }
+
+    private void SayInfo(string text)
+    {
+        if (infoText is not null)
+        {
+            infoText.Font = LocalizationManager.FontFor(UserPrefs.Language);
+            infoText.Text = text;
+        }
     }
 
     public void CloseWindow() => Panel?.SetActive(false);

@@ -24,5 +24,9 @@ public static class Layers
     /// <summary>Short messages, in front of everything (a video's "Showing Video..." over the video).</summary>
     public const string Toast = "Toast";
 
+    /// <summary>The order in the popups' layer of the table's windows that dim it (the chest, the
+    /// history, the cards left): after the drawer's gear, so their dimming covers it too.</summary>
+    public const int OverGear = 10;
+
     public static readonly string[] Order = [Background, Table, Default, HandCards, Banners, UI, Popup, Overlay, Ads, Toast];
 }

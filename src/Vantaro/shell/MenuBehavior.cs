@@ -159,11 +159,34 @@ public sealed class MenuBehavior : Behaviour
         disableDoubleClick();
     }
 
-    private static IEnumerator Burst(ParticleBurst burst)
+    /// <summary>
+    /// The coins fly for two game seconds over the panel that paid them, and stop at once when
+    /// another panel opens meanwhile: they are drawn over every panel, and would fly over the new
+    /// one too.
+    /// </summary>
+    private IEnumerator Burst(ParticleBurst burst)
     {
+        var open = OpenPanels(burst.Node);
         burst.Node.SetActive(true);
         burst.Emit(40);
-        yield return Wait.Seconds(2);
+        var began = Engine.Clock.GameTime;
+        while (Engine.Clock.GameTime - began < 2)
+        {
+            yield return Wait.Frame;
+            if (OpenPanels(burst.Node).Any(p => !open.Contains(p)))
+            {
+                break;
+            }
+        }
+
         burst.Node.SetActive(false);
+    }
+
+    /// <summary>The menu's panels and popups open now: the shown nodes beside the burst drawn in
+    /// the popups' layer or above it.</summary>
+    private HashSet<Node> OpenPanels(Node burst)
+    {
+        var popups = Engine.LayerIndex("Popup");
+        return [.. (burst.Parent?.Children ?? []).Where(n => n != burst && n.ActiveSelf && n.Layer is { } layer && Engine.LayerIndex(layer) >= popups)];
     }
 }

@@ -68,8 +68,12 @@ public sealed class HouseAdsFlowTests
             .. game.Find("Player2").FindDeep("DummyCardArea")!.Children,
             game.Find("Player2").FindDeep("Avatar")!,
             game.Find("Balance"), game.Find("BackButton"), game.Find("SettingsButton"), game.Find("HistoryButton"),
+            // The chest, its countdown and, once full, its collect: the canvas scales whole, so
+            // clear here is clear at every window size.
+            game.Find("ChestButton"), game.Find("TimerButon"), game.Find("CollectButton"),
         ];
         Assert.All(clear, n => Assert.False(Overlap(banner, n), banner.Name + " covers " + n.Name));
+        Assert.All(clear[^3..], n => Assert.False(Overlap(bids, n), "the bid panel covers " + n.Name));
 
         // The round played through, the interstitial comes over everything; the table stands while
         // it is on, so the next deal and its bid do not go on unseen under it, and goes on once it
@@ -147,8 +151,22 @@ public sealed class HouseAdsFlowTests
             var panel = stage.FullScreenNode!;
             Assert.Equal("RewardedVideo", panel.Name);
             Assert.Equal("Reward in 15 s", panel.FindDeep("Countdown")!.GetBehaviour<Label>()!.Text);
+
+            // It shows what it pays, a spin or coins, and its picture moves the whole time it runs.
+            var poster = panel.Find("Poster")!;
+            Assert.Equal(choice == 1 ? "ad_wheel_title" : "ad_coins_title", poster.Find("Title")!.GetBehaviour<LocalizedTextEdited>()!.key);
+            var moving = poster.Find(choice == 1 ? "Wheel" : "Coin0")!;
+            (float, System.Numerics.Vector3) Pose() => (moving.LocalAngle, moving.LocalPosition);
+            var seconds = toTheEnd ? HouseAdvertising.RewardedSeconds + 0.1 : HouseAdvertising.RewardedSeconds - 1;
+            var frames = (int)(24 * seconds);
+            for (var step = 0; step < frames; step += 24)
+            {
+                var before = Pose();
+                game.Host.RunFrames(Math.Min(24, frames - step));
+                Assert.True(Pose() != before, $"the video's picture stood still at {step / 24} s");
+            }
+
             // The video runs on the real clock; the game's stands meanwhile.
-            game.Host.RunFrames((int)(24 * (toTheEnd ? HouseAdvertising.RewardedSeconds + 0.1 : HouseAdvertising.RewardedSeconds - 1)));
             Assert.Equal(0f, game.Engine.Clock.TimeScale);
             Assert.Equal(toTheEnd ? "Reward earned! Close to collect it." : "Reward in 1 s", panel.FindDeep("Countdown")!.GetBehaviour<Label>()!.Text);
             game.Host.Tap(panel.FindDeep("Close")!);
@@ -164,6 +182,34 @@ public sealed class HouseAdsFlowTests
         {
             AdManager.SpinGranted -= Granted;
         }
+    }
+
+    [Fact]
+    public void After_today_s_claim_with_no_spin_left_the_ads_invite_only_to_the_shop_and_once_all_is_bought_to_a_video_for_coins()
+    {
+        using var game = new ShellGame(language: "English", prepare: () =>
+            HouseAdStage.Install(GameServices.Engine, AdFill.House, static (min, _) => min));
+        var stage = game.Engine.Services.Get<HouseAdStage>();
+        string Next() => string.Join(' ', Enumerable.Range(0, 3).Select(turn => (HouseAd)stage.ChooseCreative(turn, rewarded: false)));
+        GameServices.Store.SetInt(FortuneWheelManager.Isspinavailable, 1);
+        Assert.Equal("Wheel Themes Daily", Next());
+
+        GameServices.Store.SetInt(FortuneWheelManager.Isspinavailable, 0);
+        game.Host.Tap(game.Find("CalendarButton"));
+        game.Host.RunFrame();
+        game.Host.Tap(game.Find("CalendarPanel").FindDeep("Claim")!);
+        Assert.Equal(0, DailyRewardCalendar.DayToClaim());
+        Assert.Equal("Themes Themes Themes", Next());
+
+        foreach (var kind in ThemeCatalogue.Kinds)
+        {
+            foreach (var theme in ThemeCatalogue.Current.Of(kind))
+            {
+                ThemeManager.RecordPurchase(theme.id, kind);
+            }
+        }
+
+        Assert.Equal("Coins Coins Coins", Next());
     }
 
     [Fact]

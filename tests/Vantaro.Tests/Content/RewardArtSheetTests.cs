@@ -95,6 +95,12 @@ public sealed class RewardArtSheetTests
         var frame = bitmaps[1];
         Assert.Equal(0, ArtSheets.Pixel(frame, WheelArt.FrameSize / 2, WheelArt.FrameSize / 2).Alpha);
         Assert.Equal(255, ArtSheets.Pixel(frame, WheelArt.FrameSize / 2, 22).Alpha);
+        // The light over a won sector lies over the top sector alone, brightest toward the rim.
+        var light = bitmaps[4];
+        Assert.True(ArtSheets.Pixel(light, c, c / 5).Alpha > 60, $"no light at the top sector's rim: {ArtSheets.Pixel(light, c, c / 5)}");
+        Assert.Equal(0, ArtSheets.Pixel(light, c, c * 9 / 5).Alpha);
+        Assert.Equal(0, ArtSheets.Pixel(light, c * 9 / 5, c).Alpha);
+
         var navy = new SKColor(30, 38, 66);
         ArtSheets.Write("wheel", bitmaps[..2], 2, board: navy);
         ArtSheets.Write("wheel-parts", bitmaps[2..], 2, scale: 2f, board: navy);

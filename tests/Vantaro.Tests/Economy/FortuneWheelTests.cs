@@ -101,8 +101,10 @@ public class FortuneWheelTests
         using var _ = game;
         var start = UserPrefs.Coins;
         game.Host.Tap(wheel.spinnButton!.Node);
-        var first = wheel.rewardAmout[wheel.PendingIndex];
+        var firstSector = wheel.PendingIndex;
+        var first = wheel.rewardAmout[firstSector];
         Assert.Equal(2, FortuneWheelManager.StoredSpins);
+        Assert.False(wheel.WinSector!.IsLive);
 
         // No second spin while one turns, even asked for directly.
         wheel.TurnWheel();
@@ -116,8 +118,15 @@ public class FortuneWheelTests
 
         Assert.Equal("You got " + first.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), wheel.WinText!.Text);
         Assert.True(wheel.WinText.Node.IsLive);
+
+        // The winning sector lights, on the disc under the pointer, and goes dark at the next spin.
+        Assert.True(wheel.WinSector.IsLive);
+        Assert.Equal(-30f * firstSector, wheel.WinSector.LocalAngle, 0.01f);
+        var upright = ((Vantaro.Platform.Engine.Node.ZAngle(wheel.WinSector.WorldRotation) % 360f) + 360f) % 360f;
+        Assert.True(upright < 0.5f || upright > 359.5f, "the lit sector stands at " + upright + " degrees, not under the pointer");
         game.Host.Tap(wheel.spinnButton!.Node);
         Assert.False(wheel.WinText.Node.IsLive);
+        Assert.False(wheel.WinSector.IsLive);
         var second = wheel.rewardAmout[wheel.PendingIndex];
         game.Host.RunFor(1);
         Assert.Equal(first.ToString(System.Globalization.CultureInfo.InvariantCulture), Counter(wheel));

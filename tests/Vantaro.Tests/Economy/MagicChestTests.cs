@@ -40,8 +40,8 @@ public class MagicChestTests
         var chest = OpenTable(game);
         var start = game.Engine.Clock.RealTime;
         Assert.Equal(0, chest.lastCollectTime);
-        Assert.Equal("00:59", Timer(chest));
-        Assert.Equal(["00:59", "2:00", "3:00", "5:00", "10:00", "20:00"], Enumerable.Range(0, 6).Select(i => TileText(chest, i, "Timer")));
+        Assert.Equal("0:59", Timer(chest));
+        Assert.Equal(["0:59", "2:00", "3:00", "5:00", "10:00", "20:00"], Enumerable.Range(0, 6).Select(i => TileText(chest, i, "Timer")));
         Assert.Equal(["50", "100", "150", "200", "400", "800"], Enumerable.Range(0, 6).Select(i => TileText(chest, i, "Coins")));
         Assert.Equal(Screens.Palette.ChestStage, chest.rewardsGameObj[0].GetBehaviour<Image>()!.Color);
         Assert.Equal((true, false), (Shown(chest.TimerButon), Shown(chest.collectButton)));
@@ -50,7 +50,7 @@ public class MagicChestTests
         chest.CloseWindow();
 
         game.Host.RunFor(59.95);
-        Assert.Equal("00:00", Timer(chest));
+        Assert.Equal("0:00", Timer(chest));
         Assert.False(chest.canCollect);
         chest.OnCollectTreaure();
         Assert.Equal(0, chest.lastCollectTime);
@@ -64,7 +64,8 @@ public class MagicChestTests
         // The window, opened from the table's chest, offers collect only; collecting pays and moves on.
         game.Host.Tap(game.Find("ChestButton"));
         Assert.True(chest.Panel!.ActiveSelf);
-        Assert.Equal("You got 50", chest.infoText!.Text);
+        // The full chest invites to collect; what was got is said once it is collected.
+        Assert.Equal("Your chest is full! Collect its coins.", chest.infoText!.Text);
         Assert.Equal((true, false), (Shown(chest.collectWindowButton), Shown(chest.closeWindowButton)));
         Assert.Same(chest.chestFull, chest.chest!.Picture);
         var before = UserPrefs.Coins;
@@ -73,8 +74,9 @@ public class MagicChestTests
         Assert.Equal(TableStakes.GetStringFromCoin(before + 50), BoardManager.instance!.userCoinsText!.Text);
         Assert.Equal(1, GameServices.Store.GetInt(MagicChest.LastTimerCollect));
         Assert.Equal(1, chest.lastCollectTime);
-        Assert.Equal("01:59", Timer(chest));
-        Assert.Equal("01:59", TileText(chest, 1, "Timer"));
+        Assert.Equal("You got 50", chest.infoText.Text);
+        Assert.Equal("1:59", Timer(chest));
+        Assert.Equal("1:59", TileText(chest, 1, "Timer"));
         Assert.Equal((Color.White, Screens.Palette.ChestStage), (chest.rewardsGameObj[0].GetBehaviour<Image>()!.Color, chest.rewardsGameObj[1].GetBehaviour<Image>()!.Color));
         game.Host.RunFrame();
         Assert.Equal((true, false), (chest.rewardsGameObj[0].Find("Done")!.ActiveSelf, chest.rewardsGameObj[1].Find("Done")!.ActiveSelf));
@@ -147,7 +149,7 @@ public class MagicChestTests
         // The quit confirmation over the open window (the back key would close the window first).
         game.Engine.FindBehaviour<WindowManager>()!.DoQuit();
         game.Host.RunFrames(24 * 3);
-        Assert.Equal("01:55", Timer(chest));
+        Assert.Equal("1:55", Timer(chest));
         Assert.True(chest.Panel!.ActiveSelf);
         game.Host.Tap(game.Find("QuitNo"));
         game.Host.RunFor(0.8);

@@ -138,7 +138,8 @@ public class RewardRulesTests
     {
         Assert.Equal([1, 2, 3, 4, 5, 5], Enumerable.Range(0, 6).Select(ChestRules.NextStage));
         Assert.Equal(["1:00", "2:00", "3:00", "5:00", "10:00", "20:00"], new[] { 1, 2, 3, 5, 10, 20 }.Select(ChestRules.WaitText));
-        Assert.Equal(["00:59", "04:59", "19:59", "00:00", "01:00"], new[] { 59, 299, 1199, 0, 60 }.Select(ChestRules.CountdownText));
+        // One format for the waits and the countdown: minutes without a leading zero, then two-digit seconds.
+        Assert.Equal(["0:59", "4:59", "19:59", "0:00", "1:00", "20:00"], new[] { 59, 299, 1199, 0, 60, 1200 }.Select(ChestRules.CountdownText));
     }
 
     [Fact]

@@ -110,6 +110,27 @@ public class JourneyTests
     }
 
     [Fact]
+    public void The_coin_burst_of_a_claim_stops_when_another_panel_opens_over_the_menu()
+    {
+        using var game = new ShellGame(language: "English");
+        var calendar = game.Find("Managers").GetBehaviour<Vantaro.Economy.DailyRewardCalendar>()!;
+        game.Host.Tap(game.Find("CalendarButton"));
+        game.Host.Tap(calendar.ClaimButton!.Node);
+        var burst = MenuBehavior.instance!.CoinExplosion!.Node;
+        Assert.True(burst.ActiveSelf);
+        game.Host.RunFor(0.5);
+        Assert.True(burst.ActiveSelf, "the burst stopped over the panel that paid it");
+
+        // Closed, and the wheel opened at once: the coins do not fly over it.
+        game.Host.Tap(calendar.RewardPanel!.FindDeep("Ok")!);
+        game.Host.Tap(calendar.Panel!.FindDeep("Close")!);
+        game.Host.Tap(game.Find("WheelButton"));
+        Assert.True(game.Find("WheelPanel").ActiveSelf);
+        game.Host.RunFrame();
+        Assert.False(burst.ActiveSelf);
+    }
+
+    [Fact]
     public void The_coin_burst_runs_for_2_s_and_the_first_of_two_to_end_stops_it()
     {
         using var game = new ShellGame(language: "English");

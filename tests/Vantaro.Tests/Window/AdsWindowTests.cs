@@ -64,6 +64,17 @@ public sealed class AdsWindowTests(WindowFixture window, AdServer server) : ICla
         window.Click(Stage.FullScreenNode.FindDeep("Close")!);
         window.RunFrames(2);
 
+        // The wheel's video for a spin shows the wheel, turning; the next video is asked for once
+        // the requests' spacing has passed.
+        window.Time.Advance(TimeSpan.FromSeconds(AdManager.RequestSpacing + 1));
+        Assert.True(Until(() => ads.IsRewardedReady(RewardedPlacement.Second), 100));
+        AdManager.instance!.ShowAd(1);
+        window.RunFrames(30);
+        Assert.Equal("RewardedVideo", Stage.FullScreenNode!.Name);
+        Shot("ads-rewarded-spin-" + name);
+        window.Click(Stage.FullScreenNode.FindDeep("Close")!);
+        window.RunFrames(2);
+
         // The exit popup with the catalogue's tiles and their icons.
         var games = MoreGames.instance!;
         Assert.True(server.RunUntil(engine, window.Host.RunFrame, () => games.Tiles.Count == 12 && games.Tiles.All(t => t.iconSprite is not null), 600));

@@ -6,7 +6,7 @@ namespace Vantaro.Content.Art;
 
 /// <summary>
 /// The house ads' pictures: for each of the game's own features it advertises (the fortune
-/// wheel, the theme shop, the daily reward) a full-screen poster backdrop and a banner backdrop in
+/// wheel, the theme shop, the daily reward, coins for a video) a full-screen poster backdrop and a banner backdrop in
 /// that ad's colours, and the illustrations laid on them (a prize wheel, a week of reward days, a
 /// gift). Words are not drawn here: the ads' labels carry them, in the person's language.
 /// </summary>
@@ -15,7 +15,7 @@ public static class HouseAds
     /// <summary>Raised whenever the drawing of the house ads changes.</summary>
     public const int Version = 1;
 
-    public const int Count = 3;
+    public const int Count = 4;
 
     public const int PosterWidth = 1040;
     public const int PosterHeight = 585;
@@ -26,12 +26,20 @@ public static class HouseAds
     public const int CalendarHeight = 300;
     public const int GiftSize = 220;
 
-    /// <summary>Each ad's deep and bright colour: the wheel's violet, the shop's teal, the reward's crimson.</summary>
+    /// <summary>The side of the picture of the wheel's pointer drawn apart; that picture's top
+    /// edge lies <see cref="PointerTop"/> below the wheel picture's own.</summary>
+    public const int PointerSize = 60;
+
+    public const int PointerTop = 2;
+
+    /// <summary>Each ad's deep and bright colour: the wheel's violet, the shop's teal, the reward's
+    /// crimson, the coins' emerald.</summary>
     private static readonly (SKColor Deep, SKColor Bright)[] Hues =
     [
         (Rgb(0x2A0F4F), Rgb(0x7B3FC4)),
         (Rgb(0x072F3A), Rgb(0x1E8A8F)),
         (Rgb(0x3D0A14), Rgb(0xC0392B)),
+        (Rgb(0x06301A), Rgb(0x1F8A4C)),
     ];
 
     private static readonly SKColor GoldLight = Rgb(0xFFE08A);
@@ -46,7 +54,9 @@ public static class HouseAds
             TypicalSize = new System.Numerics.Vector2(BannerWidth / 2f, BannerHeight / 2f),
         }))];
 
-    private static readonly Lazy<DrawnPicture> WheelDrawing = new(() => new DrawnPicture("house-wheel", Version, WheelSize, WheelSize, DrawWheel));
+    private static readonly Lazy<DrawnPicture> WheelDrawing = new(() => new DrawnPicture("house-wheel", Version, WheelSize, WheelSize, c => DrawWheel(c, pointer: true)));
+    private static readonly Lazy<DrawnPicture> WheelDiscDrawing = new(() => new DrawnPicture("house-wheel-disc", Version, WheelSize, WheelSize, c => DrawWheel(c, pointer: false)));
+    private static readonly Lazy<DrawnPicture> WheelPointerDrawing = new(() => new DrawnPicture("house-wheel-pointer", Version, PointerSize, PointerSize, DrawPointer));
     private static readonly Lazy<DrawnPicture> CalendarDrawing = new(() => new DrawnPicture("house-calendar", Version, CalendarWidth, CalendarHeight, DrawCalendar));
     private static readonly Lazy<DrawnPicture> GiftDrawing = new(() => new DrawnPicture("house-gift", Version, GiftSize, GiftSize, DrawGift));
 
@@ -59,6 +69,12 @@ public static class HouseAds
     /// <summary>A prize wheel of twelve sectors under its pointer.</summary>
     public static DrawnPicture Wheel => WheelDrawing.Value;
 
+    /// <summary>The same wheel without its pointer, to turn under <see cref="WheelPointer"/>.</summary>
+    public static DrawnPicture WheelDisc => WheelDiscDrawing.Value;
+
+    /// <summary>The wheel's pointer alone, its top <see cref="PointerTop"/> below the wheel's top.</summary>
+    public static DrawnPicture WheelPointer => WheelPointerDrawing.Value;
+
     /// <summary>A week of reward days, two of them taken, the seventh a gift.</summary>
     public static DrawnPicture Calendar => CalendarDrawing.Value;
 
@@ -66,7 +82,7 @@ public static class HouseAds
 
     /// <summary>Every picture, for the contact sheets.</summary>
     public static IReadOnlyList<DrawnPicture> Every() =>
-        [.. Enumerable.Range(0, Count).Select(Poster), .. Enumerable.Range(0, Count).Select(Banner), Wheel, Calendar, Gift];
+        [.. Enumerable.Range(0, Count).Select(Poster), .. Enumerable.Range(0, Count).Select(Banner), WheelDisc, WheelPointer, Wheel, Calendar, Gift];
 
     private static int Index(int creative) => ((creative % Count) + Count) % Count;
 
@@ -132,15 +148,20 @@ public static class HouseAds
             case 0:
                 c.Scale(84f / WheelSize);
                 c.Translate(-WheelSize / 2f, -WheelSize / 2f);
-                DrawWheel(c);
+                DrawWheel(c, pointer: true);
                 break;
             case 1:
                 MiniCardBacks(c);
                 break;
-            default:
+            case 2:
                 c.Scale(84f / GiftSize);
                 c.Translate(-GiftSize / 2f, -GiftSize / 2f);
                 DrawGift(c);
+                break;
+            default:
+                CoinArt.Stack(c, -14, 34, 24, 5);
+                CoinArt.Stack(c, 18, 38, 22, 3, seed: 11);
+                CoinArt.Face(c, 8, -22, 17);
                 break;
         }
 
@@ -204,7 +225,7 @@ public static class HouseAds
         }
     }
 
-    private static void DrawWheel(SKCanvas c)
+    private static void DrawWheel(SKCanvas c, bool pointer)
     {
         const float centre = WheelSize / 2f;
         const float outer = 196f;
@@ -263,14 +284,26 @@ public static class HouseAds
         using var edge = Stroke(Darker(GoldDeep, 0.2f), 2);
         c.DrawCircle(centre, centre, face, edge);
         Coin(c, centre, centre, 36);
+        if (pointer)
+        {
+            // The pointer at the top, over the rim.
+            c.Save();
+            c.Translate(centre - (PointerSize / 2f), 6 - PointerTop - 2);
+            DrawPointer(c);
+            c.Restore();
+        }
+    }
 
-        // The pointer at the top, over the rim.
+    /// <summary>The red pointer, its wide end at the top of a <see cref="PointerSize"/> square.</summary>
+    private static void DrawPointer(SKCanvas c)
+    {
+        const float mid = PointerSize / 2f;
         using var pointer = new SKPath();
-        pointer.MoveTo(centre - 24, 6);
-        pointer.LineTo(centre + 24, 6);
-        pointer.LineTo(centre, 58);
+        pointer.MoveTo(mid - 24, 2 + PointerTop);
+        pointer.LineTo(mid + 24, 2 + PointerTop);
+        pointer.LineTo(mid, 54 + PointerTop);
         pointer.Close();
-        using (var red = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(centre - 24, 0), new SKPoint(centre + 24, 0), [Rgb(0xFF5A5F), Rgb(0xB0101C)], SKShaderTileMode.Clamp) })
+        using (var red = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(mid - 24, 0), new SKPoint(mid + 24, 0), [Rgb(0xFF5A5F), Rgb(0xB0101C)], SKShaderTileMode.Clamp) })
         {
             c.DrawPath(pointer, red);
         }

@@ -29,6 +29,7 @@ public static class WheelArt
     private static readonly Lazy<DrawnPicture> FrameDrawing = new(() => new DrawnPicture("wheel-frame", Version, FrameSize, FrameSize, DrawFrame));
     private static readonly Lazy<DrawnPicture> PointerDrawing = new(() => new DrawnPicture("wheel-pointer", Version, PointerWidth, PointerHeight, DrawPointer));
     private static readonly Lazy<DrawnPicture> HubDrawing = new(() => new DrawnPicture("wheel-hub", Version, HubSize, HubSize, DrawHub));
+    private static readonly Lazy<DrawnPicture> SectorLightDrawing = new(() => new DrawnPicture("wheel-sector-light", Version, DiscSize, DiscSize, DrawSectorLight));
 
     public static DrawnPicture Disc => DiscDrawing.Value;
 
@@ -38,7 +39,11 @@ public static class WheelArt
 
     public static DrawnPicture Hub => HubDrawing.Value;
 
-    public static IReadOnlyList<DrawnPicture> All => [Disc, Frame, Pointer, Hub];
+    /// <summary>The light laid over the sector won: the top sector's wedge, brightened and ringed
+    /// in gold, on a clear picture the size of the disc; turned with the disc to any sector.</summary>
+    public static DrawnPicture SectorLight => SectorLightDrawing.Value;
+
+    public static IReadOnlyList<DrawnPicture> All => [Disc, Frame, Pointer, Hub, SectorLight];
 
     /// <summary>Where the prize labels stand, as a share of the disc's radius.</summary>
     public const float LabelRadius = 0.7f;
@@ -95,6 +100,35 @@ public static class WheelArt
         canvas.DrawCircle(c, c, r * 0.36f, inner);
         using var rim = Stroke(Rgb(0x5E3A06), 4f);
         canvas.DrawCircle(c, c, r - 1, rim);
+    }
+
+    private static void DrawSectorLight(SKCanvas canvas)
+    {
+        const float c = DiscSize / 2f;
+        const float r = c - 4;
+        using var wedge = new SKPath();
+        wedge.MoveTo(c, c);
+        wedge.ArcTo(new SKRect(c - r, c - r, c + r, c + r), -105f, 30f, false);
+        wedge.Close();
+
+        // A light that grows toward the rim, where the prize stands, so the label still reads.
+        using (var light = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = Radial(new SKPoint(c, c), r, [SKColors.White.WithAlpha(0f), SKColors.White.WithAlpha(0.22f), Rgb(0xFFF3C4).WithAlpha(0.5f)], [0.2f, 0.6f, 1f]),
+        })
+        {
+            canvas.DrawPath(wedge, light);
+        }
+
+        using (var halo = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, StrokeJoin = SKStrokeJoin.Round, Color = Rgb(0xFFD24A).WithAlpha(0.6f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) })
+        {
+            canvas.DrawPath(wedge, halo);
+        }
+
+        using var edge = Stroke(Rgb(0xFFF0B8), 5f);
+        edge.StrokeJoin = SKStrokeJoin.Round;
+        canvas.DrawPath(wedge, edge);
     }
 
     private static void DrawFrame(SKCanvas canvas)

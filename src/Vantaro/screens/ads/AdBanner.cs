@@ -8,9 +8,10 @@ using static Vantaro.Screens.Palette;
 namespace Vantaro.Screens.Ads;
 
 /// <summary>
-/// A house banner, 320 by 50 units. Both places keep to the table's free corner under the balance:
-/// the top edge itself holds the balance, the top seat's cards and the drawer's button, and lower
-/// down are the bid panel and the person's cards, which a banner never covers. It is drawn under
+/// A house banner, 320 by 50 units. Both places keep to the table's free corner under the balance
+/// and over the magic chest: the top edge itself holds the balance, the top seat's cards and the
+/// drawer's button, and lower down are the chest, the bid panel and the person's cards, which a
+/// banner never covers. It is drawn under
 /// every label, popup and panel (the rating invitation in that corner covers it).
 /// </summary>
 internal static class AdBanner
@@ -20,8 +21,8 @@ internal static class AdBanner
     /// <summary>The banner's centre on the canvas for <paramref name="place"/>.</summary>
     public static Vector2 CentreOf(BannerPlace place) => place switch
     {
-        BannerPlace.TopRight => new Vector2(382, 270),
-        _ => new Vector2(382, 270),
+        BannerPlace.TopRight => new Vector2(382, 276),
+        _ => new Vector2(382, 276),
     };
 
     public static Node Build(Node parent, HouseBanner banner)

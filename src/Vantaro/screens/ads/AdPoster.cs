@@ -8,7 +8,8 @@ namespace Vantaro.Screens.Ads;
 
 /// <summary>
 /// What each house ad says and shows: the game's own features (the fortune wheel, the theme shop,
-/// the daily reward), each as a poster with its picture at the left and its words at the right.
+/// the daily reward, coins for a video), each as a poster with its picture at the left and its
+/// words at the right.
 /// </summary>
 internal static class AdPoster
 {
@@ -20,6 +21,7 @@ internal static class AdPoster
         ("ad_wheel_title", "ad_wheel_text"),
         ("ad_themes_title", "ad_themes_text"),
         ("ad_daily_title", "ad_daily_text"),
+        ("ad_coins_title", "ad_coins_text"),
     ];
 
     public static int Count => HouseAds.Count;
@@ -54,7 +56,12 @@ internal static class AdPoster
         switch (creative)
         {
             case 0:
-                Picture(poster, "Wheel", HouseAds.Wheel, new Vector2(400, 400), new Vector2(-245, -5), 0);
+                // The disc and its pointer apart, so the disc can turn under the pointer.
+                const float wheel = 400;
+                const float k = wheel / HouseAds.WheelSize;
+                Picture(poster, "Wheel", HouseAds.WheelDisc, new Vector2(wheel, wheel), new Vector2(-245, -5), 0);
+                var top = -5 + (wheel / 2) - (k * (HouseAds.PointerTop + (HouseAds.PointerSize / 2f)));
+                Picture(poster, "WheelPointer", HouseAds.WheelPointer, new Vector2(k * HouseAds.PointerSize, k * HouseAds.PointerSize), new Vector2(-245, top), 0);
                 break;
             case 1:
                 // Three of the shop's own card backs, fanned.
@@ -65,8 +72,16 @@ internal static class AdPoster
                 }
 
                 break;
-            default:
+            case 2:
                 Picture(poster, "Calendar", HouseAds.Calendar, new Vector2(470, 282), new Vector2(-240, 0), 0);
+                break;
+            default:
+                Picture(poster, "CoinPile", Icons.CoinPile, new Vector2(300, 300), new Vector2(-245, -90), 0);
+                for (var i = 0; i < PosterMotion.FallingCoins; i++)
+                {
+                    Picture(poster, "Coin" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Icons.Coin, new Vector2(64, 64), PosterMotion.CoinAt(i, 0), 0);
+                }
+
                 break;
         }
     }

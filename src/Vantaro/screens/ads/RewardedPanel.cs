@@ -9,8 +9,8 @@ using static Vantaro.Screens.Palette;
 namespace Vantaro.Screens.Ads;
 
 /// <summary>
-/// A house rewarded "video" over the whole screen: its poster with a countdown and a progress bar
-/// that fills as it runs, and a close that is there from the start, with the warning that closing
+/// A house rewarded "video" over the whole screen: its poster, whose pictures move as a video's
+/// would, with a countdown and a progress bar that fills as it runs, and a close that is there from the start, with the warning that closing
 /// before the end earns nothing.
 /// </summary>
 internal static class RewardedPanel
@@ -22,6 +22,7 @@ internal static class RewardedPanel
         var root = UiKit.Panel(parent, "RewardedVideo", new Vector2(1280, 720), Vector2.Zero, AdDim);
         root.Layer = Layers.Ads;
         var poster = AdPoster.Build(root, ad.Creative, Vector2.Zero);
+        poster.AddBehaviour<PosterMotion>();
         var close = CloseButton(poster, ad);
         // The countdown along the top, between the "Ad" mark and the close, the warning under it:
         // clear of the toasts at the bottom of the screen.

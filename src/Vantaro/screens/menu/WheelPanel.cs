@@ -36,6 +36,10 @@ internal static class WheelPanel
         disc.GetBehaviour<Image>()!.Picture = WheelArt.Disc;
         wheel.Circle = disc;
         Labels(disc, discShown / 2);
+        var lit = UiKit.Decor(disc, "WinSector", new Vector2(discShown, discShown), Vector2.Zero, Color.White);
+        lit.GetBehaviour<Image>()!.Picture = WheelArt.SectorLight;
+        lit.SetActive(false);
+        wheel.WinSector = lit;
         UiKit.Decor(holder, "Frame", new Vector2(FrameShown, FrameShown), Vector2.Zero, Color.White).GetBehaviour<Image>()!.Picture = WheelArt.Frame;
         UiKit.Decor(holder, "Hub", new Vector2(100, 100), Vector2.Zero, Color.White).GetBehaviour<Image>()!.Picture = WheelArt.Hub;
         var win = UiKit.Decor(panel, "Win", new Vector2(360, 52), WheelCentre + new Vector2(0, -282), Color.White);

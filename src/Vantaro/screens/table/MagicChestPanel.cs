@@ -17,8 +17,10 @@ namespace Vantaro.Screens.Table;
 /// </summary>
 internal static class MagicChestPanel
 {
-    /// <summary>Where the chest stands on the table, across the felt from the pot.</summary>
-    public static readonly Vector2 Place = new(370, 212);
+    /// <summary>Where the chest stands on the table, across the felt from the pot, with its
+    /// countdown under it: between the banner in the corner above and the bid panel below, so
+    /// neither ever covers it.</summary>
+    public static readonly Vector2 Place = new(370, 200);
 
     private const int SmallChest = 92;
     private const int LargeChest = 250;
@@ -43,8 +45,7 @@ internal static class MagicChestPanel
 
         var (root, panel) = FramedModal(canvas, "MagicChestPanel", new Vector2(920, 610));
 
-        // After the drawer's gear in the popups' layer, so the window's dimming covers it too.
-        root.Order = 10;
+        root.Order = Layers.OverGear;
         LocalizedBold(panel, "Title", "chest_title", new Vector2(600, 60), new Vector2(0, 254), 40, Gold);
         var big = Decor(panel, "Chest", new Vector2(LargeChest, ChestArt.HeightFor(LargeChest)), new Vector2(0, 108), Color.White).GetBehaviour<Image>()!;
         var info = Text(panel, "InfoText", "", new Vector2(820, 44), new Vector2(0, -28), 26, Ink);

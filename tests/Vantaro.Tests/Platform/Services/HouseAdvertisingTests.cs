@@ -14,7 +14,7 @@ public sealed class HouseAdvertisingTests
 
         public HouseFullScreenAd? FullScreen { get; private set; }
 
-        public int Creatives => 3;
+        public int ChooseCreative(int turn, bool rewarded) => turn % 3;
 
         public void ShowBanner(HouseBanner banner) => Banners.Add(banner);
 
