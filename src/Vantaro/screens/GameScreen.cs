@@ -28,8 +28,12 @@ public static class GameScreen
     /// <summary>The seat objects' places on the canvas, index seat − 1.</summary>
     public static readonly Vector2[] SeatPositions = [new(-560, 40), new(0, 285), new(560, 40), new(-580, -165)];
 
-    /// <summary>Where each seat's played card lands, index seat − 1, and the turn that orients it.</summary>
-    public static readonly Vector2[] CardSpots = [new(-120, 10), new(0, 95), new(120, 10), new(0, -75)];
+    /// <summary>
+    /// Where each seat's played card lands, index seat − 1, and the turn that orients it. The top
+    /// seat's spot stands low enough that its card, risen, grown and glowing as a trick's winner,
+    /// stays clear of that seat's counter of bid and tricks.
+    /// </summary>
+    public static readonly Vector2[] CardSpots = [new(-120, 10), new(0, 70), new(120, 10), new(0, -75)];
     public static readonly float[] CardSpotAngles = [90f, 0f, -90f, 0f];
 
     /// <summary>Beside each seat's picture, index seat − 1: where the dealer's pile lies, and where the seat's chips stand.</summary>
