@@ -101,7 +101,7 @@ public static class GameScreen
         board.betCoinText.Node.Name = "BetCoinText";
         var roundPill = Pill(canvas, "RoundPill", new Vector2(230, 40), new Vector2(-395, 323));
         board.roundText = UiKit.Text(roundPill, "RoundText", "", new Vector2(210, 34), Vector2.Zero, 24, Ink);
-        board.DealLabel = UiKit.Text(canvas, "DealText", "", new Vector2(230, 22), new Vector2(-395, 290), 17, Muted);
+        board.DealLabel = UiKit.Text(canvas, "DealText", "", new Vector2(230, 22), new Vector2(-395, 292), 17, Muted);
         board.userCoinsText = CoinPill(canvas, "Balance", new Vector2(200, 44), new Vector2(520, 325), 28);
         board.userCoinsText.Node.Name = "UserCoinsText";
         // Leaving forfeits the stake, so the back button asks first, as the back key does.
@@ -162,6 +162,8 @@ public static class GameScreen
         bids.BidPanelButtons = BidPanels.BidButtons(canvas, bids);
         bids.BidPanelSlider = BidPanels.BidSlider(canvas, bids);
 
+        // The table's own panels dim the table under them; the shade lies behind every one.
+        var dim = TableDim.Build(canvas);
         var review = ReviewPanel.Build(canvas);
         ScoreBoardPanel.Build(canvas, scores, review);
         setup.warningPanel = TableNotice.Notice(canvas, "WarningPanel", T("table_not_enough_coins"), (T("table_ok"), board.OnBackClick));
@@ -173,6 +175,11 @@ public static class GameScreen
         var remaining = managers.GetBehaviour<RemainingCardsManager>()!;
         HistoryPanel.Build(canvas, history, board);
         RemainingCardsPanel.Build(canvas, remaining);
+        foreach (var covering in new[] { scores.scorePanel!, setup.warningPanel, board.nextRound, history.HistoryPanel!, remaining.remainingCardsPanel! })
+        {
+            TableDim.Under(covering, dim);
+        }
+
         MagicChestPanel.Build(canvas);
         DebugPanels.BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!, showDebug);
         NoSmaller(Btn(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -112), Steel, history.ShowHistory));
