@@ -184,6 +184,7 @@ public static class GameScreen
         DebugPanels.BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!, showDebug);
         NoSmaller(Btn(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -112), Steel, history.ShowHistory));
         NoSmaller(Btn(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -166), Steel, remaining.ShowRemainingCards));
+        TableRules.Build(canvas, managers);
 
         // The components go last, so that they wake after every node they point at is in place.
         canvas.Add(managers);
