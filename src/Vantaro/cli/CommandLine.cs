@@ -254,7 +254,7 @@ public static class CommandLine
                     "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
                     "--out" when inv.Command == Command.Screenshot => inv with { Out = NonEmpty(name, Value()) },
                     "--scene" when inv.Command == Command.Screenshot => inv with { Scene = OneOf(name, Value(), [SceneController.MAINMENU, SceneController.GAME]) },
-                    "--open" when inv.Command == Command.Screenshot => inv with { Open = OneOf(name, Value(), [.. Screens.Menu.MenuPanels.Names, .. Screens.Table.TablePanels.Names]) },
+                    "--open" when inv.Command == Command.Screenshot => inv with { Open = OneOf(name, Value(), [.. Screens.Menu.MenuPanels.Names.Union(Screens.Table.TablePanels.Names, StringComparer.Ordinal)]) },
                     "--seconds" when inv.Command == Command.Screenshot => inv with { Seconds = Number(name, Value(), 0, 3600) },
                     "--lang" when inv.Command == Command.Screenshot => inv with { Language = OneOf(name, Value(), Languages) },
                     "--matches" when inv.Command == Command.Simulate => inv with { Matches = Int(name, Value(), 1, 1_000_000) },
@@ -282,7 +282,7 @@ public static class CommandLine
         {
             error = "screenshot needs --out FILE";
         }
-        else if (inv.Open is { } table && Screens.Table.TablePanels.Names.Contains(table) && inv.Scene != SceneController.GAME)
+        else if (inv.Open is { } table && !Screens.Menu.MenuPanels.Names.Contains(table) && inv.Scene != SceneController.GAME)
         {
             error = $"option --open {table} opens a panel of the table: it needs --scene Game";
         }
