@@ -37,6 +37,7 @@ public class TableRulesTests
         host.PressBack();
         host.RunFrame();
         Assert.False(rules.ActiveSelf, "Escape does not close the rules");
+        Assert.False(engine.FindBehaviour<Vantaro.Shell.WindowManager>()!.IsShown, "the Escape that closed the rules also asked to leave");
         Assert.True(host.RunUntil(() => board.currentTrick.Count != played || board.trickHistory.Count != tricks, 2000), "the match does not go on after the rules close");
 
         // The mouse's way, and the panel's own close.
