@@ -200,6 +200,24 @@ public class TableWindowTests(WindowFixture window)
         {
         }
 
+        // The celebration's coins, shown again for the look of its flight, cross nothing of the
+        // board's title while they rise and fall, whoever won.
+        autoplay.Enabled = false;
+        engine.Clock.Speed = 1;
+        var celebration = scores.winnerAnimation!;
+        celebration.SetActive(false);
+        window.RunFrames(2);
+        var title = Area(scores.scorePanel!.Find("Title")!);
+        using var still = window.Screenshot(Shot("table-title"));
+        celebration.SetActive(true);
+        for (var shot = 0; shot < 6; shot++)
+        {
+            window.RunFrames(4);
+            using var flying = window.Screenshot(Shot("table-coins"));
+            Assert.True(scores.scorePanel.ActiveSelf);
+            Assert.True(Same(still, flying, title), $"something is drawn over the board's title {0.17 * (shot + 1):F2} s into the coins' flight");
+        }
+
         // The two notices that need a state of their own, shown for their looks.
         autoplay.Enabled = false;
         board.nextRound!.SetActive(false);
@@ -266,6 +284,23 @@ public class TableWindowTests(WindowFixture window)
         var p = ToPixels(node.WorldPosition);
         var half = node.Size / 2;
         return new SKRectI(p.X - (int)half.X, p.Y - (int)half.Y, p.X + (int)half.X, p.Y + (int)half.Y);
+    }
+
+    /// <summary>Whether two pictures show the same pixels in an area.</summary>
+    private static bool Same(SKBitmap a, SKBitmap b, SKRectI area)
+    {
+        for (var y = Math.Max(0, area.Top); y < Math.Min(a.Height, area.Bottom); y++)
+        {
+            for (var x = Math.Max(0, area.Left); x < Math.Min(a.Width, area.Right); x++)
+            {
+                if (a.GetPixel(x, y) != b.GetPixel(x, y))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The mean brightness of an area, 0 to 255.</summary>

@@ -24,9 +24,15 @@ internal static class ScoreBoardPanel
 
     internal static readonly Vector2 Place = new(0, 66);
 
+    /// <summary>Where the celebration's banner stands: above the sheet, between the round counter and the balance.</summary>
+    internal static readonly Vector2 CelebrationPlace = new(0, 324);
+
     /// <summary>The board: its title, the round column, one column of scores per seat under its header, the totals.</summary>
     internal static void Build(Node canvas, ScoreBoardManager scores, RoundReview review)
     {
+        // The celebration's coins fly up from its banner and fall back behind the sheet (built before
+        // it, in the sheet's layer), so they never cross the sheet's title or rows.
+        var coins = canvas.Add(new Node("CoinBurst") { LocalPosition = new Vector3(CelebrationPlace, 0), Layer = Layers.Popup }).AddBehaviour<ParticleBurst>();
         var panel = UiKit.Panel(canvas, "ScoreBoard", Size, Place, Color.White, TableArt.Sheet((int)Size.X, (int)Size.Y));
         panel.Layer = Layers.Popup;
         scores.scorePanel = panel;
@@ -67,9 +73,8 @@ internal static class ScoreBoardPanel
         panel.SetActive(false);
 
         // The celebration's banner stands above the sheet, between the round counter and the balance.
-        var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(460, 66), new Vector2(0, 324), Celebration, TableArt.ButtonFace(460, 66));
+        var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(460, 66), CelebrationPlace, Celebration, TableArt.ButtonFace(460, 66));
         celebration.Layer = Layers.Overlay;
-        var coins = celebration.Add(new Node("CoinBurst")).AddBehaviour<ParticleBurst>();
         coins.Picture = Icons.Coin;
         coins.Size = 34;
         coins.Lifetime = 2.2f;
