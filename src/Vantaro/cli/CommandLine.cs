@@ -110,7 +110,7 @@ public static class CommandLine
                                                 play whole matches without a window; with
                                                 --seats, each strength's mean points per round
           vantaro screenshot --out FILE [--scene MainMenu|Game] [--seconds S] [--lang English|Hindi|Gujarati]
-                             [--open PANEL] [--debug]
+                             [--open PANEL] [--debug] [--rounds 1|3|5]
                                                 save a picture of a screen; --open opens a panel
                                                 of the main menu first (PANEL: profile, rules,
                                                 settings, private, table, stats, exit, calendar,
@@ -119,7 +119,10 @@ public static class CommandLine
                                                 invite, thankyou, rewards, norewards,
                                                 browser), or with
                                                 --scene Game of the table, reached by playing
-                                                (review, hint)
+                                                (review, hint, trick: a trick the top seat
+                                                wins, scoreboard, end: the end of the match,
+                                                rules); --rounds plays a private table of
+                                                that many rounds instead of the play button's 5
           vantaro state [--data-dir DIR]        print the player's stored state as JSON (reads only)
           vantaro bench                         start-up, first paint, click-to-answer, frame, CPU,
                                                 memory (peak, anonymous, proportional), match and
@@ -252,11 +255,11 @@ public static class CommandLine
                     "--speed" when inv.Command == Command.Play => inv with { Speed = Number(name, Value(), 0.1, 100) },
                     "--out" when inv.Command == Command.Screenshot => inv with { Out = NonEmpty(name, Value()) },
                     "--scene" when inv.Command == Command.Screenshot => inv with { Scene = OneOf(name, Value(), [SceneController.MAINMENU, SceneController.GAME]) },
-                    "--open" when inv.Command == Command.Screenshot => inv with { Open = OneOf(name, Value(), [.. Screens.Menu.MenuPanels.Names, .. Screens.Table.TablePanels.Names]) },
+                    "--open" when inv.Command == Command.Screenshot => inv with { Open = OneOf(name, Value(), [.. Screens.Menu.MenuPanels.Names.Union(Screens.Table.TablePanels.Names, StringComparer.Ordinal)]) },
                     "--seconds" when inv.Command == Command.Screenshot => inv with { Seconds = Number(name, Value(), 0, 3600) },
                     "--lang" when inv.Command == Command.Screenshot => inv with { Language = OneOf(name, Value(), Languages) },
                     "--matches" when inv.Command == Command.Simulate => inv with { Matches = Int(name, Value(), 1, 1_000_000) },
-                    "--rounds" when inv.Command == Command.Simulate => inv with { Rounds = OneOf(name, Value(), ["1", "3", "5"]) switch { "1" => 1, "3" => 3, _ => 5 } },
+                    "--rounds" when inv.Command is Command.Simulate or Command.Screenshot => inv with { Rounds = OneOf(name, Value(), ["1", "3", "5"]) switch { "1" => 1, "3" => 3, _ => 5 } },
                     "--coins" when inv.Command == Command.Simulate => inv with { Coins = Long(name, Value(), 0, 1_000_000_000_000) },
                     "--trace" when inv.Command == Command.Simulate => inv with { Trace = NonEmpty(name, Value()) },
                     "--seats" when inv.Command is Command.Play or Command.Screenshot or Command.Simulate => inv with { Table = (inv.Table ?? Match.TableChoices.Default) with { Seats = Seats(name, Value()) } },
@@ -280,7 +283,7 @@ public static class CommandLine
         {
             error = "screenshot needs --out FILE";
         }
-        else if (inv.Open is { } table && Screens.Table.TablePanels.Names.Contains(table) && inv.Scene != SceneController.GAME)
+        else if (inv.Open is { } table && !Screens.Menu.MenuPanels.Names.Contains(table) && inv.Scene != SceneController.GAME)
         {
             error = $"option --open {table} opens a panel of the table: it needs --scene Game";
         }

@@ -53,6 +53,12 @@ internal static class TableDrive
                     return Settle(host, () => engine.FindBehaviour<ExpertHint>() is { Shown: not null });
                 }
 
+                if (Reached(host, panel) is { } reached)
+                {
+                    engine.Clock.Speed = 1f;
+                    return reached();
+                }
+
                 if (PersonAutoplay.SeatTarget() is { } target)
                 {
                     Tap(host, target);
@@ -69,6 +75,41 @@ internal static class TableDrive
         {
             engine.Clock.Speed = 1f;
         }
+    }
+
+    /// <summary>For the panels a played table shows by itself (or F1 opens): once the table is
+    /// where the panel is up, what brings it on screen, settled.</summary>
+    private static Func<string?>? Reached(WindowHost host, string panel)
+    {
+        var root = host.Engine.Root;
+        var board = BoardManager.instance;
+        string? Frames(int count)
+        {
+            for (var i = 0; i < count && host.IsOpen; i++)
+            {
+                host.RunFrame();
+            }
+
+            return null;
+        }
+
+        return panel switch
+        {
+            TablePanels.Trick when board is { currentTrick.Count: 4 } && board.getTrickWinner() == 2 => () =>
+                Settle(host, () => board.trickCardObjects.Exists(static c => c.Won)) ?? Frames(12),
+            TablePanels.Scoreboard when root.FindDeep("ScoreBoard") is { IsLive: true } => () => Frames(6),
+            TablePanels.End when board?.nextRound is { IsLive: true } => () => Frames(2),
+            TablePanels.Rules when board is { trickHistory.Count: >= 1, whosTurn: 4 } && !User.isPlayed => () => PressF1(host),
+            _ => null,
+        };
+    }
+
+    private static string? PressF1(WindowHost host)
+    {
+        host.Engine.Input.Push(new InputEvent(InputKind.KeyDown, Key: Key.F1));
+        host.RunFrame();
+        host.RunFrame();
+        return host.Engine.Root.FindDeep("HowToPlayPanel") is { IsLive: true } ? null : "F1 did not open the rules";
     }
 
     /// <summary>Runs frames until the opened panel is filled (the expert's work ends off the frame thread).</summary>

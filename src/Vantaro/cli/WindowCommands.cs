@@ -103,7 +103,7 @@ public static class WindowCommands
         using var runtimeScope = runtime;
         using var hostScope = host;
         var engine = runtime.Engine;
-        var tablePanel = inv.Open is { } asked && Screens.Table.TablePanels.Names.Contains(asked) ? asked : null;
+        var tablePanel = inv.Open is { } asked && inv.Scene == SceneController.GAME && Screens.Table.TablePanels.Names.Contains(asked) ? asked : null;
         if (inv.Open is { } panelName && tablePanel is null)
         {
             host.RunFrame();
@@ -118,13 +118,12 @@ public static class WindowCommands
         {
             host.RunFrame();
             ChooseLanguage(host, inv.Language);
-            if (engine.Root.FindDeep("PlayButton") is not { IsLive: true } play)
+            if (OpenTable(host, inv.Rounds) is { } closed)
             {
-                stderr.WriteLine("vantaro: the main menu has no play button");
+                stderr.WriteLine("vantaro: " + closed);
                 return 1;
             }
 
-            Tap(host, play);
             for (var i = 0; i < 10 * inv.Fps && engine.Scenes.ActiveScene != SceneController.GAME; i++)
             {
                 host.RunFrame();
@@ -161,6 +160,39 @@ public static class WindowCommands
 
         stdout.WriteLine(output);
         return 0;
+    }
+
+    /// <summary>Opens a table as a person does: 5 rounds with the play button, 1 or 3 at a private
+    /// table with its round choice and its create button. Null when the table is opening.</summary>
+    private static string? OpenTable(WindowHost host, int rounds)
+    {
+        var root = host.Engine.Root;
+        if (rounds == MenuBehavior.PlayRounds)
+        {
+            if (root.FindDeep("PlayButton") is not { IsLive: true } play)
+            {
+                return "the main menu has no play button";
+            }
+
+            Tap(host, play);
+            return null;
+        }
+
+        if (root.FindDeep("PrivateTableButton") is not { IsLive: true } open)
+        {
+            return "the main menu has no private table button";
+        }
+
+        Tap(host, open);
+        if (root.FindDeep("Rounds" + rounds.ToString(System.Globalization.CultureInfo.InvariantCulture)) is not { IsLive: true } choice
+            || root.FindDeep("PrivateTable")?.FindDeep("Create") is not { IsLive: true } create)
+        {
+            return "the private table has no choice of " + rounds + " rounds";
+        }
+
+        Tap(host, choice);
+        Tap(host, create);
+        return null;
     }
 
     /// <summary>A new player is first asked for a language: the one asked for (English by default) is picked.</summary>

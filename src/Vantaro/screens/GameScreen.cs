@@ -28,8 +28,12 @@ public static class GameScreen
     /// <summary>The seat objects' places on the canvas, index seat − 1.</summary>
     public static readonly Vector2[] SeatPositions = [new(-560, 40), new(0, 285), new(560, 40), new(-580, -165)];
 
-    /// <summary>Where each seat's played card lands, index seat − 1, and the turn that orients it.</summary>
-    public static readonly Vector2[] CardSpots = [new(-120, 10), new(0, 95), new(120, 10), new(0, -75)];
+    /// <summary>
+    /// Where each seat's played card lands, index seat − 1, and the turn that orients it. The top
+    /// seat's spot stands low enough that its card, risen, grown and glowing as a trick's winner,
+    /// stays clear of that seat's counter of bid and tricks.
+    /// </summary>
+    public static readonly Vector2[] CardSpots = [new(-120, 10), new(0, 70), new(120, 10), new(0, -75)];
     public static readonly float[] CardSpotAngles = [90f, 0f, -90f, 0f];
 
     /// <summary>Beside each seat's picture, index seat − 1: where the dealer's pile lies, and where the seat's chips stand.</summary>
@@ -97,7 +101,7 @@ public static class GameScreen
         board.betCoinText.Node.Name = "BetCoinText";
         var roundPill = Pill(canvas, "RoundPill", new Vector2(230, 40), new Vector2(-395, 323));
         board.roundText = UiKit.Text(roundPill, "RoundText", "", new Vector2(210, 34), Vector2.Zero, 24, Ink);
-        board.DealLabel = UiKit.Text(canvas, "DealText", "", new Vector2(230, 22), new Vector2(-395, 290), 17, Muted);
+        board.DealLabel = UiKit.Text(canvas, "DealText", "", new Vector2(230, 22), new Vector2(-395, 292), 17, Muted);
         board.userCoinsText = CoinPill(canvas, "Balance", new Vector2(200, 44), new Vector2(520, 325), 28);
         board.userCoinsText.Node.Name = "UserCoinsText";
         // Leaving forfeits the stake, so the back button asks first, as the back key does.
@@ -158,8 +162,10 @@ public static class GameScreen
         bids.BidPanelButtons = BidPanels.BidButtons(canvas, bids);
         bids.BidPanelSlider = BidPanels.BidSlider(canvas, bids);
 
+        // The table's own panels dim the table under them; the shade lies behind every one.
+        var dim = TableDim.Build(canvas);
         var review = ReviewPanel.Build(canvas);
-        ScoreBoardPanel.Build(canvas, scores, review);
+        ScoreBoardPanel.Build(canvas, scores, review, dim);
         setup.warningPanel = TableNotice.Notice(canvas, "WarningPanel", T("table_not_enough_coins"), (T("table_ok"), board.OnBackClick));
         var statistics = StatisticsPanel.Build(canvas, Layers.Overlay);
         board.nextRound = MatchEndPanel.Build(canvas, board, review, statistics);
@@ -169,10 +175,16 @@ public static class GameScreen
         var remaining = managers.GetBehaviour<RemainingCardsManager>()!;
         HistoryPanel.Build(canvas, history, board);
         RemainingCardsPanel.Build(canvas, remaining);
+        foreach (var covering in new[] { scores.scorePanel!, setup.warningPanel, board.nextRound, history.HistoryPanel!, remaining.remainingCardsPanel! })
+        {
+            TableDim.Under(covering, dim);
+        }
+
         MagicChestPanel.Build(canvas);
         DebugPanels.BuildDebugOverlay(canvas, managers.GetBehaviour<TestDebug>()!, showDebug);
         NoSmaller(Btn(canvas, "HistoryButton", T("table_history"), new Vector2(112, 44), new Vector2(576, -112), Steel, history.ShowHistory));
         NoSmaller(Btn(canvas, "RemainingButton", T("table_cards"), new Vector2(112, 44), new Vector2(576, -166), Steel, remaining.ShowRemainingCards));
+        TableRules.Build(canvas, managers);
 
         // The components go last, so that they wake after every node they point at is in place.
         canvas.Add(managers);

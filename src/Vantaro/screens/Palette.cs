@@ -44,6 +44,9 @@ public static class Palette
     /// <summary>Text that tells of coins to be lost, on a dark panel.</summary>
     public static readonly Color Loss = new(255, 128, 112);
 
+    /// <summary>Text that tells of coins won, on a dark panel.</summary>
+    public static readonly Color Won = new(150, 225, 125);
+
     /// <summary>The dimmer behind a popup.</summary>
     public static readonly Color Dim = new(0, 0, 0, 170);
 

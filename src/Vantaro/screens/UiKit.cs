@@ -133,21 +133,6 @@ public static class UiKit
         return (root, panel);
     }
 
-    /// <summary>
-    /// The screen dimmed behind a panel placed at the canvas's centre, shown and hidden with it: the
-    /// panel is drawn at <paramref name="order"/> in its layer and the dim, its child, just under it,
-    /// over everything else of that layer (the table's gear) and of the layers below (the banner,
-    /// the cards). The dim takes the taps around the panel, so none reaches the table under it.
-    /// </summary>
-    public static Node DimBehind(Node panel, int order)
-    {
-        panel.Order = order;
-        var dim = UiKit.Panel(panel, "Dim", new Vector2(1280, 720), Vector2.Zero, Palette.Dim);
-        dim.Order = order - 1;
-        dim.GetBehaviour<Image>()!.RaycastTarget = true;
-        return dim;
-    }
-
     /// <summary>A dark pill that only shows: the frame of a counter or an amount.</summary>
     public static Node Pill(Node parent, string name, Vector2 size, Vector2 position)
     {

@@ -27,6 +27,10 @@ public class MatchEndTests
         var sheet = scores.scorePanel!;
         var end = board.nextRound!;
         var winnerLines = new List<(int Winner, string Line)>();
+        var ends = new List<(int Winner, long Stake, long Coins, string Result, string Title, string? Celebration)>();
+        var celebration = scores.winnerAnimation!;
+        var celebrationText = celebration.Find("Text")!.GetBehaviour<Label>()!;
+        var coinsBefore = Vantaro.Economy.UserPrefs.Coins;
         var emptyBoardSeen = false;
         var potLeftAfterPayout = false;
         var endWasShown = false;
@@ -46,6 +50,15 @@ public class MatchEndTests
             if (end.ActiveSelf && !endWasShown)
             {
                 winnerLines.Add((RoundScoring.GetWinner(scores.totalScore), end.Find("Winner")!.GetBehaviour<Label>()!.Text));
+                ends.Add((RoundScoring.GetWinner(scores.totalScore), BoardManager.BetCoin, Vantaro.Economy.UserPrefs.Coins, end.Find("Result")!.GetBehaviour<Label>()!.Text,
+                    sheet.Find("Title")!.GetBehaviour<Label>()!.Text, celebration.ActiveSelf ? celebrationText.Text : null));
+
+                // The winner's badge stands clear of the board's title.
+                if (scores.playersObj.Select(static h => h.Find("WinnerTag")).FirstOrDefault(static b => b is { IsDestroyed: false }) is { } badge)
+                {
+                    var title = sheet.Find("Title")!;
+                    Assert.True(Bottom(title) > Top(badge), $"the badge reaches {Top(badge)}, into the title from {Bottom(title)}");
+                }
 
                 // The end panel stands wholly below the board, which is still up.
                 Assert.True(sheet.ActiveSelf);
@@ -73,6 +86,30 @@ public class MatchEndTests
                 _ => board.Bot(winner).playerName + " won the match!",
             };
             Assert.Equal(expected, line);
+        }
+
+        // The winner is named once, on the end panel: the board's title and the celebration say
+        // other things. The coins line says what the match did to the balance, with the pot.
+        Assert.Contains(ends, static e => e.Winner == 4);
+        Assert.Contains(ends, static e => e.Winner != 4);
+        foreach (var (winner, stake, coins, result, title, shown) in ends)
+        {
+            Assert.Equal("Final scores", title);
+            var pot = (4 * stake).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            if (winner == 4)
+            {
+                Assert.Equal(coinsBefore + (3 * stake), coins);
+                Assert.Equal($"You won the pot of {pot}: +{(3 * stake).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} after your stake", result);
+                Assert.Equal("+" + pot, shown);
+            }
+            else
+            {
+                Assert.Equal(coinsBefore - stake, coins);
+                Assert.Equal($"You lost your stake of {stake.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)}; the pot was {pot}", result);
+                Assert.Null(shown);
+            }
+
+            coinsBefore = coins;
         }
     }
 

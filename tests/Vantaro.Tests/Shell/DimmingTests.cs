@@ -66,7 +66,10 @@ public sealed class DimmingTests
             popup = parent;
         }
 
-        return [.. order.Where(e => (e.Key > key || (e.Key == key && e.Sequence > sequence)) && !Within(e.Node, popup) && !free.Contains((int)(e.Key >> 32)) && Overlap(Rect(e.Node), covered))
+        // The table's one shade lies under each of the table's panels that is up: those are its own.
+        var shaded = dim.GetBehaviour<Vantaro.Screens.Table.TableDim.Covered>() is null ? [] : order.Select(static e => e.Node)
+            .Where(static n => n.GetBehaviour<Vantaro.Screens.Table.TableDim.Covers>() is { IsActiveAndEnabled: true }).ToList();
+        return [.. order.Where(e => (e.Key > key || (e.Key == key && e.Sequence > sequence)) && !Within(e.Node, popup) && !shaded.Exists(p => Within(e.Node, p)) && !free.Contains((int)(e.Key >> 32)) && Overlap(Rect(e.Node), covered))
             .Select(static e => Path(e.Node))];
     }
 

@@ -11,7 +11,8 @@ namespace Vantaro.Tests.Window;
 /// A whole one-round match in the real window in each language, seat 4 playing itself through its
 /// controls with the game clock eight times faster after the deal, frames at a fixed step. Pictures
 /// are kept of the deal, the bid, a full trick in the middle and its winner marked, the two table
-/// panels, a refused card's hint, the scoreboard and the end of the match.
+/// panels, the rules over the table, a refused card's hint, the scoreboard over the dimmed table and
+/// the end of the match.
 /// </summary>
 [Collection("Window")]
 public class TableWindowTests(WindowFixture window)
@@ -112,8 +113,11 @@ public class TableWindowTests(WindowFixture window)
         var trick = board.trickCardObjects.ToArray();
         Assert.Equal(4, trick.Length);
         Assert.All(trick, static c => Assert.True(c.isFaceUp && c.Node.IsLive));
+        var hintArea = Area(engine.Root.FindDeep("HintButton")!);
+        double hintLight;
         using (var middle = window.Screenshot(Shot("table-trick")))
         {
+            hintLight = Brightness(middle, hintArea);
             foreach (var card in trick)
             {
                 var p = ToPixels(card.Node.WorldPosition);
@@ -140,6 +144,21 @@ public class TableWindowTests(WindowFixture window)
 
         window.Click(engine.Root.FindDeep("HistoryPanel")!.Find("Close")!);
         Assert.False(HistoryManager.instance.HistoryPanel!.ActiveSelf);
+
+        // The rules over the table by F1: the match stands still under them until Escape.
+        var rules = engine.Root.FindDeep("HowToPlayPanel")!;
+        Press(Key.F1);
+        Assert.True(rules.ActiveSelf, "F1 does not open the rules at the table");
+        var (played, stood) = (board.currentTrick.Count, engine.Clock.GameTime);
+        window.RunFrames(12);
+        using (window.Screenshot(Shot("table-rules")))
+        {
+            Assert.Equal((played, stood), (board.currentTrick.Count, engine.Clock.GameTime));
+        }
+
+        Press(Key.Escape);
+        window.RunFrames(1);
+        Assert.False(rules.ActiveSelf, "Escape does not close the rules");
         window.Click(engine.Root.FindDeep("RemainingButton")!);
         Assert.True(RemainingCardsManager.instance!.remainingCardsPanel!.ActiveSelf);
         using (window.Screenshot(Shot("table-remaining")))
@@ -170,13 +189,33 @@ public class TableWindowTests(WindowFixture window)
         var scores = ScoreBoardManager.instance!;
         Assert.True(RunUntil(() => scores.scorePanel!.ActiveSelf, 4000), "the scoreboard never shows");
         window.RunFrames(2);
-        using (window.Screenshot(Shot("table-scoreboard")))
+        using (var board2 = window.Screenshot(Shot("table-scoreboard")))
         {
+            // The table under the board is dimmed, the hint's button with it.
+            Assert.True(Brightness(board2, hintArea) < hintLight * 0.6, $"the hint's button is not dimmed under the board: {Brightness(board2, hintArea):F0} against {hintLight:F0}");
         }
 
         Assert.True(RunUntil(() => board.nextRound!.ActiveSelf, 2000), "the end of the match never shows");
         using (window.Screenshot(Shot("table-end")))
         {
+        }
+
+        // The celebration's coins, shown again for the look of its flight, cross nothing of the
+        // board's title while they rise and fall, whoever won.
+        autoplay.Enabled = false;
+        engine.Clock.Speed = 1;
+        var celebration = scores.winnerAnimation!;
+        celebration.SetActive(false);
+        window.RunFrames(2);
+        var title = Area(scores.scorePanel!.Find("Title")!);
+        using var still = window.Screenshot(Shot("table-title"));
+        celebration.SetActive(true);
+        for (var shot = 0; shot < 6; shot++)
+        {
+            window.RunFrames(4);
+            using var flying = window.Screenshot(Shot("table-coins"));
+            Assert.True(scores.scorePanel.ActiveSelf);
+            Assert.True(Same(still, flying, title), $"something is drawn over the board's title {0.17 * (shot + 1):F2} s into the coins' flight");
         }
 
         // The two notices that need a state of their own, shown for their looks.
@@ -238,6 +277,49 @@ public class TableWindowTests(WindowFixture window)
     }
 
     private static SKPointI ToPixels(Vector3 world) => new((int)(640 + world.X), (int)(360 - world.Y));
+
+    /// <summary>A node's rectangle in the window's pixels (the window is the canvas' size).</summary>
+    private static SKRectI Area(Node node)
+    {
+        var p = ToPixels(node.WorldPosition);
+        var half = node.Size / 2;
+        return new SKRectI(p.X - (int)half.X, p.Y - (int)half.Y, p.X + (int)half.X, p.Y + (int)half.Y);
+    }
+
+    /// <summary>Whether two pictures show the same pixels in an area.</summary>
+    private static bool Same(SKBitmap a, SKBitmap b, SKRectI area)
+    {
+        for (var y = Math.Max(0, area.Top); y < Math.Min(a.Height, area.Bottom); y++)
+        {
+            for (var x = Math.Max(0, area.Left); x < Math.Min(a.Width, area.Right); x++)
+            {
+                if (a.GetPixel(x, y) != b.GetPixel(x, y))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The mean brightness of an area, 0 to 255.</summary>
+    private static double Brightness(SKBitmap bitmap, SKRectI area)
+    {
+        double sum = 0;
+        var all = 0;
+        for (var y = Math.Max(0, area.Top); y < Math.Min(bitmap.Height, area.Bottom); y++)
+        {
+            for (var x = Math.Max(0, area.Left); x < Math.Min(bitmap.Width, area.Right); x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                sum += (c.Red + c.Green + c.Blue) / 3.0;
+                all++;
+            }
+        }
+
+        return all == 0 ? 0 : sum / all;
+    }
 
     /// <summary>The share of the area showing the green felt of the default table.</summary>
     private static double FeltShare(SKBitmap bitmap, SKRectI area) =>

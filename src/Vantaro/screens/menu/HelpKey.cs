@@ -2,7 +2,7 @@ using Vantaro.Platform.Engine;
 
 namespace Vantaro.Screens.Menu;
 
-/// <summary>F1 on the main menu opens the rules, unless a popup holds the screen.</summary>
+/// <summary>F1 opens the rules, on the main menu and at the table, unless a popup holds the screen.</summary>
 public sealed class HelpKey : Behaviour
 {
     public Action? Open { get; set; }

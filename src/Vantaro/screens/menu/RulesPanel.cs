@@ -7,12 +7,12 @@ using static Vantaro.Screens.Palette;
 
 namespace Vantaro.Screens.Menu;
 
-/// <summary>The rules of the game in the stored language.</summary>
+/// <summary>The rules of the game in the stored language, on the main menu and over the table.</summary>
 internal static class RulesPanel
 {
-    internal static Node Build(Node canvas)
+    internal static Node Build(Node canvas, string layer = Layers.Popup)
     {
-        var (root, panel) = UiKit.Modal(canvas, "HowToPlayPanel", new Vector2(1120, 660));
+        var (root, panel) = UiKit.Modal(canvas, "HowToPlayPanel", new Vector2(1120, 660), layer);
         UiKit.LocalizedBold(panel, "Title", "how_to_play", new Vector2(800, 60), new Vector2(0, 290), 40, Gold);
         var component = panel.AddBehaviour<HowToPlay>();
         string[] languages = ["English", "Hindi", "Gujarati"];

@@ -23,7 +23,6 @@ internal static class HistoryPanel
         var panel = Frame(canvas, "HistoryPanel", new Vector2(720, 620), Vector2.Zero);
         panel.Layer = Layers.Popup;
         panel.AddBehaviour<ModalLayer>();
-        UiKit.DimBehind(panel, Layers.OverGear);
         UiKit.Text(panel, "Title", LocalizationManager.GetStringFromKey("table_tricks_this_round"), new Vector2(520, 44), new Vector2(0, 270), 30, Ink);
         Btn(panel, "Close", "✕", new Vector2(48, 48), new Vector2(322, 270), Danger, history.HideHistory);
         var heads = new Image[8];

@@ -18,7 +18,6 @@ internal static class RemainingCardsPanel
         var panel = Frame(canvas, "RemainingCardsPanel", new Vector2(860, 430), Vector2.Zero);
         panel.Layer = Layers.Popup;
         panel.AddBehaviour<ModalLayer>();
-        UiKit.DimBehind(panel, Layers.OverGear);
         UiKit.Text(panel, "Title", LocalizationManager.GetStringFromKey("table_cards_left"), new Vector2(600, 44), new Vector2(0, 175), 30, Ink);
         Btn(panel, "Close", "✕", new Vector2(48, 48), new Vector2(392, 175), Danger, remaining.HideRemainingCards);
         string[] suits = ["♣", "♦", "♥", "♠"];

@@ -14,18 +14,26 @@ namespace Vantaro.Screens.Table;
 /// <summary>
 /// The score sheet of the match and the winner's celebration. The sheet stands in the upper part
 /// of the table, so the end of the match's panel below it never covers its rows; its title says
-/// which round it follows, and after the last round who won the match.
+/// which round it follows, and after the last round that the scores are final (the end panel
+/// names the winner, the badge marks the winner's column).
 /// </summary>
 internal static class ScoreBoardPanel
 {
-    /// <summary>The sheet's size and place: the end-of-match panel sits below it.</summary>
+    /// <summary>The sheet's size and place: the end-of-match panel sits below it, the deal's number above it.</summary>
     internal static readonly Vector2 Size = new(860, 430);
 
-    internal static readonly Vector2 Place = new(0, 80);
+    internal static readonly Vector2 Place = new(0, 66);
+
+    /// <summary>Where the celebration's banner stands: above the sheet, between the round counter and the balance.</summary>
+    internal static readonly Vector2 CelebrationPlace = new(0, 324);
 
     /// <summary>The board: its title, the round column, one column of scores per seat under its header, the totals.</summary>
-    internal static void Build(Node canvas, ScoreBoardManager scores, RoundReview review)
+    internal static void Build(Node canvas, ScoreBoardManager scores, RoundReview review, Node shade)
     {
+        // The celebration's coins fly up from its banner and fall back behind the sheet: they belong
+        // to the table's shade, over it and under the sheet, so they never cross the sheet's title or
+        // rows and go with the shade.
+        var coins = shade.Add(new Node("CoinBurst") { LocalPosition = new Vector3(CelebrationPlace, 0) }).AddBehaviour<ParticleBurst>();
         var panel = UiKit.Panel(canvas, "ScoreBoard", Size, Place, Color.White, TableArt.Sheet((int)Size.X, (int)Size.Y));
         panel.Layer = Layers.Popup;
         scores.scorePanel = panel;
@@ -66,9 +74,8 @@ internal static class ScoreBoardPanel
         panel.SetActive(false);
 
         // The celebration's banner stands above the sheet, between the round counter and the balance.
-        var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(460, 66), new Vector2(0, 324), Celebration, TableArt.ButtonFace(460, 66));
+        var celebration = UiKit.Panel(canvas, "WinnerAnimation", new Vector2(460, 66), CelebrationPlace, Celebration, TableArt.ButtonFace(460, 66));
         celebration.Layer = Layers.Overlay;
-        var coins = celebration.Add(new Node("CoinBurst")).AddBehaviour<ParticleBurst>();
         coins.Picture = Icons.Coin;
         coins.Size = 34;
         coins.Lifetime = 2.2f;
@@ -76,7 +83,9 @@ internal static class ScoreBoardPanel
         coins.Spread = 75;
         coins.RaycastTarget = false;
         celebration.AddBehaviour<CoinShower>().Burst = coins;
-        UiKit.Text(celebration, "Text", LocalizationManager.GetStringFromKey("table_you_won"), new Vector2(430, 54), Vector2.Zero, 34, CelebrationInk);
+        // The end panel names the winner; the celebration shows the pot coming to the person.
+        var amount = UiKit.Text(celebration, "Text", "", new Vector2(430, 54), Vector2.Zero, 34, CelebrationInk, "Latin-Bold");
+        celebration.AddBehaviour<PotWon>().Amount = amount;
         celebration.GetBehaviour<Image>()!.RaycastTarget = false;
         scores.winnerAnimation = celebration;
         celebration.SetActive(false);
@@ -98,7 +107,21 @@ internal static class ScoreBoardPanel
         };
     }
 
-    /// <summary>Each time the board shows: after which round it stands, or, after the last, who won.</summary>
+    /// <summary>The pot the person has just won, as the celebration shows it.</summary>
+    private sealed class PotWon : Behaviour
+    {
+        public Label? Amount;
+
+        protected override void OnEnable()
+        {
+            if (Amount is not null)
+            {
+                Amount.Text = "+" + CoinText(4 * BoardManager.BetCoin);
+            }
+        }
+    }
+
+    /// <summary>Each time the board shows: after which round it stands, or, after the last, that its scores are final.</summary>
     private sealed class BoardTitle : Behaviour
     {
         public Label? Title;
@@ -111,8 +134,9 @@ internal static class ScoreBoardPanel
             }
 
             Title.Font = LocalizationManager.FontFor(Economy.UserPrefs.Language) + "-Bold";
+            // After the last round the end panel below names the winner, so the board does not.
             Title.Text = board.currentRound >= BoardManager.rounds
-                ? WinnerLine(scores.totalScore)
+                ? LocalizationManager.GetStringFromKey("table_final_scores")
                 : BoardManager.RoundText(board.currentRound, BoardManager.rounds);
         }
     }
@@ -128,7 +152,8 @@ internal static class ScoreBoardPanel
 
     internal static Node WinnerBadge()
     {
-        var badge = new Node("WinnerTag") { Size = new Vector2(42, 42), LocalPosition = new Vector3(40, 40, 0) };
+        // Beside the winner's picture, low enough to stay clear of the board's title above the headers.
+        var badge = new Node("WinnerTag") { Size = new Vector2(38, 38), LocalPosition = new Vector3(36, 2, 0) };
         var coin = badge.AddBehaviour<Image>();
         coin.Picture = Icons.Coin;
         coin.RaycastTarget = false;

@@ -13,5 +13,17 @@ public static class TablePanels
     /// <summary>The hint at the person's card of the second trick, asked for with the hint's button.</summary>
     public const string Hint = "hint";
 
-    public static readonly string[] Names = [Review, Hint];
+    /// <summary>A trick won by the top seat, its card risen as the winner's.</summary>
+    public const string Trick = "trick";
+
+    /// <summary>The scoreboard after the first round.</summary>
+    public const string Scoreboard = "scoreboard";
+
+    /// <summary>The end of the match, the moment its panel shows below the final board.</summary>
+    public const string End = "end";
+
+    /// <summary>The rules over the table, opened by F1 in the first trick.</summary>
+    public const string Rules = "rules";
+
+    public static readonly string[] Names = [Review, Hint, Trick, Scoreboard, End, Rules];
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Vantaro.Cli;
+using Vantaro.Economy;
+using Vantaro.Match;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Ui;
+
+namespace Vantaro.Tests.Presentation;
+
+/// <summary>
+/// The top seat's card in the middle stands clear of that seat's counter and name, also when it wins
+/// the trick (risen and grown, its glow round it), in normal and in large print. The window scales
+/// the canvas as a whole, so what is clear on the canvas is clear at every window size.
+/// </summary>
+public class TrickSpotTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_top_seats_card_even_when_it_wins_stands_clear_of_its_counter_and_name(bool largePrint)
+    {
+        using var session = TableSession.Start(new SimulateOptions { Seed = 5 }, null);
+        UserPrefs.LargePrint = largePrint;
+        LargePrintSetting(session.Engine);
+        var host = session.Host;
+        Assert.True(session.OpenTable(1));
+        host.RunFrame();
+        session.AddAutoplay();
+        var board = BoardManager.instance!;
+        var top = board.Players[1];
+        var counter = top.Find("ScorePanel")!;
+        var name = top.Find("Name")!;
+        var checkedPlayed = false;
+        var checkedWon = false;
+        host.RunUntil(() =>
+        {
+            var index = board.currentTrick.FindIndex(static m => m.playerID == 2);
+            if (index < 0 || index >= board.trickCardObjects.Count)
+            {
+                return false;
+            }
+
+            var card = board.trickCardObjects[index];
+            // Settled on its spot: landed, turned upright and handed to the spot.
+            if (card.Node.Parent != board.Bot(2).handCard)
+            {
+                return false;
+            }
+
+            var face = card.picture!.Node.Parent!;
+            Assert.True(counter.ActiveSelf);
+            foreach (var part in new[] { face.Find("Picture")!, face.Find("Glow")! })
+            {
+                if (!part.ActiveSelf)
+                {
+                    continue;
+                }
+
+                Assert.False(Overlap(part, counter), $"the card covers the counter: {Rect(part)} over {Rect(counter)}");
+                Assert.False(Overlap(part, name), $"the card covers the name: {Rect(part)} over {Rect(name)}");
+            }
+
+            checkedPlayed = true;
+            checkedWon |= card.Won && face.LocalPosition.Y == Vantaro.Presentation.Card.WinLift;
+            return checkedWon;
+        }, 200_000);
+        Assert.True(checkedPlayed, "the top seat never played a card");
+        Assert.True(checkedWon, "the top seat never won a trick in the round");
+    }
+
+    private static void LargePrintSetting(GameEngine engine) => Vantaro.Shell.LargePrint.Apply(engine);
+
+    private static bool Overlap(Node a, Node b)
+    {
+        var p = Rect(a);
+        var q = Rect(b);
+        return p.X < q.Z && q.X < p.Z && p.Y < q.W && q.Y < p.W;
+    }
+
+    private static Vector4 Rect(Node node) => DrawList.WorldBounds(node, node.WorldMatrix);
+}
