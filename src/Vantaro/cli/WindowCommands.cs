@@ -277,6 +277,12 @@ public static class WindowCommands
         hostOptions.Background = FirstBackground;
         var built = new TaskCompletionSource<(GameRuntime Runtime, FirstPictures? Pictures)>(TaskCreationOptions.RunContinuationsAsynchronously);
 
+        // The GL driver loads on a thread of its own before the window asks for it.
+        if (WindowHost.DisplayAvailable)
+        {
+            GlDriverPreload.Start();
+        }
+
         // One thread prepares the game while the window opens: the store, the screen and its first
         // frames, whose labels load the text libraries and the fonts.
         var preparing = Task.Run(() =>
