@@ -276,6 +276,7 @@ public static class WindowCommands
         var fromReady = drawWhatIsReady ?? hostOptions.FixedFrameSeconds is null;
         hostOptions.Background = FirstBackground;
         var built = new TaskCompletionSource<(GameRuntime Runtime, FirstPictures? Pictures)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var firstFrame = fromReady ? new FirstFrameImage() : null;
 
         // The GL driver loads on a thread of its own before the window asks for it.
         if (WindowHost.DisplayAvailable)
@@ -289,6 +290,7 @@ public static class WindowCommands
         {
             GameRuntime runtime;
             FirstPictures? pictures = null;
+            DrawItem[] firstItems = [];
             try
             {
                 runtime = GameRuntime.Create(runtimeOptions);
@@ -308,7 +310,8 @@ public static class WindowCommands
                 StartupMark("first frame built");
                 if (engine.Services.TryGet<MediaContext>() is { } media)
                 {
-                    pictures = new FirstPictures(engine.DrawList.Items.ToArray().Where(i => !WindowHost.IsOffCanvas(i) && i.Picture is not null).Select(i => i.Picture!));
+                    firstItems = engine.DrawList.Items.ToArray();
+                    pictures = new FirstPictures(firstItems.Where(i => !WindowHost.IsOffCanvas(i) && i.Picture is not null).Select(i => i.Picture!));
                 }
             }
             catch (Exception e)
@@ -323,15 +326,28 @@ public static class WindowCommands
             // has to upload them.
             if (pictures is not null)
             {
-                pictures.Make(runtime.Engine.Services.Get<MediaContext>());
+                var media = runtime.Engine.Services.Get<MediaContext>();
+                pictures.Make(media);
+                StartupMark("pictures read");
+
+                // Ready before the window is open, the whole first screen is composed here, for the
+                // window to show the moment it opens.
+                if (firstFrame?.Compose(firstItems, hostOptions.Width, hostOptions.Height, media) == true)
+                {
+                    StartupMark("first frame composed");
+                }
             }
 
-            StartupMark("pictures read");
             return runtime;
         });
         var opened = WindowHost.OpenWindow(hostOptions, out var error);
         StartupMark("window open");
-        if (opened && fromReady && !preparing.IsCompleted)
+        var composedShown = opened && firstFrame?.Show() == true;
+        if (composedShown)
+        {
+            StartupMark("first frame shown, composed");
+        }
+        else if (opened && fromReady && !preparing.IsCompleted)
         {
             WindowHost.PaintBackground(hostOptions);
             StartupMark("background painted");
@@ -363,7 +379,7 @@ public static class WindowCommands
         }
 
         var host = new WindowHost(ready.Engine, hostOptions);
-        host.Attach(firstPictures is { AllReady: false } ? firstPictures : null);
+        host.Attach(firstPictures is { AllReady: false } ? firstPictures : null, composedShown);
         return (ready, host);
     }
 }
