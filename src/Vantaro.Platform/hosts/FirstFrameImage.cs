@@ -16,86 +16,143 @@ namespace Vantaro.Platform.Hosts;
 /// </summary>
 public sealed unsafe class FirstFrameImage : IDisposable
 {
+    /// <summary>Held while a frame is composed (pictures are read).</summary>
+    private readonly Lock composing = new();
+
+    /// <summary>Held while the composed frame, the connection or the state change.</summary>
     private readonly Lock gate = new();
     private SKBitmap? image;
     private IntPtr display;
+    private IntPtr window;
     private bool taken;
 
     /// <summary>
     /// Composes the frame of <paramref name="items"/> for a window of <paramref name="width"/> x
     /// <paramref name="height"/> pixels, and connects to the X server to show it, on the calling
-    /// thread, unless the window has already gone on without it; true when it is ready to show.
+    /// thread, unless the window has already gone on without it; true when it is ready to show. It
+    /// replaces a frame composed before. With <paramref name="pending"/>, the pictures it names are
+    /// not ready yet and are left out over <paramref name="background"/>, as the window's first
+    /// frames leave them out; otherwise the frame is whole, over black, as every later frame is.
     /// Nothing is composed when a picture's pixels cannot be had, nor with
     /// <c>VANTARO_NATIVE_DEFAULTS=compose</c>.
     /// </summary>
-    public bool Compose(IReadOnlyList<DrawItem> items, int width, int height, MediaContext media)
+    public bool Compose(IReadOnlyList<DrawItem> items, int width, int height, MediaContext media, Color background = default, Func<Picture, bool>? pending = null)
     {
-        lock (gate)
+        lock (composing)
         {
-            if (taken || NativeSettings.LeftAtDefault("compose"))
+            lock (gate)
+            {
+                if (taken || NativeSettings.LeftAtDefault("compose"))
+                {
+                    return false;
+                }
+            }
+
+            var clear = pending is null ? SKColors.Black : new SKColor(background.R, background.G, background.B);
+            if (Draw(items, width, height, media, clear, pending) is not { } composed)
             {
                 return false;
             }
 
-            image = Draw(items, width, height, media);
-            if (image is not null)
+            var connection = display == IntPtr.Zero ? X11OwnWindow.Open() : IntPtr.Zero;
+            lock (gate)
             {
-                display = X11OwnWindow.Open();
-            }
+                image?.Dispose();
+                image = composed;
+                if (display == IntPtr.Zero)
+                {
+                    display = connection;
+                }
 
-            return image is not null && display != IntPtr.Zero;
+                return display != IntPtr.Zero;
+            }
         }
     }
 
     /// <summary>
     /// Puts the composed frame into this process's window, on the window's thread once it is open;
     /// false when there is none to put or the window cannot take it as it is (see
-    /// <see cref="X11Images.Put"/>). From now on nothing is composed: this waits while a frame is
-    /// being composed, so no picture is touched after it returns.
+    /// <see cref="X11Images.Put"/>). From now on nothing more is composed. A frame being composed
+    /// meanwhile (the whole screen, after the text alone) is waited for and put too, so no picture
+    /// is touched after this returns.
     /// </summary>
     public bool Show()
     {
+        SKBitmap? first;
+        bool shown;
         lock (gate)
         {
             taken = true;
-            if (image is null || display == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            _ = X11OwnWindow.IgnoreErrors(display);
-            var window = X11OwnWindow.Find(display, Environment.ProcessId, w => X11Images.TrySize(display, w, out _, out _, out var viewable) && viewable);
-            return window != IntPtr.Zero && X11Images.Put(display, window, (byte*)image.GetPixels(), image.Width, image.Height, image.RowBytes);
+            first = image;
+            shown = PutLocked();
         }
+
+        lock (composing)
+        {
+            lock (gate)
+            {
+                if (image != first)
+                {
+                    shown |= PutLocked();
+                }
+            }
+        }
+
+        return shown;
     }
 
     public void Dispose()
     {
-        lock (gate)
+        lock (composing)
         {
-            taken = true;
-            image?.Dispose();
-            image = null;
-            X11OwnWindow.Disconnect(display);
-            display = IntPtr.Zero;
+            lock (gate)
+            {
+                taken = true;
+                image?.Dispose();
+                image = null;
+                X11OwnWindow.Disconnect(display);
+                display = IntPtr.Zero;
+            }
         }
     }
 
-    /// <summary>The frame of <paramref name="items"/> as the window would draw it over black,
+    private bool PutLocked()
+    {
+        if (image is null || display == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        if (window == IntPtr.Zero)
+        {
+            _ = X11OwnWindow.IgnoreErrors(display);
+            window = X11OwnWindow.Find(display, Environment.ProcessId, w => X11Images.TrySize(display, w, out _, out _, out var viewable) && viewable);
+        }
+
+        return window != IntPtr.Zero && X11Images.Put(display, window, (byte*)image.GetPixels(), image.Width, image.Height, image.RowBytes);
+    }
+
+    /// <summary>The frame of <paramref name="items"/> as the window would draw it over <paramref name="clear"/>
+    /// (without the pictures <paramref name="leaveOut"/> names),
     /// in the window's pixel order (blue, green, red, alpha); null when a picture cannot be had.</summary>
-    internal static SKBitmap? Draw(IReadOnlyList<DrawItem> items, int width, int height, MediaContext media)
+    internal static SKBitmap? Draw(IReadOnlyList<DrawItem> items, int width, int height, MediaContext media, SKColor clear, Func<Picture, bool>? leaveOut = null)
     {
         var view = new WindowViewport();
         view.Fit(width, height);
         var frame = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(frame);
-        canvas.Clear(SKColors.Black);
+        canvas.Clear(clear);
         using var paint = new SKPaint { IsAntialias = false, BlendMode = SKBlendMode.SrcOver };
         using var path = new SKPath();
         var quad = new ScreenQuad();
         foreach (var item in items)
         {
             if (WindowViewport.IsOffCanvas(item))
+            {
+                continue;
+            }
+
+            if (item.Picture is { } left && leaveOut?.Invoke(left) == true)
             {
                 continue;
             }
@@ -182,8 +239,14 @@ public sealed unsafe class FirstFrameImage : IDisposable
             sx.X, sy.X, quad.TopLeft.X - (sx.X * u0) - (sy.X * v0),
             sx.Y, sy.Y, quad.TopLeft.Y - (sx.Y * u0) - (sy.Y * v0),
             0, 0, 1);
+
+        // Texels laid one on one on whole pixels are sampled at their centres, where the bilinear
+        // filter gives each texel itself: the nearest texel is the same, and copied much sooner.
+        var oneToOne = matrix.ScaleX == 1 && matrix.ScaleY == 1 && matrix.SkewX == 0 && matrix.SkewY == 0 &&
+            matrix.TransX == MathF.Round(matrix.TransX) && matrix.TransY == MathF.Round(matrix.TransY);
+        var sampling = oneToOne ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None) : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
         using var texture = SKImage.FromBitmap(source);
-        using var shader = texture.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), matrix);
+        using var shader = texture.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, matrix);
         using var tinted = tint is { R: 255, G: 255, B: 255, A: 255 } ? null
             : SKColorFilter.CreateBlendMode(new SKColor(tint.R, tint.G, tint.B, tint.A), SKBlendMode.Modulate);
         paint.Shader = shader;

@@ -326,13 +326,20 @@ public static class WindowCommands
             // has to upload them.
             if (pictures is not null)
             {
+                // What is ready before the window is open is composed here, for the window to show
+                // the moment it opens: the text over the background as soon as it is made, then the
+                // whole first screen.
                 var media = runtime.Engine.Services.Get<MediaContext>();
-                pictures.Make(media);
+                var (width, height) = (hostOptions.Width, hostOptions.Height);
+                pictures.Make(media, () =>
+                {
+                    if (firstFrame?.Compose(firstItems, width, height, media, hostOptions.Background, pictures.IsPending) == true)
+                    {
+                        StartupMark("text composed");
+                    }
+                });
                 StartupMark("pictures read");
-
-                // Ready before the window is open, the whole first screen is composed here, for the
-                // window to show the moment it opens.
-                if (firstFrame?.Compose(firstItems, hostOptions.Width, hostOptions.Height, media) == true)
+                if (firstFrame?.Compose(firstItems, width, height, media) == true)
                 {
                     StartupMark("first frame composed");
                 }

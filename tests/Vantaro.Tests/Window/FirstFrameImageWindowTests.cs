@@ -30,7 +30,7 @@ public class FirstFrameImageWindowTests(WindowFixture window)
         window.Host.RequestWholeRedraw();
         using var drawn = window.Screenshot(shot);
         var media = window.Engine.Services.Get<MediaContext>();
-        using var composed = FirstFrameImage.Draw(window.Engine.DrawList.Items.ToArray(), drawn.Width, drawn.Height, media);
+        using var composed = FirstFrameImage.Draw(window.Engine.DrawList.Items.ToArray(), drawn.Width, drawn.Height, media, SKColors.Black);
         Assert.NotNull(composed);
         using var difference = PictureComparer.Compare(drawn, composed);
         if (!difference.Matches)
