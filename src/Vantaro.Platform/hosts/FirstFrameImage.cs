@@ -49,7 +49,18 @@ public sealed unsafe class FirstFrameImage : IDisposable
             }
 
             var clear = pending is null ? SKColors.Black : new SKColor(background.R, background.G, background.B);
-            if (Draw(items, width, height, media, clear, pending) is not { } composed)
+            SKBitmap? composed;
+            try
+            {
+                composed = Draw(items, width, height, media, clear, pending);
+            }
+            catch (Exception)
+            {
+                // The window draws its first frames as it would without: nothing is lost but time.
+                composed = null;
+            }
+
+            if (composed is null)
             {
                 return false;
             }

@@ -67,8 +67,9 @@ public sealed class WindowHost : IDisposable
 
     public GameEngine Engine => engine;
 
-    /// <summary>True once a whole frame is on the window: the first screen composed and put there
-    /// as the window opened (<see cref="FirstFrameImage"/>), or a drawn frame.</summary>
+    /// <summary>True once a first frame is on the window: the first screen (or what of it was
+    /// ready) composed and put there as the window opened (<see cref="FirstFrameImage"/>), or a
+    /// drawn frame.</summary>
     public bool FirstFrameShown => firstFrameComposed || DrawnFrames > 0;
 
     /// <summary>Frames drawn so far (still frames that were skipped do not count).</summary>
@@ -174,8 +175,8 @@ public sealed class WindowHost : IDisposable
     /// Takes over a window opened with <see cref="OpenWindow"/>. With <paramref name="firstPictures"/>,
     /// the first screen's pictures are still being made on another thread: frames are drawn from
     /// what is ready, and again as more is. <paramref name="firstFrameComposed"/> says the window
-    /// already shows the first screen, put there whole from the CPU; the first drawn frame draws
-    /// the same over it.
+    /// already shows the first screen, or what of it was ready, composed on the CPU; the first
+    /// drawn frame draws the same (and what became ready since) over it.
     /// </summary>
     public void Attach(FirstPictures? firstPictures = null, bool firstFrameComposed = false)
     {
