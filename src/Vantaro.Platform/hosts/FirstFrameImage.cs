@@ -256,7 +256,10 @@ public sealed unsafe class FirstFrameImage : IDisposable
         var oneToOne = matrix.ScaleX == 1 && matrix.ScaleY == 1 && matrix.SkewX == 0 && matrix.SkewY == 0 &&
             matrix.TransX == MathF.Round(matrix.TransX) && matrix.TransY == MathF.Round(matrix.TransY);
         var sampling = oneToOne ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None) : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
-        using var texture = SKImage.FromBitmap(source);
+        // The picture's own pixels, not a copy: copies of the big ones, each a mapping of its own,
+        // slowed the window's opening beside it by ~5 ms.
+        using var pixmap = source.PeekPixels();
+        using var texture = SKImage.FromPixels(pixmap);
         using var shader = texture.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, matrix);
         using var tinted = tint is { R: 255, G: 255, B: 255, A: 255 } ? null
             : SKColorFilter.CreateBlendMode(new SKColor(tint.R, tint.G, tint.B, tint.A), SKBlendMode.Modulate);
