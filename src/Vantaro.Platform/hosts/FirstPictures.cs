@@ -46,16 +46,18 @@ public sealed class FirstPictures
         }
     }
 
-    /// <summary>Makes every picture ready, in order, on the calling thread.</summary>
-    public void Make(MediaContext media)
+    /// <summary>Makes every picture ready, in order, on the calling thread; <paramref name="textMade"/>
+    /// is called there once the text is ready, before the first drawn picture is made.</summary>
+    public void Make(MediaContext media, Action? textMade = null)
     {
         try
         {
             foreach (var picture in pictures)
             {
-                if (picture is not TextPicture)
+                if (picture is not TextPicture && !textReady.Task.IsCompleted)
                 {
                     textReady.TrySetResult();
+                    textMade?.Invoke();
                 }
 
                 try

@@ -10,7 +10,7 @@ namespace Vantaro.Platform.Hosts;
 /// changing that environment while another thread reads it is not safe. Each setting gives way to
 /// the person's own (the variable it stands for, set in the environment), and each has its switch:
 /// <c>VANTARO_NATIVE_DEFAULTS</c> names the ones left at the library's default (<c>mmap</c>,
-/// <c>arenas</c>, <c>threads</c>, <c>trim</c>, comma-separated), or <c>1</c> for all of them, to measure them.
+/// <c>arenas</c>, <c>threads</c>, <c>trim</c>, <c>driver</c> for <see cref="GlDriverPreload"/> and <c>compose</c> for <see cref="FirstFrameImage"/>, comma-separated), or <c>1</c> for all of them, to measure them.
 /// The C library's calls do nothing with another C library than glibc.
 /// </summary>
 public static partial class NativeSettings

@@ -213,20 +213,10 @@ internal sealed unsafe class TextureCache : IDisposable
 
         var source = pixels;
         SKBitmap? converted = null;
-        SKBitmap? reduced = null;
-        if (picture is DrawnPicture { TypicalSize: { } typical })
+        var reduced = Reduced(picture, pixels, pixelScale);
+        if (reduced is not null)
         {
-            // A little above the shown size, so motions that swell the picture stay sharp.
-            var scale = MathF.Min(1f, typical.X * pixelScale * 1.5f / pixels.Width);
-            if (scale < 0.95f)
-            {
-                var info = new SKImageInfo(Math.Max(1, (int)MathF.Round(pixels.Width * scale)), Math.Max(1, (int)MathF.Round(pixels.Height * scale)), SKColorType.Rgba8888, SKAlphaType.Premul);
-                reduced = pixels.Resize(info, new SKSamplingOptions(SKCubicResampler.Mitchell));
-                if (reduced is not null)
-                {
-                    source = reduced;
-                }
-            }
+            source = reduced;
         }
 
         if (source.ColorType != SKColorType.Rgba8888 || source.AlphaType == SKAlphaType.Unpremul)
@@ -270,6 +260,27 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         picture.ReleasePixels(media);
         return texture;
+    }
+
+    /// <summary>
+    /// The pixels a drawn picture with a typical size is uploaded with: a little above the shown
+    /// size, so motions that swell the picture stay sharp; null when its own pixels are uploaded.
+    /// </summary>
+    public static SKBitmap? Reduced(Picture picture, SKBitmap pixels, float pixelScale)
+    {
+        if (picture is not DrawnPicture { TypicalSize: { } typical })
+        {
+            return null;
+        }
+
+        var scale = MathF.Min(1f, typical.X * pixelScale * 1.5f / pixels.Width);
+        if (scale >= 0.95f)
+        {
+            return null;
+        }
+
+        var info = new SKImageInfo(Math.Max(1, (int)MathF.Round(pixels.Width * scale)), Math.Max(1, (int)MathF.Round(pixels.Height * scale)), SKColorType.Rgba8888, SKAlphaType.Premul);
+        return pixels.Resize(info, new SKSamplingOptions(SKCubicResampler.Mitchell));
     }
 
     /// <summary>The picture as gray and alpha, two bytes a pixel, when each of its pixels is

@@ -47,6 +47,7 @@ public sealed class WindowHost : IDisposable
     private double lastDraw = -10;
     private int picturesReadyAtDraw;
     private FirstPictures? firstPictures;
+    private bool firstFrameComposed;
 
     public WindowHost(GameEngine engine, WindowHostOptions options)
     {
@@ -65,6 +66,11 @@ public sealed class WindowHost : IDisposable
     public bool IsOpen => open;
 
     public GameEngine Engine => engine;
+
+    /// <summary>True once a first frame is on the window: the first screen (or what of it was
+    /// ready) composed and put there as the window opened (<see cref="FirstFrameImage"/>), or a
+    /// drawn frame.</summary>
+    public bool FirstFrameShown => firstFrameComposed || DrawnFrames > 0;
 
     /// <summary>Frames drawn so far (still frames that were skipped do not count).</summary>
     public long DrawnFrames { get; private set; }
@@ -168,11 +174,14 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Takes over a window opened with <see cref="OpenWindow"/>. With <paramref name="firstPictures"/>,
     /// the first screen's pictures are still being made on another thread: frames are drawn from
-    /// what is ready, and again as more is.
+    /// what is ready, and again as more is. <paramref name="firstFrameComposed"/> says the window
+    /// already shows the first screen, or what of it was ready, composed on the CPU; the first
+    /// drawn frame draws the same (and what became ready since) over it.
     /// </summary>
-    public void Attach(FirstPictures? firstPictures = null)
+    public void Attach(FirstPictures? firstPictures = null, bool firstFrameComposed = false)
     {
         open = true;
+        this.firstFrameComposed = firstFrameComposed;
         var media = engine.Services.TryGet<MediaContext>() ?? new MediaContext(null);
         textures = new TextureCache(media, log) { Preparing = firstPictures };
         this.firstPictures = firstPictures;

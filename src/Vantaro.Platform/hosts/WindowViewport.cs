@@ -21,10 +21,11 @@ internal struct WindowViewport
     }
 
     /// <summary>Fits the canvas to the window's size now.</summary>
-    public void Fit()
+    public void Fit() => Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Fits the canvas to a window of <paramref name="w"/> x <paramref name="h"/> pixels.</summary>
+    public void Fit(int w, int h)
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
         Scale = MathF.Max(0.05f, MathF.Min(w / DesignWidth, h / DesignHeight));
         Offset = new Vector2((w - (DesignWidth * Scale)) / 2f, (h - (DesignHeight * Scale)) / 2f);
     }

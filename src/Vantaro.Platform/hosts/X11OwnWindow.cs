@@ -19,9 +19,19 @@ internal static unsafe class X11OwnWindow
 
     /// <summary>Connects to the display named by DISPLAY; zero when there is none. Errors on this
     /// connection are ignored from then on.</summary>
-    public static IntPtr Connect()
+    public static IntPtr Connect() => IgnoreErrors(Open());
+
+    /// <summary>
+    /// Connects to the display named by DISPLAY without touching Xlib's error handler, which is the
+    /// whole process's: a thread that is not the window's can open a connection while the window
+    /// library swaps the handler for its own; <see cref="IgnoreErrors"/> on the window's thread then
+    /// makes it one of ours. Zero when there is no display.
+    /// </summary>
+    public static IntPtr Open() => XOpenDisplay(IntPtr.Zero);
+
+    /// <summary>Errors on <paramref name="display"/> are ignored from now on; returns it.</summary>
+    public static IntPtr IgnoreErrors(IntPtr display)
     {
-        var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero)
         {
             return IntPtr.Zero;

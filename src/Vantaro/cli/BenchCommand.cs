@@ -283,10 +283,22 @@ public static class BenchCommand
         switch (part)
         {
             case "first-frame":
-                host.RunFrame();
-                Mark($"first drawn frame (own work {host.LastFrameWorkMs:0.0} ms, submit {host.LastSubmitMs:0.0} ms, present {host.LastPresentMs:0.0} ms)");
-                stdout.WriteLine("first-frame");
-                stdout.Flush();
+                // The first whole frame on the window: composed and put there as it opened, or drawn.
+                if (host.FirstFrameShown)
+                {
+                    Mark("first frame shown");
+                    stdout.WriteLine("first-frame");
+                    stdout.Flush();
+                    host.RunFrame();
+                    Mark($"first drawn frame (own work {host.LastFrameWorkMs:0.0} ms, submit {host.LastSubmitMs:0.0} ms, present {host.LastPresentMs:0.0} ms)");
+                }
+                else
+                {
+                    host.RunFrame();
+                    Mark($"first drawn frame (own work {host.LastFrameWorkMs:0.0} ms, submit {host.LastSubmitMs:0.0} ms, present {host.LastPresentMs:0.0} ms)");
+                    stdout.WriteLine("first-frame");
+                    stdout.Flush();
+                }
 
                 // The first screen whole: every picture it shows made and drawn.
                 host.FirstPicturesMade.GetAwaiter().GetResult();

@@ -308,6 +308,13 @@ public static class WindowCommands
         var fromReady = drawWhatIsReady ?? hostOptions.FixedFrameSeconds is null;
         hostOptions.Background = FirstBackground;
         var built = new TaskCompletionSource<(GameRuntime Runtime, FirstPictures? Pictures)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var firstFrame = fromReady ? new FirstFrameImage() : null;
+
+        // The GL driver loads on a thread of its own before the window asks for it.
+        if (WindowHost.DisplayAvailable)
+        {
+            GlDriverPreload.Start();
+        }
 
         // One thread prepares the game while the window opens: the store, the screen and its first
         // frames, whose labels load the text libraries and the fonts.
@@ -315,6 +322,7 @@ public static class WindowCommands
         {
             GameRuntime runtime;
             FirstPictures? pictures = null;
+            DrawItem[] firstItems = [];
             try
             {
                 runtime = GameRuntime.Create(runtimeOptions);
@@ -334,7 +342,8 @@ public static class WindowCommands
                 StartupMark("first frame built");
                 if (engine.Services.TryGet<MediaContext>() is { } media)
                 {
-                    pictures = new FirstPictures(engine.DrawList.Items.ToArray().Where(i => !WindowHost.IsOffCanvas(i) && i.Picture is not null).Select(i => i.Picture!));
+                    firstItems = engine.DrawList.Items.ToArray();
+                    pictures = new FirstPictures(firstItems.Where(i => !WindowHost.IsOffCanvas(i) && i.Picture is not null).Select(i => i.Picture!));
                 }
             }
             catch (Exception e)
@@ -349,15 +358,35 @@ public static class WindowCommands
             // has to upload them.
             if (pictures is not null)
             {
-                pictures.Make(runtime.Engine.Services.Get<MediaContext>());
+                // What is ready before the window is open is composed here, for the window to show
+                // the moment it opens: the text over the background as soon as it is made, then the
+                // whole first screen.
+                var media = runtime.Engine.Services.Get<MediaContext>();
+                var (width, height) = (hostOptions.Width, hostOptions.Height);
+                pictures.Make(media, () =>
+                {
+                    if (firstFrame?.Compose(firstItems, width, height, media, hostOptions.Background, pictures.IsPending) == true)
+                    {
+                        StartupMark("text composed");
+                    }
+                });
+                StartupMark("pictures read");
+                if (firstFrame?.Compose(firstItems, width, height, media) == true)
+                {
+                    StartupMark("first frame composed");
+                }
             }
 
-            StartupMark("pictures read");
             return runtime;
         });
         var opened = WindowHost.OpenWindow(hostOptions, out var error);
         StartupMark("window open");
-        if (opened && fromReady && !preparing.IsCompleted)
+        var composedShown = opened && firstFrame?.Show() == true;
+        if (composedShown)
+        {
+            StartupMark("first frame shown, composed");
+        }
+        else if (opened && fromReady && !preparing.IsCompleted)
         {
             WindowHost.PaintBackground(hostOptions);
             StartupMark("background painted");
@@ -389,7 +418,7 @@ public static class WindowCommands
         }
 
         var host = new WindowHost(ready.Engine, hostOptions);
-        host.Attach(firstPictures is { AllReady: false } ? firstPictures : null);
+        host.Attach(firstPictures is { AllReady: false } ? firstPictures : null, composedShown);
         return (ready, host);
     }
 }

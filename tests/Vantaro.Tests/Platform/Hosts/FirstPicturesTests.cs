@@ -6,7 +6,7 @@ namespace Vantaro.Tests.Platform.Hosts;
 public class FirstPicturesTests
 {
     [Fact]
-    public void Pictures_are_made_smallest_first_each_pending_until_made_and_one_that_fails_holds_up_none()
+    public void Pictures_are_made_smallest_first_after_the_text_each_pending_until_made_and_one_that_fails_holds_up_none()
     {
         var made = new List<string>();
         DrawnPicture Picture(string key, int size, bool fails = false) => new(key, 1, size, size, _ =>
@@ -28,9 +28,10 @@ public class FirstPicturesTests
         Assert.True(first.IsPending(big));
         Assert.False(first.IsPending(Picture("not on the list", 4)));
 
-        first.Make(new MediaContext(null));
+        // What is ready once the text is made is shown first: none of the drawn pictures is made yet.
+        first.Make(new MediaContext(null), () => made.Add(first.IsPending(small) ? "text made" : "too late"));
 
-        Assert.Equal(["small", "broken", "big"], made);
+        Assert.Equal(["text made", "small", "broken", "big"], made);
         Assert.True(first.AllReady);
         Assert.True(first.Finished.IsCompleted && first.TextReady.IsCompleted);
         Assert.False(first.IsPending(big) || first.IsPending(broken));
