@@ -193,5 +193,6 @@ public sealed class GameRuntime : IDisposable
         (Services.TryGet<ISecretStore>() as IDisposable)?.Dispose();
         Store.Dispose();
         Engine.Log.Close();
+        Engine.LeaveCurrent();
     }
 }

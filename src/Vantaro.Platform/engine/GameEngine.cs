@@ -91,6 +91,19 @@ public sealed class GameEngine
     /// <summary>Makes this engine <see cref="Current"/> on the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>
+    /// Stops this engine being <see cref="Current"/> on the calling thread, when it is: a run that has
+    /// ended leaves nothing behind for whatever runs next on the thread (a command that reads the
+    /// store with the game's own files, another run).
+    /// </summary>
+    public void LeaveCurrent()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
     /// <summary>Window pixels per design unit; text is rasterised at this scale.</summary>
     public float PixelScale { get; set; } = 1f;
 

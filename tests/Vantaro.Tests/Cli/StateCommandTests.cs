@@ -59,9 +59,19 @@ public class StateCommandTests
         Assert.Equal(before, Snapshot(data));
     }
 
-    [Fact]
-    public void State_shows_the_goals_and_the_shop_as_the_game_reads_them()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void State_shows_the_goals_and_the_shop_as_the_game_reads_them(bool afterARunWithItsOwnGoals)
     {
+        // A run that ended on this thread, with goals of its own, leaves nothing the command reads.
+        if (afterARunWithItsOwnGoals)
+        {
+            var own = new Achievement { id = 10, nameId = "welcome", name = "goals_quest_rounds3", description = "goals_quest_rounds3_text", reward = 100, condition = 1, Icon = "cards" };
+            using var game = new Vantaro.Tests.Shell.ShellGame(language: "English", prepare: () =>
+                Vantaro.GameServices.Registry.Set(new GoalCatalogue(GoalCatalogue.Current.Achievements, [own])));
+        }
+
         using var folder = new TempFolder();
         var log = new CapturedLog();
         using (var store = KeyValueStore.Open(folder.Path, log.Log))
