@@ -163,6 +163,86 @@ public class KeyFocusTests
         Assert.Same(buttons[0], host.Engine.Focus.Current);
     }
 
+    [Fact]
+    public void The_keys_walk_a_long_list_past_its_view_and_scroll_each_focused_row_into_it()
+    {
+        // A button above a list of 20 rows of 80 in a view of 300, a button below it.
+        var engine = new GameEngine { FailFast = true };
+        var host = new HeadlessHost(engine);
+        var top = Control(engine.Root, "Top", new Vector2(0, 250));
+        top.Node.AddBehaviour<FirstFocus>();
+        var node = engine.Root.Add(new Node("List") { Size = new Vector2(400, 300) });
+        var list = node.AddBehaviour<ScrollList>();
+        list.Spacing = 0;
+        list.Padding = 0;
+        var rows = new Button[20];
+        var pressed = new List<int>();
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var n = i;
+            var row = list.Content!.Add(new Node("Row" + i) { Size = new Vector2(380, 80) });
+            row.AddBehaviour<Image>();
+            rows[i] = row.AddBehaviour<Button>();
+            rows[i].OnClick.AddListener(() => pressed.Add(n));
+        }
+
+        var bottom = Control(engine.Root, "Bottom", new Vector2(0, -250));
+        host.RunFrames(2);
+        var focus = engine.Focus;
+
+        // Every row is in reach, in the list's place in the reading order, though most lie outside the view.
+        Assert.Equal([top, .. rows, bottom], focus.Reachable());
+
+        void InView(int row)
+        {
+            host.RunFrame();
+            Assert.Same(rows[row], focus.Current);
+            var centre = rows[row].Node.WorldCentre.Y;
+            Assert.InRange(centre, -150 + 40, 150 - 40);
+        }
+
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.Down);
+        InView(0);
+        for (var i = 0; i < 5; i++)
+        {
+            host.PressKey(Key.Down);
+        }
+
+        InView(5);
+        Assert.True(list.Offset > 0);
+        host.PressKey(Key.PageDown);
+        InView(8);
+        host.PressKey(Key.End);
+        InView(19);
+        Assert.Equal(list.MaxOffset, list.Offset);
+        host.PressKey(Key.Enter);
+        Assert.Equal([19], pressed);
+
+        // Past the last row the focus leaves the list; coming back up it takes the nearest row in view.
+        host.PressKey(Key.Down);
+        Assert.Same(bottom, focus.Current);
+        host.PressKey(Key.Up);
+        InView(19);
+        host.PressKey(Key.PageUp);
+        InView(16);
+        host.PressKey(Key.Home);
+        InView(0);
+        Assert.Equal(0, list.Offset);
+        host.PressKey(Key.Up);
+        Assert.Same(top, focus.Current);
+
+        // Scrolled away by the wheel, the focused row comes back into view with the next key, which
+        // shows the ring where it was.
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Down);
+        host.Scroll(Vector2.Zero, -10);
+        host.RunFrames(30);
+        Assert.True(rows[1].Node.WorldCentre.Y > 150);
+        host.PressKey(Key.Down);
+        InView(1);
+    }
+
     private sealed class ArrowClaim : IKeyClaim
     {
         public bool Claims(Key key, IReadOnlyList<Key> before) => key is Key.Left or Key.Right;
