@@ -41,6 +41,7 @@ public sealed class KeyFocus
     private readonly List<int> group = [];
     private readonly List<ScrollList> lists = [];
     private readonly List<Vector4> views = [];
+    private readonly List<ScrollList> shownLists = [];
     private readonly List<Key> pressedBefore = [];
     private Behaviour? current;
 
@@ -466,8 +467,14 @@ public sealed class KeyFocus
         backdrop = null;
         var hits = engine.DrawList.CollectHits();
         var modal = engine.Pointer.ModalLayerUp;
+        shownLists.Clear();
         foreach (var hit in hits)
         {
+            if (hit.Interactable && hit.Node.GetBehaviour<ScrollList>() is { IsActiveAndEnabled: true } shown && !shownLists.Contains(shown))
+            {
+                shownLists.Add(shown);
+            }
+
             if (!hit.Interactable || ControlOf(hit.Node) is not { } control || reach.Contains(control) || !((IFocusTarget)control).CanFocus)
             {
                 continue;
@@ -488,10 +495,33 @@ public sealed class KeyFocus
                 continue;
             }
 
-            reach.Add(control);
-            rects.Add(DrawList.WorldBounds(control.Node, control.Node.WorldMatrix));
-            group.Add(list is null ? -1 : GroupOf(list));
+            Add(control, list);
         }
+
+        // The rows of a list that hold nothing to press, which no hit may name (a row's own
+        // picture need not take the pointer).
+        foreach (var list in shownLists)
+        {
+            if (list.Content is not { } content || (modal && !OnShownModal(list.Node)))
+            {
+                continue;
+            }
+
+            foreach (var row in content.Children)
+            {
+                if (row.GetBehaviour<ListRow>() is { IsActiveAndEnabled: true } stop && ((IFocusTarget)stop).CanFocus && !reach.Contains(stop) && InReach(hits, list, stop))
+                {
+                    Add(stop, list);
+                }
+            }
+        }
+    }
+
+    private void Add(Behaviour control, ScrollList? list)
+    {
+        reach.Add(control);
+        rects.Add(DrawList.WorldBounds(control.Node, control.Node.WorldMatrix));
+        group.Add(list is null ? -1 : GroupOf(list));
     }
 
     private int GroupOf(ScrollList list)
@@ -509,12 +539,12 @@ public sealed class KeyFocus
 
     /// <summary>True when a row's control in <paramref name="list"/> is within reach: the list takes
     /// the pointer at the row's height (taken inside the view when the row has scrolled out of it),
-    /// and a row in view takes it for the control itself.</summary>
+    /// and a control in view takes it for itself (a <see cref="ListRow"/> needs only the list).</summary>
     private static bool InReach(List<HitEntry> hits, ScrollList list, Behaviour control)
     {
         var view = DrawList.WorldBounds(list.Node, list.Node.WorldMatrix);
         var centre = control.Node.WorldCentre;
-        if (centre.X >= view.X && centre.X <= view.Z && centre.Y >= view.Y && centre.Y <= view.W)
+        if (control is not ListRow && centre.X >= view.X && centre.X <= view.Z && centre.Y >= view.Y && centre.Y <= view.W)
         {
             return OnTop(hits, control);
         }

@@ -243,6 +243,39 @@ public class KeyFocusTests
         InView(1);
     }
 
+    [Fact]
+    public void The_rows_of_a_list_with_nothing_to_press_are_stops_of_their_own()
+    {
+        // Goals not reached yet: six rows of 120 in a view of 300, each with a button that cannot be pressed.
+        var engine = new GameEngine { FailFast = true };
+        var host = new HeadlessHost(engine);
+        var node = engine.Root.Add(new Node("List") { Size = new Vector2(400, 300) });
+        var list = node.AddBehaviour<ScrollList>();
+        for (var i = 0; i < 6; i++)
+        {
+            var row = list.Content!.Add(new Node("Row" + i) { Size = new Vector2(380, 120) });
+            row.AddBehaviour<Image>().RaycastTarget = false;
+            Control(row, "Claim", new Vector2(100, 0)).Interactable = false;
+        }
+
+        host.RunFrames(2);
+        var stops = engine.Focus.Reachable();
+        Assert.Equal(["Row0", "Row1", "Row2", "Row3", "Row4", "Row5"], stops.Select(static s => s.Node.Name));
+        Assert.All(stops, static s => Assert.IsType<ListRow>(s));
+
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.End);
+        host.RunFrame();
+        Assert.Same(stops[5], engine.Focus.Current);
+        Assert.Equal(list.MaxOffset, list.Offset);
+
+        // Once its button can be pressed, a row is reached through the button.
+        var claim = list.Content!.Children[5].Find("Claim")!.GetBehaviour<Button>()!;
+        claim.Interactable = true;
+        host.RunFrame();
+        Assert.Same(claim, engine.Focus.Reachable()[^1]);
+    }
+
     private sealed class ArrowClaim : IKeyClaim
     {
         public bool Claims(Key key, IReadOnlyList<Key> before) => key is Key.Left or Key.Right;
