@@ -45,6 +45,12 @@ public sealed class KeyFocus
     private readonly List<Key> pressedBefore = [];
     private Behaviour? current;
 
+    // The focus fell on the first control in reach by itself (no main action, nothing to go back
+    // to), among this many: while no key has moved it, it follows the first as more come within
+    // reach (a panel sliding in brings its upper controls onto the canvas last).
+    private bool firstByItself;
+    private int firstAmong;
+
     // The topmost backdrop in reach that closes its panel on a click (no place for the ring).
     private Behaviour? backdrop;
     private bool shift;
@@ -86,10 +92,12 @@ public sealed class KeyFocus
         }
 
         current = target;
+        firstByItself = false;
     }
 
     internal void Route(IReadOnlyList<InputEvent> events)
     {
+        var before = current;
         pressedBefore.Clear();
         for (var i = 0; i < events.Count; i++)
         {
@@ -129,6 +137,12 @@ public sealed class KeyFocus
                 default:
                     break;
             }
+        }
+
+        // A key that moved the focus chose where it stands.
+        if (current != before && before is not null)
+        {
+            firstByItself = false;
         }
 
         if (RingShown)
@@ -419,11 +433,18 @@ public sealed class KeyFocus
         {
             Remember(here ? current : null);
             current = start;
+            firstByItself = false;
             return;
         }
 
         if (here)
         {
+            if (firstByItself && reach.Count != firstAmong)
+            {
+                current = anyStart ?? reach[Order()[0]];
+                firstAmong = reach.Count;
+            }
+
             return;
         }
 
@@ -435,11 +456,14 @@ public sealed class KeyFocus
             {
                 current = earlier[i];
                 earlier.RemoveAt(i);
+                firstByItself = false;
                 return;
             }
         }
 
         current = anyStart ?? (reach.Count > 0 ? reach[Order()[0]] : null);
+        firstByItself = current is not null;
+        firstAmong = reach.Count;
     }
 
     private void Remember(Behaviour? control)

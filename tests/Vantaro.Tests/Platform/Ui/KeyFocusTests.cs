@@ -276,6 +276,30 @@ public class KeyFocusTests
         Assert.Same(claim, engine.Focus.Reachable()[^1]);
     }
 
+    [Fact]
+    public void A_panel_sliding_in_gets_the_focus_on_its_first_control_once_it_stands()
+    {
+        // A panel comes in from the right edge: its lower control is on the canvas first.
+        var (host, _) = Screen(["Open"], start: 0);
+        host.PressKey(Key.Tab);
+        var panel = host.Engine.Root.Add(new Node("Panel") { Size = new(1280, 720), Order = 10 });
+        panel.AddBehaviour<Image>().RaycastTarget = true;
+        var upper = Control(panel, "Upper", new Vector2(900, 100));
+        var lower = Control(panel, "Lower", new Vector2(500, -100));
+        host.RunFrame();
+        Assert.Same(lower, host.Engine.Focus.Current);
+        upper.Node.LocalPosition = new Vector3(500, 100, 0);
+        host.RunFrame();
+        Assert.Same(upper, host.Engine.Focus.Current);
+
+        // Once a key has moved it, it stays where the key put it.
+        host.PressKey(Key.Down);
+        Assert.Same(lower, host.Engine.Focus.Current);
+        Control(panel, "Top", new Vector2(0, 300));
+        host.RunFrame();
+        Assert.Same(lower, host.Engine.Focus.Current);
+    }
+
     private sealed class ArrowClaim : IKeyClaim
     {
         public bool Claims(Key key, IReadOnlyList<Key> before) => key is Key.Left or Key.Right;
