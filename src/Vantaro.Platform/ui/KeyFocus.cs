@@ -431,7 +431,9 @@ public sealed class KeyFocus
         var here = current is not null && reach.Contains(current);
         if (start is not null && start != current)
         {
-            Remember(here ? current : null);
+            // Kept even when the panel that brings the main action already covers it: the focus
+            // goes back to it when that panel closes.
+            Remember(current);
             current = start;
             firstByItself = false;
             return;

@@ -109,6 +109,31 @@ public class KeyFocusTests
     }
 
     [Fact]
+    public void A_panel_with_a_main_action_gives_the_focus_back_to_what_opened_it()
+    {
+        var (host, buttons) = Screen(["Play", "Exit"], start: 0);
+        var focus = host.Engine.Focus;
+        focus.CancelRank = n => n.Name == "Close" ? 1 : 0;
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.Tab);
+        Assert.Same(buttons[1], focus.Current);
+
+        // The question covers the screen as it opens, its main action starts the focus.
+        var dim = host.Engine.Root.Add(new Node("Dim") { Size = new(1280, 720), Order = 10 });
+        dim.AddBehaviour<Image>().RaycastTarget = true;
+        var close = Control(dim, "Close", new Vector2(-100, 0));
+        var quit = Control(dim, "Quit", new Vector2(100, 0));
+        quit.Node.AddBehaviour<FirstFocus>();
+        close.OnClick.AddListener(() => dim.SetActive(false));
+        host.RunFrame();
+        Assert.Same(quit, focus.Current);
+
+        host.PressKey(Key.Escape);
+        host.RunFrame();
+        Assert.Same(buttons[1], focus.Current);
+    }
+
+    [Fact]
     public void Under_a_modal_layer_with_no_close_Escape_goes_no_further()
     {
         var (host, _) = Screen(["Play"], start: 0);
