@@ -79,7 +79,9 @@ public sealed class GameRuntime : IDisposable
 
     public RuntimeOptions Options { get; private init; } = new();
 
-    public static GameRuntime Create(RuntimeOptions options)
+    /// <param name="storeOpened">Hears the store as soon as it is open, before the rest of the run is
+    /// built (the window reads where it stood from it while the game is still being made).</param>
+    public static GameRuntime Create(RuntimeOptions options, Action<KeyValueStore>? storeOpened = null)
     {
         var log = new Log();
         if (options.LogFile is { } logFile)
@@ -90,6 +92,7 @@ public sealed class GameRuntime : IDisposable
         var data = DataFolder.Resolve(options.DataDir, log);
         // A folder or file that cannot be used still gives a store (in memory), with the reason kept for the notice.
         var store = KeyValueStore.Open(data, log);
+        storeOpened?.Invoke(store);
         if (Economy.CoinBalance.MoveOver(store))
         {
             log.Write("The coin balance kept as a float was moved over to an exact integer");

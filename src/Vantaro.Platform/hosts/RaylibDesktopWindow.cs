@@ -15,28 +15,17 @@ internal sealed class RaylibDesktopWindow : IDesktopWindow
 
     /// <param name="moved">Called when the window was moved or sized from here: the next frame is
     /// drawn and shown whole, as the window library may not have heard of the new size yet.</param>
-    public RaylibDesktopWindow(Action moved)
+    /// <param name="openedAt">Where <see cref="Show"/> opened the window, if it did: in full screen
+    /// the window cannot say where it stands without it.</param>
+    public RaylibDesktopWindow(Action moved, WindowPlacement? openedAt = null)
     {
         this.moved = moved;
-        windowed = ReadWindowed();
+        windowed = openedAt is { } at ? at with { FullScreen = false } : ReadWindowed();
     }
 
     public event Action? Closing;
 
-    public IReadOnlyList<ScreenArea> Screens
-    {
-        get
-        {
-            var screens = new List<ScreenArea>();
-            for (var i = 0; i < Raylib.GetMonitorCount(); i++)
-            {
-                var at = Raylib.GetMonitorPosition(i);
-                screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
-            }
-
-            return screens;
-        }
-    }
+    public IReadOnlyList<ScreenArea> Screens => ReadScreens();
 
     public WindowPlacement Placement
     {
@@ -114,6 +103,35 @@ internal sealed class RaylibDesktopWindow : IDesktopWindow
     {
         Closing?.Invoke();
         Closing = null;
+    }
+
+    internal static IReadOnlyList<ScreenArea> ReadScreens()
+    {
+        var screens = new List<ScreenArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        return screens;
+    }
+
+    /// <summary>Shows a window made hidden, at <paramref name="at"/> when given: placed while still
+    /// hidden, and in full screen as it is mapped, before anything is drawn in it.</summary>
+    internal static void Show(WindowPlacement? at)
+    {
+        if (at is { } p)
+        {
+            Place(p);
+        }
+
+        if (at is { FullScreen: true })
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     private static void Place(WindowPlacement p)

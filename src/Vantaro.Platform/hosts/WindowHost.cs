@@ -142,7 +142,9 @@ public sealed class WindowHost : IDisposable
 
         NativeSettings.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A window with a place to go to is made hidden and shown there, never first where the
+        // window library would put it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Placement is null ? 0 : ConfigFlags.HiddenWindow));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -153,6 +155,11 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        if (options.Placement is { } place)
+        {
+            options.OpenedAt = place(RaylibDesktopWindow.ReadScreens());
+            RaylibDesktopWindow.Show(options.OpenedAt);
+        }
 
         // Nothing is drawn with depth: clearing the depth buffer every frame cost the software
         // renderer ~5 ms of CPU, and with its writes off a clear leaves it alone.
@@ -190,7 +197,7 @@ public sealed class WindowHost : IDisposable
         // While there is a window its own clipboard serves; the command-line tools only without one.
         toolsClipboard = engine.Services.TryGet<Services.IClipboard>();
         engine.Services.Set<Services.IClipboard>(new WindowClipboard(this));
-        desktopWindow = new RaylibDesktopWindow(() => moved = true);
+        desktopWindow = new RaylibDesktopWindow(() => moved = true, options.OpenedAt);
         engine.Services.Set<Services.IDesktopWindow>(desktopWindow);
         presenter = new RegionPresenter();
     }

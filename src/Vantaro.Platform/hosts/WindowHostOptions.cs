@@ -22,4 +22,12 @@ public sealed class WindowHostOptions
 
     /// <summary>Opens the audio device (off for screenshots and benchmarks).</summary>
     public bool Sound { get; set; } = true;
+
+    /// <summary>Where the window opens, from the screens there are: asked once the window is made and
+    /// before it is shown, so its first shown frame already stands there. Unset, or answering null:
+    /// where the window library puts it.</summary>
+    public Func<IReadOnlyList<Services.ScreenArea>, Services.WindowPlacement?>? Placement { get; set; }
+
+    /// <summary>Where the window was opened by <see cref="Placement"/>, once it was.</summary>
+    internal Services.WindowPlacement? OpenedAt { get; set; }
 }

@@ -17,6 +17,10 @@ namespace Vantaro.Platform.Ui;
 /// the pointer is used. The focus starts on a control marked <see cref="FirstFocus"/> when one comes
 /// within reach for the first time since it began to run, and goes back to where it was when a
 /// panel closes.
+/// <para>The rows of a <see cref="ScrollList"/> are within reach wherever the list has scrolled them,
+/// as long as the list itself is: the keys read the list as one block where it stands, move along
+/// its rows, and scroll the list so the focused row is in view. Inside a list Page Up and Page Down
+/// move a view's height, Home and End to its first and last row.</para>
 /// </summary>
 public sealed class KeyFocus
 {
@@ -32,8 +36,20 @@ public sealed class KeyFocus
     private readonly HashSet<Behaviour> startsSeen = [];
     private readonly List<Behaviour> reach = [];
     private readonly List<Vector4> rects = [];
+
+    // For each control in reach, the index of its scrolling list in lists, or -1.
+    private readonly List<int> group = [];
+    private readonly List<ScrollList> lists = [];
+    private readonly List<Vector4> views = [];
+    private readonly List<ScrollList> shownLists = [];
     private readonly List<Key> pressedBefore = [];
     private Behaviour? current;
+
+    // The focus fell on the first control in reach by itself (no main action, nothing to go back
+    // to), among this many: while no key has moved it, it follows the first as more come within
+    // reach (a panel sliding in brings its upper controls onto the canvas last).
+    private bool firstByItself;
+    private int firstAmong;
 
     // The topmost backdrop in reach that closes its panel on a click (no place for the ring).
     private Behaviour? backdrop;
@@ -63,8 +79,7 @@ public sealed class KeyFocus
     public IReadOnlyList<Behaviour> Reachable()
     {
         Refresh();
-        var order = FocusOrder.Sort(rects);
-        return [.. order.Select(i => reach[i])];
+        return [.. Order().Select(i => reach[i])];
     }
 
     /// <summary>Puts the focus on <paramref name="target"/> (it must be a control).</summary>
@@ -77,10 +92,12 @@ public sealed class KeyFocus
         }
 
         current = target;
+        firstByItself = false;
     }
 
     internal void Route(IReadOnlyList<InputEvent> events)
     {
+        var before = current;
         pressedBefore.Clear();
         for (var i = 0; i < events.Count; i++)
         {
@@ -109,6 +126,7 @@ public sealed class KeyFocus
                     if (Handle(e.Key))
                     {
                         engine.Input.Take(i);
+                        Reveal();
                     }
                     else
                     {
@@ -121,6 +139,12 @@ public sealed class KeyFocus
             }
         }
 
+        // A key that moved the focus chose where it stands.
+        if (current != before && before is not null)
+        {
+            firstByItself = false;
+        }
+
         if (RingShown)
         {
             Refresh();
@@ -129,7 +153,7 @@ public sealed class KeyFocus
 
     private bool Handle(Key key)
     {
-        if (key is Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down or Key.PageUp or Key.PageDown or Key.Enter or Key.Space or Key.Escape)
+        if (key is Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down or Key.PageUp or Key.PageDown or Key.Home or Key.End or Key.Enter or Key.Space or Key.Escape)
         {
             foreach (var claim in claims)
             {
@@ -150,7 +174,9 @@ public sealed class KeyFocus
             case Key.Up or Key.Down:
                 return Vertical(key == Key.Up);
             case Key.PageUp or Key.PageDown:
-                return Step(key == Key.PageUp ? 1 : -1, large: true);
+                return Step(key == Key.PageUp ? 1 : -1, large: true) || Page(key == Key.PageDown);
+            case Key.Home or Key.End:
+                return ListEnd(key == Key.End);
             case Key.Enter or Key.Space:
                 Refresh();
 
@@ -184,7 +210,7 @@ public sealed class KeyFocus
             return true;
         }
 
-        var order = FocusOrder.Sort(rects);
+        var order = Order();
         var at = Array.IndexOf(order, reach.IndexOf(current));
         current = reach[order[(at + by + order.Length) % order.Length]];
         return true;
@@ -204,9 +230,125 @@ public sealed class KeyFocus
             return true;
         }
 
-        var to = FocusOrder.Vertical(rects, reach.IndexOf(current), up);
-        return to < 0 ? Move(up ? -1 : 1) : SetCurrent(reach[to]);
+        var at = reach.IndexOf(current);
+        var list = group[at];
+        if (list >= 0)
+        {
+            // Along the list's rows first; past its first or last, out of the list.
+            var members = FocusOrder.Members(group, list);
+            var along = FocusOrder.Vertical([.. members.Select(i => rects[i])], Array.IndexOf(members, at), up);
+            if (along >= 0)
+            {
+                return SetCurrent(reach[members[along]]);
+            }
+        }
+
+        var (blocks, owners) = FocusOrder.Blocks(rects, group, views);
+        var from = Array.IndexOf(owners, list >= 0 ? -list - 1 : at);
+        var to = FocusOrder.Vertical(blocks, from, up);
+        if (to < 0)
+        {
+            return Move(up ? -1 : 1);
+        }
+
+        return owners[to] >= 0 ? SetCurrent(reach[owners[to]]) : SetCurrent(reach[Enter(-owners[to] - 1, blocks[from], up)]);
     }
+
+    /// <summary>The row the focus takes coming into list <paramref name="list"/> from
+    /// <paramref name="from"/>: the nearest of those in view, else its first (last, going up).</summary>
+    private int Enter(int list, Vector4 from, bool up)
+    {
+        var members = FocusOrder.Members(group, list);
+        var view = views[list];
+        var shown = members.Where(i => Inside(view, rects[i])).ToArray();
+        if (shown.Length > 0)
+        {
+            var near = FocusOrder.Vertical([from, .. shown.Select(i => rects[i])], 0, up);
+            if (near > 0)
+            {
+                return shown[near - 1];
+            }
+        }
+
+        var order = FocusOrder.Sort([.. members.Select(i => rects[i])]);
+        return members[up ? order[^1] : order[0]];
+    }
+
+    /// <summary>Page Up or Down inside a scrolling list: about a view's height along its rows.</summary>
+    private bool Page(bool down)
+    {
+        if (!InList(out var at, out var list) || at < 0)
+        {
+            return list >= 0;
+        }
+
+        var members = FocusOrder.Members(group, list);
+        var view = views[list];
+        var distance = view.W - view.Y;
+        var to = FocusOrder.Page([.. members.Select(i => rects[i])], Array.IndexOf(members, at), distance, down);
+        if (to >= 0)
+        {
+            current = reach[members[to]];
+        }
+
+        return true;
+    }
+
+    /// <summary>Home or End inside a scrolling list: its first or last row.</summary>
+    private bool ListEnd(bool last)
+    {
+        if (!InList(out var at, out var list) || at < 0)
+        {
+            return list >= 0;
+        }
+
+        var members = FocusOrder.Members(group, list);
+        var order = FocusOrder.Sort([.. members.Select(i => rects[i])]);
+        current = reach[members[last ? order[^1] : order[0]]];
+        return true;
+    }
+
+    /// <summary>True when the focus is on a control in a scrolling list (<paramref name="list"/>); only
+    /// then does <paramref name="at"/> say which, once the ring shows (a first key shows it alone).</summary>
+    private bool InList(out int at, out int list)
+    {
+        Refresh();
+        at = current is null ? -1 : reach.IndexOf(current);
+        list = at >= 0 ? group[at] : -1;
+        if (list >= 0 && !RingShown)
+        {
+            RingShown = true;
+            at = -1;
+        }
+
+        return list >= 0;
+    }
+
+    /// <summary>Scrolls the focused control's list so its row is wholly in view.</summary>
+    private void Reveal()
+    {
+        if (!RingShown || Current is not { } control || ListOf(control.Node) is not { Content: { } content } list)
+        {
+            return;
+        }
+
+        var row = control.Node;
+        while (row.Parent is { } parent && parent != content)
+        {
+            row = parent;
+        }
+
+        list.ScrollIntoView(row);
+    }
+
+    private static bool Inside(Vector4 view, Vector4 r)
+    {
+        var y = (r.Y + r.W) / 2;
+        return y >= view.Y && y <= view.W;
+    }
+
+    /// <summary>The reading order of the controls in reach, each list read where it stands.</summary>
+    private int[] Order() => FocusOrder.Sort(rects, group, views);
 
     private bool SetCurrent(Behaviour target)
     {
@@ -289,13 +431,22 @@ public sealed class KeyFocus
         var here = current is not null && reach.Contains(current);
         if (start is not null && start != current)
         {
-            Remember(here ? current : null);
+            // Kept even when the panel that brings the main action already covers it: the focus
+            // goes back to it when that panel closes.
+            Remember(current);
             current = start;
+            firstByItself = false;
             return;
         }
 
         if (here)
         {
+            if (firstByItself && reach.Count != firstAmong)
+            {
+                current = anyStart ?? reach[Order()[0]];
+                firstAmong = reach.Count;
+            }
+
             return;
         }
 
@@ -307,11 +458,14 @@ public sealed class KeyFocus
             {
                 current = earlier[i];
                 earlier.RemoveAt(i);
+                firstByItself = false;
                 return;
             }
         }
 
-        current = anyStart ?? (reach.Count > 0 ? reach[FocusOrder.Sort(rects)[0]] : null);
+        current = anyStart ?? (reach.Count > 0 ? reach[Order()[0]] : null);
+        firstByItself = current is not null;
+        firstAmong = reach.Count;
     }
 
     private void Remember(Behaviour? control)
@@ -333,11 +487,20 @@ public sealed class KeyFocus
     {
         reach.Clear();
         rects.Clear();
+        group.Clear();
+        lists.Clear();
+        views.Clear();
         backdrop = null;
         var hits = engine.DrawList.CollectHits();
         var modal = engine.Pointer.ModalLayerUp;
+        shownLists.Clear();
         foreach (var hit in hits)
         {
+            if (hit.Interactable && hit.Node.GetBehaviour<ScrollList>() is { IsActiveAndEnabled: true } shown && !shownLists.Contains(shown))
+            {
+                shownLists.Add(shown);
+            }
+
             if (!hit.Interactable || ControlOf(hit.Node) is not { } control || reach.Contains(control) || !((IFocusTarget)control).CanFocus)
             {
                 continue;
@@ -352,14 +515,108 @@ public sealed class KeyFocus
                 continue;
             }
 
-            if ((modal && !OnShownModal(control.Node)) || !OnTop(hits, control))
+            var list = ListOf(control.Node);
+            if ((modal && !OnShownModal(control.Node)) || !(list is null ? OnTop(hits, control) : InReach(hits, list, control)))
             {
                 continue;
             }
 
-            reach.Add(control);
-            rects.Add(DrawList.WorldBounds(control.Node, control.Node.WorldMatrix) is var b ? new Vector4(b.X, b.Y, b.Z, b.W) : default);
+            Add(control, list);
         }
+
+        // The rows of a list that hold nothing to press, which no hit may name (a row's own
+        // picture need not take the pointer).
+        foreach (var list in shownLists)
+        {
+            if (list.Content is not { } content || (modal && !OnShownModal(list.Node)))
+            {
+                continue;
+            }
+
+            foreach (var row in content.Children)
+            {
+                if (row.GetBehaviour<ListRow>() is { IsActiveAndEnabled: true } stop && ((IFocusTarget)stop).CanFocus && !reach.Contains(stop) && InReach(hits, list, stop))
+                {
+                    Add(stop, list);
+                }
+            }
+        }
+    }
+
+    private void Add(Behaviour control, ScrollList? list)
+    {
+        reach.Add(control);
+        rects.Add(DrawList.WorldBounds(control.Node, control.Node.WorldMatrix));
+        group.Add(list is null ? -1 : GroupOf(list));
+    }
+
+    private int GroupOf(ScrollList list)
+    {
+        var at = lists.IndexOf(list);
+        if (at < 0)
+        {
+            at = lists.Count;
+            lists.Add(list);
+            views.Add(DrawList.WorldBounds(list.Node, list.Node.WorldMatrix));
+        }
+
+        return at;
+    }
+
+    /// <summary>True when a row's control in <paramref name="list"/> is within reach: the list takes
+    /// the pointer at the row's height (taken inside the view when the row has scrolled out of it),
+    /// and a control in view takes it for itself (a <see cref="ListRow"/> needs only the list).</summary>
+    private static bool InReach(List<HitEntry> hits, ScrollList list, Behaviour control)
+    {
+        var view = DrawList.WorldBounds(list.Node, list.Node.WorldMatrix);
+        var centre = control.Node.WorldCentre;
+        if (control is not ListRow && centre.X >= view.X && centre.X <= view.Z && centre.Y >= view.Y && centre.Y <= view.W)
+        {
+            return OnTop(hits, control);
+        }
+
+        var at = new Vector2(Math.Clamp(centre.X, view.X + 1, view.Z - 1), Math.Clamp(centre.Y, view.Y + 1, view.W - 1));
+        if (MathF.Abs(at.X) > CanvasHalf.X || MathF.Abs(at.Y) > CanvasHalf.Y)
+        {
+            return false;
+        }
+
+        foreach (var hit in hits)
+        {
+            if (hit.Node.ContainsWorldPoint(at) && hit.InClip(at))
+            {
+                return hit.Interactable && Within(hit.Node, list.Node);
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Within(Node node, Node ancestor)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The scrolling list whose rows hold <paramref name="node"/>, if any.</summary>
+    private static ScrollList? ListOf(Node node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetBehaviour<ScrollList>() is { IsActiveAndEnabled: true, Content: { } content } list && Within(node, content))
+            {
+                return list;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>True when the control's centre takes the pointer for the control itself.</summary>

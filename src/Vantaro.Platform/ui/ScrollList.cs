@@ -9,7 +9,8 @@ namespace Vantaro.Platform.Ui;
 /// between them, each centred across. The wheel over the list scrolls it, and so does a drag
 /// that starts on the list or on one of its rows (the row then gets no click). What lies outside
 /// the rectangle is neither drawn nor clickable. A thin thumb at the right shows where the view is
-/// once the rows are taller than the list.
+/// once the rows are taller than the list. Each row gets a <see cref="ListRow"/>, so the keys can
+/// stop at a row that holds nothing to press.
 /// </summary>
 public sealed class ScrollList : Behaviour, IScrollTarget, IPointerTarget
 {
@@ -148,6 +149,11 @@ public sealed class ScrollList : Behaviour, IScrollTarget, IPointerTarget
             if (!row.ActiveSelf || row.DestroyPending)
             {
                 continue;
+            }
+
+            if (row.GetBehaviour<ListRow>() is null)
+            {
+                row.AddBehaviour<ListRow>();
             }
 
             if (shown++ > 0)

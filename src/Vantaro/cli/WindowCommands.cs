@@ -1,6 +1,7 @@
 using Vantaro.Platform.Engine;
 using Vantaro.Platform.Hosts;
 using Vantaro.Platform.Media;
+using Vantaro.Platform.Services;
 using Vantaro.Platform.Ui;
 using Vantaro.Screens.Menu;
 using Vantaro.Shell;
@@ -316,6 +317,19 @@ public static class WindowCommands
             GlDriverPreload.Start();
         }
 
+        // A run that remembers the window opens it where it stood: the store says so as soon as it
+        // is open, long before the window is made, and the window is shown only once it is there.
+        var kept = new TaskCompletionSource<WindowPlacement?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (runtimeOptions.RemembersWindow)
+        {
+            hostOptions.Placement = screens =>
+            {
+                var placement = WindowPlacement.Settle(kept.Task.GetAwaiter().GetResult(), screens);
+                StartupMark("window placed");
+                return placement;
+            };
+        }
+
         // One thread prepares the game while the window opens: the store, the screen and its first
         // frames, whose labels load the text libraries and the fonts.
         var preparing = Task.Run(() =>
@@ -325,7 +339,7 @@ public static class WindowCommands
             DrawItem[] firstItems = [];
             try
             {
-                runtime = GameRuntime.Create(runtimeOptions);
+                runtime = GameRuntime.Create(runtimeOptions, store => kept.TrySetResult(GameWindow.Kept(store)));
                 StartupMark("runtime");
 
                 prepare?.Invoke(runtime);
@@ -348,6 +362,7 @@ public static class WindowCommands
             }
             catch (Exception e)
             {
+                kept.TrySetResult(null);
                 built.TrySetException(e);
                 throw;
             }

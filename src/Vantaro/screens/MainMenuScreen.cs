@@ -82,6 +82,9 @@ public static class MainMenuScreen
 
         var statistics = StatisticsPanel.Build(canvas);
         var profilePanel = ProfilePanel.Build(canvas, profile, media, statistics);
+
+        // The statistics open from the profile, so they stand over it.
+        statistics.SetAsLastSibling();
         headerPicture.GetBehaviour<Button>()!.OnClick.AddListener(() => profilePanel.SetActive(true));
         var rules = RulesPanel.Build(canvas);
         var tableSettings = TableSettingsPanel.Build(canvas);

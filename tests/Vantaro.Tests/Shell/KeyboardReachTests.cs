@@ -39,6 +39,52 @@ public class KeyboardReachTests
         Assert.Equal(0u, menu.exitCount);
     }
 
+    [Theory]
+    [InlineData(MenuPanels.Exit, "Quit")]
+    [InlineData(MenuPanels.Settings, "ReminderToggle")]
+    [InlineData(MenuPanels.Profile, "EditName")]
+    public void A_panel_opened_by_keys_starts_the_focus_on_its_main_action(string panel, string first)
+    {
+        // The settings slide in from the right edge, their lowest buttons first; with no sound
+        // device the reminders' switch is their first control.
+        using var game = new ShellGame(language: "English");
+        game.Host.PressKey(Key.Tab);
+        Assert.True(MenuPanels.instance!.Open(panel));
+        game.Host.RunFrames(30);
+        Assert.Equal(first, game.Engine.Focus.Current?.Node.Name);
+    }
+
+    [Fact]
+    public void The_statistics_open_over_the_profile_and_hold_the_keys()
+    {
+        using var game = new ShellGame(language: "English");
+        Assert.True(MenuPanels.instance!.Open(MenuPanels.Profile));
+        game.Host.RunFrames(30);
+        game.Host.Tap(game.Find("ProfilePanel").FindDeep("StatisticsButton")!);
+        game.Host.RunFrames(30);
+        var statistics = game.Find("StatisticsPanel");
+        var reach = game.Engine.Focus.Reachable();
+        Assert.NotEmpty(reach);
+        static bool Under(Node? n, Node root) => n is not null && (n == root || Under(n.Parent, root));
+        Assert.All(reach, c => Assert.True(Under(c.Node, statistics), c.Node.Name + " is not the statistics'"));
+    }
+
+    [Fact]
+    public void A_board_held_between_rounds_starts_the_focus_on_Continue()
+    {
+        using var game = new ShellGame(language: "English", quickSwitch: true);
+        var host = game.Host;
+        Vantaro.Economy.TablePrefs.KeepBoard = true;
+        SceneController.Switch(game.Engine, SceneController.GAME);
+        Assert.True(host.RunUntil(() => game.Engine.Scenes.ActiveScene == SceneController.GAME, 240));
+        host.RunFrames(2);
+        game.Engine.Root.Add(new Node("Autoplay")).AddBehaviour<Vantaro.Seats.PersonAutoplay>();
+        Assert.True(host.RunUntil(() => game.Engine.Root.FindDeep("ContinueButton") is { ActiveInHierarchy: true }, 40000), "the board is never held");
+        host.RunFrames(3);
+        host.PressKey(Key.Tab);
+        Assert.Equal("ContinueButton", game.Engine.Focus.Current?.Node.Name);
+    }
+
     [Fact]
     public void Each_layer_over_the_table_closes_with_Escape_and_Escape_on_the_table_asks_first()
     {

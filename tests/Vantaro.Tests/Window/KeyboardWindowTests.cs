@@ -74,8 +74,11 @@ public class KeyboardWindowTests(WindowFixture window)
             var user = User.instance!;
             Assert.True(window.RunUntil(() => bids.BidPanelButtons!.ActiveSelf, 2000), "the bid entry never opens");
             var suggested = Math.Clamp(BotBidding.GetBidCount(user.cardsObj.ConvertAll(static c => c.cardValue)), 1, 13);
+            // The last dealt cards may still fly over the entry's first buttons as it opens: the focus
+            // comes to the suggested count once they have landed.
             window.RunFrames(2);
             Reveal();
+            window.RunUntil(() => Focused() == "Bid" + suggested, 48);
             Assert.Equal("Bid" + suggested, Focused());
             window.Screenshot("keys-bid");
             Key("Return");

@@ -21,7 +21,7 @@ internal static class ExitPopup
         UiKit.LocalizedBold(panel, "Title", "exit_title", new Vector2(820, 60), new Vector2(0, 252), 38, Gold);
         var games = MoreGamesGrid.Build(panel, group, ads);
         UiKit.LocalizedButton(panel, "Close", "close", new Vector2(220, 66), new Vector2(-130, -250), Grey, games.close, 28);
-        UiKit.LocalizedButton(panel, "Quit", "quit", new Vector2(220, 66), new Vector2(130, -250), Accent, games.Exit, 28);
+        UiKit.LocalizedButton(panel, "Quit", "quit", new Vector2(220, 66), new Vector2(130, -250), Accent, games.Exit, 28).Node.AddBehaviour<FirstFocus>();
         return group;
     }
 }

@@ -42,6 +42,7 @@ internal static class ScoreBoardPanel
         var title = UiKit.Text(panel, "Title", "", new Vector2(520, 40), new Vector2(0, 178), 28, SheetInk, "Latin-Bold");
         LocalizedBtn(panel, "ReviewButton", "review", new Vector2(150, 44), new Vector2(340, 178), Blue, review.Open, 22);
         scores.ContinueButton = LocalizedBtn(panel, "ContinueButton", "table_continue", new Vector2(150, 44), new Vector2(-340, 178), Accent, scores.Continue, 22).Node;
+        scores.ContinueButton.AddBehaviour<FirstFocus>();
         scores.ContinueButton.SetActive(false);
         panel.AddBehaviour<BoardTitle>().Title = title;
         float[] columns = [-210, -65, 80, 225];

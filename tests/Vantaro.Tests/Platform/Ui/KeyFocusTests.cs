@@ -109,6 +109,31 @@ public class KeyFocusTests
     }
 
     [Fact]
+    public void A_panel_with_a_main_action_gives_the_focus_back_to_what_opened_it()
+    {
+        var (host, buttons) = Screen(["Play", "Exit"], start: 0);
+        var focus = host.Engine.Focus;
+        focus.CancelRank = n => n.Name == "Close" ? 1 : 0;
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.Tab);
+        Assert.Same(buttons[1], focus.Current);
+
+        // The question covers the screen as it opens, its main action starts the focus.
+        var dim = host.Engine.Root.Add(new Node("Dim") { Size = new(1280, 720), Order = 10 });
+        dim.AddBehaviour<Image>().RaycastTarget = true;
+        var close = Control(dim, "Close", new Vector2(-100, 0));
+        var quit = Control(dim, "Quit", new Vector2(100, 0));
+        quit.Node.AddBehaviour<FirstFocus>();
+        close.OnClick.AddListener(() => dim.SetActive(false));
+        host.RunFrame();
+        Assert.Same(quit, focus.Current);
+
+        host.PressKey(Key.Escape);
+        host.RunFrame();
+        Assert.Same(buttons[1], focus.Current);
+    }
+
+    [Fact]
     public void Under_a_modal_layer_with_no_close_Escape_goes_no_further()
     {
         var (host, _) = Screen(["Play"], start: 0);
@@ -161,6 +186,143 @@ public class KeyFocusTests
         Assert.False(host.Engine.Focus.RingShown);
         host.PressKey(Key.Tab);
         Assert.Same(buttons[0], host.Engine.Focus.Current);
+    }
+
+    [Fact]
+    public void The_keys_walk_a_long_list_past_its_view_and_scroll_each_focused_row_into_it()
+    {
+        // A button above a list of 20 rows of 80 in a view of 300, a button below it.
+        var engine = new GameEngine { FailFast = true };
+        var host = new HeadlessHost(engine);
+        var top = Control(engine.Root, "Top", new Vector2(0, 250));
+        top.Node.AddBehaviour<FirstFocus>();
+        var node = engine.Root.Add(new Node("List") { Size = new Vector2(400, 300) });
+        var list = node.AddBehaviour<ScrollList>();
+        list.Spacing = 0;
+        list.Padding = 0;
+        var rows = new Button[20];
+        var pressed = new List<int>();
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var n = i;
+            var row = list.Content!.Add(new Node("Row" + i) { Size = new Vector2(380, 80) });
+            row.AddBehaviour<Image>();
+            rows[i] = row.AddBehaviour<Button>();
+            rows[i].OnClick.AddListener(() => pressed.Add(n));
+        }
+
+        var bottom = Control(engine.Root, "Bottom", new Vector2(0, -250));
+        host.RunFrames(2);
+        var focus = engine.Focus;
+
+        // Every row is in reach, in the list's place in the reading order, though most lie outside the view.
+        Assert.Equal([top, .. rows, bottom], focus.Reachable());
+
+        void InView(int row)
+        {
+            host.RunFrame();
+            Assert.Same(rows[row], focus.Current);
+            var centre = rows[row].Node.WorldCentre.Y;
+            Assert.InRange(centre, -150 + 40, 150 - 40);
+        }
+
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.Down);
+        InView(0);
+        for (var i = 0; i < 5; i++)
+        {
+            host.PressKey(Key.Down);
+        }
+
+        InView(5);
+        Assert.True(list.Offset > 0);
+        host.PressKey(Key.PageDown);
+        InView(8);
+        host.PressKey(Key.End);
+        InView(19);
+        Assert.Equal(list.MaxOffset, list.Offset);
+        host.PressKey(Key.Enter);
+        Assert.Equal([19], pressed);
+
+        // Past the last row the focus leaves the list; coming back up it takes the nearest row in view.
+        host.PressKey(Key.Down);
+        Assert.Same(bottom, focus.Current);
+        host.PressKey(Key.Up);
+        InView(19);
+        host.PressKey(Key.PageUp);
+        InView(16);
+        host.PressKey(Key.Home);
+        InView(0);
+        Assert.Equal(0, list.Offset);
+        host.PressKey(Key.Up);
+        Assert.Same(top, focus.Current);
+
+        // Scrolled away by the wheel, the focused row comes back into view with the next key, which
+        // shows the ring where it was.
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Down);
+        host.Scroll(Vector2.Zero, -10);
+        host.RunFrames(30);
+        Assert.True(rows[1].Node.WorldCentre.Y > 150);
+        host.PressKey(Key.Down);
+        InView(1);
+    }
+
+    [Fact]
+    public void The_rows_of_a_list_with_nothing_to_press_are_stops_of_their_own()
+    {
+        // Goals not reached yet: six rows of 120 in a view of 300, each with a button that cannot be pressed.
+        var engine = new GameEngine { FailFast = true };
+        var host = new HeadlessHost(engine);
+        var node = engine.Root.Add(new Node("List") { Size = new Vector2(400, 300) });
+        var list = node.AddBehaviour<ScrollList>();
+        for (var i = 0; i < 6; i++)
+        {
+            var row = list.Content!.Add(new Node("Row" + i) { Size = new Vector2(380, 120) });
+            row.AddBehaviour<Image>().RaycastTarget = false;
+            Control(row, "Claim", new Vector2(100, 0)).Interactable = false;
+        }
+
+        host.RunFrames(2);
+        var stops = engine.Focus.Reachable();
+        Assert.Equal(["Row0", "Row1", "Row2", "Row3", "Row4", "Row5"], stops.Select(static s => s.Node.Name));
+        Assert.All(stops, static s => Assert.IsType<ListRow>(s));
+
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.End);
+        host.RunFrame();
+        Assert.Same(stops[5], engine.Focus.Current);
+        Assert.Equal(list.MaxOffset, list.Offset);
+
+        // Once its button can be pressed, a row is reached through the button.
+        var claim = list.Content!.Children[5].Find("Claim")!.GetBehaviour<Button>()!;
+        claim.Interactable = true;
+        host.RunFrame();
+        Assert.Same(claim, engine.Focus.Reachable()[^1]);
+    }
+
+    [Fact]
+    public void A_panel_sliding_in_gets_the_focus_on_its_first_control_once_it_stands()
+    {
+        // A panel comes in from the right edge: its lower control is on the canvas first.
+        var (host, _) = Screen(["Open"], start: 0);
+        host.PressKey(Key.Tab);
+        var panel = host.Engine.Root.Add(new Node("Panel") { Size = new(1280, 720), Order = 10 });
+        panel.AddBehaviour<Image>().RaycastTarget = true;
+        var upper = Control(panel, "Upper", new Vector2(900, 100));
+        var lower = Control(panel, "Lower", new Vector2(500, -100));
+        host.RunFrame();
+        Assert.Same(lower, host.Engine.Focus.Current);
+        upper.Node.LocalPosition = new Vector3(500, 100, 0);
+        host.RunFrame();
+        Assert.Same(upper, host.Engine.Focus.Current);
+
+        // Once a key has moved it, it stays where the key put it.
+        host.PressKey(Key.Down);
+        Assert.Same(lower, host.Engine.Focus.Current);
+        Control(panel, "Top", new Vector2(0, 300));
+        host.RunFrame();
+        Assert.Same(lower, host.Engine.Focus.Current);
     }
 
     private sealed class ArrowClaim : IKeyClaim
