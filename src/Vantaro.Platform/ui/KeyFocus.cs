@@ -67,6 +67,10 @@ public sealed class KeyFocus
     /// <summary>True while the ring shows: after a key, until the pointer is used.</summary>
     public bool RingShown { get; private set; }
 
+    /// <summary>True while the person is using the keys: from any key pressed until the pointer is
+    /// used (also when the key went to a control that claims it and the ring stays hidden).</summary>
+    public bool KeysInUse { get; private set; }
+
     /// <summary>The game's rule for which control Escape presses: above 0 for one it may press, the
     /// highest in reach wins (a close, no or later before a lone OK).</summary>
     public Func<Node, int>? CancelRank { get; set; }
@@ -106,12 +110,14 @@ public sealed class KeyFocus
             {
                 case InputKind.PointerDown or InputKind.Scroll:
                     RingShown = false;
+                    KeysInUse = false;
                     lastPointer = e.Position;
                     break;
                 case InputKind.PointerMove:
                     if (!float.IsNaN(lastPointer.X) && Vector2.Distance(lastPointer, e.Position) > PointerSlack)
                     {
                         RingShown = false;
+                        KeysInUse = false;
                     }
 
                     lastPointer = e.Position;
@@ -123,6 +129,7 @@ public sealed class KeyFocus
                     shift = true;
                     break;
                 case InputKind.KeyDown when !engine.Input.IsTaken(i):
+                    KeysInUse = true;
                     if (Handle(e.Key))
                     {
                         engine.Input.Take(i);

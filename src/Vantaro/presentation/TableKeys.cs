@@ -9,7 +9,8 @@ namespace Vantaro.Presentation;
 /// The keyboard at the table. While the bid entry is open, digits choose the bid: a single digit
 /// then Enter, or two digits typed close together ("1" then "2" bids 12 at once); the bid chosen
 /// so far is marked on its button, or shown on the slider. On the person's turn, Left and Right
-/// move a highlight over the playable cards and Enter plays the highlighted one. Every play goes
+/// move a highlight over the playable cards and Enter plays the highlighted one; while the person
+/// uses the keys, the turn starts with the first playable card highlighted. Every play goes
 /// through the card's own tap, so the person's seat still refuses anything but a legal card.
 /// Keys count in the order they were pressed; while a popup, panel or notice shows over the table
 /// (a <see cref="ModalLayer"/>), the table takes none. The arrows and Enter it uses do not move
@@ -23,6 +24,7 @@ public sealed class TableKeys : Behaviour, IKeyClaim
     private string digits = "";
     private double sinceDigit;
     private Card? highlighted;
+    private bool personsTurn;
 
     /// <summary>The bid typed so far, or 0.</summary>
     public int PendingBid => int.TryParse(digits, out var n) && n is >= 1 and <= 13 ? n : 0;
@@ -157,10 +159,19 @@ public sealed class TableKeys : Behaviour, IKeyClaim
     private void CardKeys(IReadOnlyList<Key> keys)
     {
         var playable = Playable();
+        var turnBegins = !personsTurn && playable.Count > 0;
+        personsTurn = playable.Count > 0;
         if (playable.Count == 0)
         {
             SetHighlight(null);
             return;
+        }
+
+        // A person playing by keys starts the turn on its main action, a card: Enter plays the first
+        // that may be played, the arrows move on from it (not the table's first button, Back).
+        if (turnBegins && highlighted is null && Engine.Focus.KeysInUse)
+        {
+            SetHighlight(playable[0]);
         }
 
         var at = highlighted is null ? -1 : playable.IndexOf(highlighted);

@@ -56,6 +56,11 @@ public class TableInputTests
             {
                 Assert.True(host.RunUntil(() => board.whosTurn == 4 && user.turnStatus!.ActiveSelf && !User.isPlayed && user.cardsObj.Exists(static c => c.IsPlayable), 5000));
 
+                // Played by keys, the turn starts on the first card that may be played (the frame after
+                // the cards became playable).
+                host.RunFrame();
+                Assert.True(session.Engine.Focus.KeysInUse);
+                Assert.Same(user.cardsObj.Find(static c => c.IsPlayable), session.Engine.FindBehaviour<TableKeys>()!.Highlighted);
                 var trick = board.currentTrick.Count;
                 if (user.cardsObj.Find(static c => !c.IsPlayable) is { } illegal)
                 {
@@ -90,7 +95,7 @@ public class TableInputTests
                 }
 
                 host.PressKey(Key.Right);
-                host.PressKey(Key.Right);
+                host.PressKey(Key.Left);
                 host.PressKey(Key.Left);
                 Assert.True(playable[0].Highlighted);
                 host.PressKey(Key.Enter);
@@ -172,9 +177,12 @@ public class TableInputTests
 
         Assert.True(host.RunUntil(() => board.whosTurn == 4 && !User.isPlayed && user.cardsObj.Exists(static c => c.IsPlayable), 5000));
         var hand = user.cardsObj.Count;
+        host.RunFrame();
+        var first = keys.Highlighted;
+        Assert.NotNull(first);
         UnderEach(
             () => host.PressKey(Key.Right),
-            () => Assert.Equal((hand, null), (user.cardsObj.Count, keys.Highlighted)));
+            () => Assert.Equal((hand, first), (user.cardsObj.Count, keys.Highlighted)));
         host.PressKey(Key.Right);
         host.PressKey(Key.Enter);
         Assert.Equal(hand - 1, user.cardsObj.Count);
