@@ -292,10 +292,10 @@ internal sealed unsafe class TextureCache : IDisposable
             source = converted;
         }
 
-        // Text is white glyphs with their coverage as alpha: premultiplied, every pixel's four
-        // channels are equal, so two of them hold it all (sampled back as the same four), in half
-        // the texture's memory.
-        var gray = picture is TextPicture ? GrayAlpha(source) : null;
+        // Text is white glyphs with their coverage as alpha, and the icons, buttons and shadows
+        // drawn to be tinted are white or black: every pixel's three colours are equal, so gray and
+        // alpha hold it all (sampled back as the same four), in half the texture's memory.
+        var gray = GrayAlpha(source);
         var image = new Image
         {
             Data = gray is null ? (void*)source.GetPixels() : Unsafe.AsPointer(ref gray[0]),
@@ -324,12 +324,25 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>The picture as gray and alpha, two bytes a pixel, when each of its pixels is
-    /// (a, a, a, a); null otherwise (the picture keeps all four channels).</summary>
+    /// (g, g, g, a); null otherwise (the picture keeps all four channels). A picture in colour is
+    /// told at its first coloured pixel, before anything is allocated.</summary>
     private static byte[]? GrayAlpha(SKBitmap source)
     {
         var pixels = source.GetPixelSpan();
         var rowBytes = source.RowBytes;
         var width = source.Width;
+        for (var y = 0; y < source.Height; y++)
+        {
+            var row = pixels.Slice(y * rowBytes, width * 4);
+            for (var x = 0; x < row.Length; x += 4)
+            {
+                if (row[x] != row[x + 1] || row[x] != row[x + 2])
+                {
+                    return null;
+                }
+            }
+        }
+
         var gray = GC.AllocateUninitializedArray<byte>(width * source.Height * 2, pinned: true);
         for (var y = 0; y < source.Height; y++)
         {
@@ -337,14 +350,8 @@ internal sealed unsafe class TextureCache : IDisposable
             var to = gray.AsSpan(y * width * 2, width * 2);
             for (var x = 0; x < width; x++)
             {
-                var a = row[(x * 4) + 3];
-                if (row[x * 4] != a || row[(x * 4) + 1] != a || row[(x * 4) + 2] != a)
-                {
-                    return null;
-                }
-
-                to[x * 2] = a;
-                to[(x * 2) + 1] = a;
+                to[x * 2] = row[x * 4];
+                to[(x * 2) + 1] = row[(x * 4) + 3];
             }
         }
 
