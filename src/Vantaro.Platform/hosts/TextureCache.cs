@@ -121,7 +121,8 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>
     /// Called every frame with the engine's real time. Once a new scene has settled, the garbage of
     /// its start (the last screen's objects, the words shaped and the pictures drawn for this one)
-    /// is collected and the managed heap's free memory decommitted, and the C allocator's free pages
+    /// is collected and the managed heap's free memory decommitted, Skia's cache of drawn masks (the
+    /// soft shadows' blurs, kept for pictures drawn again) emptied, and the C allocator's free pages
     /// go back to the system: memory the process would otherwise keep holding (~2.7 MB of the
     /// managed heap at the table, measured) for nothing it shows. One blocking collection a scene,
     /// in a frame that draws nothing new.
@@ -136,6 +137,7 @@ internal sealed unsafe class TextureCache : IDisposable
         settleAt = double.PositiveInfinity;
         var took = System.Diagnostics.Stopwatch.StartNew();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        SkiaSharp.SKGraphics.PurgeResourceCache();
         NativeSettings.GiveBackFreePages();
         log.Write($"Scene settled: memory collected in {took.Elapsed.TotalMilliseconds:0.0} ms");
     }
