@@ -25,6 +25,11 @@ internal static class FrameQuads
             // waiting beside it to slide in.
             if (WindowViewport.IsOffCanvas(item))
             {
+                if (item.Picture is { } waiting)
+                {
+                    textures.Listed(waiting);
+                }
+
                 continue;
             }
 

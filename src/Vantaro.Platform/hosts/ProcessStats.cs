@@ -56,9 +56,10 @@ public static partial class ProcessStats
         }
     }
 
-    /// <summary>The managed heap's committed memory in bytes (as of the last collection, or what
-    /// was allocated when there was none yet).</summary>
-    public static long ManagedHeapCommitted => GC.GetGCMemoryInfo().TotalCommittedBytes is > 0 and var c ? c : GC.GetTotalMemory(false);
+    /// <summary>The managed heap's memory in bytes: what it had committed at the last collection, or
+    /// what it holds now when that is more. The committed figure alone goes stale between
+    /// collections: a whole match once ran without one while 8 MB of young objects stayed resident.</summary>
+    public static long ManagedHeapCommitted => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(false));
 
     /// <summary>What Skia's caches hold (its resource cache of decoded images and drawn masks, and
     /// its glyph cache), in bytes.</summary>

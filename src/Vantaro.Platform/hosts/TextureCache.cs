@@ -23,6 +23,18 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>How often, in drawn frames, the textures are looked over.</summary>
     private const long SweepEveryFrames = 48;
 
+    /// <summary>
+    /// Textures from this size on (a picture of about 360 x 360 pixels: the table, the backgrounds,
+    /// the panels' sheets, the full-screen ads' posters) go as soon as a drawn frame's list no longer
+    /// holds their picture: when the panel or ad that shows them closes, not ten seconds of frames
+    /// later. They come back seldom, and making one again costs less than holding its memory for
+    /// nothing on the screen: about a millisecond for a panel's sheet, 13-50 ms for the whole table
+    /// read back from its PNG (measured on a loaded machine), which is never let go while the table shows.
+    /// At the end of a match, just after the round's ad, the window held 13.9 MB of textures before
+    /// and 11.0 MB with this (the anonymous memory 61.4 MB and 58.5 MB).
+    /// </summary>
+    public const long LargeTextureBytes = 512 * 1024;
+
     private readonly Dictionary<long, Entry> entries = [];
     private readonly MediaContext media;
     private readonly Log log;
@@ -44,6 +56,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>True when the window holds a texture of <paramref name="picture"/>.</summary>
+    public bool Holds(Picture picture) => entries.TryGetValue(picture.Id, out var e) && e.Texture.Id != 0;
+
     /// <summary>The pixels the textures hold, in bytes.</summary>
     public long Bytes
     {
@@ -52,7 +67,7 @@ internal sealed unsafe class TextureCache : IDisposable
             var bytes = 0L;
             foreach (var e in entries.Values)
             {
-                bytes += (long)e.Texture.Width * e.Texture.Height * (e.Texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
+                bytes += BytesOf(e.Texture);
             }
 
             return bytes;
@@ -90,6 +105,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (scene == shownScene)
         {
+            LetGoLargeUnlisted();
             return;
         }
 
@@ -105,7 +121,8 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>
     /// Called every frame with the engine's real time. Once a new scene has settled, the garbage of
     /// its start (the last screen's objects, the words shaped and the pictures drawn for this one)
-    /// is collected and the managed heap's free memory decommitted, and the C allocator's free pages
+    /// is collected and the managed heap's free memory decommitted, Skia's cache of drawn masks (the
+    /// soft shadows' blurs, kept for pictures drawn again) emptied, and the C allocator's free pages
     /// go back to the system: memory the process would otherwise keep holding (~2.7 MB of the
     /// managed heap at the table, measured) for nothing it shows. One blocking collection a scene,
     /// in a frame that draws nothing new.
@@ -120,8 +137,35 @@ internal sealed unsafe class TextureCache : IDisposable
         settleAt = double.PositiveInfinity;
         var took = System.Diagnostics.Stopwatch.StartNew();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        SkiaSharp.SKGraphics.PurgeResourceCache();
         NativeSettings.GiveBackFreePages();
         log.Write($"Scene settled: memory collected in {took.Elapsed.TotalMilliseconds:0.0} ms");
+    }
+
+    /// <summary>Called for a picture in the draw list that is not drawn (it lies off the canvas):
+    /// its texture, if it has one, is still wanted by the screen, though not yet used.</summary>
+    public void Listed(Picture picture)
+    {
+        if (entries.TryGetValue(picture.Id, out var entry))
+        {
+            entry.Listed = frame;
+        }
+    }
+
+    /// <summary>Unloads the large textures (see <see cref="LargeTextureBytes"/>) whose picture the
+    /// frame just built did not list, then hands the freed memory back.</summary>
+    private void LetGoLargeUnlisted()
+    {
+        stale.Clear();
+        foreach (var (id, e) in entries)
+        {
+            if (e.Listed < frame && BytesOf(e.Texture) >= LargeTextureBytes)
+            {
+                stale.Add(id);
+            }
+        }
+
+        LetGo(stale);
     }
 
     /// <summary>Unloads every texture last drawn before <paramref name="firstKept"/>, then hands
@@ -137,12 +181,17 @@ internal sealed unsafe class TextureCache : IDisposable
             }
         }
 
-        if (stale.Count == 0)
+        LetGo(stale);
+    }
+
+    private void LetGo(List<long> ids)
+    {
+        if (ids.Count == 0)
         {
             return;
         }
 
-        foreach (var id in stale)
+        foreach (var id in ids)
         {
             if (entries.Remove(id, out var e) && e.Texture.Id != 0)
             {
@@ -152,6 +201,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
         NativeSettings.GiveBackFreePages();
     }
+
+    private static long BytesOf(in Texture2D texture) =>
+        (long)texture.Width * texture.Height * (texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
 
     /// <summary>The texture of a picture, or null when its pixels cannot be had (or are still being
     /// made for the first screen).</summary>
@@ -167,6 +219,7 @@ internal sealed unsafe class TextureCache : IDisposable
             (picture is not DrawnPicture { TypicalSize: not null } || MathF.Abs(entry.Scale - pixelScale) < 0.1f * pixelScale))
         {
             entry.LastUsed = frame;
+            entry.Listed = frame;
             return entry.Texture.Id == 0 ? null : entry.Texture;
         }
 
@@ -176,7 +229,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
 
         var texture = Upload(picture, pixelScale);
-        entries[picture.Id] = new Entry { Texture = texture, Revision = picture.Revision, LastUsed = frame, Scale = pixelScale };
+        entries[picture.Id] = new Entry { Texture = texture, Revision = picture.Revision, LastUsed = frame, Listed = frame, Scale = pixelScale };
         return texture.Id == 0 ? null : texture;
     }
 
@@ -231,10 +284,10 @@ internal sealed unsafe class TextureCache : IDisposable
             source = converted;
         }
 
-        // Text is white glyphs with their coverage as alpha: premultiplied, every pixel's four
-        // channels are equal, so two of them hold it all (sampled back as the same four), in half
-        // the texture's memory.
-        var gray = picture is TextPicture ? GrayAlpha(source) : null;
+        // Text is white glyphs with their coverage as alpha, and the icons, buttons and shadows
+        // drawn to be tinted are white or black: every pixel's three colours are equal, so gray and
+        // alpha hold it all (sampled back as the same four), in half the texture's memory.
+        var gray = GrayAlpha(source);
         var image = new Image
         {
             Data = gray is null ? (void*)source.GetPixels() : Unsafe.AsPointer(ref gray[0]),
@@ -284,12 +337,25 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>The picture as gray and alpha, two bytes a pixel, when each of its pixels is
-    /// (a, a, a, a); null otherwise (the picture keeps all four channels).</summary>
+    /// (g, g, g, a); null otherwise (the picture keeps all four channels). A picture in colour is
+    /// told at its first coloured pixel, before anything is allocated.</summary>
     private static byte[]? GrayAlpha(SKBitmap source)
     {
         var pixels = source.GetPixelSpan();
         var rowBytes = source.RowBytes;
         var width = source.Width;
+        for (var y = 0; y < source.Height; y++)
+        {
+            var row = pixels.Slice(y * rowBytes, width * 4);
+            for (var x = 0; x < row.Length; x += 4)
+            {
+                if (row[x] != row[x + 1] || row[x] != row[x + 2])
+                {
+                    return null;
+                }
+            }
+        }
+
         var gray = GC.AllocateUninitializedArray<byte>(width * source.Height * 2, pinned: true);
         for (var y = 0; y < source.Height; y++)
         {
@@ -297,14 +363,8 @@ internal sealed unsafe class TextureCache : IDisposable
             var to = gray.AsSpan(y * width * 2, width * 2);
             for (var x = 0; x < width; x++)
             {
-                var a = row[(x * 4) + 3];
-                if (row[x * 4] != a || row[(x * 4) + 1] != a || row[(x * 4) + 2] != a)
-                {
-                    return null;
-                }
-
-                to[x * 2] = a;
-                to[(x * 2) + 1] = a;
+                to[x * 2] = row[x * 4];
+                to[(x * 2) + 1] = row[(x * 4) + 3];
             }
         }
 
@@ -316,6 +376,9 @@ internal sealed unsafe class TextureCache : IDisposable
         public Texture2D Texture;
         public int Revision;
         public long LastUsed;
+
+        /// <summary>The last frame whose draw list held the picture, drawn or not.</summary>
+        public long Listed;
         public float Scale;
     }
 }

@@ -101,6 +101,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Textures the window holds.</summary>
     public int TextureCount => textures?.Count ?? 0;
 
+    /// <summary>True when the window holds a texture of <paramref name="picture"/>.</summary>
+    internal bool HoldsTexture(Picture picture) => textures?.Holds(picture) == true;
+
     /// <summary>Done when the first screen's pictures made on another thread are all ready (at once
     /// when none are); the next drawn frame then shows the whole first screen.</summary>
     public Task FirstPicturesMade => firstPictures?.Finished ?? Task.CompletedTask;

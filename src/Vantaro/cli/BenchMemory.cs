@@ -37,7 +37,7 @@ internal static class BenchMemory
         ($"proportional set (Pss), {where}", figures["pss"], null),
         ($"  of the anonymous memory: the C allocator's blocks in use, {where}", figures["malloc"], null),
         ($"  the C allocator's free memory kept in its heaps, {where}", figures["mallocfree"], null),
-        ($"  the managed heap's committed memory, {where}", figures["gc"], null),
+        ($"  the managed heap (committed at the last collection, or held now when more), {where}", figures["gc"], null),
         ($"  Skia's caches (drawn masks, decoded images, glyphs), {where}", figures["skia"], null),
         ($"  the window's textures (in the C allocator's blocks under a software renderer), {where}", figures["textures"], null),
     ];

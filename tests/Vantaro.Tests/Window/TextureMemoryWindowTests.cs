@@ -1,0 +1,57 @@
+using SkiaSharp;
+using Vantaro.Platform.Engine;
+using Vantaro.Platform.Hosts;
+using Vantaro.Platform.Media;
+using Vantaro.Platform.Ui;
+
+namespace Vantaro.Tests.Window;
+
+[Collection("Window")]
+public class TextureMemoryWindowTests(WindowFixture window)
+{
+    [Fact]
+    public void A_large_picture_goes_from_the_window_as_soon_as_its_panel_closes_a_small_one_stays_a_while()
+    {
+        window.OpenMainMenu();
+        window.RunFrames(24);
+        var large = Shown("large", 400, 0);
+        var small = Shown("small", 64, 0);
+        var waiting = Shown("waiting beside the canvas", 400, 2000);
+        window.RunFrames(2);
+        Assert.True(Holds(large) && Holds(small));
+        Assert.False(Holds(waiting), "a picture off the canvas was uploaded");
+
+        // Once shown, a panel slid back beside the canvas stays listed: its texture is kept for its return.
+        waiting.Node.LocalPosition = new(0, 0, 0);
+        window.RunFrames(2);
+        waiting.Node.LocalPosition = new(2000, 0, 0);
+        window.RunFrames(2);
+        Assert.True(Holds(waiting));
+
+        // Closed, the large picture goes at the next drawn frame; the small one waits out its time.
+        large.Node.SetActive(false);
+        small.Node.SetActive(false);
+        window.RunFrames(2);
+        Assert.False(Holds(large), "the closed large picture kept its texture");
+        Assert.True(Holds(small));
+
+        large.Node.Destroy();
+        small.Node.Destroy();
+        waiting.Node.Destroy();
+        window.RunFrames(2);
+    }
+
+    private bool Holds(Image image) => window.Host.HoldsTexture(image.Picture!);
+
+    private Image Shown(string name, int side, float x)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(new SKColor(200, 60, 40));
+        Assert.Equal(side >= 400, (long)side * side * 4 >= TextureCache.LargeTextureBytes);
+        var node = window.Engine.Root.Add(new Node(name) { Size = new(side / 4f, side / 4f), Order = 10_000 });
+        node.LocalPosition = new(x, 0, 0);
+        var image = node.AddBehaviour<Image>();
+        image.Picture = Picture.FromBitmap(bitmap);
+        return image;
+    }
+}
