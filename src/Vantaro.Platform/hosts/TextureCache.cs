@@ -25,17 +25,30 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>
     /// Textures from this size on (a picture of about 360 x 360 pixels: the table, the backgrounds,
-    /// the panels' sheets, the full-screen ads' posters) go as soon as a drawn frame's list no longer
-    /// holds their picture: when the panel or ad that shows them closes, not ten seconds of frames
-    /// later. They come back seldom, and making one again costs less than holding its memory for
-    /// nothing on the screen: about a millisecond for a panel's sheet, 13-50 ms for the whole table
-    /// read back from its PNG (measured on a loaded machine), which is never let go while the table shows.
-    /// At the end of a match, just after the round's ad, the window held 13.9 MB of textures before
-    /// and 11.0 MB with this (the anonymous memory 61.4 MB and 58.5 MB).
+    /// the panels' sheets, the full-screen ads' posters) go once the drawn frames have not listed
+    /// their picture for <see cref="LargeGraceSeconds"/>: soon after the panel or ad that shows them
+    /// closes, not ten seconds of frames later. They come back seldom, and making one again costs less
+    /// than holding its memory for nothing on the screen: about a millisecond for a panel's sheet,
+    /// 13-50 ms for the whole table read back from its PNG (measured on a loaded machine), which is
+    /// never let go while the table shows. At the end of a match, just after the round's ad, the
+    /// window held 13.9 MB of textures before and 11.0 MB with this (the anonymous memory 61.4 MB and
+    /// 58.5 MB).
     /// </summary>
     public const long LargeTextureBytes = 512 * 1024;
 
+    /// <summary>
+    /// How long, in real seconds, a large texture whose picture is no longer listed is kept: a panel
+    /// closed and opened again at once (the rules read twice, a shop tab left and come back to) finds
+    /// its textures still there. Let go on the first frame after its close, the rules panel's
+    /// textures were made again at every opening: 6.4 ms of a click's answer instead of 0.1 ms (the
+    /// bench's click to first change 11 ms instead of 5).
+    /// </summary>
+    public const double LargeGraceSeconds = 2.0;
+
     private readonly Dictionary<long, Entry> entries = [];
+
+    // Some large texture's picture is waiting out its grace unlisted.
+    private bool largeUnlisted;
     private readonly MediaContext media;
     private readonly Log log;
     private readonly List<long> stale = [];
@@ -105,7 +118,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (scene == shownScene)
         {
-            LetGoLargeUnlisted();
+            MarkLargeUnlisted(now);
             return;
         }
 
@@ -119,7 +132,8 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Called every frame with the engine's real time. Once a new scene has settled, the garbage of
+    /// Called every frame with the engine's real time. A large texture unlisted for its grace goes,
+    /// drawn frame or not (a panel closed over a still screen). Once a new scene has settled, the garbage of
     /// its start (the last screen's objects, the words shaped and the pictures drawn for this one)
     /// is collected and the managed heap's free memory decommitted, Skia's cache of drawn masks (the
     /// soft shadows' blurs, kept for pictures drawn again) emptied, and the C allocator's free pages
@@ -129,6 +143,11 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     public void Tick(double now)
     {
+        if (largeUnlisted)
+        {
+            LetGoLargeUnlisted(now);
+        }
+
         if (now < settleAt)
         {
             return;
@@ -149,19 +168,44 @@ internal sealed unsafe class TextureCache : IDisposable
         if (entries.TryGetValue(picture.Id, out var entry))
         {
             entry.Listed = frame;
+            entry.UnlistedSince = double.NaN;
         }
     }
 
-    /// <summary>Unloads the large textures (see <see cref="LargeTextureBytes"/>) whose picture the
-    /// frame just built did not list, then hands the freed memory back.</summary>
-    private void LetGoLargeUnlisted()
+    /// <summary>Notes when each large texture (see <see cref="LargeTextureBytes"/>) whose picture the
+    /// frame just built did not list stopped being listed.</summary>
+    private void MarkLargeUnlisted(double now)
+    {
+        foreach (var e in entries.Values)
+        {
+            if (e.Listed < frame && double.IsNaN(e.UnlistedSince) && BytesOf(e.Texture) >= LargeTextureBytes)
+            {
+                e.UnlistedSince = now;
+                largeUnlisted = true;
+            }
+        }
+    }
+
+    /// <summary>Unloads the large textures not listed for <see cref="LargeGraceSeconds"/>, then
+    /// hands the freed memory back.</summary>
+    private void LetGoLargeUnlisted(double now)
     {
         stale.Clear();
+        largeUnlisted = false;
         foreach (var (id, e) in entries)
         {
-            if (e.Listed < frame && BytesOf(e.Texture) >= LargeTextureBytes)
+            if (double.IsNaN(e.UnlistedSince))
+            {
+                continue;
+            }
+
+            if (now - e.UnlistedSince >= LargeGraceSeconds)
             {
                 stale.Add(id);
+            }
+            else
+            {
+                largeUnlisted = true;
             }
         }
 
@@ -220,6 +264,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             entry.LastUsed = frame;
             entry.Listed = frame;
+            entry.UnlistedSince = double.NaN;
             return entry.Texture.Id == 0 ? null : entry.Texture;
         }
 
@@ -379,6 +424,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
         /// <summary>The last frame whose draw list held the picture, drawn or not.</summary>
         public long Listed;
+
+        /// <summary>For a large texture, the real time its picture stopped being listed; NaN while it is.</summary>
+        public double UnlistedSince = double.NaN;
         public float Scale;
     }
 }

@@ -10,7 +10,7 @@ namespace Vantaro.Tests.Window;
 public class TextureMemoryWindowTests(WindowFixture window)
 {
     [Fact]
-    public void A_large_picture_goes_from_the_window_as_soon_as_its_panel_closes_a_small_one_stays_a_while()
+    public void A_large_picture_goes_from_the_window_soon_after_its_panel_closes_a_small_one_stays_a_while()
     {
         window.OpenMainMenu();
         window.RunFrames(24);
@@ -28,10 +28,19 @@ public class TextureMemoryWindowTests(WindowFixture window)
         window.RunFrames(2);
         Assert.True(Holds(waiting));
 
-        // Closed, the large picture goes at the next drawn frame; the small one waits out its time.
+        // Closed and opened again at once, the large picture finds its texture.
+        large.Node.SetActive(false);
+        window.RunFrames(2);
+        Assert.True(Holds(large), "a large picture closed a moment ago lost its texture");
+        large.Node.SetActive(true);
+        window.RunFrames(2);
+
+        // Closed for its grace, the large picture goes, the screen standing still; the small one
+        // waits out its time.
         large.Node.SetActive(false);
         small.Node.SetActive(false);
         window.RunFrames(2);
+        window.RunFrames((int)Math.Ceiling(TextureCache.LargeGraceSeconds / window.Options.FixedFrameSeconds!.Value) + 1);
         Assert.False(Holds(large), "the closed large picture kept its texture");
         Assert.True(Holds(small));
 
