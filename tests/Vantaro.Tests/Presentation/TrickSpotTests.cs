@@ -68,6 +68,69 @@ public class TrickSpotTests
         Assert.True(checkedWon, "the top seat never won a trick in the round");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hint_and_the_tables_buttons_stand_clear_of_the_persons_hand(bool largePrint)
+    {
+        using var session = TableSession.Start(new SimulateOptions { Seed = 5 }, null);
+        UserPrefs.LargePrint = largePrint;
+        LargePrintSetting(session.Engine);
+        var host = session.Host;
+        Assert.True(session.OpenTable(1));
+        host.RunFrame();
+        Assert.True(host.RunUntil(() => Vantaro.Seats.User.instance is { cardsObj.Count: 13 } && Vantaro.Seats.BidManager.Answers, 20_000));
+        var user = Vantaro.Seats.User.instance!;
+        host.RunFrames(30);
+        var root = session.Engine.Root;
+        foreach (var button in new[] { "HintButton", "HistoryButton", "RemainingButton" })
+        {
+            var node = root.FindDeep(button)!;
+            foreach (var card in user.cardsObj)
+            {
+                Assert.False(Touch(card.picture!.Node, node), $"{card.cardValue} covers {button}: {Rect(card.picture.Node)} over {Rect(node)}");
+            }
+        }
+    }
+
+    /// <summary>Whether two nodes' turned rectangles meet (the fan's cards are turned): no axis of
+    /// either separates their corners.</summary>
+    private static bool Touch(Node a, Node b)
+    {
+        var p = new Vector2[4];
+        var q = new Vector2[4];
+        a.GetWorldCorners(p);
+        b.GetWorldCorners(q);
+        foreach (var corners in new[] { p, q })
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var edge = corners[(i + 1) % 4] - corners[i];
+                var axis = new Vector2(-edge.Y, edge.X);
+                var (pMin, pMax) = Project(p, axis);
+                var (qMin, qMax) = Project(q, axis);
+                if (pMax <= qMin || qMax <= pMin)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static (float Min, float Max) Project(Vector2[] corners, Vector2 axis)
+    {
+        var (min, max) = (float.MaxValue, float.MinValue);
+        foreach (var c in corners)
+        {
+            var d = Vector2.Dot(c, axis);
+            (min, max) = (Math.Min(min, d), Math.Max(max, d));
+        }
+
+        return (min, max);
+    }
+
     private static void LargePrintSetting(GameEngine engine) => Vantaro.Shell.LargePrint.Apply(engine);
 
     private static bool Overlap(Node a, Node b)
