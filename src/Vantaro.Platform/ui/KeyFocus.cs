@@ -205,16 +205,9 @@ public sealed class KeyFocus
 
     private bool Move(int by)
     {
-        Refresh();
-        if (current is null)
+        if (AnsweredBeforeMoving(out var answer))
         {
-            return false;
-        }
-
-        if (!RingShown)
-        {
-            RingShown = true;
-            return true;
+            return answer;
         }
 
         var order = Order();
@@ -225,16 +218,9 @@ public sealed class KeyFocus
 
     private bool Vertical(bool up)
     {
-        Refresh();
-        if (current is null)
+        if (AnsweredBeforeMoving(out var answer))
         {
-            return false;
-        }
-
-        if (!RingShown)
-        {
-            RingShown = true;
-            return true;
+            return answer;
         }
 
         var at = reach.IndexOf(current);
@@ -313,6 +299,28 @@ public sealed class KeyFocus
         var order = FocusOrder.Sort([.. members.Select(i => rects[i])]);
         current = reach[members[last ? order[^1] : order[0]]];
         return true;
+    }
+
+    /// <summary>For a key that moves the focus, true when it is answered without moving:
+    /// <paramref name="answer"/> false with nothing to focus, true for the first key, which only shows
+    /// the ring where the focus stands.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(false, nameof(current))]
+    private bool AnsweredBeforeMoving(out bool answer)
+    {
+        Refresh();
+        answer = current is not null;
+        if (current is null)
+        {
+            return true;
+        }
+
+        if (!RingShown)
+        {
+            RingShown = true;
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>True when the focus is on a control in a scrolling list (<paramref name="list"/>); only

@@ -19,12 +19,8 @@ public class TrickSpotTests
     [InlineData(true)]
     public void The_top_seats_card_even_when_it_wins_stands_clear_of_its_counter_and_name(bool largePrint)
     {
-        using var session = TableSession.Start(new SimulateOptions { Seed = 5 }, null);
-        UserPrefs.LargePrint = largePrint;
-        LargePrintSetting(session.Engine);
+        using var session = OpenTable(largePrint);
         var host = session.Host;
-        Assert.True(session.OpenTable(1));
-        host.RunFrame();
         session.AddAutoplay();
         var board = BoardManager.instance!;
         var top = board.Players[1];
@@ -73,12 +69,8 @@ public class TrickSpotTests
     [InlineData(true)]
     public void The_hint_and_the_tables_buttons_stand_clear_of_the_persons_hand(bool largePrint)
     {
-        using var session = TableSession.Start(new SimulateOptions { Seed = 5 }, null);
-        UserPrefs.LargePrint = largePrint;
-        LargePrintSetting(session.Engine);
+        using var session = OpenTable(largePrint);
         var host = session.Host;
-        Assert.True(session.OpenTable(1));
-        host.RunFrame();
         Assert.True(host.RunUntil(() => Vantaro.Seats.User.instance is { cardsObj.Count: 13 } && Vantaro.Seats.BidManager.Answers, 20_000));
         var user = Vantaro.Seats.User.instance!;
         host.RunFrames(30);
@@ -131,7 +123,16 @@ public class TrickSpotTests
         return (min, max);
     }
 
-    private static void LargePrintSetting(GameEngine engine) => Vantaro.Shell.LargePrint.Apply(engine);
+    /// <summary>A one-round table on the headless host, in normal or large print, its first frame run.</summary>
+    private static TableSession OpenTable(bool largePrint)
+    {
+        var session = TableSession.Start(new SimulateOptions { Seed = 5 }, null);
+        UserPrefs.LargePrint = largePrint;
+        Vantaro.Shell.LargePrint.Apply(session.Engine);
+        Assert.True(session.OpenTable(1));
+        session.Host.RunFrame();
+        return session;
+    }
 
     private static bool Overlap(Node a, Node b)
     {
