@@ -7,48 +7,32 @@ using Vantaro.Platform.Media;
 namespace Vantaro.Platform.Hosts;
 
 /// <summary>
-/// GPU textures for pictures, made when a picture is first drawn and let go when it has not been
-/// drawn for a while (old text, pictures of a screen that is gone). Pixels that a picture can make
+/// GPU textures for pictures, made when a picture is first drawn and let go soon after the drawn
+/// frames stop listing it (old text, a closed panel, pictures of a screen that is gone). Pixels that a picture can make
 /// again are released once uploaded.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     /// <summary>
-    /// Drawn frames, ten seconds of them at the target rate: the cards of the tricks gone, last
-    /// round's words. Frames of a still screen are not drawn and do not count, so what it shows is
-    /// kept however long it stays; what shows again later is uploaded again.
+    /// How long, in real seconds, a texture whose picture the drawn frames no longer list is kept,
+    /// whatever its size: the cards of a trick gathered in, a panel's sheet and words once it closed,
+    /// an ad's poster. A panel closed and opened again at once (the rules read twice, a shop tab left
+    /// and come back to) finds its textures still there; let go on the first frame after its close,
+    /// the rules panel's textures were made again at every opening, 6.4 ms of a click's answer
+    /// instead of 0.1 ms (the bench's click to first change 11 ms instead of 5). Making one again
+    /// costs less than holding its memory for nothing on the screen: about a millisecond for a
+    /// panel's sheet, 13-50 ms for the whole table read back from its PNG (measured on a loaded
+    /// machine), which is never let go while the table shows. Frames of a still screen are not drawn
+    /// and list nothing anew, so what it shows is kept however long it stays. At the end of a match
+    /// the window held 11.2 MB of textures while small ones waited out ten seconds of drawn frames
+    /// (the played cards, the trick glows), 8.0-8.7 MB with this.
     /// </summary>
-    private const long EvictAfterFrames = 24 * 10;
-
-    /// <summary>How often, in drawn frames, the textures are looked over.</summary>
-    private const long SweepEveryFrames = 48;
-
-    /// <summary>
-    /// Textures from this size on (a picture of about 360 x 360 pixels: the table, the backgrounds,
-    /// the panels' sheets, the full-screen ads' posters) go once the drawn frames have not listed
-    /// their picture for <see cref="LargeGraceSeconds"/>: soon after the panel or ad that shows them
-    /// closes, not ten seconds of frames later. They come back seldom, and making one again costs less
-    /// than holding its memory for nothing on the screen: about a millisecond for a panel's sheet,
-    /// 13-50 ms for the whole table read back from its PNG (measured on a loaded machine), which is
-    /// never let go while the table shows. At the end of a match, just after the round's ad, the
-    /// window held 13.9 MB of textures before and 11.0 MB with this (the anonymous memory 61.4 MB and
-    /// 58.5 MB).
-    /// </summary>
-    public const long LargeTextureBytes = 512 * 1024;
-
-    /// <summary>
-    /// How long, in real seconds, a large texture whose picture is no longer listed is kept: a panel
-    /// closed and opened again at once (the rules read twice, a shop tab left and come back to) finds
-    /// its textures still there. Let go on the first frame after its close, the rules panel's
-    /// textures were made again at every opening: 6.4 ms of a click's answer instead of 0.1 ms (the
-    /// bench's click to first change 11 ms instead of 5).
-    /// </summary>
-    public const double LargeGraceSeconds = 2.0;
+    public const double UnlistedGraceSeconds = 2.0;
 
     private readonly Dictionary<long, Entry> entries = [];
 
-    // Some large texture's picture is waiting out its grace unlisted.
-    private bool largeUnlisted;
+    // Some texture's picture is waiting out its grace unlisted.
+    private bool anyUnlisted;
     private readonly MediaContext media;
     private readonly Log log;
     private readonly List<long> stale = [];
@@ -59,7 +43,6 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>A scene has built its screen, drawn its pictures and shaped its words within this
     /// time of its first frame (seconds of the engine's real-time clock).</summary>
     public const double SceneSettleSeconds = 1.0;
-    private long nextSweep = SweepEveryFrames;
 
     public TextureCache(MediaContext media, Log log)
     {
@@ -98,13 +81,6 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         LeftOut = false;
         frame++;
-        if (frame < nextSweep)
-        {
-            return;
-        }
-
-        nextSweep = frame + SweepEveryFrames;
-        LetGoUnusedBefore(frame - EvictAfterFrames);
     }
 
     /// <summary>
@@ -118,7 +94,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (scene == shownScene)
         {
-            MarkLargeUnlisted(now);
+            MarkUnlisted(now);
             return;
         }
 
@@ -132,7 +108,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Called every frame with the engine's real time. A large texture unlisted for its grace goes,
+    /// Called every frame with the engine's real time. A texture unlisted for its grace goes,
     /// drawn frame or not (a panel closed over a still screen). Once a new scene has settled, the garbage of
     /// its start (the last screen's objects, the words shaped and the pictures drawn for this one)
     /// is collected and the managed heap's free memory decommitted, Skia's cache of drawn masks (the
@@ -143,9 +119,9 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     public void Tick(double now)
     {
-        if (largeUnlisted)
+        if (anyUnlisted)
         {
-            LetGoLargeUnlisted(now);
+            LetGoUnlisted(now);
         }
 
         if (now < settleAt)
@@ -172,26 +148,26 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Notes when each large texture (see <see cref="LargeTextureBytes"/>) whose picture the
-    /// frame just built did not list stopped being listed.</summary>
-    private void MarkLargeUnlisted(double now)
+    /// <summary>Notes when each texture whose picture the frame just built did not list stopped
+    /// being listed.</summary>
+    private void MarkUnlisted(double now)
     {
         foreach (var e in entries.Values)
         {
-            if (e.Listed < frame && double.IsNaN(e.UnlistedSince) && BytesOf(e.Texture) >= LargeTextureBytes)
+            if (e.Listed < frame && double.IsNaN(e.UnlistedSince))
             {
                 e.UnlistedSince = now;
-                largeUnlisted = true;
+                anyUnlisted = true;
             }
         }
     }
 
-    /// <summary>Unloads the large textures not listed for <see cref="LargeGraceSeconds"/>, then
-    /// hands the freed memory back.</summary>
-    private void LetGoLargeUnlisted(double now)
+    /// <summary>Unloads the textures not listed for <see cref="UnlistedGraceSeconds"/>, then hands
+    /// the freed memory back.</summary>
+    private void LetGoUnlisted(double now)
     {
         stale.Clear();
-        largeUnlisted = false;
+        anyUnlisted = false;
         foreach (var (id, e) in entries)
         {
             if (double.IsNaN(e.UnlistedSince))
@@ -199,13 +175,13 @@ internal sealed unsafe class TextureCache : IDisposable
                 continue;
             }
 
-            if (now - e.UnlistedSince >= LargeGraceSeconds)
+            if (now - e.UnlistedSince >= UnlistedGraceSeconds)
             {
                 stale.Add(id);
             }
             else
             {
-                largeUnlisted = true;
+                anyUnlisted = true;
             }
         }
 
@@ -425,7 +401,7 @@ internal sealed unsafe class TextureCache : IDisposable
         /// <summary>The last frame whose draw list held the picture, drawn or not.</summary>
         public long Listed;
 
-        /// <summary>For a large texture, the real time its picture stopped being listed; NaN while it is.</summary>
+        /// <summary>The real time its picture stopped being listed; NaN while it is.</summary>
         public double UnlistedSince = double.NaN;
         public float Scale;
     }

@@ -10,7 +10,7 @@ namespace Vantaro.Tests.Window;
 public class TextureMemoryWindowTests(WindowFixture window)
 {
     [Fact]
-    public void A_large_picture_goes_from_the_window_soon_after_its_panel_closes_a_small_one_stays_a_while()
+    public void A_picture_goes_from_the_window_soon_after_its_panel_closes_large_or_small()
     {
         window.OpenMainMenu();
         window.RunFrames(24);
@@ -28,21 +28,23 @@ public class TextureMemoryWindowTests(WindowFixture window)
         window.RunFrames(2);
         Assert.True(Holds(waiting));
 
-        // Closed and opened again at once, the large picture finds its texture.
-        large.Node.SetActive(false);
-        window.RunFrames(2);
-        Assert.True(Holds(large), "a large picture closed a moment ago lost its texture");
-        large.Node.SetActive(true);
-        window.RunFrames(2);
-
-        // Closed for its grace, the large picture goes, the screen standing still; the small one
-        // waits out its time.
+        // Closed and opened again at once, the pictures find their textures.
         large.Node.SetActive(false);
         small.Node.SetActive(false);
         window.RunFrames(2);
-        window.RunFrames((int)Math.Ceiling(TextureCache.LargeGraceSeconds / window.Options.FixedFrameSeconds!.Value) + 1);
+        Assert.True(Holds(large) && Holds(small), "a picture closed a moment ago lost its texture");
+        large.Node.SetActive(true);
+        small.Node.SetActive(true);
+        window.RunFrames(2);
+
+        // Closed for the grace, both go, the screen standing still; the one still shown stays.
+        large.Node.SetActive(false);
+        small.Node.SetActive(false);
+        window.RunFrames(2);
+        window.RunFrames((int)Math.Ceiling(TextureCache.UnlistedGraceSeconds / window.Options.FixedFrameSeconds!.Value) + 1);
         Assert.False(Holds(large), "the closed large picture kept its texture");
-        Assert.True(Holds(small));
+        Assert.False(Holds(small), "the closed small picture kept its texture");
+        Assert.True(Holds(waiting), "the picture still listed beside the canvas lost its texture");
 
         large.Node.Destroy();
         small.Node.Destroy();
@@ -56,7 +58,6 @@ public class TextureMemoryWindowTests(WindowFixture window)
     {
         var bitmap = new SKBitmap(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
         bitmap.Erase(new SKColor(200, 60, 40));
-        Assert.Equal(side >= 400, (long)side * side * 4 >= TextureCache.LargeTextureBytes);
         var node = window.Engine.Root.Add(new Node(name) { Size = new(side / 4f, side / 4f), Order = 10_000 });
         node.LocalPosition = new(x, 0, 0);
         var image = node.AddBehaviour<Image>();
