@@ -14,20 +14,34 @@ namespace Vantaro.Platform.Hosts;
 internal sealed unsafe class TextureCache : IDisposable
 {
     /// <summary>
-    /// How long, in real seconds, a texture whose picture the drawn frames no longer list is kept,
-    /// whatever its size: the cards of a trick gathered in, a panel's sheet and words once it closed,
-    /// an ad's poster. A panel closed and opened again at once (the rules read twice, a shop tab left
-    /// and come back to) finds its textures still there; let go on the first frame after its close,
-    /// the rules panel's textures were made again at every opening, 6.4 ms of a click's answer
-    /// instead of 0.1 ms (the bench's click to first change 11 ms instead of 5). Making one again
-    /// costs less than holding its memory for nothing on the screen: about a millisecond for a
-    /// panel's sheet, 13-50 ms for the whole table read back from its PNG (measured on a loaded
-    /// machine), which is never let go while the table shows. Frames of a still screen are not drawn
-    /// and list nothing anew, so what it shows is kept however long it stays. At the end of a match
-    /// the window held 11.2 MB of textures while small ones waited out ten seconds of drawn frames
-    /// (the played cards, the trick glows), 8.0-8.7 MB with this.
+    /// How long, in real seconds, a texture whose picture the drawn frames no longer list is kept:
+    /// the cards of a trick gathered in, a panel's words once it closed. Frames of a still screen are
+    /// not drawn and list nothing anew, so what it shows is kept however long it stays. Kept by ten
+    /// seconds of drawn frames instead, the played cards and the trick glows stayed the last part of
+    /// a round beside the end panel: the window held 11.2 MB of textures there, 8.7 MB with this. Let
+    /// go after 2 s like the large ones, a panel opened again a little later made all its words again:
+    /// a click's answer took 34-46 ms in one bench run of three (95th percentile), 12-16 ms with this.
     /// </summary>
-    public const double UnlistedGraceSeconds = 2.0;
+    public const double UnlistedGraceSeconds = 6.0;
+
+    /// <summary>
+    /// Textures from this size on (a picture of about 360 x 360 pixels: the table, the backgrounds,
+    /// the panels' sheets, the full-screen ads' posters) wait out only <see cref="LargeGraceSeconds"/>
+    /// unlisted: they come back seldom, and making one again costs less than holding its memory for
+    /// nothing on the screen: about a millisecond for a panel's sheet, 13-50 ms for the whole table
+    /// read back from its PNG (measured on a loaded machine), which is never let go while the table
+    /// shows. At the end of a match, just after the round's ad, the window held 13.9 MB of textures
+    /// while they waited like the small ones, 11.0 MB with this.
+    /// </summary>
+    public const long LargeTextureBytes = 512 * 1024;
+
+    /// <summary>
+    /// How long a large texture is kept unlisted: a panel closed and opened again at once (the rules
+    /// read twice, a shop tab left and come back to) finds its sheet still there. Let go on the first
+    /// frame after its close, the rules panel's textures were made again at every opening: 6.4 ms of
+    /// a click's answer instead of 0.1 ms (the bench's click to first change 11 ms instead of 5).
+    /// </summary>
+    public const double LargeGraceSeconds = 2.0;
 
     private readonly Dictionary<long, Entry> entries = [];
 
@@ -162,8 +176,8 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Unloads the textures not listed for <see cref="UnlistedGraceSeconds"/>, then hands
-    /// the freed memory back.</summary>
+    /// <summary>Unloads the textures not listed for their grace (<see cref="UnlistedGraceSeconds"/>,
+    /// <see cref="LargeGraceSeconds"/>), then hands the freed memory back.</summary>
     private void LetGoUnlisted(double now)
     {
         stale.Clear();
@@ -175,7 +189,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 continue;
             }
 
-            if (now - e.UnlistedSince >= UnlistedGraceSeconds)
+            if (now - e.UnlistedSince >= (BytesOf(e.Texture) >= LargeTextureBytes ? LargeGraceSeconds : UnlistedGraceSeconds))
             {
                 stale.Add(id);
             }

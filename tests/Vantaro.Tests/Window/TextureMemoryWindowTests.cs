@@ -10,7 +10,7 @@ namespace Vantaro.Tests.Window;
 public class TextureMemoryWindowTests(WindowFixture window)
 {
     [Fact]
-    public void A_picture_goes_from_the_window_soon_after_its_panel_closes_large_or_small()
+    public void A_picture_goes_from_the_window_soon_after_its_panel_closes_a_large_one_sooner()
     {
         window.OpenMainMenu();
         window.RunFrames(24);
@@ -37,12 +37,15 @@ public class TextureMemoryWindowTests(WindowFixture window)
         small.Node.SetActive(true);
         window.RunFrames(2);
 
-        // Closed for the grace, both go, the screen standing still; the one still shown stays.
+        // Closed, the large picture goes after its grace, the screen standing still; the small one
+        // after its own; the one still listed beside the canvas stays.
         large.Node.SetActive(false);
         small.Node.SetActive(false);
         window.RunFrames(2);
-        window.RunFrames((int)Math.Ceiling(TextureCache.UnlistedGraceSeconds / window.Options.FixedFrameSeconds!.Value) + 1);
+        window.RunFrames(FramesOf(TextureCache.LargeGraceSeconds) + 1);
         Assert.False(Holds(large), "the closed large picture kept its texture");
+        Assert.True(Holds(small), "the closed small picture went as soon as a large one");
+        window.RunFrames(FramesOf(TextureCache.UnlistedGraceSeconds - TextureCache.LargeGraceSeconds) + 1);
         Assert.False(Holds(small), "the closed small picture kept its texture");
         Assert.True(Holds(waiting), "the picture still listed beside the canvas lost its texture");
 
@@ -52,12 +55,15 @@ public class TextureMemoryWindowTests(WindowFixture window)
         window.RunFrames(2);
     }
 
+    private int FramesOf(double seconds) => (int)Math.Ceiling(seconds / window.Options.FixedFrameSeconds!.Value);
+
     private bool Holds(Image image) => window.Host.HoldsTexture(image.Picture!);
 
     private Image Shown(string name, int side, float x)
     {
         var bitmap = new SKBitmap(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
         bitmap.Erase(new SKColor(200, 60, 40));
+        Assert.Equal(side >= 400, (long)side * side * 4 >= TextureCache.LargeTextureBytes);
         var node = window.Engine.Root.Add(new Node(name) { Size = new(side / 4f, side / 4f), Order = 10_000 });
         node.LocalPosition = new(x, 0, 0);
         var image = node.AddBehaviour<Image>();
