@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Vantaro.Platform.Hosts;
 
 /// <summary>
-/// A virtual screen for machines without a display: starts Xvfb on a free display number and
+/// A virtual screen for machines without a display: starts Xvfb on a display number it finds free and
 /// points DISPLAY at it for this process. It ends with the process however the process ends, a
 /// kill -9 included: Xvfb runs under a small watchdog that holds the reading end of a pipe whose
 /// writing end only this process has. When the process is gone, the kernel closes that end, the
@@ -70,67 +71,58 @@ public sealed class VirtualDisplay : IDisposable
             return null;
         }
 
-        for (var number = 90 + (Environment.ProcessId % 100); number < 400; number++)
+        // Xvfb takes the first free display number itself and says which once it accepts
+        // connections: two processes starting screens at once can never both think one theirs. (Each
+        // choosing a number it saw free, the loser's Xvfb failed while the winner's socket was
+        // already there, and the loser's windows ran on the other's screen until it stopped.)
+        var info = new ProcessStartInfo("/bin/sh")
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-
-            var info = new ProcessStartInfo("/bin/sh")
-            {
-                UseShellExecute = false,
-                RedirectStandardInput = true,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            info.ArgumentList.Add("-c");
-            info.ArgumentList.Add(Watchdog);
-            info.ArgumentList.Add("vantaro-display");
-            foreach (var a in new[] { xvfb, $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" })
-            {
-                info.ArgumentList.Add(a);
-            }
-
-            Process? p;
-            try
-            {
-                p = Process.Start(info);
-            }
-            catch (System.ComponentModel.Win32Exception e)
-            {
-                error = "Xvfb could not start: " + e.Message;
-                return null;
-            }
-
-            if (p is null)
-            {
-                continue;
-            }
-
-            p.ErrorDataReceived += static (_, _) => { };
-            p.OutputDataReceived += static (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{number}";
-            var waited = Stopwatch.StartNew();
-            while (!File.Exists(socket) && !p.HasExited && waited.Elapsed < TimeSpan.FromSeconds(5))
-            {
-                Thread.Sleep(5);
-            }
-
-            if (File.Exists(socket) && !p.HasExited)
-            {
-                var name = $":{number}";
-                var previous = Environment.GetEnvironmentVariable("DISPLAY");
-                PointAt(name);
-                return new VirtualDisplay(p, name, previous);
-            }
-
-            Stop(p);
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add(Watchdog);
+        info.ArgumentList.Add("vantaro-display");
+        foreach (var a in new[] { xvfb, "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" })
+        {
+            info.ArgumentList.Add(a);
         }
 
-        error = "no free display number for Xvfb";
+        Process? p;
+        try
+        {
+            p = Process.Start(info);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            error = "Xvfb could not start: " + e.Message;
+            return null;
+        }
+
+        if (p is null)
+        {
+            error = "Xvfb could not start";
+            return null;
+        }
+
+        var said = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        p.ErrorDataReceived += static (_, _) => { };
+        p.OutputDataReceived += (_, e) => said.TrySetResult(e.Data);
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        if (said.Task.Wait(TimeSpan.FromSeconds(5)) && int.TryParse(said.Task.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number) &&
+            File.Exists($"/tmp/.X11-unix/X{number}") && !p.HasExited)
+        {
+            var name = $":{number}";
+            var previous = Environment.GetEnvironmentVariable("DISPLAY");
+            PointAt(name);
+            return new VirtualDisplay(p, name, previous);
+        }
+
+        Stop(p);
+        error = "Xvfb did not say which display it opened";
         return null;
     }
 
