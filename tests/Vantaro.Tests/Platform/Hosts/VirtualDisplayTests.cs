@@ -60,15 +60,24 @@ public sealed class VirtualDisplayTests
         return processes.FirstOrDefault(p => p.Name == "Xvfb" && p.State != 'Z' && below.Contains(p.Pid)).Pid;
     }
 
-    /// <summary>The server's socket is there: clients can connect.</summary>
+    /// <summary>The server listens on its display's socket: clients can connect. It takes a free
+    /// display itself (and writes no lock file then), so the socket is told from its open files.</summary>
     private static bool Serving(int pid)
     {
         try
         {
-            var display = File.ReadAllText($"/proc/{pid}/cmdline").Split('\0').First(static a => a.StartsWith(':'));
-            return File.Exists("/tmp/.X11-unix/X" + display[1..]);
+            var inodes = Directory.GetFiles($"/proc/{pid}/fd")
+                .Select(static f => new FileInfo(f).LinkTarget ?? "")
+                .Where(static t => t.StartsWith("socket:[", StringComparison.Ordinal))
+                .Select(static t => t[8..^1])
+                .ToHashSet();
+
+            // /proc/net/unix: "Num RefCount Protocol Flags Type St Inode Path".
+            return File.ReadLines("/proc/net/unix").Skip(1)
+                .Select(static line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                .Any(f => f.Length > 7 && inodes.Contains(f[6]) && f[7].StartsWith("/tmp/.X11-unix/X", StringComparison.Ordinal) && File.Exists(f[7]));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
