@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Vantaro.Economy;
@@ -15,8 +14,6 @@ namespace Vantaro.Tests.Cli;
 /// </summary>
 public partial class StoreFaultTests
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
-
     [Fact]
     public void A_kill_at_any_disk_sync_of_a_first_launch_and_a_won_match_leaves_the_old_state_or_the_new()
     {
@@ -173,29 +170,11 @@ public partial class StoreFaultTests
     }
 
     private static string[] Simulate(string data, int seed) =>
-        [DotnetHost(), Path.Combine(AppContext.BaseDirectory, "vantaro.dll"), "simulate", "--rounds", "1", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data];
+        GameProcess.Command("simulate", "--rounds", "1", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data);
 
-    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    private static string[] Lines(string text) => GameProcess.Lines(text);
 
-    private static (int Status, string Out, string Err) Run(string[] command)
-    {
-        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in command.Skip(1))
-        {
-            info.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start " + command[0]);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{string.Join(' ', command)} ran past {Limit}");
-        }
-
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    private static (int Status, string Out, string Err) Run(string[] command) => GameProcess.Run(command);
 
     /// <summary>A program of the system the fault tests need (test.sh installs strace).</summary>
     private static string Tool(string name)
@@ -204,9 +183,6 @@ public partial class StoreFaultTests
             .Select(folder => Path.Combine(folder, name)).FirstOrDefault(File.Exists);
         return found ?? throw new Xunit.Sdk.XunitException($"{name} is needed to inject faults into the game: install it (apt-get install {name})");
     }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     [GeneratedRegex(@"^match 1: winner seat 4, .*, balance (\d+)$", RegexOptions.Multiline)]
     private static partial Regex WonWithBalance();
