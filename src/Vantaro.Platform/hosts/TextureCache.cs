@@ -8,8 +8,8 @@ namespace Vantaro.Platform.Hosts;
 
 /// <summary>
 /// GPU textures for pictures, made when a picture is first drawn and let go soon after the drawn
-/// frames stop listing it (old text, a closed panel, pictures of a screen that is gone). Pixels that a picture can make
-/// again are released once uploaded.
+/// frames stop listing it (old text, a closed panel, pictures of a screen that is gone). Pixels
+/// that a picture can make again are released once uploaded.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
